@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Noodlefit.Engine.Core;
 
 namespace Noodlefit.Engine.Assets;
@@ -20,6 +21,7 @@ public static class Resources
     static Resources() => RegisterLoader(LoadTextAsset);
 
     /// <summary>The assets folder; settable for tests, null goes back to the folder beside the executable.</summary>
+    [AllowNull]
     public static string Root
     {
         get => _root ??= Path.Combine(AppContext.BaseDirectory, "assets");
