@@ -64,4 +64,6 @@ public class Recorder : Behaviour
     protected override void OnDisable() => Journal.Add($"{Name}:OnDisable");
 
     protected override void OnDestroy() => Journal.Add($"{Name}:OnDestroy");
+
+    public void Mark() => Journal.Add($"{Name}:Mark");
 }
