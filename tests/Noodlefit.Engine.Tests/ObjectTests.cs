@@ -51,6 +51,8 @@ public class ObjectTests : WorldTest
         gameObject!.SetActive(true);
         EngineObject.Destroy(gameObject);
         gameObject.SendMessage("Anything");
+        Assert.True(gameObject.AddComponent<Marker>() == null);
+        Assert.Null(gameObject.GetComponent<Marker>());
     }
 
     [Fact]
