@@ -76,7 +76,18 @@ public class AudioTests : RenderingFixture
 
         Assert.Null(SoundBank.Get("rv_mus_02_traininggameback"));
         Assert.Null(SoundBank.Get("rv_sfx_03_tg_right"));
-        Assert.Null(SoundBank.Get("broken"));
+        var errors = 0;
+        EngineLog.Sink = (level, _) => errors += level == LogLevel.Error ? 1 : 0;
+        try
+        {
+            Assert.Null(SoundBank.Get("broken"));
+            Assert.Null(SoundBank.Get("broken"));
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
+        Assert.Equal(1, errors);
         Assert.Equal("Rv_mus_02_traininggameback", SoundBank.Get("Rv_mus_02_traininggameback")!.Name);
         Assert.Same(SoundBank.Get("Rv_mus_02_traininggameback"), SoundBank.Get("Rv_mus_02_traininggameback"));
         Assert.Equal(1, built);
