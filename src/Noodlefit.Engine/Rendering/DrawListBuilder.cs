@@ -18,7 +18,10 @@ public sealed class DrawListBuilder
     private readonly List<(DrawItem Item, int Index)> m_sort = [];
 
     /// <summary>Lists for every enabled camera over every live renderer.</summary>
-    public IReadOnlyList<DrawList> Build() => Build(Camera.AllCameras, RendererRegistry.Live());
+    public IReadOnlyList<DrawList> Build() => Build(Camera.AllCameras);
+
+    /// <summary>Lists for the given cameras (the frame's draw step hands them over) over every live renderer.</summary>
+    public IReadOnlyList<DrawList> Build(IEnumerable<Camera> cameras) => Build(cameras, RendererRegistry.Live());
 
     public IReadOnlyList<DrawList> Build(IEnumerable<Camera> cameras, IReadOnlyList<Renderer> renderers)
     {
