@@ -1,16 +1,11 @@
 using System.Text;
+using Noodlefit.Engine.Input;
 
 namespace Noodlefit.Shell;
 
 /// <summary>Word wrapping, typed characters for name entry, the build's language tables and Cyrillic helpers.</summary>
 public static partial class HelperFunctions
 {
-    /// <summary>Key code of the first international key (acute with Shift, grave without).</summary>
-    public const int KEY_INTERNATIONAL = 160;
-
-    /// <summary>Key code of the caret key (circumflex).</summary>
-    public const int KEY_CARET = 94;
-
     private const int DEAD_NONE = 0;
     private const int DEAD_GRAVE = 1;
     private const int DEAD_ACUTE = 2;
@@ -171,6 +166,9 @@ public static partial class HelperFunctions
         m_LangIdx = GetLanguageIdx();
     }
 
+    /// <summary>The character to insert for a key event of the GUI pass; see the overload below.</summary>
+    public static char HandelInput(GuiEvent keyEvent) => HandelInput(keyEvent.Character, (int)keyEvent.KeyCode, keyEvent.Shift);
+
     /// <summary>
     /// The character to insert for a key event, turning a, e, i, o into accented letters after a dead
     /// key; the event's key then sets or clears the pending dead key.
@@ -190,8 +188,9 @@ public static partial class HelperFunctions
         };
         m_LastInput = keyCode switch
         {
-            KEY_INTERNATIONAL => shift ? DEAD_ACUTE : DEAD_GRAVE,
-            KEY_CARET => DEAD_CIRCUMFLEX,
+            // The first international key gives acute with Shift and grave without; the caret key circumflex.
+            (int)KeyCode.World0 => shift ? DEAD_ACUTE : DEAD_GRAVE,
+            (int)KeyCode.Caret => DEAD_CIRCUMFLEX,
             _ => DEAD_NONE,
         };
         return result;

@@ -161,11 +161,11 @@ public sealed class Localization
     /// <summary>The whole packaged text resource as a fresh in-memory stream, or null when it is missing.</summary>
     public static MemoryStream? GetMemoryStreamFromResource(string strRes)
     {
-        var bytes = TextResources.LoadBytes(strRes);
+        var bytes = Resources.Load<TextAsset>(strRes)?.Bytes;
         return bytes is null ? null : new MemoryStream(bytes, writable: false);
     }
 
-    public static string? LoadTextResource(string strRes) => TextResources.LoadText(strRes);
+    public static TextAsset? LoadTextResource(string strRes) => Resources.Load<TextAsset>(strRes);
 
     // ---- reading tables -------------------------------------------------------------------------
 
@@ -175,7 +175,7 @@ public sealed class Localization
     /// </summary>
     internal bool ReadFile(string filename, IDictionary<string, string> target)
     {
-        var text = TextResources.LoadText(filename);
+        var text = Resources.LoadText(filename);
         if (text is null)
         {
             Debug.LogError($"Text table {filename} is missing");
