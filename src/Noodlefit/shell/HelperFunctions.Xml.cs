@@ -118,7 +118,7 @@ public static partial class HelperFunctions
         }
         catch (XmlException ex)
         {
-            Debug.LogError($"Parameter file {path} is broken at line {ex.LineNumber}: {ex.Message}");
+            Debug.LogError("Parameter file " + BrokenFileText(path, ex));
             return entry;
         }
         if (entry.m_Document.DocumentElement is { } root)
@@ -132,6 +132,10 @@ public static partial class HelperFunctions
         }
         return entry;
     }
+
+    /// <summary>"path is broken at line n: reason", for one clear log line about a packaged XML file.</summary>
+    internal static string BrokenFileText(string path, XmlException ex) =>
+        ex.LineNumber > 0 ? $"{path} is broken at line {ex.LineNumber}: {ex.Message}" : $"{path} is broken: {ex.Message}";
 
     private static CultureInfo CreateParamCulture()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using System.Xml.Linq;
 using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Platform;
 
 namespace Noodlefit.Shell;
 
@@ -80,7 +81,7 @@ public sealed class Localization
     /// </summary>
     private static (string Code, LangID Id) SystemLanguage => systemLanguage ??= MapLanguage(ReadDeviceLanguage());
 
-    private static string? ReadDeviceLanguage() => CultureInfo.CurrentUICulture.Name;
+    private static string ReadDeviceLanguage() => DeviceInfo.Language;
 
     /// <summary>Pins the language for the rest of the run (tests); null reads the device again.</summary>
     internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language);
@@ -188,7 +189,7 @@ public sealed class Localization
         }
         catch (XmlException ex)
         {
-            Debug.LogError($"Text table {filename} is broken at line {ex.LineNumber}: {ex.Message}");
+            Debug.LogError("Text table " + HelperFunctions.BrokenFileText(filename, ex));
             return false;
         }
         var ok = true;
