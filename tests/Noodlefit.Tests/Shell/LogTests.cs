@@ -45,7 +45,8 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void EngineErrorsReachTheSameLog()
     {
-        Debug.HookEngineLog();
+        Program.Main([]);
+        Assert.NotNull(EngineLog.Sink);
         EngineLog.Error("Resources: cannot read x");
         EngineLog.Debug("missing receiver");
         Assert.EndsWith(" Resources: cannot read x", Assert.Single(LogLines()));
