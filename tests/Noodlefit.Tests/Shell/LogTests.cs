@@ -45,8 +45,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void EngineErrorsReachTheSameLog()
     {
-        Program.Main([]);
-        Assert.NotNull(EngineLog.Sink);
+        Debug.HookEngineLog();
         EngineLog.Error("Resources: cannot read x");
         EngineLog.Debug("missing receiver");
         Assert.EndsWith(" Resources: cannot read x", Assert.Single(LogLines()));
