@@ -29,6 +29,12 @@ public static class Debug
 
     public static void LogError(object? message) => WriteLine(LogLevel.Error, message);
 
+    public static void Log(object? message, EngineObject? context) => Log(message);
+
+    public static void LogWarning(object? message, EngineObject? context) => LogWarning(message);
+
+    public static void LogError(object? message, EngineObject? context) => LogError(message);
+
     /// <summary>Routes the engine's own log into this facade, so engine errors land in the same file.</summary>
     public static void HookEngineLog() => EngineLog.Sink = (level, text) => WriteLine(level, text);
 

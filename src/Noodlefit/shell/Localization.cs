@@ -3,6 +3,7 @@ using System.Xml;
 using System.Xml.Linq;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Shell;
 
@@ -157,7 +158,7 @@ public sealed class Localization
     // ---- resources ------------------------------------------------------------------------------
 
     /// <summary>A packaged picture, or the placeholder "Tutorial/dummy" when there is none.</summary>
-    public static object? LoadResource(string strRes) => throw new NotImplementedException();
+    public static Texture2D? LoadResource(string strRes) => Resources.Load<Texture2D>(strRes) ?? Resources.Load<Texture2D>(DUMMY_PICTURE);
 
     /// <summary>The whole packaged text resource as a fresh in-memory stream, or null when it is missing.</summary>
     public static MemoryStream? GetMemoryStreamFromResource(string strRes)
