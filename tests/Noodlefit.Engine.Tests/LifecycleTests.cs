@@ -246,3 +246,51 @@ public class LifecycleTests : WorldTest
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class ActivationEdgeTests : WorldTest
+{
+    private sealed class HidesItself : Behaviour
+    {
+        protected override void Awake() => GameObject.SetActive(false);
+    }
+
+    private sealed class Counts : Behaviour
+    {
+        public int Awakes { get; private set; }
+        public int Enables { get; private set; }
+
+        protected override void Awake() => Awakes++;
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void AnObjectDeactivatedByItsOwnAwakeWakesTheRestOnlyWhenActivatedAgain()
+    {
+        var gameObject = new GameObject("shy");
+        gameObject.SetActive(false);
+        gameObject.AddComponent<HidesItself>();
+        var counts = gameObject.AddComponent<Counts>();
+
+        gameObject.SetActive(true);
+        Assert.False(gameObject.ActiveSelf);
+        Assert.Equal((0, 0), (counts.Awakes, counts.Enables));
+
+        gameObject.SetActive(true);
+        Assert.Equal((1, 1), (counts.Awakes, counts.Enables));
+    }
+
+    [Fact]
+    public void DisablingInAwakeSkipsOnEnableAndStart()
+    {
+        var gameObject = new GameObject("o");
+        gameObject.SetActive(false);
+        var counts = gameObject.AddComponent<Counts>();
+        counts.Enabled = false;
+        gameObject.SetActive(true);
+        Host.RunFrame();
+        Assert.Equal((1, 0), (counts.Awakes, counts.Enables));
+        counts.Enabled = true;
+        Assert.Equal(1, counts.Enables);
+    }
+}

@@ -1,6 +1,9 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 
+// The world, the input and the log sink are process-wide: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Noodlefit.Engine.Tests;
 
 /// <summary>A clean world on a headless host, with the engine log captured.</summary>

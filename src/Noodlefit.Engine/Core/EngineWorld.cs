@@ -176,18 +176,19 @@ public sealed class EngineWorld
         Recompute(root, changed);
         foreach (var gameObject in changed)
         {
-            if (gameObject.IsDestroyed || gameObject.ActiveInHierarchy != ComputeActive(gameObject))
-            {
-                // A callback further up changed the state again; that change ran its own refresh.
-                continue;
-            }
+            var active = gameObject.ActiveInHierarchy;
             foreach (var component in gameObject.ComponentList.ToArray())
             {
+                // A callback may flip the state again; that change runs its own refresh.
+                if (gameObject.IsDestroyed || gameObject.ActiveInHierarchy != active || ComputeActive(gameObject) != active)
+                {
+                    break;
+                }
                 if (component.IsDestroyed)
                 {
                     continue;
                 }
-                if (gameObject.ActiveInHierarchy)
+                if (active)
                 {
                     if (!component.Awoken)
                     {
