@@ -85,7 +85,7 @@ public sealed class DrawListBuilder
             }
             var text = renderer.DrawText;
             var mesh = text is null ? renderer.DrawMesh : null;
-            if (text is null && (mesh is null || mesh.VertexCount == 0))
+            if (text is null && (mesh is null || !mesh.IsDrawable))
             {
                 continue;
             }
