@@ -61,8 +61,13 @@ public sealed partial class WS_ProfileHandler
     public string? GetOnlineNewsText() => m_currentOnlineNews.text;
 }
 
+/// <summary>The online part of the profile service; this game runs nothing online.</summary>
+public sealed class WS_ProfileHandlerOnline : Behaviour
+{
+}
+
 /// <summary>The cloud-copy slots; nothing fills them.</summary>
-public static class WS_ProfileHandlerICloud
+public sealed class WS_ProfileHandlerICloud : Behaviour
 {
     public static int fileCount;
     public static string[] fileNames = ["", "", "", ""];

@@ -9,7 +9,7 @@ namespace Noodlefit.Profile;
 /// every operation through which the rest of the game reads or changes player data. Every change of the
 /// active profile is saved before the operation returns; a temporary profile is never saved.
 /// </summary>
-public sealed partial class WS_ProfileHandler
+public sealed partial class WS_ProfileHandler : Behaviour
 {
     public const string OBJECT_NAME = "WS_ProfileHandler";
 
@@ -43,6 +43,11 @@ public sealed partial class WS_ProfileHandler
         m_TrophyMgr = new TrophyMgr(this);
         Array.Fill(m_strPlayerRankNames, "");
     }
+
+    /// <summary>The handler of the hub, found by its object's name; none before the hub exists.</summary>
+    public static WS_ProfileHandler? Find() => GameObject.Find(OBJECT_NAME)?.GetComponent<WS_ProfileHandler>();
+
+    protected override void Start() => OnSceneStart();
 
     /// <summary>What the handler does once when its scene starts: rank names, then the profile index.</summary>
     internal void OnSceneStart()
