@@ -15,11 +15,7 @@ public sealed class ScoringTests
     [InlineData(60, 14f, 2f, 10f, 0)]
     [InlineData(50, 3f, 1f, 10f, 36)]
     [InlineData(50, 9.9f, 1f, 10f, 0)]
-    public void TimeBonusFallsAlongTheCurve(int p, float t, float cb, float cd, int bonus) =>
-        Assert.Equal(bonus, TimeBonus(p, t, cb, cd));
-
     // A curve ending at or before its start, or starting at 0: no division by zero, no growing bonus.
-    [Theory]
     [InlineData(60, 5f, 2f, 0f, 0)]
     [InlineData(60, 5f, 2f, 2f, 0)]
     [InlineData(60, 1f, 2f, 0f, 58)]
@@ -27,7 +23,7 @@ public sealed class ScoringTests
     [InlineData(60, 5f, 0f, 10f, 28)]
     [InlineData(60, 0f, 0f, 0f, 60)]
     [InlineData(60, 3f, 0f, 0f, 0)]
-    public void DegenerateCurvesGiveABoundedBonus(int p, float t, float cb, float cd, int bonus) =>
+    public void TimeBonusFallsAlongTheCurve(int p, float t, float cb, float cd, int bonus) =>
         Assert.Equal(bonus, TimeBonus(p, t, cb, cd));
 
     [Theory]
