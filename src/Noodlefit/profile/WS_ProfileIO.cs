@@ -207,18 +207,30 @@ public static partial class WS_ProfileIO
     }
 
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
-    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename)
+    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
     {
         var stream = GetInputStream(filename);
         try
         {
-            return SaveXmlNode.ParseDocument(stream);
+            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf);
         }
         finally
         {
             CloseStreams();
         }
     }
+
+    /// <summary>Every element and attribute name of the save files.</summary>
+    private static readonly IReadOnlyCollection<string> SaveFileNames = typeof(WS_ProfileIO)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Select(f => f.GetValue(null))
+        .SelectMany(v => v switch
+        {
+            string name => [name],
+            string[] set => set,
+            _ => Array.Empty<string>(),
+        })
+        .ToHashSet();
 
     /// <summary>
     /// Moves a file that cannot be read out of the way under a name not used yet, so that the next
