@@ -143,7 +143,7 @@ public static class ImageRasterizer
             : null;
     }
 
-    private static RasterImage FromPremultiplied(SKBitmap bitmap)
+    internal static RasterImage FromPremultiplied(SKBitmap bitmap)
     {
         var rgba = bitmap.Bytes;
         for (var i = 0; i < rgba.Length; i += 4)
