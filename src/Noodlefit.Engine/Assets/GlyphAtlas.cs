@@ -37,6 +37,11 @@ public sealed class GlyphAtlas
 
     public RasterImage Image { get; }
 
+    /// <summary>An atlas from glyphs placed elsewhere, such as a built-in bitmap font.</summary>
+    public static GlyphAtlas FromGlyphs(RasterImage image, IEnumerable<AtlasGlyph> glyphs, int pixelSize, float ascent,
+        float descent, float lineHeight) =>
+        new(image, glyphs.ToDictionary(g => g.CodePoint), pixelSize, ascent, descent, lineHeight, []);
+
     public int PixelSize { get; }
 
     /// <summary>Distance from the baseline up to the top of the tallest letters, in atlas pixels.</summary>
