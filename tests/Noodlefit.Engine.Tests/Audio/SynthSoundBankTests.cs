@@ -1,3 +1,4 @@
+using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Audio.Synth;
 
 namespace Noodlefit.Engine.Tests.Audio;
@@ -63,6 +64,25 @@ public class SynthSoundBankTests
         var first = Bank.Get("rv_sfx_34_tg_ burst")!;
         Assert.Equal(fresh.Samples, first.Samples);
         Assert.Same(first, Bank.Get("rv_sfx_34_tg_ burst"));
+    }
+
+    [Fact]
+    public void RegisteredRecipesReachTheEngineBankAsMonoClips()
+    {
+        SoundBank.Clear();
+        try
+        {
+            new SynthSoundBank().RegisterAll();
+            var clip = SoundBank.Get("Rv_mus_02_traininggameback")!;
+            Assert.Equal(ExpectedNames.Length, SoundBank.Names.Count);
+            Assert.Equal((1, PcmBuffer.DefaultSampleRate), (clip.Channels, clip.Frequency));
+            Assert.InRange(clip.Length, 20f, 40f);
+            Assert.Null(SoundBank.Get("rv_mus_02_traininggameback"));
+        }
+        finally
+        {
+            SoundBank.Clear();
+        }
     }
 
     [Fact]

@@ -42,6 +42,24 @@ public sealed class SynthSoundBank
 
     public SoundRecipe? Recipe(string name) => _recipes.GetValueOrDefault(name);
 
+    /// <summary>
+    /// Offers every recipe to the engine's <see cref="SoundBank"/>, which builds each clip on first use.
+    /// Names the bank already holds keep their clip.
+    /// </summary>
+    public void RegisterAll()
+    {
+        foreach (var name in _recipes.Keys)
+        {
+            if (!SoundBank.Contains(name))
+            {
+                SoundBank.Register(name, () => ToAudioClip(Get(name)));
+            }
+        }
+    }
+
+    public static AudioClip? ToAudioClip(SynthClip? clip) =>
+        clip is null ? null : new AudioClip(clip.Name, clip.Samples, 1, clip.SampleRate);
+
     /// <summary>The clip of exactly that name, rendered now if it is the first request; null when unknown.</summary>
     public SynthClip? Get(string name)
     {
