@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Parallelisation is switched off once for the assembly, in AssemblyInfo.cs.
 
 namespace Noodlefit.Engine.Tests;
 

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Assets;
 
-namespace Noodlefit.Engine.Tests.Assets;
+namespace Noodlefit.Engine.Tests;
 
 public class ImageRasterizerTests
 {

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Engine.Tests.Assets;
+namespace Noodlefit.Engine.Tests;
 
 public sealed class TextureAssetsTests : IDisposable
 {
@@ -41,8 +41,8 @@ public sealed class TextureAssetsTests : IDisposable
         var texture = Resources.Load<Texture2D>("Textures/halves")!;
 
         Assert.Equal((4, 4), (texture.Width, texture.Height));
-        Assert.Equal(new Mathematics.Color32(0xF2, 0xA5, 0x41, 255), texture.GetPixel32(1, 0));
-        Assert.Equal(new Mathematics.Color32(255, 255, 255, 255), texture.GetPixel32(1, 3));
+        Assert.Equal(new Noodlefit.Engine.Mathematics.Color32(0xF2, 0xA5, 0x41, 255), texture.GetPixel32(1, 0));
+        Assert.Equal(new Noodlefit.Engine.Mathematics.Color32(255, 255, 255, 255), texture.GetPixel32(1, 3));
     }
 
     [Fact]

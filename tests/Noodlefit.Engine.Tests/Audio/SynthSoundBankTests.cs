@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Audio.Synth;
 
-namespace Noodlefit.Engine.Tests.Audio;
+namespace Noodlefit.Engine.Tests;
 
 public class SynthSoundBankTests
 {

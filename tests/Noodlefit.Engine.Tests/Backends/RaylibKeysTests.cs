@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Input;
 
-namespace Noodlefit.Engine.Tests.Backends;
+namespace Noodlefit.Engine.Tests;
 
 // Raylib's key numbers are written out, so the table is checked without touching the native library.
 public class RaylibKeysTests

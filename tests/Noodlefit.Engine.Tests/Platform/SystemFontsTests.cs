@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 
-namespace Noodlefit.Engine.Tests.Platform;
+namespace Noodlefit.Engine.Tests;
 
 [Collection(nameof(SystemFontsTests))]
 public class SystemFontsTests
