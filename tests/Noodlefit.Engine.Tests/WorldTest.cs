@@ -1,8 +1,6 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 
-// Parallelisation is switched off once for the assembly, in AssemblyInfo.cs.
-
 namespace Noodlefit.Engine.Tests;
 
 /// <summary>A clean world on a headless host, with the engine log captured.</summary>

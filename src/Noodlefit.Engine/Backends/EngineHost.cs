@@ -1,3 +1,4 @@
+using Noodlefit.Engine.Backends.Headless;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
@@ -23,11 +24,11 @@ public sealed class EngineHost
     public IBackend Backend { get; }
 
     /// <summary>A clean world and a host on a headless backend: the starting point of every engine test.</summary>
-    public static EngineHost CreateHeadless(int width = Noodlefit.Engine.Backends.Headless.HeadlessBackend.DefaultWidth, int height = Noodlefit.Engine.Backends.Headless.HeadlessBackend.DefaultHeight, double? frameSeconds = null)
+    public static EngineHost CreateHeadless(int width = HeadlessBackend.DefaultWidth, int height = HeadlessBackend.DefaultHeight, double? frameSeconds = null)
     {
         World.Reset();
-        var backend = new Noodlefit.Engine.Backends.Headless.HeadlessBackend(width, height, 96f, frameSeconds);
-        Screen.SetSize(width, height, 96f);
+        var backend = new HeadlessBackend(width, height, HeadlessBackend.DefaultDpi, frameSeconds);
+        Screen.SetSize(width, height, backend.Dpi);
         return new EngineHost(backend);
     }
 

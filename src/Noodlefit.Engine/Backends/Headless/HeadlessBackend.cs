@@ -10,12 +10,13 @@ namespace Noodlefit.Engine.Backends.Headless;
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public const int DefaultWidth = Platform.DisplayMetrics.DefaultWidth;
+    public const int DefaultHeight = Platform.DisplayMetrics.DefaultHeight;
+    public const float DefaultDpi = Platform.DisplayMetrics.DefaultDpi;
 
     private double _now;
 
-    public HeadlessBackend(int width = DefaultWidth, int height = DefaultHeight, float dpi = 96f, double? frameSeconds = null)
+    public HeadlessBackend(int width = DefaultWidth, int height = DefaultHeight, float dpi = DefaultDpi, double? frameSeconds = null)
     {
         ScreenWidth = width;
         ScreenHeight = height;
