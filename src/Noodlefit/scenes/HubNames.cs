@@ -1,4 +1,5 @@
-namespace Noodlefit.Scenes;
+// Not "Noodlefit.Scenes": that namespace would hide the engine's Scenes class from all game code.
+namespace Noodlefit.SceneBuilders;
 
 /// <summary>
 /// Every scene name, object name and child path that the hub's code looks up. The scene builders create
