@@ -1,0 +1,7 @@
+namespace Noodlefit.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}
