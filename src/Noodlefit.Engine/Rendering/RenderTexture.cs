@@ -1,18 +1,13 @@
-using Noodlefit.Engine.Core;
-
 namespace Noodlefit.Engine.Rendering;
 
-/// <summary>An off-screen target a camera can draw into.</summary>
-public partial class RenderTexture : EngineObject
+/// <summary>
+/// An off-screen target a camera can draw into. A material shows it like any texture; the backend
+/// keeps the GL target in <see cref="Texture.BackendHandle"/>.
+/// </summary>
+public partial class RenderTexture : Texture
 {
     public RenderTexture(int width, int height)
+        : base($"RenderTexture {Math.Max(1, width)}x{Math.Max(1, height)}", width, height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        Name = $"RenderTexture {Width}x{Height}";
     }
-
-    public int Width { get; }
-
-    public int Height { get; }
 }

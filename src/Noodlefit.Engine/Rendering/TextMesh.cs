@@ -1,0 +1,203 @@
+using System.Text;
+using Noodlefit.Engine.Mathematics;
+
+namespace Noodlefit.Engine.Rendering;
+
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>One glyph to draw: its font from the chain, pen position on the baseline and size, in the text's local space.</summary>
+public readonly record struct TextGlyph(int CodePoint, Font Font, Vector2 Position, float Advance, float EmSize);
+
+/// <summary>A laid-out text: its glyphs and its local box.</summary>
+public sealed class TextLayout
+{
+    internal TextLayout(List<TextGlyph> glyphs, Bounds bounds, int lineCount)
+    {
+        Glyphs = glyphs;
+        Bounds = bounds;
+        LineCount = lineCount;
+    }
+
+    public IReadOnlyList<TextGlyph> Glyphs { get; }
+
+    public Bounds Bounds { get; }
+
+    public int LineCount { get; }
+}
+
+/// <summary>
+/// Text drawn as glyph quads in the object's local xy plane, facing -z like a quad. One em measures
+/// FontSize × CharacterSize / 10 local units (FontSize 0 means <see cref="Font.DefaultSize"/>), so
+/// size 10 at character size 1 makes letters one unit tall. Lines break at line feeds only, and
+/// markup is drawn as it stands. The anchor places the text block against the object's origin;
+/// the alignment places each line within the block.
+/// </summary>
+public sealed class TextMesh : Renderer
+{
+    private static Material? s_defaultMaterial;
+
+    private string m_text = "";
+    private Font? m_font;
+    private int m_fontSize;
+    private float m_characterSize = 1f;
+    private TextAnchor m_anchor = TextAnchor.UpperLeft;
+    private TextAlignment m_alignment = TextAlignment.Left;
+    private float m_lineSpacing = 1f;
+    private TextLayout? m_layout;
+    private int m_layoutFontVersion;
+
+    public TextMesh()
+    {
+        SharedMaterial = DefaultMaterial;
+    }
+
+    /// <summary>The shared material of texts that set none: transparent, since glyphs blend.</summary>
+    public static Material DefaultMaterial => s_defaultMaterial ??= new Material(Shader.Transparent) { Name = "Font Material" };
+
+    public string Text
+    {
+        get => m_text;
+        set => Set(ref m_text, value ?? "");
+    }
+
+    /// <summary>The first font of the chain; <see cref="Font.Default"/> when unset.</summary>
+    public Font Font
+    {
+        get => m_font ?? Font.Default;
+        set => Set(ref m_font, value);
+    }
+
+    public int FontSize
+    {
+        get => m_fontSize;
+        set => Set(ref m_fontSize, Math.Max(0, value));
+    }
+
+    public float CharacterSize
+    {
+        get => m_characterSize;
+        set => Set(ref m_characterSize, value);
+    }
+
+    public TextAnchor Anchor
+    {
+        get => m_anchor;
+        set => Set(ref m_anchor, value);
+    }
+
+    public TextAlignment Alignment
+    {
+        get => m_alignment;
+        set => Set(ref m_alignment, value);
+    }
+
+    /// <summary>Multiplies the distance between baselines.</summary>
+    public float LineSpacing
+    {
+        get => m_lineSpacing;
+        set => Set(ref m_lineSpacing, value);
+    }
+
+    /// <summary>Multiplied with the material colour, alpha included.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Local units per em.</summary>
+    public float EmSize => (m_fontSize > 0 ? m_fontSize : Font.DefaultSize) * m_characterSize / 10f;
+
+    public TextLayout Layout
+    {
+        get
+        {
+            var version = Font.ChainVersion();
+            if (m_layout is null || version != m_layoutFontVersion)
+            {
+                m_layout = BuildLayout();
+                m_layoutFontVersion = version;
+            }
+            return m_layout;
+        }
+    }
+
+    protected override Bounds LocalBounds => Layout.Bounds;
+
+    internal override TextLayout? DrawText => Layout;
+
+    internal override Color DrawTint => Color;
+
+    private TextLayout BuildLayout()
+    {
+        var font = Font;
+        var em = EmSize;
+        var lines = m_text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        var widths = new float[lines.Length];
+        var blockWidth = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            foreach (var rune in lines[i].EnumerateRunes())
+            {
+                widths[i] += font.FontFor(rune.Value).Metrics.Advance(rune.Value) * em;
+            }
+            blockWidth = MathF.Max(blockWidth, widths[i]);
+        }
+        var lineHeight = font.Metrics.LineHeight * em;
+        var lineStep = lineHeight * m_lineSpacing;
+        var blockHeight = lines.Length == 1 && m_text.Length == 0 ? 0f : lineHeight + (lines.Length - 1) * lineStep;
+
+        var column = (int)m_anchor % 3;
+        var row = (int)m_anchor / 3;
+        var left = column switch { 0 => 0f, 1 => -blockWidth / 2f, _ => -blockWidth };
+        var top = row switch { 0 => 0f, 1 => blockHeight / 2f, _ => blockHeight };
+
+        var glyphs = new List<TextGlyph>(m_text.Length);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var x = left + m_alignment switch
+            {
+                TextAlignment.Center => (blockWidth - widths[i]) / 2f,
+                TextAlignment.Right => blockWidth - widths[i],
+                _ => 0f,
+            };
+            var baseline = top - font.Metrics.Ascent * em - i * lineStep;
+            foreach (var rune in lines[i].EnumerateRunes())
+            {
+                var glyphFont = font.FontFor(rune.Value);
+                var advance = glyphFont.Metrics.Advance(rune.Value) * em;
+                if (!Rune.IsWhiteSpace(rune))
+                {
+                    glyphs.Add(new TextGlyph(rune.Value, glyphFont, new Vector2(x, baseline), advance, em));
+                }
+                x += advance;
+            }
+        }
+        var bounds = new Bounds();
+        bounds.SetMinMax(new Vector3(left, top - blockHeight, 0f), new Vector3(left + blockWidth, top, 0f));
+        return new TextLayout(glyphs, bounds, lines.Length);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            m_layout = null;
+        }
+    }
+}

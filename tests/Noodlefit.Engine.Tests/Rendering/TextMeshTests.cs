@@ -1,0 +1,122 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+
+namespace Noodlefit.Engine.Tests.Rendering;
+
+public class TextMeshTests : RenderingFixture
+{
+    // "Hello\nWorld!" at size 10, character size 1: one em is one unit, so the block is
+    // 6 × 0.5 = 3 wide and 1.2 + 1.2 = 2.4 tall with the headless metrics.
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, -2.4f)]
+    [InlineData(TextAnchor.MiddleCenter, -1.5f, -1.2f)]
+    [InlineData(TextAnchor.LowerRight, -3f, 0f)]
+    [InlineData(TextAnchor.UpperCenter, -1.5f, -2.4f)]
+    public void BoundsOfAKnownStringFollowTheAnchor(TextAnchor anchor, float minX, float minY)
+    {
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Text = "Hello\nWorld!";
+        text.FontSize = 10;
+        text.Anchor = anchor;
+
+        var bounds = text.Bounds;
+
+        Assert.Equal(minX, bounds.Min.X, 4);
+        Assert.Equal(minY, bounds.Min.Y, 4);
+        Assert.Equal(3f, bounds.Size.X, 4);
+        Assert.Equal(2.4f, bounds.Size.Y, 4);
+    }
+
+    [Fact]
+    public void BoundsAreInWorldSpaceAndScaleWithCharacterSizeAndLineSpacing()
+    {
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Text = "ab\ncd\nef";
+        text.FontSize = 20;
+        text.CharacterSize = 0.5f;
+        text.LineSpacing = 2f;
+        text.Transform.Position = new Vector3(10f, 5f, 1f);
+        text.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+
+        var bounds = text.Bounds;
+
+        // em = 20 × 0.5 / 10 = 1; height = 1.2 + 2 × (1.2 × 2) = 6 local units, doubled by the scale.
+        Assert.True(new Vector3(10f, -7f, 1f) == bounds.Min, $"min {bounds.Min}");
+        Assert.True(new Vector3(12f, 5f, 1f) == bounds.Max, $"max {bounds.Max}");
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Left, 0f)]
+    [InlineData(TextAlignment.Center, 1f)]
+    [InlineData(TextAlignment.Right, 2f)]
+    public void AlignmentPlacesShortLinesWithinTheBlock(TextAlignment alignment, float secondLineX)
+    {
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.FontSize = 10;
+        text.Alignment = alignment;
+        text.Text = "abcdef\nab";
+
+        var glyphs = text.Layout.Glyphs;
+
+        Assert.Equal(0f, glyphs[0].Position.X, 4);
+        Assert.Equal(secondLineX, glyphs[6].Position.X, 4);
+        Assert.Equal(-0.9f, glyphs[0].Position.Y, 4);
+        Assert.Equal(-2.1f, glyphs[6].Position.Y, 4);
+    }
+
+    [Fact]
+    public void EachGlyphComesFromTheFirstFontOfTheChainThatHasIt()
+    {
+        var latin = new Font("latin", new Metrics(cp => cp < 0x3000, 0.5f));
+        var cjk = new Font("cjk", new Metrics(cp => cp >= 0x3000, 1f));
+        latin.AddFallback(cjk);
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Font = latin;
+        text.FontSize = 10;
+        text.Text = "レベル 3";
+
+        var glyphs = text.Layout.Glyphs;
+
+        Assert.Equal(["cjk", "cjk", "cjk", "latin"], glyphs.Select(g => g.Font.Name));
+        Assert.Equal(3 * 1f + 2 * 0.5f, text.Bounds.Size.X, 4);
+        Assert.Equal(3.5f, glyphs[3].Position.X, 4);
+    }
+
+    [Fact]
+    public void AFallbackThatWouldLoopIsRefused()
+    {
+        var a = new Font("a");
+        var b = new Font("b");
+        a.AddFallback(b);
+        b.AddFallback(a);
+
+        Assert.Empty(b.Fallbacks);
+    }
+
+    [Fact]
+    public void NewMetricsFromTheBackendRedoTheLayout()
+    {
+        var font = new Font("late");
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Font = font;
+        text.FontSize = 10;
+        text.Text = "abcd";
+        Assert.Equal(2f, text.Bounds.Size.X, 4);
+
+        font.Metrics = new Metrics(_ => true, 1f);
+
+        Assert.Equal(4f, text.Bounds.Size.X, 4);
+    }
+
+    private sealed class Metrics(Func<int, bool> has, float advance) : IGlyphMetrics
+    {
+        public bool HasGlyph(int codePoint) => has(codePoint);
+
+        public float Advance(int codePoint) => advance;
+
+        public float LineHeight => 1.2f;
+
+        public float Ascent => 0.9f;
+    }
+}
