@@ -21,6 +21,8 @@ public static class Program
             return 0;
         }
         Apply(options);
+        // Once the data folder is known, so engine errors from here on reach the game's error log.
+        Debug.HookEngineLog();
         return 0;
     }
 

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
+
+namespace Noodlefit.Shell;
+
+/// <summary>The language numbers that <see cref="Localization.GetLocaID"/> returns.</summary>
+public enum LangID
+{
+    ENG = 0,
+    GER = 1,
+    FRE = 2,
+    SPA = 3,
+    ITA = 4,
+    TUR = 5,
+    RUS = 6,
+    DUT = 7,
+    POL = 8,
+    JAP = 9,
+    CHI = 10,
+    UNDEFINED = 11,
+}
+
+/// <summary>
+/// The text tables of the device language. Lookups ignore the case of the identifier; a missing
+/// identifier gives the empty text. A broken or missing table is logged once, naming the file and the
+/// line, and the other tables are still read.
+/// </summary>
+public sealed class Localization
+{
+    public const string TEXT_PATH = "Text/";
+    public const string TOOLTIP = "Tooltip";
+    public const string DUMMY_PICTURE = "Tutorial/dummy";
+
+    public sealed class LocaSettings
+    {
+        public int m_iTestappSkin;
+    }
+
+    private static readonly (string Culture, string Code, LangID Id)[] Languages =
+    [
+        ("de", "ger", LangID.GER),
+        ("fr", "fre", LangID.FRE),
+        ("es", "spa", LangID.SPA),
+        ("it", "ita", LangID.ITA),
+        ("tr", "tur", LangID.TUR),
+        ("ru", "rus", LangID.RUS),
+        ("nl", "dut", LangID.DUT),
+        ("pl", "pol", LangID.POL),
+        ("ja", "jap", LangID.JAP),
+        ("zh", "chi", LangID.CHI),
+        ("en", "eng", LangID.ENG),
+    ];
+
+    private static (string Code, LangID Id)? systemLanguage;
+
+    public string m_strLanguage = "eng";
+    public LocaSettings m_LocaSettings = new();
+    internal readonly SortedDictionary<string, string> entries = new(StringComparer.Ordinal);
+    internal readonly SortedDictionary<string, string> entriesTooltip = new(StringComparer.Ordinal);
+    internal SortedDictionary<string, string> entriesCurrentGame = new(StringComparer.Ordinal);
+    public string currentGameIdent = "";
+
+    internal Localization()
+    {
+        m_strLanguage = GetLocaName();
+        foreach (var table in new[] { "Loca_generic", "Loca_BD", "Loca_BT" })
+        {
+            ReadFile(TEXT_PATH + m_strLanguage + "/" + table, entries);
+        }
+        ReadFile(TEXT_PATH + m_strLanguage + "/Loca_Tooltip", entriesTooltip);
+    }
+
+    // ---- language -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The device language, read once: the <c>--lang</c> override first, then the OS culture; anything
+    /// unknown, the invariant culture included, is English.
+    /// </summary>
+    private static (string Code, LangID Id) SystemLanguage => systemLanguage ??= MapLanguage(ReadDeviceLanguage());
+
+    private static string ReadDeviceLanguage() => DeviceInfo.Language;
+
+    /// <summary>Pins the language for the rest of the run (tests); null reads the device again.</summary>
+    internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language);
+
+    /// <summary>
+    /// A culture name ("de-DE", "zh-Hant", "ja"), a POSIX locale ("de_DE.UTF-8") or a folder code ("ger")
+    /// to the folder code and number.
+    /// </summary>
+    internal static (string Code, LangID Id) MapLanguage(string? language)
+    {
+        var name = (language ?? "").Trim().ToLowerInvariant();
+        foreach (var (_, code, id) in Languages)
+        {
+            if (name == code)
+            {
+                return (code, id);
+            }
+        }
+        var cut = name.IndexOfAny(['-', '_', '.', '@']);
+        var neutral = cut < 0 ? name : name[..cut];
+        foreach (var (culture, code, id) in Languages)
+        {
+            if (neutral == culture)
+            {
+                return (code, id);
+            }
+        }
+        return ("eng", LangID.ENG);
+    }
+
+    public static string GetLocaName() => SystemLanguage.Code;
+
+    public static string GetLocaNameTutorial() => SystemLanguage.Code;
+
+    public static int GetLocaID() => (int)SystemLanguage.Id;
+
+    public static bool IsAsian() => GetLocaID() is (int)LangID.JAP or (int)LangID.CHI;
+
+    // ---- lookup ---------------------------------------------------------------------------------
+
+    public string GetLocalized(string ident) => GetLocalized(ident, "");
+
+    public string GetLocalized(string ident, string gameIdent)
+    {
+        var key = (ident ?? "").ToLowerInvariant();
+        if (key == "quenwick")
+        {
+            key = "prof";
+        }
+        SortedDictionary<string, string> map;
+        if (string.IsNullOrEmpty(gameIdent))
+        {
+            map = entries;
+        }
+        else if (gameIdent == TOOLTIP)
+        {
+            map = entriesTooltip;
+        }
+        else
+        {
+            if (gameIdent != currentGameIdent)
+            {
+                entriesCurrentGame = new SortedDictionary<string, string>(StringComparer.Ordinal);
+                ReadFile(TEXT_PATH + m_strLanguage + "/Loca_" + gameIdent, entriesCurrentGame);
+                // Set even after a failure: the error is logged once, not at every lookup.
+                currentGameIdent = gameIdent;
+            }
+            map = entriesCurrentGame;
+        }
+        return map.TryGetValue(key, out var text) ? text : "";
+    }
+
+    // ---- resources ------------------------------------------------------------------------------
+
+    /// <summary>A packaged picture, or the placeholder "Tutorial/dummy" when there is none.</summary>
+    public static Texture2D? LoadResource(string strRes) => Resources.Load<Texture2D>(strRes) ?? Resources.Load<Texture2D>(DUMMY_PICTURE);
+
+    /// <summary>The whole packaged text resource as a fresh in-memory stream, or null when it is missing.</summary>
+    public static MemoryStream? GetMemoryStreamFromResource(string strRes)
+    {
+        var bytes = Resources.Load<TextAsset>(strRes)?.Bytes;
+        return bytes is null ? null : new MemoryStream(bytes, writable: false);
+    }
+
+    public static TextAsset? LoadTextResource(string strRes) => Resources.Load<TextAsset>(strRes);
+
+    // ---- reading tables -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Reads one table into <paramref name="target"/>. Returns false after logging one error for a
+    /// missing or broken file; entries read before the fault stay.
+    /// </summary>
+    internal bool ReadFile(string filename, IDictionary<string, string> target)
+    {
+        var text = Resources.LoadText(filename);
+        if (text is null)
+        {
+            Debug.LogError($"Text table {filename} is missing");
+            return false;
+        }
+        XDocument document;
+        try
+        {
+            document = SafeXml.Parse(text, LoadOptions.SetLineInfo | LoadOptions.PreserveWhitespace);
+        }
+        catch (XmlException ex)
+        {
+            Debug.LogError("Text table " + HelperFunctions.BrokenFileText(filename, ex));
+            return false;
+        }
+        var ok = true;
+        foreach (var child in document.Root!.Elements())
+        {
+            if (child.Name.LocalName == "texts")
+            {
+                ok &= CreateTextMap(filename, child, target);
+            }
+            else if (child.Name.LocalName == "ui")
+            {
+                ok &= ReadUiSettings(filename, child);
+            }
+        }
+        return ok;
+    }
+
+    internal static bool CreateTextMap(string filename, XElement texts, IDictionary<string, string> target)
+    {
+        var ok = true;
+        foreach (var entry in texts.Elements("entry"))
+        {
+            var ident = entry.Attribute("ident")?.Value;
+            if (ident is null)
+            {
+                continue;
+            }
+            var key = ident.ToLowerInvariant();
+            if (!target.TryAdd(key, ConvertText(entry.Value)))
+            {
+                // Keep the first text, so nothing already shown changes.
+                Debug.LogError($"Text table {filename} repeats the identifier \"{ident}\" at line {LineOf(entry)}");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    private bool ReadUiSettings(string filename, XElement ui)
+    {
+        var ok = true;
+        foreach (var skin in ui.Elements("testapp_skin"))
+        {
+            var nr = skin.Attribute("nr")?.Value;
+            if (nr is null)
+            {
+                continue;
+            }
+            if (int.TryParse(nr, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+            {
+                m_LocaSettings.m_iTestappSkin = value;
+            }
+            else
+            {
+                Debug.LogError($"Text table {filename} has a \"nr\" that is no number at line {LineOf(skin)}: \"{nr}\"");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    /// <summary>Line breaks and tabs of the file vanish; a written backslash-n becomes a line break.</summary>
+    internal static string ConvertText(string inner) =>
+        inner.Replace("\n", "").Replace("\t", "").Replace("\\n", "\n");
+
+    private static int LineOf(XObject node) => ((IXmlLineInfo)node).LineNumber;
+}
