@@ -1,6 +1,8 @@
 using System.Globalization;
 using Noodlefit.Games.Calc;
+using Noodlefit.Games.Daily;
 using Noodlefit.Games.Logic;
+using Noodlefit.Games.Memory;
 using Noodlefit.Games.Vision;
 using Noodlefit.Shell;
 
@@ -25,6 +27,17 @@ public sealed class ParameterRulesTests : IDisposable
                 RockPaperScissorGameLogic.ReadWeights(RockPaperScissorGameLogic.GAME_IDENT, level))),
         [Vision_Colordots.GAME_IDENT] = (Vision_Colordots.PARAM_NAMES,
             level => Vision_Colordots.ValidateSettings(Vision_Colordots.ReadSettings(Vision_Colordots.GAME_IDENT, level))),
+        [PosNegZeroGameLogic.GAME_IDENT] = (PosNegZeroGameLogic.PARAM_NAMES,
+            level => PosNegZeroGameLogic.ValidateSettings(PosNegZeroGameLogic.ReadSettings(PosNegZeroGameLogic.GAME_IDENT, level))),
+        [StroopTestGameLogic.GAME_IDENT] = (StroopTestGameLogic.PARAM_NAMES,
+            level => StroopTestGameLogic.ValidateSettings(StroopTestGameLogic.ReadSettings(StroopTestGameLogic.GAME_IDENT, level))),
+        // Decimal parameters ("treshold", "Vanish_Time") are checked by the validators; a bad number is logged.
+        [Counting_Test.GAME_IDENT] = (["number"],
+            level => Counting_Test.ValidateSettings(Counting_Test.ReadSettings(Counting_Test.GAME_IDENT, level))),
+        [Mem_Smallest_Tallest.GAME_IDENT] = (["Max_Pictures", "Max_Anchors"],
+            level => Mem_Smallest_Tallest.ValidateSettings(
+                Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
+                level, Mem_Smallest_Tallest.SCENE_PLACES)),
     };
 
     public static TheoryData<string> Idents => new(Games.Keys);
