@@ -115,3 +115,64 @@ public sealed class StroopTaskTests : IDisposable
     public void OnlyTheFourCornersTakeCornerTextures(int rows, int[] corners) =>
         Assert.Equal(corners, Enumerable.Range(0, rows * COLUMNS).Select(slot => CornerTexture(slot, rows)));
 }
+
+/// <summary>The colour words in every language and the inks they are written in.</summary>
+public sealed class StroopWordsAndInksTests
+{
+    public static TheoryData<string> Languages => new(Noodlefit.Tests.Content.ShippedContent.Languages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryLanguageNamesFourDifferentColoursInItsOwnScript(string language)
+    {
+        var game = Noodlefit.Tests.Content.ShippedContent.ReadTable(language, "Loca_" + GAME_IDENT);
+        var general = Noodlefit.Tests.Content.ShippedContent.ReadTable(language, "Loca_BT");
+        string[] words = [game["red"], game["blue"], game["green"], general["bt_pink"]];
+        Assert.All(words, w => Assert.False(string.IsNullOrWhiteSpace(w)));
+        Assert.Equal(4, words.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+        if (language is "rus" or "jap" or "chi")
+            Assert.All(words, w => Assert.DoesNotContain(w, char.IsAsciiLetter));
+        for (var k = 0; k < 3; k++)
+            Assert.NotEmpty(game["final_msg_" + k]);
+    }
+
+    [Fact]
+    public void InksReadOnTheBoxFaceAndStayApartFromEachOther()
+    {
+        var face = Noodlefit.Engine.Mathematics.Color.FromHex(BOX_FACE_HEX);
+        var inks = INK_HEX.Select(Noodlefit.Engine.Mathematics.Color.FromHex).ToArray();
+        Assert.All(inks, ink => Assert.True(Contrast(ink, face) >= 3.0, $"ink {ink} on the face: {Contrast(ink, face):0.00}"));
+        for (var a = 0; a < inks.Length; a++)
+        {
+            for (var b = a + 1; b < inks.Length; b++)
+                Assert.True(DeltaE(inks[a], inks[b]) >= 30, $"inks {a} and {b}: ΔE {DeltaE(inks[a], inks[b]):0}");
+        }
+    }
+
+    private static double Linear(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+
+    private static double Luminance(Noodlefit.Engine.Mathematics.Color c) =>
+        0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Contrast(Noodlefit.Engine.Mathematics.Color a, Noodlefit.Engine.Mathematics.Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>CIE76 distance in Lab (D65).</summary>
+    private static double DeltaE(Noodlefit.Engine.Mathematics.Color a, Noodlefit.Engine.Mathematics.Color b)
+    {
+        static (double L, double A, double B) Lab(Noodlefit.Engine.Mathematics.Color c)
+        {
+            var (r, g, bl) = (Linear(c.R), Linear(c.G), Linear(c.B));
+            var x = (0.4124 * r + 0.3576 * g + 0.1805 * bl) / 0.95047;
+            var y = 0.2126 * r + 0.7152 * g + 0.0722 * bl;
+            var z = (0.0193 * r + 0.1192 * g + 0.9505 * bl) / 1.08883;
+            static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116;
+            return (116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
+        }
+        var (p, q) = (Lab(a), Lab(b));
+        return Math.Sqrt(Math.Pow(p.L - q.L, 2) + Math.Pow(p.A - q.A, 2) + Math.Pow(p.B - q.B, 2));
+    }
+}

@@ -25,6 +25,15 @@ public partial class StroopTestGameLogic
 
     public static readonly string[] PARAM_NAMES = ["rows", "colors"];
 
+    /// <summary>
+    /// The inks the scene gives the boxes, by colour index: dark enough to read on the box face and far
+    /// apart in hue and lightness, so red and pink stay apart too.
+    /// </summary>
+    public static readonly string[] INK_HEX = ["#D32F2F", "#1E5BC6", "#2E7D32", "#D63C8F"];
+
+    /// <summary>The face colour of a box, behind the words.</summary>
+    public const string BOX_FACE_HEX = "#F7F3EA";
+
     public struct StroopSettings
     {
         public int m_iNumRows;
