@@ -77,17 +77,13 @@ public sealed class ButtonTests : IDisposable
     public void HidingAButtonMovesItsColliderOutOfReachAndShowingItBringsItBack()
     {
         var a = _s.Button("A", Vector3.Zero);
-        var collider = new Noodlefit.Engine.Core.GameObject("ACollider");
-        collider.AddComponent<Noodlefit.Engine.Physics.QuadCollider>();
-        collider.Transform.SetParent(a.Transform, worldPositionStays: false);
-        Noodlefit.Engine.Core.EngineObject.DestroyImmediate(a.GetComponent<Noodlefit.Engine.Physics.QuadCollider>());
-        a.m_CollisionPlane = collider.Transform;
+        var collider = a.m_CollisionPlane!;
         _s.Host.RunFrame();
         var point = _s.ScreenOf(a);
 
         a.SetVisible(false, false);
         _s.Host.TapAt(point);
-        Assert.Equal(ButtonScript.OutOfReach, collider.Transform.LocalPosition);
+        Assert.Equal(ButtonScript.OutOfReach, collider.LocalPosition);
         Assert.False(a.GetComponent<Noodlefit.Engine.Rendering.Renderer>()!.Enabled);
         Assert.Empty(_s.Owner.Calls);
 
