@@ -33,6 +33,7 @@ public static partial class HelperFunctions
     /// </summary>
     public static string GetGameplayParam(string strIdent, int iDiff, string strParam)
     {
+        strIdent ??= "";
         if (!m_OpenFileStreams.TryGetValue(strIdent, out var entry))
         {
             entry = OpenParamFile(strIdent);

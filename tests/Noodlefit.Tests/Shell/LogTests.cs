@@ -19,7 +19,7 @@ public sealed class LogTests : IDisposable
     {
         Debug.isDebugBuild = _wasDebug;
         Debug.PlatformOut = null;
-        ErrorLog.Folder = null;
+        ErrorLog.Folder = TestErrorLog.Folder;
         EngineLog.Sink = null;
         Directory.Delete(_folder, recursive: true);
     }

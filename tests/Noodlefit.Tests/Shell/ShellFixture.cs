@@ -41,7 +41,7 @@ public sealed class ShellFixture : IDisposable
     {
         ResetCaches();
         Resources.Root = null!;
-        ErrorLog.Folder = null;
+        ErrorLog.Folder = TestErrorLog.Folder;
         Debug.PlatformOut = null;
         Debug.isDebugBuild = _wasDebug;
         Localization.UseLanguage(null);

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
-using Noodlefit.Engine.Input;
 using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Shell;
@@ -14,10 +14,10 @@ public sealed class SoundManagerTests : IDisposable
     private const string TickTack = "rv_sfx_19_ui_ticktack";
 
     private readonly FakeAudioDevice _device = new();
+    private readonly EngineHost _host = EngineHost.CreateHeadless(frameSeconds: Frame);
 
     public SoundManagerTests()
     {
-        World.Reset();
         SoundManager.ResetState();
         AudioDevice.Current = _device;
         var manager = new GameObject("SoundManager").AddComponent<SoundManager>();
@@ -35,13 +35,7 @@ public sealed class SoundManagerTests : IDisposable
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 100)], 1, 100);
 
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
-        {
-            World.Current.RunFrame(Frame, new InputState());
-        }
-    }
+    private void Run(float seconds) => _host.RunFrames((int)MathF.Round(seconds / Frame));
 
     private static AudioSource Src(int index) => SoundManager.m_AudioSrc[index]!;
 
