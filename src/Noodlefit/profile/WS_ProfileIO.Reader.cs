@@ -63,7 +63,8 @@ public static partial class WS_ProfileIO
         IReadOnlyList<SaveXmlNode> nodes;
         try
         {
-            nodes = ReadDocument(filename);
+            // The children of game_highscores repeat the game records' histories and are never read.
+            nodes = ReadDocument(filename, GAME_HIGHSCORES);
         }
         catch (System.Xml.XmlException e)
         {
