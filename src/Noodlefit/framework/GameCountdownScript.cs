@@ -5,6 +5,8 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
+using static Noodlefit.Framework.SceneParts;
+
 namespace Noodlefit.Framework;
 
 /// <summary>The countdown screen before a game: title, category, icons, description and three seconds of count.</summary>
@@ -69,25 +71,9 @@ public sealed class GameCountdownScript : CRVInterface
 
     public void SetCountdownCategory(string strCat) => SetText(m_Category, strCat);
 
-    public void SetCategoryIcon(Texture? tex) => SetTexture(m_CatIcon, tex);
+    public void SetCategoryIcon(Texture? tex) => SetMainTexture(m_CatIcon, tex);
 
-    public void SetGameIcon(Texture? tex) => SetTexture(m_GameIcon, tex);
-
-    private static void SetText(TextMesh? mesh, string text)
-    {
-        if (mesh)
-        {
-            mesh!.Text = text;
-        }
-    }
-
-    private static void SetTexture(Transform? plane, Texture? tex)
-    {
-        if (plane && plane!.GetComponent<Renderer>() is { Material: { } mat })
-        {
-            mat.MainTexture = tex;
-        }
-    }
+    public void SetGameIcon(Texture? tex) => SetMainTexture(m_GameIcon, tex);
 
     private static void Place(TextMesh? mesh, Transform? anchor)
     {

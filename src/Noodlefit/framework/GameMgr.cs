@@ -5,6 +5,8 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
+using static Noodlefit.Framework.SceneParts;
+
 namespace Noodlefit.Framework;
 
 /// <summary>
@@ -253,14 +255,6 @@ public sealed class GameMgr : Behaviour
     {
         m_FadeOutScript?.StartAnimation();
         m_ScaleOutScript?.StartAnimation();
-    }
-
-    private static void SetRenderer(Transform? t, bool enabled)
-    {
-        if (t && t!.GetComponent<Renderer>() is { } r)
-        {
-            r.Enabled = enabled;
-        }
     }
 
     public void SetRightAnswer(string strAnswer)

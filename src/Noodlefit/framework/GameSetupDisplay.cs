@@ -7,6 +7,8 @@ using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
+using static Noodlefit.Framework.SceneParts;
+
 namespace Noodlefit.Framework;
 
 /// <summary>
@@ -244,30 +246,6 @@ public sealed class GameSetupDisplay : CRVInterface
     }
 
     // ---- small scene helpers --------------------------------------------------------------------
-
-    private static void SetText(TextMesh? mesh, string text)
-    {
-        if (mesh)
-        {
-            mesh!.Text = text;
-        }
-    }
-
-    private static void SetRenderer(Transform? t, bool enabled)
-    {
-        if (t && t!.GetComponent<Renderer>() is { } r)
-        {
-            r.Enabled = enabled;
-        }
-    }
-
-    private static void SetMainTexture(Transform? t, Texture? tex)
-    {
-        if (t && t!.GetComponent<Renderer>() is { Material: { } m })
-        {
-            m.MainTexture = tex;
-        }
-    }
 
     private static void Shift(GameObject? plane, float dx)
     {

@@ -7,6 +7,8 @@ using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
+using static Noodlefit.Framework.SceneParts;
+
 namespace Noodlefit.Framework;
 
 /// <summary>
@@ -143,50 +145,7 @@ public sealed class ResultScreenScript : CRVInterface
         return GameHub.IsAlive(m_ControlCenterScript) ? m_ControlCenterScript : null;
     }
 
-    private static void SetText(TextMesh? mesh, string text)
-    {
-        if (mesh)
-        {
-            mesh!.Text = text;
-        }
-    }
-
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetRenderer(Transform? t, bool enabled)
-    {
-        if (t && t!.GetComponent<Renderer>() is { } r)
-        {
-            r.Enabled = enabled;
-        }
-    }
-
-    private static void SetTexture(Transform? t, Texture? tex)
-    {
-        if (t && t!.GetComponent<Renderer>() is { Material: { } m })
-        {
-            m.MainTexture = tex;
-        }
-    }
-
-    private static void Play(Behaviour? tween)
-    {
-        switch (tween)
-        {
-            case AnimFading f when f:
-                f.StartAnimation();
-                break;
-            case AnimScaling s when s:
-                s.StartAnimation();
-                break;
-            case AnimPosition p when p:
-                p.StartAnimation();
-                break;
-            case AnimRotation r when r:
-                r.StartAnimation();
-                break;
-        }
-    }
 
     protected override void Start()
     {
@@ -215,9 +174,9 @@ public sealed class ResultScreenScript : CRVInterface
         m_bScreenVisible = true;
         m_iActiveScreen = n;
         var bg = HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesBG[n]);
-        SetTexture(m_ResultWindowsBG[n], bg);
+        SetMainTexture(m_ResultWindowsBG[n], bg);
         SetNewAlphaTex(bg);
-        SetTexture(m_ResultWindowsFG[n], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[n]));
+        SetMainTexture(m_ResultWindowsFG[n], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[n]));
         if (m_Root[n] is { } root && root)
         {
             root.Translate(new Vector3(-TRANSLATION_DISTANCE, 0f, 0f));
@@ -250,8 +209,8 @@ public sealed class ResultScreenScript : CRVInterface
                 tween!.SetNewDuration(0.001f);
             }
         }
-        SetTexture(m_ResultWindowsBG[m_iActiveScreen], null);
-        SetTexture(m_ResultWindowsFG[m_iActiveScreen], null);
+        SetMainTexture(m_ResultWindowsBG[m_iActiveScreen], null);
+        SetMainTexture(m_ResultWindowsFG[m_iActiveScreen], null);
         if (m_Root[m_iActiveScreen] is { } root && root)
         {
             root.Translate(new Vector3(TRANSLATION_DISTANCE, 0f, 0f));
@@ -310,8 +269,8 @@ public sealed class ResultScreenScript : CRVInterface
         }
         SetText(m_GameText, Loca.GetLocalized("title", ident));
         SetText(m_CategoryText, Loca.GetLocalized(mgr.m_strGameCategory));
-        SetTexture(m_GameIconTransform, mgr.m_GameIcon);
-        SetTexture(m_CategoryIconTransform, mgr.m_CatIconColor);
+        SetMainTexture(m_GameIconTransform, mgr.m_GameIcon);
+        SetMainTexture(m_CategoryIconTransform, mgr.m_CatIconColor);
         SetText(m_TimeText, ResultRules.FormatTime(data.fTimeUsed));
         SetText(m_TimeScoreText, Num(data.iTimeBonus));
         SetText(m_RightAnswersText, Num(data.iCorrectTasks));
@@ -336,13 +295,13 @@ public sealed class ResultScreenScript : CRVInterface
         var badge = IsNewHighscore(score, ident);
         if (badge)
         {
-            SetTexture(m_EventIconTransform, m_HighscoreTexture);
+            SetMainTexture(m_EventIconTransform, m_HighscoreTexture);
             SetText(m_EventText, Loca.GetLocalized("result_new_highscore"));
             SetTooltip(m_SpecialEvent, "result_screen_new_highscore_icon_tooltip");
             var level = CheckNewTrophy(score, ident);
             if (level > 0)
             {
-                SetTexture(m_EventIconTransform, m_TrophyTextures[level - 1]);
+                SetMainTexture(m_EventIconTransform, m_TrophyTextures[level - 1]);
                 SetText(m_EventText, Loca.GetLocalized("result_new_trophy"));
                 profile.setAchievedGameTrophy(ident, level);
                 SetTooltip(m_SpecialEvent, "result_screen_new_trophy_icon_tooltip");
@@ -464,7 +423,7 @@ public sealed class ResultScreenScript : CRVInterface
             var ident = results.m_GameIdent[i] ?? "";
             SetText(names[i], Loca.GetLocalized("title", ident));
             SetText(scores[i], Num(results.m_GameScores[i]));
-            SetTexture(icons[i], results.m_GameIcons[i]);
+            SetMainTexture(icons[i], results.m_GameIcons[i]);
             if (icons[i] is { } icon && icon && icon.GetComponent<ToolTipScript>() is { } iconTip)
             {
                 iconTip.m_strIdent = "desc_" + ident;
@@ -478,7 +437,7 @@ public sealed class ResultScreenScript : CRVInterface
             if (IsNewHighscore(results.m_GameScores[i], ident))
             {
                 SetRenderer(star, true);
-                SetTexture(star, m_HighscoreTexture);
+                SetMainTexture(star, m_HighscoreTexture);
                 if (tip != null)
                 {
                     tip.m_bActive = true;
@@ -487,7 +446,7 @@ public sealed class ResultScreenScript : CRVInterface
                 var level = profile ? profile!.getAchievedGameTrophy(ident) : 0;
                 if (level > results.m_oldTrophyStatus[i] && level is >= 1 and <= 3)
                 {
-                    SetTexture(star, m_TrophyTextures[level - 1]);
+                    SetMainTexture(star, m_TrophyTextures[level - 1]);
                     if (tip != null)
                     {
                         tip.m_strIdent = "result_screen_new_trophy_icon_tooltip";
@@ -513,12 +472,12 @@ public sealed class ResultScreenScript : CRVInterface
         SoundManager.Play("rv_sfx_17_ui_newhighscore");
         m_RankIconSwitchAnimationState = 0;
         m_iActiveScreen = SCREEN_NEWRANK;
-        SetTexture(m_ResultWindowsBG[SCREEN_DAILYTEST], null);
-        SetTexture(m_ResultWindowsFG[SCREEN_DAILYTEST], null);
+        SetMainTexture(m_ResultWindowsBG[SCREEN_DAILYTEST], null);
+        SetMainTexture(m_ResultWindowsFG[SCREEN_DAILYTEST], null);
         var bg = HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesBG[SCREEN_NEWRANK]);
-        SetTexture(m_ResultWindowsBG[SCREEN_NEWRANK], bg);
+        SetMainTexture(m_ResultWindowsBG[SCREEN_NEWRANK], bg);
         SetNewAlphaTex(bg);
-        SetTexture(m_ResultWindowsFG[SCREEN_NEWRANK], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[SCREEN_NEWRANK]));
+        SetMainTexture(m_ResultWindowsFG[SCREEN_NEWRANK], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[SCREEN_NEWRANK]));
         if (m_Root[SCREEN_NEWRANK] is { } r3 && r3)
         {
             r3.Translate(new Vector3(-TRANSLATION_DISTANCE, 0f, 0f));
@@ -549,7 +508,7 @@ public sealed class ResultScreenScript : CRVInterface
         var names = profile ? profile!.m_strPlayerRankNames : null;
         SetText(m_NrRankName, names != null && r < names.Length ? names[r] : "");
         SetText(m_NrRankNumber, Loca.GetLocalized("brain_rank_increased_rank_text") + " " + Num(r + 1));
-        SetTexture(m_NrRankIcon, r < m_PlayerRankIcons128.Length ? m_PlayerRankIcons128[r] : null);
+        SetMainTexture(m_NrRankIcon, r < m_PlayerRankIcons128.Length ? m_PlayerRankIcons128[r] : null);
     }
 
     private static bool Running(Behaviour? tween) => tween switch

@@ -3,6 +3,8 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
+using static Noodlefit.Framework.SceneParts;
+
 namespace Noodlefit.Framework;
 
 /// <summary>The per-task time bar of the hub; its bar tween running out fails the owner's task.</summary>
@@ -83,8 +85,8 @@ public sealed class WS_Timer : Behaviour
         }
         Stop(m_FadeOutScript);
         Stop(m_ScaleOutScript);
-        Start(m_FadeInScript);
-        Start(m_ScaleInScript);
+        Play(m_FadeInScript);
+        Play(m_ScaleInScript);
     }
 
     public void FadeTimerOut()
@@ -94,8 +96,8 @@ public sealed class WS_Timer : Behaviour
             m_bIsVisible = false;
             Stop(m_FadeInScript);
             Stop(m_ScaleInScript);
-            Start(m_FadeOutScript);
-            Start(m_ScaleOutScript);
+            Play(m_FadeOutScript);
+            Play(m_ScaleOutScript);
             StopTimer();
         }
     }
@@ -180,30 +182,4 @@ public sealed class WS_Timer : Behaviour
 
     /// <summary>The bar tween decides; without a bar in the scene, the time left does.</summary>
     private bool TimeIsUp() => m_AnimationBarScript ? !m_AnimationBarScript!.IsAnimating() : m_fInternTimer <= 0f;
-
-    private static void Start(Behaviour? tween)
-    {
-        switch (tween)
-        {
-            case AnimFading f when f:
-                f.StartAnimation();
-                break;
-            case AnimScaling s when s:
-                s.StartAnimation();
-                break;
-        }
-    }
-
-    private static void Stop(Behaviour? tween)
-    {
-        switch (tween)
-        {
-            case AnimFading f when f:
-                f.StopAnimation();
-                break;
-            case AnimScaling s when s:
-                s.StopAnimation();
-                break;
-        }
-    }
 }
