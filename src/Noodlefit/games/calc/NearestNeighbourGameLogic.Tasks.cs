@@ -7,6 +7,10 @@ public partial class NearestNeighbourGameLogic
 {
     public const string GAME_IDENT = "02_calc_nearest_neighbour";
 
+    /// <summary>Captions of the two number boxes, from the game's text table.</summary>
+    public const string TEXT_START = "label_start";
+    public const string TEXT_TARGET = "label_target";
+
     public const int OP_ADD = 1;
     public const int OP_SUB = 2;
     public const int OP_MULTI = 3;
