@@ -64,7 +64,16 @@ public static class GameSceneKit
         return go.Transform;
     }
 
-    public static Texture? Texture(string name) => HelperFunctions.LoadTextureFromResource(name);
+    /// <summary>A packaged picture; a missing one is logged and the part shows without it.</summary>
+    public static Texture? Texture(string name)
+    {
+        var texture = HelperFunctions.LoadTextureFromResource(name);
+        if (texture is null)
+        {
+            Debug.LogError($"Picture {name} is missing");
+        }
+        return texture;
+    }
 
     public static Material Material(string? texture, Color? color = null) => new(Shader.Transparent)
     {
