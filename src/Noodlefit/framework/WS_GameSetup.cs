@@ -225,8 +225,8 @@ public sealed class WS_GameSetup : Behaviour
                 LoadGameLevel(false);
             }
         }
-        // Resume only a live manager that registered for this launch; until then the count waits.
-        if (m_Countdown && m_Countdown!.IsFinished() && m_bCountdown && GetCurrentGameMgr() is { } mgr)
+        // Resume only a live manager of this launch that has prepared its game; until then the count waits.
+        if (m_Countdown && m_Countdown!.IsFinished() && m_bCountdown && GetCurrentGameMgr() is { m_gGameLoaded: true } mgr)
         {
             m_bCountdown = false;
             Debug.Log("resume game");
