@@ -1,9 +1,43 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Platform;
+
 namespace Noodlefit;
 
 public static class Program
 {
+    public const int ExitBadArguments = 2;
+
     public static int Main(string[] args)
     {
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Noodlefit: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        Apply(options);
         return 0;
+    }
+
+    /// <summary>Hands the options to the engine parts they configure.</summary>
+    internal static void Apply(LaunchOptions options)
+    {
+        if (options.DataDir is not null)
+        {
+            DataFolder.Set(options.DataDir);
+        }
+        if (options.Language is not null)
+        {
+            DeviceInfo.LanguageOverride = options.Language;
+        }
+        if (options.Layout != LayoutOverride.None)
+        {
+            DisplayMetrics.Layout = options.Layout;
+        }
     }
 }

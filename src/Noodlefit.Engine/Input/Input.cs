@@ -1,5 +1,4 @@
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
+using Noodlefit.Engine.Mathematics;
 
 namespace Noodlefit.Engine.Input;
 
@@ -16,6 +15,10 @@ namespace Noodlefit.Engine.Input;
 /// report every edge since the previous fixed step, and the first fixed step that runs consumes them.
 /// At 300 frames per second most frames run no fixed step, so without the latch a fixed-step reader
 /// would miss most presses. Outside a fixed step they report the edges of this frame only.
+/// </para>
+/// <para>
+/// Code inside a <c>Noodlefit.Engine.*</c> namespace sees the namespace of this name first: put
+/// <c>using Input = Noodlefit.Engine.Input.Input;</c> after its namespace line.
 /// </para>
 /// </summary>
 public static class Input

@@ -67,13 +67,18 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value) =>
         new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
-    /// <summary>Adds a key with smooth tangents and returns its index, or -1 when a key already sits at that time.</summary>
+    /// <summary>
+    /// Adds a key and smooths it and its neighbours; returns its index, or -1 when a key already sits at that time.
+    /// </summary>
     public int AddKey(float time, float value)
     {
         var index = AddKey(new Keyframe(time, value));
         if (index >= 0)
         {
-            SmoothTangents(index, 0f);
+            for (var i = Math.Max(0, index - 1); i <= Math.Min(_keys.Count - 1, index + 1); i++)
+            {
+                SmoothTangents(i, 0f);
+            }
         }
         return index;
     }

@@ -102,6 +102,10 @@ public struct Vector2 : IEquatable<Vector2>
 
     public static bool operator !=(Vector2 a, Vector2 b) => !(a == b);
 
+    public static implicit operator System.Numerics.Vector2(Vector2 v) => new(v.X, v.Y);
+
+    public static implicit operator Vector2(System.Numerics.Vector2 v) => new(v.X, v.Y);
+
     public readonly bool Equals(Vector2 other) => X.Equals(other.X) && Y.Equals(other.Y);
 
     public override readonly bool Equals(object? obj) => obj is Vector2 other && Equals(other);

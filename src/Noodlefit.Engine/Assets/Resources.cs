@@ -1,0 +1,114 @@
+using System.Diagnostics.CodeAnalysis;
+using Noodlefit.Engine.Core;
+
+namespace Noodlefit.Engine.Assets;
+
+/// <summary>
+/// Packaged files by path without extension, below the <c>assets</c> folder beside the executable.
+/// Each asset type has a loader; text assets are built in, and the rendering layer registers textures
+/// and fonts with <see cref="RegisterLoader{T}"/>. A missing file gives null and the caller decides the
+/// fallback.
+/// </summary>
+public static class Resources
+{
+    /// <summary>The extensions a text asset is looked up with, in order; the bare name comes last.</summary>
+    public static readonly IReadOnlyList<string> TextExtensions = [".txt", ".xml", ".html", ".json", ".csv", ".sav", ""];
+
+    private static readonly Dictionary<Type, Func<string, object?>> Loaders = [];
+    private static readonly List<Action> UnloadHooks = [];
+    private static string? _root;
+
+    static Resources() => RegisterLoader(LoadTextAsset);
+
+    /// <summary>The assets folder; settable for tests, null goes back to the folder beside the executable.</summary>
+    [AllowNull]
+    public static string Root
+    {
+        get => _root ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set => _root = value is null ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// Sets the loader for one asset type. The loader gets the path as the caller gave it and answers
+    /// null when there is no such asset; <see cref="FindFile"/> resolves it to a file.
+    /// </summary>
+    public static void RegisterLoader<T>(Func<string, T?> loader)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        Loaders[typeof(T)] = loader;
+    }
+
+    /// <summary>Called by <see cref="UnloadUnusedAssets"/>, for loaders that cache what they load.</summary>
+    public static void RegisterUnloadHook(Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        UnloadHooks.Add(hook);
+    }
+
+    /// <summary>The asset at <paramref name="path"/> (no extension, '/' between folders), or null.</summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        if (!Loaders.TryGetValue(typeof(T), out var loader))
+        {
+            EngineLog.Error($"Resources: no loader for {typeof(T).Name} (\"{path}\")");
+            return null;
+        }
+        try
+        {
+            return loader(path) as T;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Error($"Resources: cannot read {typeof(T).Name} \"{path}\": {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The text of the text asset at <paramref name="path"/>, or null.</summary>
+    public static string? LoadText(string path) => Load<TextAsset>(path)?.Text;
+
+    public static void UnloadUnusedAssets()
+    {
+        foreach (var hook in UnloadHooks)
+        {
+            hook();
+        }
+    }
+
+    /// <summary>
+    /// The file for an asset path tried with each extension in order, or null. Paths that are rooted or
+    /// lead out of <see cref="Root"/> are refused with a log line.
+    /// </summary>
+    public static string? FindFile(string path, IReadOnlyList<string> extensions)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path))
+        {
+            EngineLog.Warning($"Resources: refused asset path \"{path}\"");
+            return null;
+        }
+        var root = Root;
+        var basePath = Path.GetFullPath(Path.Combine(root, path));
+        if (!basePath.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            EngineLog.Warning($"Resources: refused asset path \"{path}\" outside the assets folder");
+            return null;
+        }
+        foreach (var extension in extensions)
+        {
+            var candidate = basePath + extension;
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    private static TextAsset? LoadTextAsset(string path)
+    {
+        var file = FindFile(path, TextExtensions);
+        return file is null ? null : new TextAsset(Path.GetFileName(path.TrimEnd('/')), File.ReadAllBytes(file));
+    }
+}

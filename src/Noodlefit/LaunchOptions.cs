@@ -1,0 +1,126 @@
+using System.Globalization;
+using Noodlefit.Engine.Platform;
+
+namespace Noodlefit;
+
+/// <summary>What the command line asks for. Null means "not given".</summary>
+public sealed record LaunchOptions
+{
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Noodlefit [options]
+          --frames N          run N frames, then quit
+          --screenshot PATH   save a picture of the last frame to PATH (PNG)
+          --data-dir DIR      keep saves and preferences in DIR
+          --lang CODE         use this language instead of the system's (en, de, ja, ...)
+          --layout KIND       phone or tablet layout instead of the display's
+          --window WxH        window size in pixels, e.g. 1280x720
+          --showcase          show every screen in turn
+          --vsync             wait for the display's refresh
+          --help              show this text
+        """;
+
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public string? Language { get; init; }
+    public LayoutOverride Layout { get; init; } = LayoutOverride.None;
+    public (int Width, int Height)? WindowSize { get; init; }
+    public bool Showcase { get; init; }
+    public bool VSync { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Reads the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+            switch (arg)
+            {
+                case "--showcase":
+                    options = options with { Showcase = true };
+                    continue;
+                case "--vsync":
+                    options = options with { VSync = true };
+                    continue;
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    continue;
+                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window":
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return false;
+            }
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+            if (string.IsNullOrWhiteSpace(value) || (inline is null && value.StartsWith("--", StringComparison.Ordinal)))
+            {
+                error = $"{arg} needs a value";
+                return false;
+            }
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not \"{value}\"";
+                        return false;
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--lang":
+                    options = options with { Language = value.Trim() };
+                    break;
+                case "--layout":
+                    if (DisplayMetrics.ParseLayout(value) is not { } layout)
+                    {
+                        error = $"--layout is phone or tablet, not \"{value}\"";
+                        return false;
+                    }
+                    options = options with { Layout = layout };
+                    break;
+                case "--window":
+                    if (ParseSize(value) is not { } size)
+                    {
+                        error = $"--window needs WIDTHxHEIGHT (1 to {MaxWindowSide} each), not \"{value}\"";
+                        return false;
+                    }
+                    options = options with { WindowSize = size };
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static (int, int)? ParseSize(string value)
+    {
+        var parts = value.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= MaxWindowSide
+            && height is > 0 and <= MaxWindowSide)
+        {
+            return (width, height);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+
+namespace Noodlefit.Engine.Tests;
+
+public sealed class ResourcesTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public ResourcesTests()
+    {
+        Resources.Root = _folder.File("assets");
+        Directory.CreateDirectory(_folder.File("assets/Text/eng"));
+        EngineLog.Sink = (_, message) => _log.Add(message);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink = null;
+        Resources.Root = null;
+        _folder.Dispose();
+    }
+
+    [Theory]
+    [InlineData("Text/eng/Loca_generic", "Text/eng/Loca_generic.xml")]
+    [InlineData("Text/eng/word_memorization", "Text/eng/word_memorization.txt")]
+    [InlineData("HTML/legal_eng", "HTML/legal_eng.html")]
+    [InlineData("Config_Files/param_01", "Config_Files/param_01")]
+    public void TextAssetIsFoundWithItsExtension(string path, string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_folder.File("assets/" + file))!);
+        File.WriteAllBytes(_folder.File("assets/" + file), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("Grüße")]);
+
+        var asset = Resources.Load<TextAsset>(path);
+
+        Assert.NotNull(asset);
+        Assert.Equal("Grüße", asset.Text);
+        Assert.Equal(Path.GetFileName(path), asset.Name);
+        Assert.Equal(3 + Encoding.UTF8.GetByteCount("Grüße"), asset.Bytes.Length);
+    }
+
+    [Fact]
+    public void EarlierExtensionWins()
+    {
+        File.WriteAllText(_folder.File("assets/Text/eng/t.xml"), "xml");
+        File.WriteAllText(_folder.File("assets/Text/eng/t.txt"), "txt");
+        Assert.Equal("txt", Resources.LoadText("Text/eng/t"));
+    }
+
+    [Theory]
+    [InlineData("Text/eng/missing")]
+    [InlineData("Text/nope/Loca_generic")]
+    [InlineData("../outside")]
+    [InlineData("Text/../../outside")]
+    [InlineData("/etc/hostname")]
+    [InlineData("")]
+    public void MissingOrOutsidePathGivesNull(string path)
+    {
+        File.WriteAllText(_folder.File("outside.txt"), "secret");
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Null(Resources.LoadText(path));
+    }
+
+    [Fact]
+    public void RegisteredLoaderServesItsTypeAndUnloadCallsHooks()
+    {
+        File.WriteAllText(_folder.File("assets/pic.svg"), "<svg/>");
+        Resources.RegisterLoader(path => Resources.FindFile(path, [".svg"]) is { } file ? new Picture(file) : null);
+        var unloaded = 0;
+        Resources.RegisterUnloadHook(() => unloaded++);
+
+        Assert.Equal(_folder.File("assets/pic.svg"), Resources.Load<Picture>("pic")?.File);
+        Assert.Null(Resources.Load<Picture>("other"));
+        Resources.UnloadUnusedAssets();
+        Assert.Equal(1, unloaded);
+    }
+
+    [Fact]
+    public void TypeWithoutLoaderGivesNullAndALogLine()
+    {
+        Assert.Null(Resources.Load<ResourcesTests>("x"));
+        Assert.Contains(_log, l => l.Contains("no loader for ResourcesTests"));
+    }
+
+    private sealed record Picture(string File);
+}
