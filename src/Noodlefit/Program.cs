@@ -21,8 +21,11 @@ public static class Program
             return 0;
         }
         Apply(options);
-        return 0;
+        return RunGame(options);
     }
+
+    /// <summary>The main loop; tests put a headless one here so that they never open a window.</summary>
+    internal static Func<LaunchOptions, int> RunGame { get; set; } = GameWindow.Run;
 
     /// <summary>Hands the options to the engine parts they configure.</summary>
     internal static void Apply(LaunchOptions options)

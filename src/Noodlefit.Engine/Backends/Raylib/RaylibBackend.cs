@@ -23,20 +23,35 @@ public sealed class FrameTimings
     /// <summary>Update and the rest of the engine frame, without drawing.</summary>
     public double UpdateMs { get; internal set; }
 
-    /// <summary>Building the draw lists and feeding rlgl: CPU work of drawing.</summary>
-    public double DrawCpuMs { get; internal set; }
+    /// <summary>Building the draw lists: the engine's own CPU work of drawing.</summary>
+    public double DrawListMs { get; internal set; }
+
+    /// <summary>
+    /// Handing the lists to OpenGL. With a software rasteriser (llvmpipe under Xvfb) this includes
+    /// vertex processing, so it counts as drawing, not as our CPU work.
+    /// </summary>
+    public double SubmitMs { get; internal set; }
 
     /// <summary>End of frame: flushing batches, rasterising and swapping.</summary>
     public double PresentMs { get; internal set; }
 
-    public double CpuMsPerFrame => Frames == 0 ? 0 : (UpdateMs + DrawCpuMs) / Frames;
+    /// <summary>Update and draw-list building per frame: the work our own code does.</summary>
+    public double CpuMsPerFrame => PerFrame(UpdateMs + DrawListMs);
 
-    public double TotalMsPerFrame => Frames == 0 ? 0 : (UpdateMs + DrawCpuMs + PresentMs) / Frames;
+    public double TotalMsPerFrame => PerFrame(UpdateMs + DrawListMs + SubmitMs + PresentMs);
+
+    public void Reset()
+    {
+        Frames = 0;
+        UpdateMs = DrawListMs = SubmitMs = PresentMs = 0;
+    }
 
     public override string ToString() =>
-        $"{Frames} frames: CPU {CpuMsPerFrame:0.000} ms/frame (update {UpdateMs / Math.Max(1, Frames):0.000}, " +
-        $"draw lists and submit {DrawCpuMs / Math.Max(1, Frames):0.000}), present {PresentMs / Math.Max(1, Frames):0.000}, " +
-        $"total {TotalMsPerFrame:0.000} ms ({1000 / Math.Max(1e-9, TotalMsPerFrame):0} fps; CPU alone {1000 / Math.Max(1e-9, CpuMsPerFrame):0} fps)";
+        $"{Frames} frames: CPU {CpuMsPerFrame:0.000} ms/frame (update {PerFrame(UpdateMs):0.000}, " +
+        $"draw lists {PerFrame(DrawListMs):0.000}); submit {PerFrame(SubmitMs):0.000}, present {PerFrame(PresentMs):0.000}; " +
+        $"total {TotalMsPerFrame:0.000} ms ({1000 / Math.Max(1e-9, TotalMsPerFrame):0} fps; CPU work alone {1000 / Math.Max(1e-9, CpuMsPerFrame):0} fps)";
+
+    private double PerFrame(double ms) => Frames == 0 ? 0 : ms / Frames;
 }
 
 /// <summary>
@@ -58,6 +73,7 @@ public sealed class RaylibBackend : IBackend
     private string? _screenshotPath;
     private double _frameStart;
     private double _drawMs;
+    private double _listMs;
     private int _targetFps = int.MinValue;
 
     private RaylibBackend(WindowOptions options)
@@ -171,6 +187,7 @@ public sealed class RaylibBackend : IBackend
         PollInput();
         _frameStart = _watch.Elapsed.TotalMilliseconds;
         _drawMs = 0;
+        _listMs = 0;
     }
 
     public void Draw(IReadOnlyList<Camera> cameras)
@@ -178,7 +195,9 @@ public sealed class RaylibBackend : IBackend
         var start = _watch.Elapsed.TotalMilliseconds;
         BeginDrawingOnce();
         var lists = _drawLists.Build(cameras, RendererRegistry.Live());
+        var built = _watch.Elapsed.TotalMilliseconds;
         _renderer.Draw(lists, ScreenWidth, ScreenHeight);
+        _listMs += built - start;
         _drawMs += _watch.Elapsed.TotalMilliseconds - start;
     }
 
@@ -198,7 +217,8 @@ public sealed class RaylibBackend : IBackend
         var end = _watch.Elapsed.TotalMilliseconds;
         Timings.Frames++;
         Timings.UpdateMs += start - _frameStart - _drawMs;
-        Timings.DrawCpuMs += _drawMs;
+        Timings.DrawListMs += _listMs;
+        Timings.SubmitMs += _drawMs - _listMs;
         Timings.PresentMs += end - start;
 
         _fonts.EndFrame();
