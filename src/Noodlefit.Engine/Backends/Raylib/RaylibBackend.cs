@@ -62,6 +62,11 @@ public sealed class RaylibBackend : IBackend
 {
     public const string Title = "Noodlefit";
 
+    /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
+    public const int WarmUpFrames = 30;
+
+    private int _framesPresented;
+
     private readonly InputState _input = new();
     private readonly DrawListBuilder _drawLists = new();
     private readonly RaylibFonts _fonts;
@@ -134,8 +139,8 @@ public sealed class RaylibBackend : IBackend
             var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             {
-                message = "Noodlefit needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-                    "Start it from a desktop session, or under Xvfb (for example: Xvfb :99 & DISPLAY=:99 noodlefit).";
+                message = "there is no graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+                    "Start the game from a desktop session, or under Xvfb (for example: Xvfb :99 & export DISPLAY=:99).";
                 return false;
             }
         }
@@ -159,21 +164,6 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
     public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
         layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
-
-    /// <summary>Reads "WxH" as given to --window; null when it is not two positive numbers up to 8192.</summary>
-    public static (int Width, int Height)? ParseWindowSize(string? text)
-    {
-        var parts = text?.Split('x', 'X');
-        if (parts is not [var w, var h]
-            || !int.TryParse(w, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(h, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
-            || width is < 1 or > 8192 || height is < 1 or > 8192)
-        {
-            return null;
-        }
-
-        return (width, height);
-    }
 
     /// <summary>Saves the next presented frame as PNG to this full path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
@@ -220,6 +210,10 @@ public sealed class RaylibBackend : IBackend
         Timings.DrawListMs += _listMs;
         Timings.SubmitMs += _drawMs - _listMs;
         Timings.PresentMs += end - start;
+        if (++_framesPresented == WarmUpFrames)
+        {
+            Timings.Reset();
+        }
 
         _fonts.EndFrame();
         if (_audio is RaylibAudioDevice device)

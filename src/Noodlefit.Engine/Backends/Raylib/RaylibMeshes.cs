@@ -133,7 +133,7 @@ internal static class RaylibMeshes
     // A bad index draws a degenerate corner at vertex 0 instead of reading past the buffer.
     private static ushort Index(int index, int count) => (ushort)((uint)index < (uint)count ? index : 0);
 
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    public static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private sealed class Gpu
     {

@@ -270,7 +270,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    private static byte ToByte(float channel) => RaylibMeshes.ToByte(channel);
 
     /// <summary>Engine matrices are row/column like System.Numerics' fields, which Raylib-cs passes as raylib's Matrix.</summary>
     private static NumericsMatrix ToNumerics(EngineMatrix m) => new(
