@@ -98,7 +98,12 @@ public sealed class RaylibBackend : IBackend
 
         _audio = RaylibAudioDevice.Open();
         AudioDevice.Current = _audio;
-        new SynthSoundBank().RegisterAll();
+        var sounds = new SynthSoundBank();
+        sounds.RegisterAll();
+        if (_audio is RaylibAudioDevice)
+        {
+            _ = sounds.PrerenderMusic();
+        }
 
         TextureAssets.ReleaseGpu = RaylibTextures.Release;
         TextureAssets.InUse = TexturesInUse;
