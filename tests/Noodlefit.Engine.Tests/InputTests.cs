@@ -1,4 +1,4 @@
-using System.Numerics;
+using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Input;
 
 namespace Noodlefit.Engine.Tests;

@@ -25,45 +25,33 @@ public class LifecycleTests : WorldTest
     [Fact]
     public void OneFrameRunsTheCallbacksInTheDocumentedOrder()
     {
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        var drawnAt = -1;
         var backend = (Backends.Headless.HeadlessBackend)Host.Backend;
-        Make("a");
-        Assert.Equal(["a:Awake", "a:OnEnable"], Journal);
-        Journal.Clear();
-
-        // 0.02 s per frame: one fixed step per frame.
+        // 0.02 s per frame: exactly one fixed step per frame.
         backend.FrameSeconds = 0.02;
-        var watcher = new GameObject("w").AddComponent<FrameWatcher>();
-        watcher.OnUpdate = () => Journal.Add("destroy-requested");
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        backend.Drawing += cameras => Journal.Add($"draw:{cameras.Count}");
+        var a = Make("a");
+        Assert.Equal(["a:Awake", "a:OnEnable"], Journal);
         Host.RunFrame();
-        drawnAt = backend.FramesDrawn;
+        // Not started yet during the first fixed step.
+        Assert.Equal(["a:Start", "a:Update", "a:LateUpdate", "draw:1", "a:OnGUI"], Journal.Skip(2));
 
-        Assert.Equal(
-            ["a:Start", "a:Update", "w:Update", "a:LateUpdate", "a:OnGUI"],
-            Journal.Where(j => !j.StartsWith("destroy", StringComparison.Ordinal)).Take(5));
+        Journal.Clear();
+        a.Invoke(nameof(Recorder.Mark), 0f);
+        a.StartCoroutine(Routine());
+        EngineObject.Destroy(a.GameObject);
         Journal.Clear();
         Host.RunFrame();
-        Assert.Equal(["a:FixedUpdate", "a:Update", "destroy-requested", "a:LateUpdate", "a:OnGUI"], Journal);
-        Assert.Equal(1, drawnAt);
+        Assert.Equal(
+            ["a:FixedUpdate", "a:Update", "a:Mark", "routine", "a:LateUpdate", "draw:1", "a:OnGUI", "a:OnDisable", "a:OnDestroy"],
+            Journal);
         Assert.Equal([camera], backend.LastCameras);
     }
 
-    private sealed class FrameWatcher : Behaviour
+    private static System.Collections.IEnumerator Routine()
     {
-        public Action? OnUpdate { get; set; }
-
-        protected override void Update()
-        {
-            if (Time.FrameCount == 1)
-            {
-                Recorder.Journal.Add("w:Update");
-            }
-            else
-            {
-                OnUpdate?.Invoke();
-            }
-        }
+        yield return null;
+        Recorder.Journal.Add("routine");
     }
 
     [Fact]
@@ -244,5 +232,53 @@ public class LifecycleTests : WorldTest
     private sealed class Thrower : Behaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
+
+public class ActivationEdgeTests : WorldTest
+{
+    private sealed class HidesItself : Behaviour
+    {
+        protected override void Awake() => GameObject.SetActive(false);
+    }
+
+    private sealed class Counts : Behaviour
+    {
+        public int Awakes { get; private set; }
+        public int Enables { get; private set; }
+
+        protected override void Awake() => Awakes++;
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void AnObjectDeactivatedByItsOwnAwakeWakesTheRestOnlyWhenActivatedAgain()
+    {
+        var gameObject = new GameObject("shy");
+        gameObject.SetActive(false);
+        gameObject.AddComponent<HidesItself>();
+        var counts = gameObject.AddComponent<Counts>();
+
+        gameObject.SetActive(true);
+        Assert.False(gameObject.ActiveSelf);
+        Assert.Equal((0, 0), (counts.Awakes, counts.Enables));
+
+        gameObject.SetActive(true);
+        Assert.Equal((1, 1), (counts.Awakes, counts.Enables));
+    }
+
+    [Fact]
+    public void DisablingInAwakeSkipsOnEnableAndStart()
+    {
+        var gameObject = new GameObject("o");
+        gameObject.SetActive(false);
+        var counts = gameObject.AddComponent<Counts>();
+        counts.Enabled = false;
+        gameObject.SetActive(true);
+        Host.RunFrame();
+        Assert.Equal((1, 0), (counts.Awakes, counts.Enables));
+        counts.Enabled = true;
+        Assert.Equal(1, counts.Enables);
     }
 }

@@ -146,3 +146,20 @@ public class MathematicsTests
         Assert.Equal(90f, Vector3.Angle(Vector3.Up, Vector3.Right), 3);
     }
 }
+
+public class MatrixProductTests
+{
+    [Fact]
+    public void ProductComposesTransformsRightToLeft()
+    {
+        var translate = Matrix4x4.Translate(new Vector3(1, 0, 0));
+        var scale = Matrix4x4.Scale(new Vector3(2, 2, 2));
+        // Scale first, then translate.
+        Assert.Equal(new Vector3(3, 0, 0), (translate * scale).MultiplyPoint3x4(new Vector3(1, 0, 0)));
+        Assert.Equal(new Vector3(4, 0, 0), (scale * translate).MultiplyPoint3x4(new Vector3(1, 0, 0)));
+        var trs = Matrix4x4.TRS(new Vector3(1, 2, 3), Quaternion.Euler(0, 90, 0), Vector3.One * 2);
+        var product = Matrix4x4.Translate(new Vector3(1, 2, 3)) * Matrix4x4.Rotate(Quaternion.Euler(0, 90, 0)) * Matrix4x4.Scale(Vector3.One * 2);
+        var p = new Vector3(0.5f, -2, 1);
+        Assert.True((trs.MultiplyPoint3x4(p) - product.MultiplyPoint3x4(p)).Magnitude < 1e-5f);
+    }
+}

@@ -1,6 +1,9 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 
+// The world, the input and the log sink are process-wide: tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Noodlefit.Engine.Tests;
 
 /// <summary>A clean world on a headless host, with the engine log captured.</summary>
@@ -61,4 +64,6 @@ public class Recorder : Behaviour
     protected override void OnDisable() => Journal.Add($"{Name}:OnDisable");
 
     protected override void OnDestroy() => Journal.Add($"{Name}:OnDestroy");
+
+    public void Mark() => Journal.Add($"{Name}:Mark");
 }

@@ -24,7 +24,7 @@ public sealed class AudioClip : EngineObject
 
     /// <summary>
     /// A clip whose frames come from <paramref name="generator"/>(buffer, first frame): it fills the
-    /// interleaved buffer starting at that frame. Streamed clips are read piece by piece while they play.
+    /// interleaved buffer starting at that frame. Streamed clips are read in chunks while they play.
     /// </summary>
     public AudioClip(string name, int frames, int channels, int frequency, bool stream, Action<float[], int> generator)
     {

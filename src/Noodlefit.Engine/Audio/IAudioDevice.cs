@@ -6,7 +6,10 @@ namespace Noodlefit.Engine.Audio;
 /// </summary>
 public interface IAudioDevice
 {
-    /// <summary>Starts <paramref name="clip"/> on the source's voice at <paramref name="time"/> seconds.</summary>
+    /// <summary>
+    /// Starts <paramref name="clip"/> on the source's voice at <paramref name="time"/> seconds, replacing
+    /// what the voice played. The voice repeats the clip for as long as the source's Loop is set.
+    /// </summary>
     void Play(AudioSource source, AudioClip clip, float time);
 
     void Stop(AudioSource source);

@@ -10,6 +10,7 @@ public static class SoundBank
 {
     private static readonly Dictionary<string, Func<AudioClip?>> s_factories = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioClip> s_clips = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> s_failed = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Names => s_factories.Keys;
 
@@ -35,7 +36,8 @@ public static class SoundBank
         {
             return clip;
         }
-        if (!s_factories.TryGetValue(name, out var factory))
+        // A failed recipe is reported once, not on every play.
+        if (!s_factories.TryGetValue(name, out var factory) || s_failed.Contains(name))
         {
             return null;
         }
@@ -46,11 +48,13 @@ public static class SoundBank
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             EngineLog.Error($"SoundBank: recipe '{name}' failed: {e.Message}");
+            s_failed.Add(name);
             return null;
         }
         if (clip is null)
         {
             EngineLog.Error($"SoundBank: recipe '{name}' gave no clip");
+            s_failed.Add(name);
             return null;
         }
         if (clip.Name != name)
@@ -66,5 +70,6 @@ public static class SoundBank
     {
         s_factories.Clear();
         s_clips.Clear();
+        s_failed.Clear();
     }
 }

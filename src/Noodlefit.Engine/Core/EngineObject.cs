@@ -50,7 +50,8 @@ public abstract partial class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => !IsNull(obj);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    /// <summary>Identity, so that collections never mix up two destroyed objects; <c>==</c> carries the null rule.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => _instanceId;
 

@@ -13,7 +13,7 @@ public static class Time
 
     public static float UnscaledDeltaTime => (float)Clock.UnscaledDeltaTime;
 
-    /// <summary>Game seconds at the start of this frame since the world began (the assumed engine's "time").</summary>
+    /// <summary>Game seconds at the start of this frame since the world began. (A member of a class cannot share its name, hence not "Time.Time".)</summary>
     public static float Elapsed => Clock.InFixedStep ? (float)Clock.FixedTime : (float)Clock.Time;
 
     public static float UnscaledTime => (float)Clock.UnscaledTime;

@@ -1,4 +1,4 @@
-using Vector2 = System.Numerics.Vector2;
+using Noodlefit.Engine.Mathematics;
 
 namespace Noodlefit.Engine.Input;
 

@@ -1,5 +1,4 @@
-using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
+using Noodlefit.Engine.Mathematics;
 
 namespace Noodlefit.Engine.Input;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Vector2 = System.Numerics.Vector2;
+using Noodlefit.Engine.Mathematics;
 
 namespace Noodlefit.Engine.Input;
 

@@ -175,18 +175,8 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         M10 * v.X + M11 * v.Y + M12 * v.Z,
         M20 * v.X + M21 * v.Y + M22 * v.Z);
 
-    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
-    {
-        var r = new Matrix4x4();
-        for (var row = 0; row < 4; row++)
-        {
-            for (var column = 0; column < 4; column++)
-            {
-                r[row, column] = a[row, 0] * b[0, column] + a[row, 1] * b[1, column] + a[row, 2] * b[2, column] + a[row, 3] * b[3, column];
-            }
-        }
-        return r;
-    }
+    // Same element layout on both sides, so the plain matrix product carries over (and is vectorised there).
+    public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) => FromNumerics(a.ToNumerics() * b.ToNumerics());
 
     public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new(
         m.M00 * v.X + m.M01 * v.Y + m.M02 * v.Z + m.M03 * v.W,

@@ -20,7 +20,7 @@ public enum QueueMode
 public sealed class Animation : Behaviour
 {
     private List<AnimationState> m_states = [];
-    private Queue<string> m_queue = new();
+    private Queue<(string Name, float FadeLength)> m_queue = new();
     private Dictionary<TransformTrack, Transform?> m_bindings = [];
     private Dictionary<Transform, Pose> m_pose = [];
     private List<Transform> m_touched = [];
@@ -45,7 +45,7 @@ public sealed class Animation : Behaviour
             states.Add(new AnimationState(state.Name, state.Clip) { Speed = state.Speed, WrapMode = state.WrapMode });
         }
         m_states = states;
-        m_queue = new Queue<string>();
+        m_queue = new Queue<(string Name, float FadeLength)>();
         m_bindings = [];
         m_pose = [];
         m_touched = [];
@@ -136,19 +136,11 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>Plays the clip after the others end, or at once with <see cref="QueueMode.PlayNow"/>.</summary>
-    public bool PlayQueued(string name, QueueMode mode = QueueMode.CompleteOthers)
-    {
-        if (Find(name) is null)
-        {
-            return false;
-        }
-        if (mode == QueueMode.PlayNow || !IsPlaying())
-        {
-            return Play(name);
-        }
-        m_queue.Enqueue(name);
-        return true;
-    }
+    public bool PlayQueued(string name, QueueMode mode = QueueMode.CompleteOthers) => Queue(name, 0f, mode);
+
+    /// <summary>Cross-fades to the clip after the others end, or at once with <see cref="QueueMode.PlayNow"/>.</summary>
+    public bool CrossFadeQueued(string name, float fadeLength = 0.3f, QueueMode mode = QueueMode.CompleteOthers) =>
+        Queue(name, fadeLength, mode);
 
     /// <summary>Stops and rewinds every state and drops the queue; the pose stays where it is.</summary>
     public void Stop()
@@ -223,8 +215,23 @@ public sealed class Animation : Behaviour
         }
         if (m_queue.Count > 0 && !IsPlaying())
         {
-            Play(m_queue.Dequeue());
+            var (name, fadeLength) = m_queue.Dequeue();
+            CrossFade(name, fadeLength);
         }
+    }
+
+    private bool Queue(string name, float fadeLength, QueueMode mode)
+    {
+        if (Find(name) is null)
+        {
+            return false;
+        }
+        if (mode == QueueMode.PlayNow || !IsPlaying())
+        {
+            return CrossFade(name, fadeLength);
+        }
+        m_queue.Enqueue((name, fadeLength));
+        return true;
     }
 
     private AnimationState? Find(string name)

@@ -15,10 +15,15 @@ public sealed class DrawListBuilder
     private readonly List<DrawList> m_lists = [];
     private readonly List<DrawList> m_pool = [];
     private readonly List<Camera> m_cameras = [];
-    private readonly List<(DrawItem Item, int Index)> m_sort = [];
+    private readonly List<Candidate> m_candidates = [];
+    private readonly List<SortKey> m_keys = [];
+    private readonly Comparison<SortKey> m_compare = CompareKeys;
 
     /// <summary>Lists for every enabled camera over every live renderer.</summary>
-    public IReadOnlyList<DrawList> Build() => Build(Camera.AllCameras, RendererRegistry.Live());
+    public IReadOnlyList<DrawList> Build() => Build(Camera.AllCameras);
+
+    /// <summary>Lists for the given cameras (the frame's draw step hands them over) over every live renderer.</summary>
+    public IReadOnlyList<DrawList> Build(IEnumerable<Camera> cameras) => Build(cameras, RendererRegistry.Live());
 
     public IReadOnlyList<DrawList> Build(IEnumerable<Camera> cameras, IReadOnlyList<Renderer> renderers)
     {
@@ -33,10 +38,11 @@ public sealed class DrawListBuilder
             }
         }
         OrderCameras(m_cameras);
+        Collect(renderers);
         foreach (var camera in m_cameras)
         {
             var list = Rent(camera);
-            Fill(list, camera, renderers);
+            Fill(list, camera);
             m_lists.Add(list);
         }
         return m_lists;
@@ -45,15 +51,49 @@ public sealed class DrawListBuilder
     /// <summary>Target-texture cameras first, then by depth; the sort is stable.</summary>
     internal static void OrderCameras(List<Camera> cameras)
     {
-        var ordered = cameras
-            .Select((camera, index) => (camera, index))
-            .OrderBy(c => c.camera.TargetTexture is null ? 1 : 0)
-            .ThenBy(c => c.camera.Depth)
-            .ThenBy(c => c.index)
-            .Select(c => c.camera)
-            .ToList();
-        cameras.Clear();
-        cameras.AddRange(ordered);
+        // Insertion sort: stable, allocation-free, and camera counts are tiny.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && CameraGoesBefore(camera, cameras[j]))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
+
+    private static bool CameraGoesBefore(Camera a, Camera b)
+    {
+        var aTexture = a.TargetTexture is not null;
+        var bTexture = b.TargetTexture is not null;
+        return aTexture != bTexture ? aTexture : a.Depth < b.Depth;
+    }
+
+    /// <summary>Everything drawable this frame, with its world matrix and centre worked out once for all cameras.</summary>
+    private void Collect(IReadOnlyList<Renderer> renderers)
+    {
+        m_candidates.Clear();
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer == null || !renderer.Enabled || !renderer.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var text = renderer.DrawText;
+            var mesh = text is null ? renderer.DrawMesh : null;
+            if (text is null && (mesh is null || !mesh.IsDrawable))
+            {
+                continue;
+            }
+            var world = renderer.DrawMatrix;
+            // The centre of the world box is the mapped centre of the local box, for any affine matrix.
+            var center = world.MultiplyPoint3x4((text?.Bounds ?? mesh!.Bounds).Center);
+            m_candidates.Add(new Candidate(renderer, mesh, text, world, center, 1 << renderer.GameObject.Layer));
+        }
     }
 
     private DrawList Rent(Camera camera)
@@ -69,58 +109,50 @@ public sealed class DrawListBuilder
         return list;
     }
 
-    private void Fill(DrawList list, Camera camera, IReadOnlyList<Renderer> renderers)
+    private void Fill(DrawList list, Camera camera)
     {
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var mask = camera.CullingMask;
-        m_sort.Clear();
-        for (var r = 0; r < renderers.Count; r++)
+        m_keys.Clear();
+        for (var c = 0; c < m_candidates.Count; c++)
         {
-            var renderer = renderers[r];
-            if (renderer == null || !renderer.Enabled || !renderer.GameObject.ActiveInHierarchy
-                || (mask & (1 << renderer.GameObject.Layer)) == 0)
+            var candidate = m_candidates[c];
+            if ((mask & candidate.LayerBit) == 0)
             {
                 continue;
             }
-            var text = renderer.DrawText;
-            var mesh = text is null ? renderer.DrawMesh : null;
-            if (text is null && (mesh is null || mesh.VertexCount == 0))
-            {
-                continue;
-            }
-            var world = renderer.DrawMatrix;
-            var bounds = (text?.Bounds ?? mesh!.Bounds).Transformed(world);
-            var depth = Vector3.Dot(bounds.Center - eye, forward);
-            foreach (var material in renderer.DrawMaterials)
+            var depth = Vector3.Dot(candidate.Center - eye, forward);
+            foreach (var material in candidate.Renderer.DrawMaterials)
             {
                 if (material is not null)
                 {
-                    m_sort.Add((new DrawItem(renderer, mesh, text, material, world, renderer.DrawTint, depth), m_sort.Count));
+                    m_keys.Add(new SortKey(c, material, candidate.Renderer.SortingOrder, depth, m_keys.Count));
                 }
             }
         }
-        m_sort.Sort(CompareItems);
-        foreach (var (item, _) in m_sort)
+        m_keys.Sort(m_compare);
+        var opaque = 0;
+        foreach (var key in m_keys)
         {
-            list.ItemList.Add(item);
+            var candidate = m_candidates[key.Candidate];
+            list.ItemList.Add(new DrawItem(candidate.Renderer, candidate.Mesh, candidate.Text, key.Material,
+                candidate.World, candidate.Renderer.DrawTint, key.Depth));
+            opaque += key.Transparent ? 0 : 1;
         }
-        list.OpaqueCount = list.ItemList.FindIndex(i => i.IsTransparent) is var first and >= 0 ? first : list.ItemList.Count;
+        list.OpaqueCount = opaque;
     }
 
-    private static int CompareItems((DrawItem Item, int Index) x, (DrawItem Item, int Index) y)
+    private static int CompareKeys(SortKey a, SortKey b)
     {
-        var a = x.Item;
-        var b = y.Item;
-        var transparent = a.IsTransparent.CompareTo(b.IsTransparent);
-        if (transparent != 0)
+        var order = a.Transparent.CompareTo(b.Transparent);
+        if (order != 0)
         {
-            return transparent;
+            return order;
         }
-        int order;
-        if (!a.IsTransparent)
+        if (!a.Transparent)
         {
-            order = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            order = a.Queue.CompareTo(b.Queue);
             if (order == 0)
             {
                 order = a.Material.Id.CompareTo(b.Material.Id);
@@ -128,16 +160,29 @@ public sealed class DrawListBuilder
         }
         else
         {
-            order = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            order = a.SortingOrder.CompareTo(b.SortingOrder);
             if (order == 0)
             {
-                order = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+                order = a.Queue.CompareTo(b.Queue);
             }
             if (order == 0)
             {
-                order = b.ViewDepth.CompareTo(a.ViewDepth);
+                order = b.Depth.CompareTo(a.Depth);
             }
         }
-        return order != 0 ? order : x.Index.CompareTo(y.Index);
+        return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private readonly record struct Candidate(Renderer Renderer, Mesh? Mesh, TextLayout? Text, Matrix4x4 World, Vector3 Center, int LayerBit);
+
+    private readonly struct SortKey(int candidate, Material material, int sortingOrder, float depth, int sequence)
+    {
+        public int Candidate { get; } = candidate;
+        public Material Material { get; } = material;
+        public int Queue { get; } = material.RenderQueue;
+        public bool Transparent { get; } = material.IsTransparent;
+        public int SortingOrder { get; } = sortingOrder;
+        public float Depth { get; } = depth;
+        public int Sequence { get; } = sequence;
     }
 }

@@ -19,10 +19,16 @@ public sealed class LineRenderer : Renderer
     private bool m_dirty = true;
     private Vector3 m_builtNormal;
 
+    private static Material? s_defaultMaterial;
+
     public LineRenderer()
     {
         m_mesh.MarkDynamic();
+        SharedMaterial = DefaultMaterial;
     }
+
+    /// <summary>Lines without a material of their own still show, blended so their colours' alpha counts.</summary>
+    public static Material DefaultMaterial => s_defaultMaterial ??= new Material(Shader.Transparent) { Name = "Default-Line" };
 
     internal override void AfterClone(Core.Component original)
     {

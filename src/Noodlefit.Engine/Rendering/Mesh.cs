@@ -15,6 +15,7 @@ public sealed class Mesh : EngineObject
     private int[] m_triangles = [];
     private Color[] m_colors = [];
     private Vector3[] m_normals = [];
+    private int m_maxIndex = -1;
 
     public Mesh()
     {
@@ -31,6 +32,7 @@ public sealed class Mesh : EngineObject
         m_triangles = (int[])source.m_triangles.Clone();
         m_colors = (Color[])source.m_colors.Clone();
         m_normals = (Vector3[])source.m_normals.Clone();
+        m_maxIndex = source.m_maxIndex;
         Bounds = source.Bounds;
         IsDynamic = source.IsDynamic;
     }
@@ -41,6 +43,10 @@ public sealed class Mesh : EngineObject
         set
         {
             m_vertices = Copy(value);
+            if (m_maxIndex >= m_vertices.Length)
+            {
+                EngineLog.Error($"Mesh '{Name}': triangles use vertex {m_maxIndex} but only {m_vertices.Length} vertices are left; nothing is drawn until they fit");
+            }
             RecalculateBounds();
             Changed();
         }
@@ -69,6 +75,7 @@ public sealed class Mesh : EngineObject
                 return;
             }
             m_triangles = triangles;
+            m_maxIndex = MaxOf(triangles);
             Changed();
         }
     }
@@ -95,6 +102,9 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => m_vertices.Length;
 
+    /// <summary>Has triangles whose indices all fit the vertices. Channels of another length than the vertices are ignored when drawing.</summary>
+    internal bool IsDrawable => m_triangles.Length > 0 && m_maxIndex < m_vertices.Length;
+
     /// <summary>Local-space box around the vertices, kept current by the vertex setter.</summary>
     public Bounds Bounds { get; set; }
 
@@ -114,6 +124,7 @@ public sealed class Mesh : EngineObject
         m_triangles = [];
         m_colors = [];
         m_normals = [];
+        m_maxIndex = -1;
         Bounds = default;
         Changed();
     }
@@ -155,6 +166,7 @@ public sealed class Mesh : EngineObject
         m_vertices = vertices;
         m_uv = uv;
         m_triangles = triangles;
+        m_maxIndex = MaxOf(triangles);
         m_normals = normals ?? [];
         m_colors = colors ?? [];
         RecalculateBounds();
@@ -178,6 +190,8 @@ public sealed class Mesh : EngineObject
     }
 
     private void Changed() => Version++;
+
+    private static int MaxOf(int[] values) => values.Length == 0 ? -1 : values.Max();
 
     private static T[] Copy<T>(T[]? values) => values is null ? [] : (T[])values.Clone();
 

@@ -3,9 +3,9 @@ using Noodlefit.Engine.Mathematics;
 namespace Noodlefit.Engine.Rendering;
 
 /// <summary>
-/// The built-in shapes, sized like the assumed engine's: a 1x1 quad in local xy facing -z, a 10x10
-/// plane in xz facing +y, a unit cube, a sphere of diameter 1 and a cylinder of diameter 1 and
-/// height 2. Each call builds a new mesh.
+/// The built-in shapes: a 1x1 quad in local xy facing -z, a 10x10 plane in xz facing +y, a unit
+/// cube, a sphere of diameter 1 and a cylinder of diameter 1 and height 2, all centred on the origin.
+/// Each call builds a new mesh.
 /// </summary>
 internal static class MeshPrimitives
 {

@@ -4,7 +4,6 @@ using Noodlefit.Engine.Tests.Rendering;
 
 namespace Noodlefit.Engine.Tests.Audio;
 
-[Collection(WorldCollection.Name)]
 public class AudioTests : RenderingFixture
 {
     private static AudioClip Tone(string name, float seconds) =>
@@ -15,7 +14,7 @@ public class AudioTests : RenderingFixture
     {
         var source = new GameObject("sfx").AddComponent<AudioSource>();
         source.Clip = Tone("rv_sfx_01_ui_click", 0.3f);
-        RunFrames(1);
+        Host.RunFrames(1);
 
         source.Play();
         RunFor(0.25f);
@@ -32,7 +31,7 @@ public class AudioTests : RenderingFixture
         var source = new GameObject("music").AddComponent<AudioSource>();
         source.Clip = Tone("rv_mus_01_theme", 0.2f);
         source.Loop = true;
-        RunFrames(1);
+        Host.RunFrames(1);
         source.Play();
 
         RunFor(0.5f);
@@ -76,7 +75,18 @@ public class AudioTests : RenderingFixture
 
         Assert.Null(SoundBank.Get("rv_mus_02_traininggameback"));
         Assert.Null(SoundBank.Get("rv_sfx_03_tg_right"));
-        Assert.Null(SoundBank.Get("broken"));
+        var errors = 0;
+        EngineLog.Sink = (level, _) => errors += level == LogLevel.Error ? 1 : 0;
+        try
+        {
+            Assert.Null(SoundBank.Get("broken"));
+            Assert.Null(SoundBank.Get("broken"));
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
+        Assert.Equal(1, errors);
         Assert.Equal("Rv_mus_02_traininggameback", SoundBank.Get("Rv_mus_02_traininggameback")!.Name);
         Assert.Same(SoundBank.Get("Rv_mus_02_traininggameback"), SoundBank.Get("Rv_mus_02_traininggameback"));
         Assert.Equal(1, built);

@@ -4,7 +4,6 @@ using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Tests.Rendering;
 
-[Collection(WorldCollection.Name)]
 public class AnimationTests : RenderingFixture
 {
     private readonly GameObject m_robot;
@@ -120,11 +119,13 @@ public class AnimationTests : RenderingFixture
         Assert.Equal(1f - elapsed / 0.5f, m_animation["lift"]!.Weight, 3);
     }
 
-    [Fact]
-    public void AQueuedClipStartsWhenTheOthersEnd()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void AQueuedClipStartsWhenTheOthersEnd(float fadeLength)
     {
         m_animation.Play("wave");
-        m_animation.PlayQueued("lift");
+        m_animation.CrossFadeQueued("lift", fadeLength);
 
         m_animation.Step(0.5f);
         Assert.False(m_animation.IsPlaying("lift"));
@@ -132,6 +133,9 @@ public class AnimationTests : RenderingFixture
 
         Assert.True(m_animation.IsPlaying("lift"));
         Assert.False(m_animation.IsPlaying("wave"));
+        m_animation.Step(1f);
+        Assert.Equal(1f, m_animation["lift"]!.Weight);
+        Assert.Equal(10f, m_arm.LocalPosition.Y, 3);
     }
 
     [Fact]

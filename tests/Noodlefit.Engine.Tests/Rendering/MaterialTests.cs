@@ -4,7 +4,6 @@ using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Tests.Rendering;
 
-[Collection(WorldCollection.Name)]
 public class MaterialTests : RenderingFixture
 {
     [Fact]

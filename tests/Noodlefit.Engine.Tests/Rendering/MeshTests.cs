@@ -1,3 +1,4 @@
+using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 
@@ -78,12 +79,27 @@ public class MeshTests
     }
 
     [Fact]
-    public void TrianglesOutsideTheVerticesAreRefused()
+    public void IndicesOutsideTheVerticesAreRefusedOrStopTheMeshFromDrawing()
     {
-        var mesh = Mesh.Quad();
+        var errors = new List<string>();
+        EngineLog.Sink = (level, message) => errors.Add(message);
+        try
+        {
+            var mesh = Mesh.Quad();
+            mesh.Triangles = [0, 1, 7];
+            Assert.Equal(6, mesh.Triangles.Length);
+            Assert.True(mesh.IsDrawable);
 
-        mesh.Triangles = [0, 1, 7];
+            mesh.Vertices = [Vector3.Zero, Vector3.Up, Vector3.Right];
+            Assert.False(mesh.IsDrawable);
 
-        Assert.Equal(6, mesh.Triangles.Length);
+            mesh.Triangles = [0, 1, 2];
+            Assert.True(mesh.IsDrawable);
+            Assert.Equal(2, errors.Count);
+        }
+        finally
+        {
+            EngineLog.Sink = null;
+        }
     }
 }

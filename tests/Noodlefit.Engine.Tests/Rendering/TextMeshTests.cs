@@ -4,7 +4,6 @@ using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Tests.Rendering;
 
-[Collection(WorldCollection.Name)]
 public class TextMeshTests : RenderingFixture
 {
     // "Hello\nWorld!" at size 10, character size 1: one em is one unit, so the block is

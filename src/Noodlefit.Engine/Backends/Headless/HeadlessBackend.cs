@@ -49,12 +49,16 @@ public sealed class HeadlessBackend : IBackend
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Raised in the drawing step with the cameras in depth order (tests watch the frame order here).</summary>
+    public event Action<IReadOnlyList<Camera>>? Drawing;
+
     public void BeginFrame() => _now += CurrentFrameSeconds;
 
     public void Draw(IReadOnlyList<Camera> cameras)
     {
         LastCameras = cameras;
         FramesDrawn++;
+        Drawing?.Invoke(cameras);
     }
 
     public void EndFrame()
