@@ -329,7 +329,7 @@ public sealed class RaylibBackend : IBackend
     {
         var height = ScreenHeight;
         var mouse = RL.GetMousePosition();
-        _input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+        _input.PointerPosition = new Mathematics.Vector2(mouse.X, height - mouse.Y);
         _input.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
         _input.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         _input.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
