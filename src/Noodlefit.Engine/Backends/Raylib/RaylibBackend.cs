@@ -69,7 +69,7 @@ public sealed class RaylibBackend : IBackend
 
     private readonly InputState _input = new();
     private readonly DrawListBuilder _drawLists = new();
-    private readonly RaylibFonts _fonts;
+    private readonly FontAtlasSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly IAudioDevice _audio;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
@@ -108,8 +108,8 @@ public sealed class RaylibBackend : IBackend
         TextureAssets.ReleaseGpu = RaylibTextures.Release;
         TextureAssets.InUse = TexturesInUse;
         TextureAssets.Register();
-        _fonts = new RaylibFonts(SystemFonts.Chain());
-        _fonts.Require(Enumerable.Range(32, 95));
+        _fonts = RaylibFonts.Create(SystemFonts.Chain());
+        _fonts.SetLanguageGlyphs([]);
         _renderer = new RaylibRenderer(_fonts);
     }
 
@@ -173,8 +173,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Saves the next presented frame as PNG to this full path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
 
-    /// <summary>The atlas holds these code points (the current language's texts).</summary>
-    public void RequireGlyphs(IEnumerable<int> codePoints) => _fonts.Require(codePoints);
+    /// <summary>The glyph atlas holds these code points: the current language's texts.</summary>
+    public void SetLanguageGlyphs(IEnumerable<int> codePoints) => _fonts.SetLanguageGlyphs(codePoints);
 
     public void BeginFrame()
     {

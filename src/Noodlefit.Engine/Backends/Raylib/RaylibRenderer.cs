@@ -1,3 +1,4 @@
+using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -56,13 +57,13 @@ internal sealed class RaylibRenderer : IDisposable
         }
         """;
 
-    private readonly RaylibFonts _fonts;
+    private readonly FontAtlasSet _fonts;
     private RlShader _shader;
     private Raylib_cs.Material _material;
     private int _maskLocation;
     private int _scaleOffsetLocation;
 
-    public RaylibRenderer(RaylibFonts fonts)
+    public RaylibRenderer(FontAtlasSet fonts)
     {
         _fonts = fonts;
         _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
