@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Host;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 
