@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Scenes.Showcase;
+using Noodlefit.SceneBuilders.Showcase;
 
 namespace Noodlefit.Tests;
 

@@ -6,7 +6,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
-namespace Noodlefit.Scenes.Showcase;
+namespace Noodlefit.SceneBuilders.Showcase;
 
 /// <summary>
 /// A stand-in start scene that shows every drawing feature at once until the real start-up scene exists:
