@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Scenes.Showcase;
+using Noodlefit.SceneBuilders.Showcase;
 
 namespace Noodlefit.Tests;
 
@@ -54,6 +54,15 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.Contains("Head", names[ShowcaseScene.MainCamera]);
         Assert.DoesNotContain("Text 0", names[ShowcaseScene.MainCamera]);
         Assert.Equal(["Picture", "Text 0", "Text 1", "Text 2", "Wave"], names[ShowcaseScene.OverlayCamera].Order());
+    }
+
+    [Fact]
+    public void ThemeMusicPlaysLoopedFromTheSynthesisedBank()
+    {
+        var music = GameObject.Find("Showcase Sound")!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(ShowcaseScene.Music, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Scenes.Showcase;
+using Noodlefit.SceneBuilders.Showcase;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;

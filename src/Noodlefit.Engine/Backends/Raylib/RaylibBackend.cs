@@ -98,11 +98,10 @@ public sealed class RaylibBackend : IBackend
 
         _audio = RaylibAudioDevice.Open();
         AudioDevice.Current = _audio;
-        var sounds = new SynthSoundBank();
-        sounds.RegisterAll();
+        SynthSoundBank.Shared.RegisterAll();
         if (_audio is RaylibAudioDevice)
         {
-            _ = sounds.PrerenderMusic();
+            _ = SynthSoundBank.Shared.PrerenderMusic();
         }
 
         TextureAssets.ReleaseGpu = RaylibTextures.Release;
