@@ -12,6 +12,7 @@ namespace Noodlefit.Framework;
 /// <summary>The countdown screen before a game: title, category, icons, description and three seconds of count.</summary>
 public sealed class GameCountdownScript : CRVInterface
 {
+    public const string ROOT = WS_GameSetup.COUNTDOWN_ROOT;
     public const string STR_MASK = "_Mask";
     public const string STR_WHITESPACE_GAMEWINDOW = "WS_GameWindow";
     public const float TRANSLATE_DISTANCE = 100.0f;

@@ -18,6 +18,7 @@ namespace Noodlefit.Framework;
 public sealed class ResultScreenScript : CRVInterface
 {
     public const string RESULT_SCREEN_ROOT = "ResultScreenRoot";
+    public const string ROOT = RESULT_SCREEN_ROOT;
     public const float TRANSLATION_DISTANCE = 100.0f;
     public const string CONTINUE_BUTTON = "ContinueButton";
     public const string REPLAY_BUTTON = "ReplayButton";

@@ -20,13 +20,19 @@ public sealed class WS_GameSetup : Behaviour
     {
         public int m_iDiff;
         public int m_iQuant;
-        public string? m_strCat;
-        public string? m_strIdent;
+        public string m_strCat;
+        public string m_strIdent;
         public Texture? m_GameIcon;
         public Texture? m_CatIcon;
+
+        public Settings()
+        {
+            m_strCat = "";
+            m_strIdent = "";
+        }
     }
 
-    public Settings m_CurrentGameSettings;
+    public Settings m_CurrentGameSettings = new();
     public GameMgr? m_CurrentGameMgr;
     public IGameHub? m_ControlCenterScript;
     public GameSetupDisplay? m_GameSetupDisplayScript;
@@ -35,7 +41,7 @@ public sealed class WS_GameSetup : Behaviour
     public float m_fLoadDelay;
     public bool m_bInitialized;
 
-    protected override void Awake() => m_CurrentGameSettings = default;
+    protected override void Awake() => m_CurrentGameSettings = new();
 
     public void StoreGameSettings(string strCat, string strIdent, int iDifficulty, int iQuantity, Texture? GameIcon, Texture? CatIcon)
     {
