@@ -135,9 +135,22 @@ public sealed class FrameworkScene : IDisposable
     public TestGame StartTestGame(int difficulty = 3, int quantity = 3)
     {
         Setup.StoreGameSettings(TestCategory, TestIdent, difficulty, quantity, null, null);
-        var game = TestGame.Build(quantity);
+        return Load(() => TestGame.Build(quantity));
+    }
+
+    private int _scenes;
+
+    /// <summary>Builds objects as a scene load does: everything is created before anything wakes.</summary>
+    public T Load<T>(Func<T> build)
+        where T : class
+    {
+        T? built = null;
+        var name = "framework_test_scene_" + _scenes++;
+        Scenes.Register(name, () => built = build());
+        Scenes.LoadAdditiveAsync(name);
+        Assert.True(Host.RunUntil(() => built != null, 10));
         Host.RunFrame();
-        return game;
+        return built!;
     }
 
     public TestGame? RunningGame => Setup.GetCurrentGameMgr()?.m_GameLogic as TestGame;

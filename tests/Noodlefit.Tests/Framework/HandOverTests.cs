@@ -132,8 +132,8 @@ public sealed class LaunchAndChainTests : IDisposable
         Assert.False(old.m_GameMgr!.IsGameStarted());
         Assert.True(_scene.Setup.m_bCountdown);
 
-        var game = TestGame.Build(3);
-        _scene.Host.RunFrames(3);
+        var game = _scene.Load(() => TestGame.Build(3));
+        _scene.Host.RunFrames(2);
         Assert.Equal(["PrepareGame", "Resume", "StartGame"], game.Calls.Select(c => c.Call));
         Assert.False(_scene.Setup.m_bCountdown);
     }
