@@ -5,6 +5,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Profile;
+using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -62,16 +63,9 @@ public sealed class FrameworkScene : IDisposable
             Profile = Child("WS_ProfileHandler").AddComponent<WS_ProfileHandler>();
         }
 
-        var result = new GameObject(ResultScreenScript.RESULT_SCREEN_ROOT);
-        Result = result.AddComponent<ResultScreenScript>();
-        var replay = new GameObject("ReplayButton");
-        replay.Transform.SetParent(result.Transform);
-        Result.m_RepeatButton = replay.AddComponent<ButtonScript>();
-
-        var countdown = new GameObject(WS_GameSetup.COUNTDOWN_ROOT);
-        Countdown = countdown.AddComponent<GameCountdownScript>();
-
         Host.RunFrame();
+        Result = Load(ResultScreenScene.Build);
+        Countdown = Load(GameCountdownScene.Build);
         if (Profile != null)
         {
             Assert.True(Profile.CreateProfile("anna"));
@@ -193,7 +187,7 @@ public sealed class TestGame : GameLogicBase
         pad.AddComponent<TestPad>();
         var icon = new GameObject("RightWrongIcon");
         icon.Transform.SetParent(sceneRoot.Transform);
-        icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Texture"));
+        icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Texture);
         var clock = new GameObject("Icon_TimeOut");
         clock.Transform.SetParent(icon.Transform);
         clock.AddComponent<MeshRenderer>();

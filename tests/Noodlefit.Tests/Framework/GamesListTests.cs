@@ -111,7 +111,7 @@ public sealed class GamesListTests : IDisposable
         Assert.Equal(3, lines.Count);
         Assert.Equal("1234", lines[0].m_HighscoreText!.Text);
         Assert.StartsWith("03 ", lines[0].m_HighscoreDate!.Text);
-        Assert.EndsWith(". 2014", lines[0].m_HighscoreDate.Text);
+        Assert.EndsWith(". 2014", lines[0].m_HighscoreDate!.Text);
         Assert.Equal("- -", lines[1].m_HighscoreText!.Text);
         Press(GameSetupDisplay.BACK_BUTTON, "");
         Assert.Equal(State.GAME_SELECTION, _list.GetState());
