@@ -102,7 +102,7 @@ public class WidgetScene : IDisposable
     {
         AudioDevice.Current = null!;
         SoundManager.ResetState();
-        HelperFunctions.RandomSource = new Random(1);
+        HelperFunctions.RandomSource = null!;
         Engine.Input.Input.Reset();
         World.Reset();
         GC.SuppressFinalize(this);
