@@ -347,6 +347,11 @@ public sealed class RaylibBackend : IBackend
                 };
                 _input.PressKey(code, typed);
             }
+            else if (key == (int)KeyboardKey.Backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            {
+                // A held Backspace keeps deleting, as the OS repeats typed characters.
+                _input.TypeCharacter('\b');
+            }
             else if (RL.IsKeyReleased((KeyboardKey)key))
             {
                 _input.ReleaseKey(RaylibKeys.ToKeyCode(key));
