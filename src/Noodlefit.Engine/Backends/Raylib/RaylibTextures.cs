@@ -101,6 +101,7 @@ internal static class RaylibTextures
                 if (gpu is not null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
                 {
                     RL.UpdateTexture(gpu.Texture, data);
+                    RL.GenTextureMipmaps(ref gpu.Texture);
                     gpu.Version = texture.Version;
                     return gpu.Texture;
                 }
@@ -119,7 +120,9 @@ internal static class RaylibTextures
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var uploaded = RL.LoadTextureFromImage(image);
-                RL.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+                // Mipmaps keep pictures and text calm when drawn smaller than their pixels.
+                RL.GenTextureMipmaps(ref uploaded);
+                RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
                 RL.SetTextureWrap(uploaded, TextureWrap.Clamp);
                 Remember(texture, new Gpu { Texture = uploaded, Version = texture.Version });
                 return uploaded;
