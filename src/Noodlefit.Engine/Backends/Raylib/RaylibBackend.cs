@@ -65,6 +65,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
     public const int WarmUpFrames = 30;
 
+    /// <summary>How often GPU copies of textures and meshes the game dropped are freed.</summary>
+    private const int SweepFrames = 600;
+
     private int _framesPresented;
 
     private readonly InputState _input = new();
@@ -217,6 +220,12 @@ public sealed class RaylibBackend : IBackend
         if (++_framesPresented == WarmUpFrames)
         {
             Timings.Reset();
+        }
+
+        if (_framesPresented % SweepFrames == 0)
+        {
+            RaylibTextures.Sweep();
+            RaylibMeshes.Sweep();
         }
 
         _fonts.EndFrame();
