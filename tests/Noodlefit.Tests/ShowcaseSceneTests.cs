@@ -57,6 +57,15 @@ public sealed class ShowcaseSceneTests : IDisposable
     }
 
     [Fact]
+    public void ThemeMusicPlaysLoopedFromTheSynthesisedBank()
+    {
+        var music = GameObject.Find("Showcase Sound")!.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.Equal(ShowcaseScene.Music, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+    }
+
+    [Fact]
     public void RobotHeadBobsOnItsLoopingClip()
     {
         var head = GameObject.Find("Head")!.Transform;

@@ -24,6 +24,9 @@ public sealed class SynthSoundBank
     {
     }
 
+    /// <summary>The game's bank: what <see cref="SoundBank"/> is given at start-up, and what music is pre-rendered into.</summary>
+    public static SynthSoundBank Shared { get; } = new();
+
     public SynthSoundBank(IEnumerable<SoundRecipe> recipes)
     {
         _recipes = new Dictionary<string, SoundRecipe>(StringComparer.Ordinal);

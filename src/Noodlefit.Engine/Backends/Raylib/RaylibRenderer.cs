@@ -73,12 +73,8 @@ internal sealed class RaylibRenderer : IDisposable
         _material.Shader = _shader;
     }
 
-    /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
-
     public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
     {
-        DrawCalls = 0;
         foreach (var list in lists)
         {
             var camera = list.Camera;
@@ -111,6 +107,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -181,13 +178,19 @@ internal sealed class RaylibRenderer : IDisposable
         {
             RL.SetShaderValueTexture(_shader, _maskLocation, mask);
         }
+        // Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
+        // ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
         if (transparent)
         {
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
         }
         else
         {
+            Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
         }
 
         if (item.Text is { } text)
@@ -212,7 +215,6 @@ internal sealed class RaylibRenderer : IDisposable
             RL.DrawMesh(gpuMesh, _material, ToNumerics(item.World));
         }
 
-        DrawCalls++;
     }
 
     private void RlTexture2DOrWhite(Material material, out Raylib_cs.Texture2D main, out Raylib_cs.Texture2D mask, bool text)

@@ -1,4 +1,6 @@
 using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
@@ -19,6 +21,8 @@ public static class ShowcaseScene
     public const string WindowCamera = "Showcase Window Camera";
     public const string Robot = "Robot";
     public const string RobotClip = "Wave";
+    public const string Music = "rv_mus_01_maintheme_01";
+    public const string Chirp = "rv_sfx_15_ui_popup";
 
     /// <summary>Layer of what only the render-texture camera sees.</summary>
     public const int WindowLayer = 8;
@@ -70,6 +74,20 @@ public static class ShowcaseScene
         BuildRobot();
         BuildGameWindow();
         BuildOverlay();
+        BuildSound();
+    }
+
+    // The main theme, quietly looped, and the robot's chirp now and then; silent without a sound device.
+    private static void BuildSound()
+    {
+        SynthSoundBank.Shared.RegisterAll();
+        var sound = new GameObject("Showcase Sound");
+        var music = sound.AddComponent<AudioSource>();
+        music.Clip = SoundBank.Get(Music);
+        music.Loop = true;
+        music.Volume = 0.6f;
+        music.Play();
+        sound.AddComponent<Chirper>();
     }
 
     private static GameObject Textured(PrimitiveType type, string name, string texture, Vector3 position)
@@ -217,6 +235,25 @@ public sealed class WaveLine : Behaviour
         }
 
         GetComponent<LineRenderer>()!.SetPositions(_points);
+    }
+}
+
+/// <summary>Plays the showcase's chirp every few seconds as a one-shot on the sound object.</summary>
+public sealed class Chirper : Behaviour
+{
+    public const float Interval = 2.5f;
+
+    private float _next = Interval;
+
+    protected override void Update()
+    {
+        if (Time.Elapsed < _next)
+        {
+            return;
+        }
+
+        _next += Interval;
+        GetComponent<AudioSource>()!.PlayOneShot(SoundBank.Get(ShowcaseScene.Chirp));
     }
 }
 
