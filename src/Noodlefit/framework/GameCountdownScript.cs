@@ -250,7 +250,7 @@ public sealed class GameCountdownScript : CRVInterface
         {
             MoveOut();
         }
-        if (!m_bIsActive || Scenes.IsLoading)
+        if (!m_bIsActive || Engine.Core.Scenes.IsLoading)
         {
             return;
         }
