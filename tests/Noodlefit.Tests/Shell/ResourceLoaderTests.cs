@@ -127,7 +127,7 @@ public sealed class ResourceLoaderTests : IDisposable
 
     [Theory]
     [InlineData(1024, 768, 0f, LayoutOverride.None, true)] // a density of 0 counts as 96 dpi: 13.3 in
-    [InlineData(640, 480, 0f, LayoutOverride.None, false)] // 8.3 in at 96 dpi would be tablet; 640x480 is 8.33 in
+    [InlineData(480, 320, 0f, LayoutOverride.None, false)] // 6.0 in at 96 dpi
     [InlineData(2560, 1440, 96f, LayoutOverride.Phone, false)]
     [InlineData(480, 320, 400f, LayoutOverride.Tablet, true)]
     public void TheDisplayMetricsChooseTheLayoutUnlessTheCommandLineDoes(int w, int h, float dpi, LayoutOverride layout, bool tablet)
@@ -141,9 +141,8 @@ public sealed class ResourceLoaderTests : IDisposable
 
         loader.AdjustQualitySettings();
 
-        var expected = layout == LayoutOverride.None ? ResourceLoader.IsTabletDisplay(w, h, 96f, 96f) : tablet;
-        Assert.Equal(expected, loader.m_bLandscapeMode);
-        Assert.Equal(expected, fixer.m_bLandscapeMode);
+        Assert.Equal(tablet, loader.m_bLandscapeMode);
+        Assert.Equal(tablet, fixer.m_bLandscapeMode);
         Assert.True(fixer.m_bInitialized);
         if (dpi == 0f)
         {

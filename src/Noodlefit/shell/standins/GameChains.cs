@@ -82,6 +82,9 @@ public class GameSetupDisplay : Behaviour
     public int m_iState;
     public int m_iCategory = -1;
 
+    /// <summary>The games list fills the catalogue when it is created, before anyone looks a game up.</summary>
+    protected override void Awake() => GameConfigContainer.Init();
+
     public void GetSecondState(out int state, out int category)
     {
         state = m_iState;
