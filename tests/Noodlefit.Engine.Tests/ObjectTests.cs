@@ -31,6 +31,35 @@ public class ObjectTests : WorldTest
         Assert.Same(leaf, GameObject.Find("leaf"));
     }
 
+    [Theory]
+    [InlineData("c", "first c")]
+    [InlineData("b/c", "first c")]
+    [InlineData("a/b/c", "first c")]
+    [InlineData("/a/b/c", "first c")]
+    [InlineData("x/b/c", "second c")]
+    [InlineData("/b/c", null)]
+    [InlineData("a/c", null)]
+    [InlineData("", null)]
+    public void FindAcceptsAPathOfNames(string path, string? expected)
+    {
+        GameObject Chain(params string[] names)
+        {
+            Transform? parent = null;
+            GameObject last = null!;
+            foreach (var n in names)
+            {
+                last = new GameObject(n);
+                last.Transform.SetParent(parent);
+                parent = last.Transform;
+            }
+            return last;
+        }
+        var first = Chain("a", "b", "c");
+        var second = Chain("x", "b", "c");
+        var found = GameObject.Find(path);
+        Assert.Same(expected switch { "first c" => first, "second c" => second, _ => null }, found);
+    }
+
     [Fact]
     public void DestroyTakesEffectAtFrameEndAndGoneObjectsEqualNull()
     {
@@ -51,6 +80,8 @@ public class ObjectTests : WorldTest
         gameObject!.SetActive(true);
         EngineObject.Destroy(gameObject);
         gameObject.SendMessage("Anything");
+        Assert.True(gameObject.AddComponent<Marker>() == null);
+        Assert.Null(gameObject.GetComponent<Marker>());
     }
 
     [Fact]

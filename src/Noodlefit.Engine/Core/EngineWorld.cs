@@ -227,16 +227,45 @@ public sealed class EngineWorld
 
     // ---- look-ups ----
 
+    /// <summary>
+    /// The first active object of that name in creation order. A path ("a/b/c") matches an object named c
+    /// whose parent is b and grandparent a; a leading '/' anchors a at the root.
+    /// </summary>
     internal GameObject? FindActive(string name)
     {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        var rooted = name.StartsWith('/');
+        var parts = name.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+        var last = parts[^1];
         foreach (var gameObject in _objects)
         {
-            if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy && gameObject.Name == name)
+            if (!gameObject.IsDestroyed && gameObject.ActiveInHierarchy && gameObject.Name == last && MatchesPath(gameObject, parts, rooted))
             {
                 return gameObject;
             }
         }
         return null;
+    }
+
+    private static bool MatchesPath(GameObject gameObject, string[] parts, bool rooted)
+    {
+        var t = gameObject.Transform;
+        for (var i = parts.Length - 2; i >= 0; i--)
+        {
+            t = t.ParentInternal;
+            if (t is null || t.Name != parts[i])
+            {
+                return false;
+            }
+        }
+        return !rooted || t.ParentInternal is null;
     }
 
     internal IEnumerable<GameObject> FindActiveWithTag(string tag) =>

@@ -94,6 +94,13 @@ public sealed partial class GameObject : EngineObject
         }
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         component.Attach(this, WorldOwner);
+        if (IsDestroyed)
+        {
+            // A gone object takes nothing: the component is born gone and nothing calls it.
+            EngineLog.Warning($"AddComponent<{type.Name}>: '{Name}' has been destroyed");
+            component.IsDestroyed = true;
+            return component;
+        }
         ComponentList.Add(component);
         WorldOwner.OnComponentAdded(component);
         return component;

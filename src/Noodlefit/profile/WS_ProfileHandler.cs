@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+// Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
 
 namespace Noodlefit.Profile;
@@ -183,7 +184,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
             m_creation = WallClock.Now,
             m_privacy = 1,
         };
-        foreach (var ident in GameConfigContainer.ReadGameIdents(""))
+        foreach (var ident in CatalogueIdents())
         {
             profile.m_GameInfo.Add(new GameInfo(ident, "tmp", 0, false, 2, 2, false));
         }
@@ -229,11 +230,26 @@ public sealed partial class WS_ProfileHandler : Behaviour
         "05_daily_word_memorization", "06_daily_counting_test",
     ];
 
+    /// <summary>
+    /// Every game identifier of the catalogue. A profile made before the catalogue was filled would be
+    /// saved without any game record, so the catalogue is filled first when it is still empty.
+    /// </summary>
+    private static List<string> CatalogueIdents()
+    {
+        var idents = GameConfigContainer.ReadGameIdents("");
+        if (idents.Count == 0)
+        {
+            GameConfigContainer.Init();
+            idents = GameConfigContainer.ReadGameIdents("");
+        }
+        return idents;
+    }
+
     /// <summary>A guest profile for hot-seat play: every game at level 0, never saved.</summary>
     public bool CreateTemporaryProfile()
     {
         var profile = new Profile { m_isTemporary = true };
-        foreach (var ident in GameConfigContainer.ReadGameIdents(""))
+        foreach (var ident in CatalogueIdents())
         {
             profile.m_GameInfo.Add(new GameInfo(ident, "tmp", 0, false, 0, 0, false));
         }

@@ -53,7 +53,7 @@ public sealed class HubScene : IDisposable
         Debug.isDebugBuild = true;
         Debug.PlatformOut = Log;
         Landscape = landscape;
-        Framework.GameConfigContainer.Init();
+        Noodlefit.Framework.GameConfigContainer.Init();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         sound.Music = [.. MusicNames.Select(Clip)];
         sound.Clips = [.. EffectNames.Select(Clip)];

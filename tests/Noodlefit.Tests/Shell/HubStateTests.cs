@@ -96,12 +96,13 @@ public sealed class HubStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, false)] // games list at its category selection
-    [InlineData(1, true)]
-    public void TheGamesListRunsAgainWhenNeitherScreenIsAtItsFirstPage(int gamesListPage, bool runs)
+    [InlineData(GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, false)]
+    [InlineData(GameSetupDisplay.GameSetupState.GAME_SELECTION, true)]
+    public void TheGamesListRunsAgainWhenNeitherScreenIsAtItsFirstPage(GameSetupDisplay.GameSetupState gamesListPage, bool runs)
     {
         _scene.Live(WS_STATE.WS_DISPLAY_CAT);
-        Hub.m_GameSetup!.m_iState = gamesListPage;
+        Hub.m_GameSetup!.m_GameSetupDisplayScript = new Noodlefit.Engine.Core.GameObject(GameSetupDisplay.GAMES_LIST_LOGIC).AddComponent<GameSetupDisplay>();
+        Hub.m_GameSetup.m_GameSetupDisplayScript.m_eState = gamesListPage;
         var logged = _scene.LogLines("SetState2").Length;
 
         Hub.SetState(WS_STATE.WS_DISPLAY_CAT);
@@ -140,11 +141,10 @@ public sealed class HubStateTests : IDisposable
         _scene.Live(WS_STATE.WS_IDLE);
         Hub.EnterCategorylist();
         _scene.Settle();
-        Assert.True(Hub.m_GameSetup!.m_bShown);
+        Assert.True(Hub.GameWindowPopedIn());
 
         Hub.EnterTrophyRoom();
         Assert.False(Hub.GameWindowPopedIn());
-        Assert.False(Hub.m_GameSetup.m_bShown);
         _scene.Settle();
 
         Assert.Equal(WS_STATE.WS_DISPLAY_TROPHY, Hub.GetState());
@@ -208,7 +208,7 @@ public sealed class HubStateTests : IDisposable
         Hub.SetState(WS_STATE.WS_DAILY_TEST);
 
         Assert.Contains("Chars_Game", _scene.Events);
-        Assert.Equal(0, Hub.m_DailyTest!.m_iStarts);
+        Assert.DoesNotContain("dailytest started", _scene.Log.ToString());
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public sealed class HubStateTests : IDisposable
 
         Assert.Equal(["Chars_IdleGameWindow"], _scene.Events.Where(e => e.StartsWith("Chars_", StringComparison.Ordinal)));
         Assert.True(Hub.m_CameraGameWindow!.IsAnimating());
-        Assert.Equal(1, Hub.m_DailyTest!.m_iStarts);
+        Assert.Single(_scene.LogLines("dailytest started"));
     }
 
     [Theory]
@@ -238,7 +238,9 @@ public sealed class HubStateTests : IDisposable
             Assert.Equal(WS_ControlCenter.SHOWGAME, Hub.m_ScaleOutWindow!.m_strCallbackIdent);
             _scene.Settle();
             Assert.False(Hub.m_bTutorialBeforeGame);
-            Assert.Equal(1, Hub.m_GameSetup!.m_iCountdownsShown);
+            Assert.True(Hub.GameWindowPopedIn());
+            // The pop-in's end asked the launcher to add the game scene after its delay.
+            Assert.True(Hub.m_GameSetup!.m_fLoadDelay > 0f);
         }
         else
         {
@@ -248,43 +250,78 @@ public sealed class HubStateTests : IDisposable
 
     // ---- LeaveGame and ScoreAvailable, by state ----
 
+    /// <summary>A chain runner with four queued games, the given one being played.</summary>
+    private WS_GamesChainScript Runner(int playing)
+    {
+        var runner = _scene.Root.GetComponentInChildren<WS_GamesChainScript>(true)!;
+        runner.GamesToPlay = [.. Enumerable.Range(0, 4).Select(_ => new GameStartInfo("01_calc_simple_calc", "cat_calculations", 2, 5, null, null))];
+        runner.m_GameIndex = playing;
+        Hub.m_BrainWorkout!.m_RuntimeScript = runner;
+        Hub.m_DailyTest!.m_RuntimeScript = runner;
+        return runner;
+    }
+
     [Theory]
-    [InlineData(WS_STATE.WS_SINGLE_GAME, true, 0, WS_STATE.WS_DISPLAY_CAT, 0)]
-    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, true, 0, WS_STATE.WS_BRAIN_WORKOUT, 1)]
-    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, false, 0, WS_STATE.WS_DISPLAY_CAT, 0)]
-    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, true, 3, WS_STATE.WS_DISPLAY_CAT, 3)]
-    [InlineData(WS_STATE.WS_DAILY_TEST, true, 1, WS_STATE.WS_DAILY_TEST, 2)]
-    [InlineData(WS_STATE.WS_DAILY_TEST, false, 1, WS_STATE.WS_IDLE, 1)]
-    [InlineData(WS_STATE.WS_DAILY_TEST, true, 3, WS_STATE.WS_IDLE, 3)]
-    [InlineData(WS_STATE.WS_HOTSEAT, true, 0, WS_STATE.WS_HOTSEAT, 1)]
-    [InlineData(WS_STATE.WS_HOTSEAT, false, 0, WS_STATE.WS_DISPLAY_CAT, 0)]
-    [InlineData(WS_STATE.WS_STATISTICS, true, 0, WS_STATE.WS_IDLE, 0)]
-    [InlineData(WS_STATE.WS_DISPLAY_TROPHY, false, 0, WS_STATE.WS_IDLE, 0)]
-    [InlineData(WS_STATE.WS_TUTORIAL, true, 0, WS_STATE.WS_IDLE, 0)]
-    public void LeaveGameGoesOnByState(WS_STATE state, bool regular, int chainGame, WS_STATE after, int chainGameAfter)
+    [InlineData(WS_STATE.WS_SINGLE_GAME, true, WS_STATE.WS_DISPLAY_CAT)]
+    [InlineData(WS_STATE.WS_STATISTICS, true, WS_STATE.WS_IDLE)]
+    [InlineData(WS_STATE.WS_DISPLAY_TROPHY, false, WS_STATE.WS_IDLE)]
+    [InlineData(WS_STATE.WS_DISPLAY_INVITE, true, WS_STATE.WS_IDLE)]
+    [InlineData(WS_STATE.WS_TUTORIAL, true, WS_STATE.WS_IDLE)]
+    [InlineData(WS_STATE.WS_ONLINE_SESSION, true, WS_STATE.WS_IDLE)]
+    public void LeaveGameOutsideTheChainsReturnsToTheListOrTheRoom(WS_STATE state, bool regular, WS_STATE after)
     {
         _scene.Live(state);
-        var chain = Chain(state);
-        if (chain is not null)
-        {
-            chain.m_iGame = chainGame;
-        }
 
         _scene.Root.SendMessage("LeaveGame", regular);
 
         Assert.Equal(after, Hub.GetState());
-        if (chain is not null)
+    }
+
+    [Theory]
+    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, true, WS_STATE.WS_BRAIN_WORKOUT)]
+    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, false, WS_STATE.WS_DISPLAY_CAT)]
+    [InlineData(WS_STATE.WS_DAILY_TEST, true, WS_STATE.WS_DAILY_TEST)]
+    [InlineData(WS_STATE.WS_DAILY_TEST, false, WS_STATE.WS_IDLE)]
+    [InlineData(WS_STATE.WS_HOTSEAT, true, WS_STATE.WS_HOTSEAT)]
+    [InlineData(WS_STATE.WS_HOTSEAT, false, WS_STATE.WS_DISPLAY_CAT)]
+    public void LeaveGameInAChainGoesToTheNextGameOnlyAfterARegularEnd(WS_STATE state, bool regular, WS_STATE after)
+    {
+        _scene.Live(state);
+        var runner = Runner(playing: 0);
+        Hub.m_DailyTest!.m_bDailyTestActive = true;
+
+        _scene.Root.SendMessage("LeaveGame", regular);
+
+        Assert.Equal(after, Hub.GetState());
+        if (state != WS_STATE.WS_HOTSEAT)
         {
-            Assert.Equal(chainGameAfter, chain.m_iGame);
+            Assert.Equal(regular ? 1 : 0, runner.m_GameIndex);
         }
-        if (state == WS_STATE.WS_DAILY_TEST && after == WS_STATE.WS_IDLE)
+        if (state == WS_STATE.WS_DAILY_TEST && !regular)
         {
-            Assert.False(Hub.m_DailyTest!.m_bDailyTestActive);
+            Assert.False(Hub.m_DailyTest.m_bDailyTestActive);
         }
-        if (state == WS_STATE.WS_HOTSEAT && after == WS_STATE.WS_DISPLAY_CAT)
+        if (state == WS_STATE.WS_HOTSEAT && !regular)
         {
             Assert.True(Hub.m_Hotseat!.m_bEnded);
         }
+    }
+
+    [Theory]
+    [InlineData(WS_STATE.WS_BRAIN_WORKOUT, WS_STATE.WS_DISPLAY_CAT)]
+    [InlineData(WS_STATE.WS_DAILY_TEST, WS_STATE.WS_IDLE)]
+    public void AfterTheFourthGameTheChainShowsItsSummaryThenLeaves(WS_STATE state, WS_STATE after)
+    {
+        _scene.Live(state);
+        Runner(playing: 3);
+
+        _scene.Root.SendMessage("LeaveGame", true);
+        Assert.Equal(state, Hub.GetState());
+
+        // The summary's own continue ends the chain.
+        _scene.Host.RunFrame();
+        _scene.Root.SendMessage("LeaveGame", true);
+        Assert.Equal(after, Hub.GetState());
     }
 
     [Theory]
@@ -298,14 +335,13 @@ public sealed class HubStateTests : IDisposable
         const string game = "01_calc_simple_calc";
         var manager = new Noodlefit.Engine.Core.GameObject("Game").AddComponent<GameMgr>();
         manager.m_iDifficulty = 4;
-        manager.m_iHighestDA = 5;
         Hub.m_GameSetup!.m_CurrentGameMgr = manager;
         Hub.m_GameSetup.m_CurrentGameSettings.m_strIdent = game;
 
         _scene.Root.SendMessage("LeaveGame", true);
 
         Assert.Equal(4, profile.GetDifficultyArea(game));
-        Assert.Equal(highestStored ? 5 : 2, profile.GetHighestDA(game));
+        Assert.Equal(highestStored ? manager.GetHighestDA() : 2, profile.GetHighestDA(game));
     }
 
     [Theory]
@@ -317,22 +353,14 @@ public sealed class HubStateTests : IDisposable
     public void ScoreAvailableReachesOnlyTheRunningChain(WS_STATE state)
     {
         _scene.Live(state);
+        Runner(playing: 1);
 
         _scene.Root.SendMessage("ScoreAvailable", 1234);
 
-        foreach (var chain in new GameChainStandIn[] { Hub.m_BrainWorkout!, Hub.m_DailyTest!, Hub.m_Hotseat! })
-        {
-            Assert.Equal(chain == Chain(state) ? [1234] : [], chain.m_Scores);
-        }
+        Assert.Equal(state == WS_STATE.WS_BRAIN_WORKOUT ? 1234 : 0, Hub.m_BrainWorkout!.Score[1]);
+        Assert.Equal(state == WS_STATE.WS_DAILY_TEST ? 1234 : 0, Hub.m_DailyTest!.Score[1]);
+        Assert.Equal(state == WS_STATE.WS_HOTSEAT ? [1234] : [], Hub.m_Hotseat!.m_Scores);
     }
-
-    private GameChainStandIn? Chain(WS_STATE state) => state switch
-    {
-        WS_STATE.WS_BRAIN_WORKOUT => Hub.m_BrainWorkout,
-        WS_STATE.WS_DAILY_TEST => Hub.m_DailyTest,
-        WS_STATE.WS_HOTSEAT => Hub.m_Hotseat,
-        _ => null,
-    };
 
     [Fact]
     public void ProfileSelectionEndsInTheRoomByName()

@@ -37,7 +37,7 @@ public class WidgetScene : IDisposable
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         sound.Clips = [.. ClipNames.Select(n => (AudioClip?)new AudioClip(n, new float[5], 1, 100))];
 
-        var camObject = new GameObject("HubCamera");
+        var camObject = new GameObject("HubCamera") { Tag = Camera.MainCameraTag };
         camObject.Transform.Position = new Vector3(0f, 0f, -10f);
         HubCamera = camObject.AddComponent<Camera>();
         var dispatcherObject = new GameObject(HelperFunctions.CONTROL_CENTER);
@@ -74,9 +74,17 @@ public class WidgetScene : IDisposable
     public static Texture2D Tex(string name) => new(4, 4, name);
 
     /// <summary>A flat button facing the hub camera, with a quad collider, textures named after its state.</summary>
-    public ButtonScript Button(string name, Vector3 position, CRVInterface? owner = null, string ident = "", string param = "", Transform? parent = null)
+    public ButtonScript Button(string name, Vector3 position, CRVInterface? owner = null, string ident = "", string param = "", Transform? parent = null, float width = 1f, float height = 1f)
     {
         var go = Primitives.Create(PrimitiveType.Quad, name);
+        go.GetComponent<MeshFilter>()!.SharedMesh = SizedQuad(width, height);
+        // As in the scenes, the collider sits on a child plane that hiding moves out of reach.
+        EngineObject.DestroyImmediate(go.GetComponent<QuadCollider>());
+        var plane = new GameObject(name + "Collision");
+        plane.AddComponent<QuadCollider>();
+        plane.Transform.SetParent(go.Transform, worldPositionStays: false);
+        plane.Transform.LocalPosition = ButtonScript.ColliderHome;
+        plane.Transform.LocalScale = new Vector3(width, height, 1f);
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.Position = position;
         var button = go.AddComponent<ButtonScript>();
@@ -89,8 +97,22 @@ public class WidgetScene : IDisposable
         button.m_strIdent = ident.Length > 0 ? ident : name;
         button.m_strCallbackParam = param;
         button.m_ButtonTransform = go.Transform;
-        button.m_CollisionPlane = go.Transform;
+        button.m_CollisionPlane = plane.Transform;
         return button;
+    }
+
+    /// <summary>A quad mesh of the given size, so that a button can keep the scale (1, 1, 1).</summary>
+    public static Mesh SizedQuad(float width, float height)
+    {
+        var quad = Mesh.Quad();
+        return new Mesh
+        {
+            Name = $"Quad {width}x{height}",
+            Vertices = [.. quad.Vertices.Select(v => new Vector3(v.X * width, v.Y * height, 0f))],
+            Uv = quad.Uv,
+            Triangles = quad.Triangles,
+            Normals = quad.Normals,
+        };
     }
 
     public static Texture? Shown(Component c) => c.GetComponent<Renderer>()!.SharedMaterial!.MainTexture;

@@ -35,7 +35,6 @@ internal static class RaylibTextures
         }
     }
 
-    public static EngineTexture2D FromRaster(RasterImage image, string name) => TextureAssets.ToTexture(image, name);
 
     /// <summary>The GPU texture to sample for an engine texture, uploading or refreshing it as needed.</summary>
     public static RlTexture Resolve(object? texture) => texture switch
