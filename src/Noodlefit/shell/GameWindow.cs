@@ -3,6 +3,7 @@ using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.SceneBuilders.Showcase;
+using Noodlefit.SceneBuilders.WidgetsDemo;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;
@@ -27,7 +28,7 @@ public static class GameWindow
         var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
         Time.TargetFrameRate = TargetFrameRate;
         using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync))!;
-        StartScene();
+        StartScene(options.WidgetsDemo);
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
@@ -48,9 +49,15 @@ public static class GameWindow
         return 0;
     }
 
-    /// <summary>The first scene: the showcase, until the real start-up scene exists.</summary>
-    public static void StartScene()
+    /// <summary>The first scene: the showcase until the real start-up scene exists, or the widget test scene.</summary>
+    public static void StartScene(bool widgetsDemo = false)
     {
+        if (widgetsDemo)
+        {
+            WidgetsDemoScene.Register();
+            SceneRegistry.LoadAdditiveAsync(WidgetsDemoScene.Name);
+            return;
+        }
         ShowcaseScene.Register();
         SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
     }

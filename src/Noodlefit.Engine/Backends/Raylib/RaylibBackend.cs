@@ -65,6 +65,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
     public const int WarmUpFrames = 30;
 
+    /// <summary>How often GPU copies of textures and meshes the game dropped are freed.</summary>
+    private const int SweepFrames = 600;
+
     private int _framesPresented;
 
     private readonly InputState _input = new();
@@ -219,6 +222,12 @@ public sealed class RaylibBackend : IBackend
             Timings.Reset();
         }
 
+        if (_framesPresented % SweepFrames == 0)
+        {
+            RaylibTextures.Sweep();
+            RaylibMeshes.Sweep();
+        }
+
         _fonts.EndFrame();
         if (_audio is RaylibAudioDevice device)
         {
@@ -346,6 +355,11 @@ public sealed class RaylibBackend : IBackend
                     _ => '\0',
                 };
                 _input.PressKey(code, typed);
+            }
+            else if (key == (int)KeyboardKey.Backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            {
+                // A held Backspace keeps deleting, as the OS repeats typed characters.
+                _input.TypeCharacter('\b');
             }
             else if (RL.IsKeyReleased((KeyboardKey)key))
             {

@@ -178,16 +178,19 @@ internal sealed class RaylibRenderer : IDisposable
         {
             RL.SetShaderValueTexture(_shader, _maskLocation, mask);
         }
-        // Opaque items ignore texture alpha, as an opaque shader does; transparent ones blend and leave depth alone.
+        // Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
+        // ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
         if (transparent)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
         }
         else
         {
             Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
         }
 
         if (item.Text is { } text)
