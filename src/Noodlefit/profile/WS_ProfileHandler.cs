@@ -1,0 +1,281 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
+// Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
+using Texture = System.Object;
+
+namespace Noodlefit.Profile;
+
+/// <summary>
+/// The profile service on the hub object "WS_ProfileHandler": the profile index, the active profile and
+/// every operation through which the rest of the game reads or changes player data. Every change of the
+/// active profile is saved before the operation returns; a temporary profile is never saved.
+/// </summary>
+public sealed partial class WS_ProfileHandler : Behaviour
+{
+    public const string OBJECT_NAME = "WS_ProfileHandler";
+
+    public int m_iActiveProfileIndex;
+    public List<string> m_strProfileNamesList = [];
+    public List<DateTime> m_LastPlayedList = [];
+    public Profile m_Profile = new();
+    public Profile m_BuddyProfile = new();
+    public Texture?[] m_PlayerRankIcons = new Texture?[16];
+    public Texture?[] m_PlayerIcons = [];
+    public string[] m_strPlayerRankNames = new string[16];
+    public TrophyMgr m_TrophyMgr;
+    public OnlineNews m_currentOnlineNews = new();
+    public static Dictionary<string, string>? m_GeneralSettings;
+    public int[] m_BrainRankTable = [0, 1000, 2000, 3000, 4000, 4800, 5500, 6000, 6400, 6800, 7200, 7600, 8000, 8350, 8700, 9000, 10000];
+
+    /// <summary>
+    /// The generic text table (identifier to text). The shell's text tables are wired in here; until then
+    /// every lookup gives the empty text, which is also what a missing identifier gives.
+    /// </summary>
+    public static Func<string, string> LocalizedText { get; set; } = _ => "";
+
+    /// <summary>The shared random source, a draw from [min, max).</summary>
+    public static Func<int, int, int> RandomNumber { get; set; } = new Random(Environment.TickCount).Next;
+
+    /// <summary>False when the last save of the active profile or the index failed (it was logged).</summary>
+    public bool LastSaveSucceeded { get; private set; } = true;
+
+    public WS_ProfileHandler()
+    {
+        m_TrophyMgr = new TrophyMgr(this);
+        Array.Fill(m_strPlayerRankNames, "");
+    }
+
+    /// <summary>The handler of the hub, found by its object's name; none before the hub exists.</summary>
+    public static WS_ProfileHandler? Find() => GameObject.Find(OBJECT_NAME)?.GetComponent<WS_ProfileHandler>();
+
+    protected override void Start() => OnSceneStart();
+
+    /// <summary>What the handler does once when its scene starts: rank names, then the profile index.</summary>
+    internal void OnSceneStart()
+    {
+        LoadPlayerRankNames();
+        LoadProfileNames();
+        m_iActiveProfileIndex = 0;
+    }
+
+    /// <summary>Writes the active profile; the outcome is kept in <see cref="LastSaveSucceeded"/> and returned.</summary>
+    internal bool SaveProfile()
+    {
+        LastSaveSucceeded = WS_ProfileIO.WriteSingleProfile(m_Profile);
+        return LastSaveSucceeded;
+    }
+
+    private bool SaveIndex()
+    {
+        LastSaveSucceeded = WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList);
+        return LastSaveSucceeded;
+    }
+
+    // ---- Profile index -----------------------------------------------------------------------------
+
+    public void LoadProfileNames() => WS_ProfileIO.LoadProfileNames(ref m_strProfileNamesList, ref m_LastPlayedList);
+
+    public int GetProfileQuantity() => m_strProfileNamesList.Count;
+
+    public string GetProfileStringByIdx(int index) =>
+        index >= 0 && index < m_strProfileNamesList.Count ? m_strProfileNamesList[index] : "";
+
+    public bool ProfileExists(string name) => m_strProfileNamesList.Contains(name, StringComparer.Ordinal);
+
+    public string GetActiveProfile() => GetProfileStringByIdx(m_iActiveProfileIndex);
+
+    public int GetActiveProfileIndex() => m_iActiveProfileIndex;
+
+    public bool SetActiveProfile(int index) => ActivateIndex(index, logLoad: true);
+
+    public bool SetActiveProfile(string strProfile)
+    {
+        var index = m_strProfileNamesList.IndexOf(strProfile);
+        if (index < 0)
+        {
+            Debug.LogError("SetactiveProfile error: " + strProfile + " not found!");
+            return false;
+        }
+        return ActivateIndex(index, logLoad: false);
+    }
+
+    private bool ActivateIndex(int index, bool logLoad)
+    {
+        if (index < 0 || index >= m_strProfileNamesList.Count)
+        {
+            return false;
+        }
+        var name = m_strProfileNamesList[index];
+        var loaded = WS_ProfileIO.TryLoadProfile(name, out var error);
+        if (loaded == null)
+        {
+            Debug.LogError($"SetactiveProfile error: profile {name} cannot be read: {error}");
+            return false;
+        }
+        m_Profile = loaded;
+        if (logLoad)
+        {
+            Debug.Log("Load: " + name);
+        }
+        m_iActiveProfileIndex = index;
+        return true;
+    }
+
+    public void UserLoggedIn()
+    {
+        if (m_iActiveProfileIndex < 0 || m_iActiveProfileIndex >= m_LastPlayedList.Count)
+        {
+            Debug.LogError("UserLoggedIn: no active profile in the index");
+            return;
+        }
+        m_LastPlayedList[m_iActiveProfileIndex] = WallClock.Now;
+        SaveIndex();
+    }
+
+    public DateTime GetLastPlayed() => GetLastPlayed(m_iActiveProfileIndex);
+
+    public DateTime GetLastPlayed(int index) =>
+        index >= 0 && index < m_LastPlayedList.Count ? m_LastPlayedList[index] : WallClock.Now;
+
+    public DateTime GetVeryLastPlayed()
+    {
+        var earliest = WallClock.Now;
+        foreach (var date in m_LastPlayedList)
+        {
+            if (date < earliest)
+            {
+                earliest = date;
+            }
+        }
+        return earliest;
+    }
+
+    // ---- Creation and deletion ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Creates, activates and saves a profile: 32 game records at level 2 with the two casual games
+    /// locked, and the default awareness questions. False, with nothing changed, for an invalid or taken
+    /// name or when the profile cannot be saved.
+    /// </summary>
+    public bool CreateProfile(string strProfileName)
+    {
+        if (!WS_ProfileIO.IsValidProfileName(strProfileName))
+        {
+            Debug.LogError($"CreateProfile error: \"{strProfileName}\" is not a valid profile name");
+            return false;
+        }
+        // Two entries on one folder would let the new profile overwrite the other player's files.
+        if (m_strProfileNamesList.Contains(strProfileName, StringComparer.OrdinalIgnoreCase))
+        {
+            Debug.LogError($"CreateProfile error: a profile named {strProfileName} exists already");
+            return false;
+        }
+
+        var previousProfile = m_Profile;
+        var previousIndex = m_iActiveProfileIndex;
+        m_strProfileNamesList.Add(strProfileName);
+        m_LastPlayedList.Add(WallClock.Now);
+        m_iActiveProfileIndex = m_strProfileNamesList.Count - 1;
+
+        var profile = new Profile
+        {
+            m_name = strProfileName,
+            m_age = 22,
+            m_creation = WallClock.Now,
+            m_privacy = 1,
+        };
+        foreach (var ident in CatalogueIdents())
+        {
+            profile.m_GameInfo.Add(new GameInfo(ident, "tmp", 0, false, 2, 2, false));
+        }
+        m_Profile = profile;
+        profile.m_lastDailyPlayed = DateTime.MinValue;
+        profile.m_Folder = ProfileFolder.For(strProfileName);
+
+        var saved = SaveIndex();
+        if (saved)
+        {
+            // Only the final state of the unlocking matters, so the record is saved once at the end.
+            foreach (var ident in StandardGamesUnlockOrder)
+            {
+                SetGameLocked(ident, "1");
+            }
+            profile.m_awarenessQuestions = AwarenessQuestion.GetDefaultAwarenessQuestions();
+            saved = SaveProfile();
+        }
+        if (saved)
+        {
+            return true;
+        }
+
+        Debug.LogError($"CreateProfile error: profile {strProfileName} could not be saved; creation undone");
+        m_strProfileNamesList.RemoveAt(m_strProfileNamesList.Count - 1);
+        m_LastPlayedList.RemoveAt(m_LastPlayedList.Count - 1);
+        m_Profile = previousProfile;
+        m_iActiveProfileIndex = previousIndex;
+        WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList);
+        LastSaveSucceeded = false;
+        return false;
+    }
+
+    private static readonly string[] StandardGamesUnlockOrder =
+    [
+        "01_calc_simple_calc", "03_calc_change", "06_calc_number_order", "02_calc_nearest_neighbour",
+        "04_calc_sc_progression", "05_calc_empty_equations", "02_mem_people_people", "03_mem_picture_sequence",
+        "05_mem_way_home", "01_mem_unit_tracker", "04_mem_catch_me_if_you_can", "06_mem_smallest_tallest",
+        "04_logic_evolution_revolution", "01_logic_rock_paper_scissors", "03_logic_cogwheel_trails",
+        "02_logic_form_counting", "05_logic_rune_riddle", "06_logic_magic_dice", "05_vis_point_of_view",
+        "02_vis_multiples", "04_vis_colordots", "01_vis_car_race", "03_vis_gents_club", "06_vis_gordian_knot",
+        "01_daily_stroop_test", "02_daily_scales", "03_daily_pos_neg_zero", "04_daily_count_cubes",
+        "05_daily_word_memorization", "06_daily_counting_test",
+    ];
+
+    /// <summary>
+    /// Every game identifier of the catalogue. A profile made before the catalogue was filled would be
+    /// saved without any game record, so the catalogue is filled first when it is still empty.
+    /// </summary>
+    private static List<string> CatalogueIdents()
+    {
+        var idents = GameConfigContainer.ReadGameIdents("");
+        if (idents.Count == 0)
+        {
+            GameConfigContainer.Init();
+            idents = GameConfigContainer.ReadGameIdents("");
+        }
+        return idents;
+    }
+
+    /// <summary>A guest profile for hot-seat play: every game at level 0, never saved.</summary>
+    public bool CreateTemporaryProfile()
+    {
+        var profile = new Profile { m_isTemporary = true };
+        foreach (var ident in CatalogueIdents())
+        {
+            profile.m_GameInfo.Add(new GameInfo(ident, "tmp", 0, false, 0, 0, false));
+        }
+        m_Profile = profile;
+        return true;
+    }
+
+    public bool IsTemporaryProfile() => m_Profile.m_isTemporary;
+
+    /// <summary>
+    /// Deletes the profile at the active index: its folder, then its index entry. The active record
+    /// stays in memory but can no longer be saved, so nothing brings the folder back.
+    /// </summary>
+    public void DeleteProfile()
+    {
+        if (m_iActiveProfileIndex < 0 || m_iActiveProfileIndex >= m_strProfileNamesList.Count)
+        {
+            return;
+        }
+        var name = m_strProfileNamesList[m_iActiveProfileIndex];
+        if (!WS_ProfileIO.DeleteProfileFile(name))
+        {
+            Debug.LogError($"DeleteProfile: the folder of {name} could not be removed completely");
+        }
+        m_strProfileNamesList.RemoveAt(m_iActiveProfileIndex);
+        m_LastPlayedList.RemoveAt(m_iActiveProfileIndex);
+        SaveIndex();
+    }
+}
