@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Xml;
+using Noodlefit.Engine.Core;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Noodlefit.Engine.Assets;
+
+/// <summary>Straight (not premultiplied) RGBA8 pixels, top row first.</summary>
+public sealed record RasterImage(int Width, int Height, byte[] Rgba)
+{
+    public (byte R, byte G, byte B, byte A) Pixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
+    }
+}
+
+/// <summary>
+/// Turns picture files into pixels on the CPU: SVG through Svg.Skia at the size the file declares
+/// (or 256 px on its longest side), PNG through Skia's decoder. Bad files log and give null.
+/// </summary>
+public static class ImageRasterizer
+{
+    public const int DefaultLongestSide = 256;
+
+    /// <summary>Largest side we rasterise; a typo such as width="20000" must not eat memory.</summary>
+    public const int MaxSide = 4096;
+
+    public static RasterImage? LoadFile(string path)
+    {
+        try
+        {
+            return Path.GetExtension(path).ToLowerInvariant() switch
+            {
+                ".svg" => RasterizeSvg(File.ReadAllText(path), path),
+                ".png" => DecodePng(File.ReadAllBytes(path), path),
+                _ => null,
+            };
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warning($"Picture \"{path}\" could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    public static RasterImage? RasterizeSvg(string svgText, string nameForLog)
+    {
+        try
+        {
+            // Parsed once through the safe reader first: this rejects DTDs before Svg.Skia sees the text.
+            var root = SafeXml.Parse(svgText).Root;
+            if (root is null || root.Name.LocalName != "svg")
+            {
+                EngineLog.Warning($"Picture \"{nameForLog}\" is not an SVG document");
+                return null;
+            }
+
+            using var svg = new SKSvg();
+            using var picture = svg.FromSvg(svgText);
+            if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            {
+                EngineLog.Warning($"Picture \"{nameForLog}\" has no drawable size");
+                return null;
+            }
+
+            var (width, height) = TargetSize(root, picture.CullRect);
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap(info);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
+                canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
+                canvas.DrawPicture(picture);
+            }
+
+            return FromPremultiplied(bitmap);
+        }
+        catch (Exception e) when (e is XmlException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            EngineLog.Warning($"Picture \"{nameForLog}\" is not a readable SVG: {e.Message}");
+            return null;
+        }
+    }
+
+    public static RasterImage? DecodePng(byte[] bytes, string nameForLog)
+    {
+        using var data = SKData.CreateCopy(bytes);
+        using var codec = SKCodec.Create(data);
+        if (codec is null || codec.Info.Width > MaxSide || codec.Info.Height > MaxSide)
+        {
+            EngineLog.Warning($"Picture \"{nameForLog}\" is not a readable PNG of at most {MaxSide} px");
+            return null;
+        }
+
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = SKBitmap.Decode(codec, info);
+        if (bitmap is null)
+        {
+            EngineLog.Warning($"Picture \"{nameForLog}\" could not be decoded");
+            return null;
+        }
+
+        return new RasterImage(bitmap.Width, bitmap.Height, bitmap.Bytes);
+    }
+
+    // Declared width/height in px win; otherwise the picture's own aspect at 256 px on its longest side.
+    private static (int Width, int Height) TargetSize(System.Xml.Linq.XElement root, SKRect cull)
+    {
+        var declaredWidth = Pixels((string?)root.Attribute("width"));
+        var declaredHeight = Pixels((string?)root.Attribute("height"));
+        float w, h;
+        if (declaredWidth is { } dw && declaredHeight is { } dh)
+        {
+            (w, h) = (dw, dh);
+        }
+        else
+        {
+            var scale = DefaultLongestSide / Math.Max(cull.Width, cull.Height);
+            (w, h) = (cull.Width * scale, cull.Height * scale);
+        }
+
+        return (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
+    }
+
+    private static float? Pixels(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        var trimmed = value.Trim();
+        if (trimmed.EndsWith("px", StringComparison.OrdinalIgnoreCase))
+        {
+            trimmed = trimmed[..^2];
+        }
+
+        return float.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out var px) && px > 0
+            ? px
+            : null;
+    }
+
+    internal static RasterImage FromPremultiplied(SKBitmap bitmap)
+    {
+        var rgba = bitmap.Bytes;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a is > 0 and < 255)
+            {
+                rgba[i] = (byte)Math.Min(255, ((rgba[i] * 255) + (a / 2)) / a);
+                rgba[i + 1] = (byte)Math.Min(255, ((rgba[i + 1] * 255) + (a / 2)) / a);
+                rgba[i + 2] = (byte)Math.Min(255, ((rgba[i + 2] * 255) + (a / 2)) / a);
+            }
+        }
+
+        return new RasterImage(bitmap.Width, bitmap.Height, rgba);
+    }
+}

@@ -1,0 +1,273 @@
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Core;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Noodlefit.Engine.Backends.Raylib;
+
+/// <summary>
+/// Sound through Raylib audio streams fed from the clips' float samples. Each source owns one voice;
+/// one-shots get voices of their own. Only created when <c>IsAudioDeviceReady()</c> holds, since
+/// Raylib reports valid streams even without a device.
+/// </summary>
+internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>Frames per stream buffer: about 23 ms at 22 kHz, short enough for clicks to feel instant.</summary>
+    private const int BufferFrames = 512;
+
+    /// <summary>One-shots beyond this many are dropped rather than opening endless streams.</summary>
+    private const int MaxOneShots = 16;
+
+    private readonly Dictionary<AudioSource, Voice> _voices = [];
+    private readonly List<Voice> _oneShots = [];
+    private float[] _chunk = new float[BufferFrames];
+
+    private RaylibAudioDevice()
+    {
+        RL.SetAudioStreamBufferSizeDefault(BufferFrames);
+    }
+
+    /// <summary>Opens the device; the silent one when there is no sound hardware.</summary>
+    public static IAudioDevice Open()
+    {
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady())
+        {
+            return new RaylibAudioDevice();
+        }
+
+        EngineLog.Info("Audio: no sound device; playing silently");
+        return SilentAudioDevice.Instance;
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float time)
+    {
+        if (!_voices.TryGetValue(source, out var voice))
+        {
+            voice = new Voice(source);
+            _voices[source] = voice;
+        }
+
+        voice.Start(clip, time);
+        Refill(voice);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_voices.Remove(source, out var voice))
+        {
+            voice.Dispose();
+        }
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Paused = true;
+            RL.PauseAudioStream(voice.Stream);
+        }
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Paused = false;
+            RL.ResumeAudioStream(voice.Stream);
+        }
+    }
+
+    public void SetVolume(AudioSource source, float volume, float pitch)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Volume = volume;
+            voice.Pitch = pitch;
+            voice.ApplyLevel();
+        }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (_oneShots.Count >= MaxOneShots)
+        {
+            return;
+        }
+
+        var voice = new Voice(null) { Volume = volume, Pitch = source.Pitch };
+        voice.Start(clip, 0f);
+        _oneShots.Add(voice);
+        Refill(voice);
+    }
+
+    public bool IsPlaying(AudioSource source) => _voices.TryGetValue(source, out var voice) && voice.Active && !voice.Paused;
+
+    /// <summary>Feeds every stream that has room; the backend calls it once a frame.</summary>
+    public void Pump()
+    {
+        foreach (var voice in _voices.Values)
+        {
+            Refill(voice);
+        }
+
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var voice = _oneShots[i];
+            Refill(voice);
+            if (voice.Finished)
+            {
+                voice.Dispose();
+                _oneShots.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values.Concat(_oneShots))
+        {
+            voice.Dispose();
+        }
+
+        _voices.Clear();
+        _oneShots.Clear();
+        RL.CloseAudioDevice();
+    }
+
+    private void Refill(Voice voice)
+    {
+        if (!voice.Active || voice.Clip is not { } clip)
+        {
+            return;
+        }
+
+        var samples = BufferFrames * clip.Channels;
+        if (_chunk.Length != samples)
+        {
+            _chunk = new float[samples];
+        }
+
+        while (RL.IsAudioStreamProcessed(voice.Stream))
+        {
+            voice.Fill(_chunk);
+            unsafe
+            {
+                fixed (float* data = _chunk)
+                {
+                    RL.UpdateAudioStream(voice.Stream, data, BufferFrames);
+                }
+            }
+
+            if (voice.Finished)
+            {
+                break;
+            }
+        }
+    }
+
+    private sealed class Voice(AudioSource? owner) : IDisposable
+    {
+        private int _format = -1;
+        private int _position;
+        private int _tailBuffers;
+
+        public AudioStream Stream { get; private set; }
+
+        public AudioClip? Clip { get; private set; }
+
+        public bool Active { get; private set; }
+
+        public bool Paused { get; set; }
+
+        public float Volume { get; set; } = 1f;
+
+        public float Pitch { get; set; } = 1f;
+
+        /// <summary>The clip has ended and its last buffers have had time to play out.</summary>
+        public bool Finished => !Active;
+
+        public void Start(AudioClip clip, float time)
+        {
+            var format = (clip.Frequency * 8) + clip.Channels;
+            if (format != _format)
+            {
+                CloseStream();
+                Stream = RL.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
+                _format = format;
+            }
+            else
+            {
+                RL.StopAudioStream(Stream);
+            }
+
+            Clip = clip;
+            _position = Math.Clamp((int)(time * clip.Frequency), 0, Math.Max(0, clip.Samples - 1));
+            _tailBuffers = 0;
+            Active = true;
+            Paused = false;
+            ApplyLevel();
+            RL.PlayAudioStream(Stream);
+        }
+
+        public void ApplyLevel()
+        {
+            if (_format >= 0)
+            {
+                RL.SetAudioStreamVolume(Stream, Volume);
+                RL.SetAudioStreamPitch(Stream, Math.Clamp(Math.Abs(Pitch), 0.05f, 4f));
+            }
+        }
+
+        /// <summary>Next buffer of the clip, wrapping when the owner loops; silence after the end.</summary>
+        public void Fill(float[] chunk)
+        {
+            var clip = Clip!;
+            var frames = chunk.Length / clip.Channels;
+            if (_position >= clip.Samples)
+            {
+                Array.Clear(chunk);
+                // Two silent buffers let the last real one play out before the stream stops.
+                if (++_tailBuffers >= 2)
+                {
+                    Active = false;
+                    RL.StopAudioStream(Stream);
+                }
+
+                return;
+            }
+
+            clip.GetData(chunk, _position);
+            var produced = Math.Min(frames, clip.Samples - _position);
+            _position += produced;
+            if (produced < frames && owner is { Loop: true } && clip.Samples > 0)
+            {
+                var rest = new float[(frames - produced) * clip.Channels];
+                _position = 0;
+                clip.GetData(rest, 0);
+                Array.Copy(rest, 0, chunk, produced * clip.Channels, rest.Length);
+                _position = frames - produced;
+            }
+            else if (_position >= clip.Samples && owner is { Loop: true })
+            {
+                _position = 0;
+            }
+        }
+
+        public void Dispose()
+        {
+            CloseStream();
+            Active = false;
+        }
+
+        private void CloseStream()
+        {
+            if (_format >= 0)
+            {
+                RL.StopAudioStream(Stream);
+                RL.UnloadAudioStream(Stream);
+                _format = -1;
+            }
+        }
+    }
+}

@@ -1,0 +1,378 @@
+using System.Diagnostics;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Input;
+using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EngineTime = Noodlefit.Engine.Core.Time;
+
+namespace Noodlefit.Engine.Backends.Raylib;
+
+/// <summary>What the command line asks of the window.</summary>
+public sealed record WindowOptions(int Width, int Height, bool Vsync = false);
+
+/// <summary>Where the frame's time went, summed over the frames run; milliseconds.</summary>
+public sealed class FrameTimings
+{
+    public int Frames { get; internal set; }
+
+    /// <summary>Update and the rest of the engine frame, without drawing.</summary>
+    public double UpdateMs { get; internal set; }
+
+    /// <summary>Building the draw lists: the engine's own CPU work of drawing.</summary>
+    public double DrawListMs { get; internal set; }
+
+    /// <summary>
+    /// Handing the lists to OpenGL. With a software rasteriser (llvmpipe under Xvfb) this includes
+    /// vertex processing, so it counts as drawing, not as our CPU work.
+    /// </summary>
+    public double SubmitMs { get; internal set; }
+
+    /// <summary>End of frame: flushing batches, rasterising and swapping.</summary>
+    public double PresentMs { get; internal set; }
+
+    /// <summary>Update and draw-list building per frame: the work our own code does.</summary>
+    public double CpuMsPerFrame => PerFrame(UpdateMs + DrawListMs);
+
+    public double TotalMsPerFrame => PerFrame(UpdateMs + DrawListMs + SubmitMs + PresentMs);
+
+    public void Reset()
+    {
+        Frames = 0;
+        UpdateMs = DrawListMs = SubmitMs = PresentMs = 0;
+    }
+
+    public override string ToString() =>
+        $"{Frames} frames: CPU {CpuMsPerFrame:0.000} ms/frame (update {PerFrame(UpdateMs):0.000}, " +
+        $"draw lists {PerFrame(DrawListMs):0.000}); submit {PerFrame(SubmitMs):0.000}, present {PerFrame(PresentMs):0.000}; " +
+        $"total {TotalMsPerFrame:0.000} ms ({1000 / Math.Max(1e-9, TotalMsPerFrame):0} fps; CPU work alone {1000 / Math.Max(1e-9, CpuMsPerFrame):0} fps)";
+
+    private double PerFrame(double ms) => Frames == 0 ? 0 : ms / Frames;
+}
+
+/// <summary>
+/// The native window: Raylib for the window, input, drawing and sound. Nothing outside this folder
+/// calls Raylib, and nothing here runs in tests.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const string Title = "Noodlefit";
+
+    /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>How often GPU copies of textures and meshes the game dropped are freed.</summary>
+    private const int SweepFrames = 600;
+
+    private int _framesPresented;
+
+    private readonly InputState _input = new();
+    private readonly DrawListBuilder _drawLists = new();
+    private readonly FontAtlasSet _fonts;
+    private readonly RaylibRenderer _renderer;
+    private readonly IAudioDevice _audio;
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private bool _drawing;
+    private bool _disposed;
+    private string? _screenshotPath;
+    private double _frameStart;
+    private double _drawMs;
+    private double _listMs;
+    private int _targetFps = int.MinValue;
+
+    private RaylibBackend(WindowOptions options)
+    {
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, Title);
+        RL.SetExitKey(KeyboardKey.Null);
+        ApplyTargetFrameRate();
+        ReadDisplayMetrics();
+
+        _audio = RaylibAudioDevice.Open();
+        AudioDevice.Current = _audio;
+        SynthSoundBank.Shared.RegisterAll();
+        if (_audio is RaylibAudioDevice)
+        {
+            _ = SynthSoundBank.Shared.PrerenderMusic();
+        }
+
+        TextureAssets.ReleaseGpu = RaylibTextures.Release;
+        TextureAssets.InUse = TexturesInUse;
+        TextureAssets.Register();
+        _fonts = RaylibFonts.Create(SystemFonts.Chain());
+        _fonts.SetLanguageGlyphs([]);
+        _renderer = new RaylibRenderer(_fonts);
+    }
+
+    public string Name => "Raylib";
+
+    public bool ShouldClose => QuitRequested || RL.WindowShouldClose();
+
+    /// <summary>Set by the game to leave the main loop at the end of the frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    public double Now => RL.GetTime();
+
+    public int ScreenWidth => RL.GetScreenWidth();
+
+    public int ScreenHeight => RL.GetScreenHeight();
+
+    public float Dpi { get; private set; }
+
+    public InputState Input => _input;
+
+    public FrameTimings Timings { get; } = new();
+
+    /// <summary>
+    /// Whether a window can open. Raylib aborts the process on Linux when neither DISPLAY nor
+    /// WAYLAND_DISPLAY is set, so this is checked before it is ever called.
+    /// </summary>
+    public static bool HasDisplay(out string message)
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+            {
+                message = "there is no graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+                    "Start the game from a desktop session, or under Xvfb (for example: Xvfb :99 & export DISPLAY=:99).";
+                return false;
+            }
+        }
+
+        message = "";
+        return true;
+    }
+
+    /// <summary>Opens the window; null (with the reason logged) when there is no display.</summary>
+    public static RaylibBackend? Open(WindowOptions options)
+    {
+        if (!HasDisplay(out var message))
+        {
+            EngineLog.Error(message);
+            return null;
+        }
+
+        return new RaylibBackend(options);
+    }
+
+    /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
+    public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
+        layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
+
+    /// <summary>Saves the next presented frame as PNG to this full path.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    /// <summary>The glyph atlas holds these code points: the current language's texts.</summary>
+    public void SetLanguageGlyphs(IEnumerable<int> codePoints) => _fonts.SetLanguageGlyphs(codePoints);
+
+    public void BeginFrame()
+    {
+        ApplyTargetFrameRate();
+        PollInput();
+        _frameStart = _watch.Elapsed.TotalMilliseconds;
+        _drawMs = 0;
+        _listMs = 0;
+    }
+
+    public void Draw(IReadOnlyList<Camera> cameras)
+    {
+        var start = _watch.Elapsed.TotalMilliseconds;
+        BeginDrawingOnce();
+        var lists = _drawLists.Build(cameras, RendererRegistry.Live());
+        var built = _watch.Elapsed.TotalMilliseconds;
+        _renderer.Draw(lists, ScreenWidth, ScreenHeight);
+        _listMs += built - start;
+        _drawMs += _watch.Elapsed.TotalMilliseconds - start;
+    }
+
+    public void EndFrame()
+    {
+        var start = _watch.Elapsed.TotalMilliseconds;
+        BeginDrawingOnce();
+        Rlgl.DrawRenderBatchActive();
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreenshot(path);
+        }
+
+        RL.EndDrawing();
+        _drawing = false;
+        var end = _watch.Elapsed.TotalMilliseconds;
+        Timings.Frames++;
+        Timings.UpdateMs += start - _frameStart - _drawMs;
+        Timings.DrawListMs += _listMs;
+        Timings.SubmitMs += _drawMs - _listMs;
+        Timings.PresentMs += end - start;
+        if (++_framesPresented == WarmUpFrames)
+        {
+            Timings.Reset();
+        }
+
+        if (_framesPresented % SweepFrames == 0)
+        {
+            RaylibTextures.Sweep();
+            RaylibMeshes.Sweep();
+        }
+
+        _fonts.EndFrame();
+        if (_audio is RaylibAudioDevice device)
+        {
+            device.Pump();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_audio is IDisposable audio)
+        {
+            audio.Dispose();
+        }
+
+        AudioDevice.Current = SilentAudioDevice.Instance;
+        TextureAssets.ReleaseGpu = null;
+        TextureAssets.InUse = null;
+        _renderer.Dispose();
+        RaylibTextures.ReleaseAll();
+        RL.CloseWindow();
+    }
+
+    private static IEnumerable<Texture> TexturesInUse()
+    {
+        foreach (var renderer in RendererRegistry.Live())
+        {
+            foreach (var material in renderer.SharedMaterials)
+            {
+                if (material is null)
+                {
+                    continue;
+                }
+
+                if (material.MainTexture is { } main)
+                {
+                    yield return main;
+                }
+
+                if (material.GetTexture(Rendering.Material.MaskProperty) is { } mask)
+                {
+                    yield return mask;
+                }
+            }
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = RL.LoadImageFromScreen();
+        var saved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (saved)
+        {
+            EngineLog.Info($"Screenshot saved to {path}");
+        }
+        else
+        {
+            EngineLog.Error($"Screenshot could not be saved to {path}");
+        }
+    }
+
+    private void BeginDrawingOnce()
+    {
+        if (!_drawing)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            _drawing = true;
+        }
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        var fps = EngineTime.TargetFrameRate;
+        if (fps != _targetFps)
+        {
+            _targetFps = fps;
+            RL.SetTargetFPS(fps > 0 ? fps : 0);
+        }
+    }
+
+    // Pixel size of the monitor, and its density from the physical size it reports (in millimetres).
+    private void ReadDisplayMetrics()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var width = RL.GetMonitorWidth(monitor);
+        var height = RL.GetMonitorHeight(monitor);
+        var millimetres = RL.GetMonitorPhysicalWidth(monitor);
+        var dpi = millimetres > 0 && width > 0 ? width / (millimetres / 25.4f) : 0f;
+        DisplayMetrics.Set(width > 0 ? width : ScreenWidth, height > 0 ? height : ScreenHeight, dpi);
+        Dpi = DisplayMetrics.Dpi;
+    }
+
+    private void PollInput()
+    {
+        var height = ScreenHeight;
+        var mouse = RL.GetMousePosition();
+        _input.PointerPosition = new Mathematics.Vector2(mouse.X, height - mouse.Y);
+        _input.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
+        _input.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        _input.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+
+        foreach (var key in RaylibKeys.Polled)
+        {
+            if (RL.IsKeyPressed((KeyboardKey)key))
+            {
+                var code = RaylibKeys.ToKeyCode(key);
+                // Keys that type control characters carry them, as text fields expect.
+                var typed = code switch
+                {
+                    KeyCode.Backspace => '\b',
+                    KeyCode.Return or KeyCode.KeypadEnter => '\n',
+                    _ => '\0',
+                };
+                _input.PressKey(code, typed);
+            }
+            else if (key == (int)KeyboardKey.Backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            {
+                // A held Backspace keeps deleting, as the OS repeats typed characters.
+                _input.TypeCharacter('\b');
+            }
+            else if (RL.IsKeyReleased((KeyboardKey)key))
+            {
+                _input.ReleaseKey(RaylibKeys.ToKeyCode(key));
+            }
+        }
+
+        for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
+        {
+            foreach (var ch in char.ConvertFromUtf32(c))
+            {
+                _input.TypeCharacter(ch);
+            }
+        }
+    }
+}

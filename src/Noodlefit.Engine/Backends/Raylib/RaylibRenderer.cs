@@ -1,0 +1,284 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Color = Noodlefit.Engine.Mathematics.Color;
+using Material = Noodlefit.Engine.Rendering.Material;
+using Mesh = Noodlefit.Engine.Rendering.Mesh;
+using EngineMatrix = Noodlefit.Engine.Mathematics.Matrix4x4;
+using NumericsMatrix = System.Numerics.Matrix4x4;
+using RlShader = Raylib_cs.Shader;
+using Vector3 = Noodlefit.Engine.Mathematics.Vector3;
+
+namespace Noodlefit.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws the frame's draw lists through rlgl's immediate mode. Vertices go in as engine world
+/// positions; the camera's world-to-camera matrix (which flips z into OpenGL's right-handed camera
+/// space) and its projection do the rest. Flipping z mirrors the winding, so triangles are sent in
+/// reverse order to stay front-facing under back-face culling. One shader serves every material:
+/// main texture (scaled and offset) × colour × the alpha of the mask, which is white when unset.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private const int Triangles = 0x0004; // RL_TRIANGLES
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 mainScaleOffset;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord * mainScaleOffset.xy + mainScaleOffset.zw);
+            float mask = texture(texture1, fragTexCoord).a;
+            vec4 colour = texel * fragColor * colDiffuse;
+            finalColor = vec4(colour.rgb, colour.a * mask);
+        }
+        """;
+
+    private readonly FontAtlasSet _fonts;
+    private RlShader _shader;
+    private Raylib_cs.Material _material;
+    private int _maskLocation;
+    private int _scaleOffsetLocation;
+
+    public RaylibRenderer(FontAtlasSet fonts)
+    {
+        _fonts = fonts;
+        _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _maskLocation = RL.GetShaderLocation(_shader, "texture1");
+        _scaleOffsetLocation = RL.GetShaderLocation(_shader, "mainScaleOffset");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
+    {
+        foreach (var list in lists)
+        {
+            var camera = list.Camera;
+            if (camera == null)
+            {
+                continue;
+            }
+
+            var target = list.Target is { } texture ? RaylibTextures.Target(texture) : (RenderTexture2D?)null;
+            if (target is { } rt)
+            {
+                RL.BeginTextureMode(rt);
+            }
+
+            var width = target?.Texture.Width ?? screenWidth;
+            var height = target?.Texture.Height ?? screenHeight;
+            BeginCamera(camera, width, height);
+            for (var i = 0; i < list.Items.Count; i++)
+            {
+                DrawItem(list.Items[i], transparent: i >= list.OpaqueCount);
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, width, height);
+            if (target is not null)
+            {
+                RL.EndTextureMode();
+            }
+        }
+
+        RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        RaylibMeshes.ReleaseAll();
+        if (_shader.Id != 0)
+        {
+            unsafe
+            {
+                // The material's maps are raylib's; the shader is unloaded on its own.
+                Raylib_cs.Raylib.MemFree(_material.Maps);
+            }
+
+            RL.UnloadShader(_shader);
+            _shader = default;
+        }
+    }
+
+    private static void BeginCamera(Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var pixels = camera.Rect;
+        var x = (int)MathF.Round(Math.Clamp(pixels.X, 0f, 1f) * width);
+        var y = (int)MathF.Round(Math.Clamp(pixels.Y, 0f, 1f) * height);
+        var w = Math.Max(1, (int)MathF.Round(Math.Clamp(pixels.X + pixels.Width, 0f, 1f) * width) - x);
+        var h = Math.Max(1, (int)MathF.Round(Math.Clamp(pixels.Y + pixels.Height, 0f, 1f) * height) - y);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:
+                var c = camera.BackgroundColor;
+                Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask, so this clears depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Rlgl.SetMatrixProjection(ToNumerics(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(ToNumerics(camera.WorldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItem(in DrawItem item, bool transparent)
+    {
+        var material = item.Material;
+        var tint = material.Color * item.Tint;
+        RlTexture2DOrWhite(material, out var main, out var mask, item.Text is not null);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginShaderMode(_shader);
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        var scaleOffset = item.Text is null
+            ? new System.Numerics.Vector4(scale.X, scale.Y, offset.X, offset.Y)
+            : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
+        RL.SetShaderValue(_shader, _scaleOffsetLocation, scaleOffset, ShaderUniformDataType.Vec4);
+        if (item.Text is not null)
+        {
+            RL.SetShaderValueTexture(_shader, _maskLocation, mask);
+        }
+        // Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
+        // ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
+        if (transparent)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        if (item.Text is { } text)
+        {
+            // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+            Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(main.Id);
+            DrawText(text, item.World, tint);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
+        else if (item.Mesh is { } mesh && RaylibMeshes.TryResolve(mesh, out var gpuMesh))
+        {
+            unsafe
+            {
+                _material.Maps[0].Texture = main;
+                _material.Maps[0].Color = new Raylib_cs.Color(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
+                _material.Maps[1].Texture = mask;
+            }
+
+            RL.DrawMesh(gpuMesh, _material, ToNumerics(item.World));
+        }
+
+    }
+
+    private void RlTexture2DOrWhite(Material material, out Raylib_cs.Texture2D main, out Raylib_cs.Texture2D mask, bool text)
+    {
+        main = text && _fonts.AtlasTexture is { } atlas ? RaylibTextures.Resolve(atlas) : RaylibTextures.Resolve(material.MainTexture);
+        mask = material.HasProperty(Material.MaskProperty)
+            ? RaylibTextures.Resolve(material.GetTexture(Material.MaskProperty))
+            : RaylibTextures.White;
+    }
+
+    private void DrawText(TextLayout layout, EngineMatrix world, Color tint)
+    {
+        var atlas = _fonts.Atlas;
+        if (atlas is null)
+        {
+            return;
+        }
+
+        float atlasW = atlas.Image.Width, atlasH = atlas.Image.Height;
+        var r = ToByte(tint.R);
+        var g = ToByte(tint.G);
+        var b = ToByte(tint.B);
+        var a = ToByte(tint.A);
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (!_fonts.TryGetGlyph(glyph.CodePoint, out var cell))
+            {
+                continue;
+            }
+
+            var s = glyph.EmSize / atlas.PixelSize;
+            var x0 = glyph.Position.X + (cell.OffsetX * s);
+            var y1 = glyph.Position.Y - (cell.OffsetY * s);
+            var x1 = x0 + (cell.Width * s);
+            var y0 = y1 - (cell.Height * s);
+            // The atlas texture keeps row 0 at the bottom, so image rows count down from v = 1.
+            var u0 = cell.X / atlasW;
+            var u1 = (cell.X + cell.Width) / atlasW;
+            var vTop = 1f - (cell.Y / atlasH);
+            var vBottom = 1f - ((cell.Y + cell.Height) / atlasH);
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Color4ub(r, g, b, a);
+            Corner(world, x0, y0, u0, vBottom);
+            Corner(world, x1, y0, u1, vBottom);
+            Corner(world, x1, y1, u1, vTop);
+            Corner(world, x0, y0, u0, vBottom);
+            Corner(world, x1, y1, u1, vTop);
+            Corner(world, x0, y1, u0, vTop);
+        }
+    }
+
+    private static void Corner(EngineMatrix world, float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        var p = world.MultiplyPoint3x4(new Vector3(x, y, 0f));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static byte ToByte(float channel) => RaylibMeshes.ToByte(channel);
+
+    /// <summary>Engine matrices are row/column like System.Numerics' fields, which Raylib-cs passes as raylib's Matrix.</summary>
+    private static NumericsMatrix ToNumerics(EngineMatrix m) => new(
+        m.M00, m.M01, m.M02, m.M03,
+        m.M10, m.M11, m.M12, m.M13,
+        m.M20, m.M21, m.M22, m.M23,
+        m.M30, m.M31, m.M32, m.M33);
+}

@@ -1,0 +1,137 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Shell;
+
+namespace Noodlefit.UI;
+
+/// <summary>Moves one object from one marker to another along a curve, with sounds and an end callback.</summary>
+public sealed class AnimPosition : Behaviour
+{
+    public AnimationCurve SCurve = Tweens.DefaultCurve();
+    public float m_fDuration = 1f;
+    public float m_fDelay;
+    public bool m_bPlayAnim;
+    public bool m_bLoop;
+    public Transform? m_AnimationObject;
+    public Transform? m_StartPos;
+    public Transform? m_EndPos;
+    public Vector3 m_vecStartPos;
+    public Vector3 m_vecDist;
+    public float m_fSteps = 1f;
+    public float m_fDurationPassed;
+    public float m_fInternDelay;
+    public List<string> m_strEndSound = [];
+    public string m_strStartSound = "";
+    public bool m_bStartSoundPlayed;
+    public bool m_bSoundTimer;
+    public bool m_bSoundTimerSoundPlayed;
+    public float m_fSoundTimerPercentage;
+    public float m_fSoundTimer;
+    public Component? m_CallbackScript;
+    public string m_strCallbackIdent = "";
+    public string m_strCallbackParam = "";
+    public bool m_bInitialStep;
+
+    protected override void Start()
+    {
+        if (m_bPlayAnim)
+        {
+            StartAnimation();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Tweens.Frozen)
+        {
+            Step();
+        }
+    }
+
+    public void StartAnimation()
+    {
+        m_vecStartPos = m_StartPos ? m_StartPos!.Position : m_AnimationObject ? m_AnimationObject!.Position : Vector3.Zero;
+        m_vecDist = m_EndPos && m_StartPos ? m_EndPos!.Position - m_StartPos!.Position : Vector3.Zero;
+        m_bPlayAnim = true;
+        m_bStartSoundPlayed = false;
+        m_bSoundTimerSoundPlayed = false;
+        m_fDurationPassed = 0f;
+        m_fSteps = 1f / m_fDuration;
+        m_fInternDelay = m_fDelay;
+        m_fSoundTimer = m_fDuration * m_fSoundTimerPercentage / 100f;
+        if (m_bInitialStep)
+        {
+            Step();
+        }
+    }
+
+    public void StopAnimation() => m_bPlayAnim = false;
+
+    public bool IsAnimating() => m_bPlayAnim;
+
+    public void SetAnimObject(Transform Obj) => m_AnimationObject = Obj;
+
+    public void SetNewDuration(float fNewTime)
+    {
+        m_fDuration = fNewTime;
+        m_fSteps = 1f / m_fDuration;
+    }
+
+    public void SetCallback(Component? Script, string strIdent, string strParam)
+    {
+        m_CallbackScript = Script;
+        m_strCallbackIdent = strIdent;
+        m_strCallbackParam = strParam;
+    }
+
+    private void Step()
+    {
+        if (!m_AnimationObject)
+        {
+            m_bPlayAnim = false;
+            return;
+        }
+        if (!m_bPlayAnim)
+        {
+            return;
+        }
+        if (m_fInternDelay > 0f)
+        {
+            m_fInternDelay -= Time.DeltaTime;
+            return;
+        }
+        if (!string.IsNullOrEmpty(m_strStartSound) && !m_bStartSoundPlayed)
+        {
+            SoundManager.Play(m_strStartSound);
+            m_bStartSoundPlayed = true;
+        }
+        m_fDurationPassed += Time.DeltaTime;
+        if (m_fDurationPassed >= m_fSoundTimer && !m_bSoundTimerSoundPlayed && m_strEndSound.Count > 0 && m_bSoundTimer)
+        {
+            SoundManager.Play(m_strEndSound[0]);
+            m_bSoundTimerSoundPlayed = true;
+        }
+        m_AnimationObject!.Position = m_vecStartPos + m_vecDist * SCurve.Evaluate(m_fDurationPassed * m_fSteps);
+        if (m_fDurationPassed < m_fDuration)
+        {
+            return;
+        }
+        m_bPlayAnim = false;
+        if (m_strEndSound.Count > 0 && !m_bSoundTimer)
+        {
+            var sound = m_strEndSound[HelperFunctions.GetRandomNumber(0, m_strEndSound.Count)];
+            if (!string.IsNullOrEmpty(sound))
+            {
+                SoundManager.Play(sound);
+            }
+        }
+        var script = m_CallbackScript;
+        m_CallbackScript = null;
+        Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
+        if (m_bLoop)
+        {
+            m_fDurationPassed = 0f;
+            m_bPlayAnim = true;
+        }
+    }
+}

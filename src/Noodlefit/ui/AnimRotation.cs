@@ -1,0 +1,134 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+
+namespace Noodlefit.UI;
+
+/// <summary>Turns a list of objects about one of their own axes, in increments, along a curve.</summary>
+public sealed class AnimRotation : Behaviour
+{
+    public enum Axis
+    {
+        X = 0,
+        Y = 1,
+        Z = 2,
+        XY = 3,
+    }
+
+    public AnimationCurve SCurve = Tweens.DefaultCurve();
+    public float m_fDuration = 1f;
+    public List<Transform?> m_RotationObject = [];
+    public List<Transform?> m_RotationObjectsList = [];
+    public Axis m_Axis;
+    public float m_fStartAngle;
+    public float m_fEndAngle = 360f;
+    public bool m_bPlayAnim;
+    public float m_fDelay;
+    public float m_fSteps = 1f;
+    public float m_fDurationPassed;
+    public float m_fCurrentRotation;
+    public Component? m_CallbackScript;
+    public string m_strCallbackIdent = "";
+    public string m_strCallbackParam = "";
+
+    protected override void Start()
+    {
+        ClearList();
+        if (m_bPlayAnim)
+        {
+            m_fDurationPassed = 0f;
+            m_fCurrentRotation = 0f;
+            m_fSteps = 1f / m_fDuration;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Tweens.Frozen)
+        {
+            return;
+        }
+        // The start wait runs once, from the component's start, whether or not a run was started.
+        if (m_fDelay > 0f)
+        {
+            m_fDelay -= Time.DeltaTime;
+            return;
+        }
+        m_fDurationPassed += Time.DeltaTime;
+        if (m_bPlayAnim)
+        {
+            var ended = false;
+            if (m_fDurationPassed >= m_fDuration)
+            {
+                m_fDurationPassed = m_fDuration;
+                m_bPlayAnim = false;
+                ended = true;
+            }
+            var angle = m_fStartAngle + SCurve.Evaluate(m_fDurationPassed * m_fSteps) * (m_fEndAngle - m_fStartAngle);
+            var delta = angle - m_fCurrentRotation;
+            foreach (var t in m_RotationObjectsList.ToArray())
+            {
+                if (t)
+                {
+                    Turn(t!, delta);
+                }
+            }
+            m_fCurrentRotation = angle;
+            // The final turn is applied before the callback, so its handler sees the end pose.
+            if (ended)
+            {
+                var script = m_CallbackScript;
+                m_CallbackScript = null;
+                Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
+            }
+            if (m_bPlayAnim)
+            {
+                return;
+            }
+        }
+        ClearList();
+    }
+
+    public void StartAnimation()
+    {
+        m_fDurationPassed = 0f;
+        m_fCurrentRotation = 0f;
+        m_fSteps = 1f / m_fDuration;
+        m_bPlayAnim = true;
+    }
+
+    public void StopAnimation() => m_bPlayAnim = false;
+
+    public bool IsAnimating() => m_bPlayAnim;
+
+    public void SetCallback(Component? Script, string strIdent, string strParam)
+    {
+        m_CallbackScript = Script;
+        m_strCallbackIdent = strIdent;
+        m_strCallbackParam = strParam;
+    }
+
+    public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_RotationObjectsList, m_RotationObject, t, bTemporary);
+
+    /// <summary>Working list := the lasting members.</summary>
+    public void ClearList() => Tweens.Rebuild(m_RotationObjectsList, m_RotationObject);
+
+    private void Turn(Transform t, float delta)
+    {
+        switch (m_Axis)
+        {
+            case Axis.X:
+                t.Rotate(new Vector3(delta, 0f, 0f), Space.Self);
+                break;
+            case Axis.Y:
+                t.Rotate(new Vector3(0f, delta, 0f), Space.Self);
+                break;
+            case Axis.Z:
+                t.Rotate(new Vector3(0f, 0f, delta), Space.Self);
+                break;
+            case Axis.XY:
+                t.Rotate(new Vector3(delta, 0f, 0f), Space.Self);
+                t.Rotate(new Vector3(0f, delta, 0f), Space.Self);
+                break;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Audio.Synth;
+
+namespace Noodlefit.Engine.Tests;
+
+public class SynthSoundBankTests
+{
+    private static readonly SynthSoundBank Bank = new();
+
+    // Every clip name the game plays, kept as data beside the tests.
+    private static readonly string[] ExpectedNames = File
+        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Data", "clip-names.txt"))
+        .Where(line => line.Length > 0)
+        .ToArray();
+
+    public static TheoryData<string> ClipNames() => new(ExpectedNames);
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void EveryNamedClipRendersAudibleAndClean(string name)
+    {
+        var clip = Bank.Get(name);
+
+        Assert.NotNull(clip);
+        Assert.Equal(name, clip.Name);
+        var peak = clip.Samples.Max(Math.Abs);
+        var limit = clip.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
+        Assert.InRange(peak, limit * 0.9f, limit * 1.001f);
+        Assert.DoesNotContain(clip.Samples, float.IsNaN);
+        // Faded ends: no click when a clip starts or stops.
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Equal(0f, clip.Samples[^1]);
+        if (clip.Kind == SoundKind.Music)
+        {
+            Assert.True(clip.Loops);
+            Assert.InRange(clip.Seconds, 20f, 40f);
+        }
+        else if (!clip.Loops)
+        {
+            Assert.InRange(clip.Seconds, 0.02f, 0.4f);
+        }
+    }
+
+    [Fact]
+    public void BankHoldsNoNameBeyondTheList()
+    {
+        Assert.Equal(ExpectedNames.Order(StringComparer.Ordinal), Bank.Names.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("rv_mus_02_traininggameback")]
+    [InlineData("rv_sfx_34_tg_burst")]
+    [InlineData("")]
+    public void NamesMatchExactly(string name)
+    {
+        Assert.False(Bank.Contains(name));
+        Assert.Null(Bank.Get(name));
+    }
+
+    [Fact]
+    public void RenderingIsDeterministicAndCached()
+    {
+        var fresh = new SynthSoundBank().Get("rv_sfx_34_tg_ burst")!;
+        var first = Bank.Get("rv_sfx_34_tg_ burst")!;
+        Assert.Equal(fresh.Samples, first.Samples);
+        Assert.Same(first, Bank.Get("rv_sfx_34_tg_ burst"));
+    }
+
+    [Fact]
+    public void RegisteredRecipesReachTheEngineBankAsMonoClips()
+    {
+        SoundBank.Clear();
+        try
+        {
+            new SynthSoundBank().RegisterAll();
+            var clip = SoundBank.Get("Rv_mus_02_traininggameback")!;
+            Assert.Equal(ExpectedNames.Length, SoundBank.Names.Count);
+            Assert.Equal((1, PcmBuffer.DefaultSampleRate), (clip.Channels, clip.Frequency));
+            Assert.InRange(clip.Length, 20f, 40f);
+            Assert.Null(SoundBank.Get("rv_mus_02_traininggameback"));
+        }
+        finally
+        {
+            SoundBank.Clear();
+        }
+    }
+
+    [Fact]
+    public void DuplicateRecipeKeepsTheFirst()
+    {
+        var a = new SoundRecipe("x", SoundKind.Effect, false, "a", () => new PcmBuffer(0.1f));
+        var b = new SoundRecipe("x", SoundKind.Music, true, "b", () => new PcmBuffer(0.1f));
+        Assert.Equal("a", new SynthSoundBank([a, b]).Recipe("x")!.Description);
+    }
+
+    [Fact]
+    public void LoopWrapsItsTailToTheStart()
+    {
+        var buffer = new PcmBuffer(0.1f, loop: true);
+        buffer.Note(0.09f, 440f, 0.05f, Timbre.Sine, 1f);
+        Assert.Contains(buffer.Samples[..100].ToArray(), s => Math.Abs(s) > 0.1f);
+    }
+}
