@@ -4,6 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
+using Noodlefit.Shell;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;
@@ -33,7 +34,8 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
-        StartScene(options.WidgetsDemo);
+        InstallAppHost(backend);
+        StartScene(options.WidgetsDemo, options.Showcase);
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
@@ -54,8 +56,8 @@ public static class GameWindow
         return 0;
     }
 
-    /// <summary>The first scene: the showcase until the real start-up scene exists, or the widget test scene.</summary>
-    public static void StartScene(bool widgetsDemo = false)
+    /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
+    public static void StartScene(bool widgetsDemo = false, bool showcase = false)
     {
         if (widgetsDemo)
         {
@@ -63,7 +65,23 @@ public static class GameWindow
             SceneRegistry.LoadAdditiveAsync(WidgetsDemoScene.Name);
             return;
         }
-        ShowcaseScene.Register();
-        SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+        if (showcase)
+        {
+            ShowcaseScene.Register();
+            SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+            return;
+        }
+        GameStart.Begin();
+    }
+
+    /// <summary>The game's quit and screen captures go to the window.</summary>
+    private static void InstallAppHost(RaylibBackend backend)
+    {
+        AppHost.QuitHandler = () => backend.QuitRequested = true;
+        AppHost.CaptureHandler = path =>
+        {
+            backend.RequestScreenshot(path);
+            return true;
+        };
     }
 }
