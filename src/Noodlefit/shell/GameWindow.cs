@@ -3,7 +3,8 @@ using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.SceneBuilders.Showcase;
-using Noodlefit.Scenes.WidgetsDemo;
+using Noodlefit.SceneBuilders.WidgetsDemo;
+using Noodlefit.Shell;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;
@@ -27,8 +28,14 @@ public static class GameWindow
 
         var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync))!;
-        StartScene(options.WidgetsDemo);
+        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        if (backend is null)
+        {
+            return ExitNoDisplay;
+        }
+
+        InstallAppHost(backend);
+        StartScene(options.WidgetsDemo, options.Showcase);
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
@@ -49,8 +56,8 @@ public static class GameWindow
         return 0;
     }
 
-    /// <summary>The first scene: the showcase until the real start-up scene exists, or the widget test scene.</summary>
-    public static void StartScene(bool widgetsDemo = false)
+    /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
+    public static void StartScene(bool widgetsDemo = false, bool showcase = false)
     {
         if (widgetsDemo)
         {
@@ -58,7 +65,23 @@ public static class GameWindow
             SceneRegistry.LoadAdditiveAsync(WidgetsDemoScene.Name);
             return;
         }
-        ShowcaseScene.Register();
-        SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+        if (showcase)
+        {
+            ShowcaseScene.Register();
+            SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+            return;
+        }
+        GameStart.Begin();
+    }
+
+    /// <summary>The game's quit and screen captures go to the window.</summary>
+    private static void InstallAppHost(RaylibBackend backend)
+    {
+        AppHost.QuitHandler = () => backend.QuitRequested = true;
+        AppHost.CaptureHandler = path =>
+        {
+            backend.RequestScreenshot(path);
+            return true;
+        };
     }
 }

@@ -69,6 +69,7 @@ public static class HubWiring
 
         hub.m_ProfileHandler = Service<WS_ProfileHandler>(Names.ProfileHandler);
         hub.m_GameSetup = Service<WS_GameSetup>(Names.GameSetup);
+        Service<WS_GamesChainScript>(Names.GamesChainScript);
         hub.m_StatisticsManager = Service<WS_StatisticsManager>(Names.StatisticsManager);
         hub.m_TrophyRoom = Service<WS_TrophyRoom>(Names.TrophyRoom);
         hub.m_ProfileManager = Service<WS_ProfileManager>(Names.ProfileManager);

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Scenes.WidgetsDemo;
+using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;

@@ -6,7 +6,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.UI;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
-namespace Noodlefit.Scenes.WidgetsDemo;
+namespace Noodlefit.SceneBuilders.WidgetsDemo;
 
 /// <summary>
 /// A test scene for the widget toolkit (--widgets-demo): a button in each of its looks, a number pad and
