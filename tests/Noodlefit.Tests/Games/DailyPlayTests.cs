@@ -1,44 +1,46 @@
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
-using Noodlefit.SceneBuilders.Games;
+using Noodlefit.SceneBuilders;
 
 namespace Noodlefit.Tests.Games;
 
 /// <summary>The sign-of-a-sum and counting games played in their real scenes on the fake clock.</summary>
 public sealed class DailyPlayTests : IDisposable
 {
-    private readonly GameSceneFixture _fx = new();
+    private IDisposable? _h;
+    private Engine.Backends.EngineHost _host = null!;
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose() => _h?.Dispose();
 
-    private PosNegZeroGameLogic SignGame(int quantity)
+    private void RunUntil(Func<bool> condition, int frames) => Assert.True(_host.RunUntil(condition, frames), "not reached in time");
+
+    private PosNegZeroGameLogic SignGame()
     {
-        _fx.Seed(11);
-        var game = _fx.Start(PosNegZeroScene.Build, 3, quantity);
-        _fx.Go(game);
-        return game;
+        var h = new GameSceneHarness<PosNegZeroGameLogic>(PosNegZeroScene.Name, 3, seed: 11);
+        (_h, _host) = (h, h.Host);
+        return h.Logic;
     }
 
     [Fact]
     public void SignOfASumIsPlayedToItsResultByButtonsAndKeys()
     {
-        const int quantity = 6;
-        var game = SignGame(quantity);
+        var game = SignGame();
+        var quantity = game.GetQuantity();
         for (var task = 0; task < quantity; task++)
         {
-            _fx.RunUntil(() => game.m_bIsActive && game.m_bInputPossible, 3f);
+            RunUntil(() => game.m_bIsActive && game.m_bInputPossible, 300);
             var shown = game.m_TextArray.Take(game.m_iNumNumbers).Select(t => int.Parse(t!.Text, System.Globalization.CultureInfo.InvariantCulture));
             Assert.Equal(game.m_target, shown.Sum());
             Assert.All(game.m_TextArray.Take(game.m_iNumNumbers), t => Assert.True(t!.Enabled));
             Assert.All(game.m_TextArray.Skip(game.m_iNumNumbers), t => Assert.False(t!.Enabled));
             var answer = PosNegZeroGameLogic.AnswerOf(game.m_target);
             if (task % 2 == 0)
-                game.ButtonWasDown("AnswerButton", answer);
+                ((GameSceneHarness<PosNegZeroGameLogic>)_h!).TapButton(game.ButtonArray[PosNegZeroGameLogic.AnswerButtonOf(game.m_target)]);
             else
-                _fx.Host.Type(answer switch { "pos" => '+', "neg" => '-', _ => '0' });
+                _host.Type(answer switch { "pos" => '+', "neg" => '-', _ => '0' });
             Assert.False(game.m_bIsActive);
         }
-        _fx.RunUntil(() => game.m_bDisplayScore, 3f);
+        RunUntil(() => game.m_bDisplayScore, 300);
         Assert.Equal(quantity, game.m_ScoreData.iCorrectTasks);
         Assert.Equal(0, game.m_ScoreData.iFailedTasks);
     }
@@ -46,25 +48,25 @@ public sealed class DailyPlayTests : IDisposable
     [Fact]
     public void AWrongAnswerMarksBothButtonsAndASecondPressDoesNothing()
     {
-        var game = SignGame(3);
-        _fx.RunUntil(() => game.m_bIsActive && game.m_bInputPossible, 3f);
+        var game = SignGame();
+        RunUntil(() => game.m_bIsActive && game.m_bInputPossible, 300);
         var right = PosNegZeroGameLogic.AnswerButtonOf(game.m_target);
         var wrong = (right + 1) % 3;
-        game.ButtonWasDown("AnswerButton", PosNegZeroScene.ANSWERS[wrong]);
-        game.ButtonWasDown("AnswerButton", PosNegZeroScene.ANSWERS[right]);
-        _fx.RunFor(0.4f);
+        game.ButtonWasDown("AnswerButton", PosNegZeroScene.Answers[wrong]);
+        game.ButtonWasDown("AnswerButton", PosNegZeroScene.Answers[right]);
+        _host.RunFrames(40);
         Assert.False(game.ButtonArray[wrong]!.m_bTrueFalseFlag);
         Assert.True(game.ButtonArray[right]!.m_bTrueFalseFlag);
         Assert.Equal((0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
-        _fx.Host.Type('x');
+        _host.Type('x');
         Assert.Equal(1, game.m_ScoreData.iFailedTasks);
     }
 
     private Counting_Test CountingGame(int level)
     {
-        var game = _fx.Start(CountingTestScene.Build, level, 3);
-        _fx.Go(game);
-        return game;
+        var h = new GameSceneHarness<Counting_Test>(CountingTestScene.Name, level, seed: 1);
+        (_h, _host) = (h, h.Host);
+        return h.Logic;
     }
 
     public static TheoryData<float, bool, string> Presses => new()
@@ -90,10 +92,10 @@ public sealed class DailyPlayTests : IDisposable
         Assert.Equal(75f, game.m_fCurveDuration);
         Assert.Contains("40", game.m_TextAnnounce!.Text);
         game.m_fChallengeTime = seconds;
-        game.ButtonWasDown(CountingTestScene.DONE_BUTTON, "done");
+        game.ButtonWasDown(CountingTestScene.DoneButton, "done");
         Assert.Equal(0, game.m_ScoreData.iCorrectTasks + game.m_ScoreData.iFailedTasks);
-        game.ButtonWasDown(CountingTestScene.DONE_BUTTON, "done");
-        _fx.Host.RunFrame();
+        game.ButtonWasDown(CountingTestScene.DoneButton, "done");
+        _host.RunFrame();
         Assert.Equal(right ? (1, 0) : (0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
         Assert.Equal(Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(message, Counting_Test.GAME_IDENT), game.m_ResultText!.Text);
         Assert.True(game.m_ResultText.Enabled);
@@ -107,15 +109,15 @@ public sealed class DailyPlayTests : IDisposable
     public void CountingWithoutAPressForThreeHundredSecondsIsWrongWithTheClockStoppedInRed()
     {
         var game = CountingGame(1);
-        _fx.RunFor(65.4f);
+        _host.RunFrames(6540);
         Assert.Equal("01:05", game.m_Timer!.Text);
         game.m_fChallengeTime = 299.5f;
-        _fx.RunFor(0.6f);
+        _host.RunFrames(60);
         Assert.Equal((0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
         Assert.Equal("05:00", game.m_Timer.Text);
         Assert.Equal(Engine.Mathematics.Color.Red, game.m_Timer.Color);
         Assert.False(game.m_ResultText!.Enabled);
-        game.ButtonWasDown(CountingTestScene.DONE_BUTTON, "done");
+        game.ButtonWasDown(CountingTestScene.DoneButton, "done");
         Assert.Equal(1, game.m_ScoreData.iFailedTasks);
     }
 }

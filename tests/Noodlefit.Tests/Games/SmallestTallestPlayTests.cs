@@ -1,24 +1,28 @@
 using System.Globalization;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
-using Noodlefit.SceneBuilders.Games;
+using Noodlefit.SceneBuilders;
 
 namespace Noodlefit.Tests.Games;
 
 /// <summary>The smallest-to-tallest game in its real scene: memorise, turn over, tap in rising size.</summary>
 public sealed class SmallestTallestPlayTests : IDisposable
 {
-    private readonly GameSceneFixture _fx = new();
+    private GameSceneHarness<Mem_Smallest_Tallest>? _h;
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose() => _h?.Dispose();
 
-    private Mem_Smallest_Tallest Started(int level, int quantity = 3)
+    private Mem_Smallest_Tallest Started(int level)
     {
-        _fx.Seed(5);
-        var game = _fx.Start(SmallestTallestScene.Build, level, quantity);
-        _fx.Go(game);
-        return game;
+        _h?.Dispose();
+        _h = new GameSceneHarness<Mem_Smallest_Tallest>(SmallestTallestScene.Name, level, seed: 5);
+        return _h.Logic;
     }
+
+    private void RunFor(float seconds) => _h!.Host.RunFrames((int)MathF.Round(seconds * 100f));
+
+    private void RunUntil(Func<bool> condition, float seconds) =>
+        Assert.True(_h!.Host.RunUntil(condition, (int)(seconds * 100f)), "not reached in time");
 
     private static Mem_Smallest_Tallest.Field[] Cards(Mem_Smallest_Tallest game) => [.. game.m_Fields.OfType<Mem_Smallest_Tallest.Field>()];
 
@@ -39,11 +43,11 @@ public sealed class SmallestTallestPlayTests : IDisposable
         Assert.All(cards, f => Assert.Same(f.m_Tex, IconTexture(f)));
         Assert.Equal(cards.Length, cards.Select(f => f.m_FieldButton.Position).Distinct().Count());
         Assert.False(game.m_bIsInputPossible);
-        _fx.RunFor(6.4f);
+        RunFor(6.4f);
         Assert.False(game.m_bIsInputPossible);
-        _fx.RunUntil(() => game.m_bIsInputPossible, 2f);
-        foreach (var size in cards.Select(f => f.m_iSizeOfObject).Order())
-            Tap(game, size);
+        RunUntil(() => game.m_bIsInputPossible, 2f);
+        foreach (var card in cards.OrderBy(f => f.m_iSizeOfObject))
+            _h!.TapButton(card.m_script);
         Assert.Equal((1, 0), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
         Assert.All(cards, f => Assert.True(f.m_bActivated));
     }
@@ -52,7 +56,7 @@ public sealed class SmallestTallestPlayTests : IDisposable
     public void AFirstTapOnALargerCardIsWrongAndRevealsTheSmallestWithItsTrueLook()
     {
         var game = Started(level: 3);
-        _fx.RunUntil(() => game.m_bIsInputPossible, 8f);
+        RunUntil(() => game.m_bIsInputPossible, 8f);
         var cards = Cards(game);
         var smallest = cards.MinBy(f => f.m_iSizeOfObject)!;
         var second = cards.Where(f => f != smallest).MinBy(f => f.m_iSizeOfObject)!;
@@ -68,46 +72,42 @@ public sealed class SmallestTallestPlayTests : IDisposable
     {
         var game = Started(level: 1);
         var card = Cards(game)[0];
-        _fx.RunFor(3.5f + 0.3f);
+        RunFor(3.5f + 0.3f);
         var turn = card.m_AnimRotateOutIcon!;
         Assert.True(turn.IsAnimating());
         game.m_GameMgr!.PauseGame();
         var angle = turn.m_fCurrentRotation;
         var passed = turn.m_fDurationPassed;
-        _fx.RunFor(1f);
+        RunFor(1f);
         Assert.Equal(angle, turn.m_fCurrentRotation);
         game.m_GameMgr.ResumeGame();
-        _fx.Host.RunFrame();
+        _h!.Host.RunFrame();
         Assert.InRange(turn.m_fDurationPassed, passed, passed + 0.02f);
-        _fx.RunUntil(() => game.m_bIsInputPossible, 1f);
+        RunUntil(() => game.m_bIsInputPossible, 1f);
 
         var next = Started(level: 1);
         next.m_GameMgr!.PauseGame();
-        _fx.RunFor(4f);
+        RunFor(4f);
         Assert.False(Cards(next)[0].m_AnimRotateOutIcon!.IsAnimating());
         next.m_GameMgr.ResumeGame();
-        _fx.RunUntil(() => next.m_bIsInputPossible, 2f);
+        RunUntil(() => next.m_bIsInputPossible, 2f);
     }
 }
 
 /// <summary>Every game scene of this set builds from its registered builder with all its pictures.</summary>
-public sealed class Games2SceneTests : IDisposable
+public sealed class Games2SceneTests
 {
-    private readonly GameSceneFixture _fx = new();
-
-    public void Dispose() => _fx.Dispose();
-
-    public static TheoryData<string> Idents => new(Games2Scenes.Builders.Keys);
+    public static TheoryData<string> Idents => new([StroopTestScene.Name, CountingTestScene.Name, PosNegZeroScene.Name, SmallestTallestScene.Name]);
 
     [Theory]
     [MemberData(nameof(Idents))]
     public void TheSceneRegisteredUnderTheIdentifierBuildsWithAllItsPictures(string ident)
     {
-        Games2Scenes.Register();
-        Assert.True(Engine.Core.Scenes.IsRegistered(ident));
-        Games2Scenes.Builders[ident]();
-        _fx.Host.RunFrame();
-        Assert.NotNull(Engine.Core.GameObject.Find(ident));
-        Assert.DoesNotContain("is missing", _fx.Log);
+        using var h = new GameSceneHarness<Noodlefit.Framework.GameLogicBase>(ident, 3, seed: 1);
+        Assert.True(h.Mgr.IsGameStarted());
+        var missing = h.Logic.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)
+            .Where(r => r.SharedMaterial?.MainTexture is null && r.Name is not ("ColourKey" or "RightWrongIcon" or "Icon" or "IconPlane"))
+            .Select(r => r.Name);
+        Assert.Empty(missing);
     }
 }

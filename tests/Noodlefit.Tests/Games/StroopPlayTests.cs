@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Daily;
-using Noodlefit.SceneBuilders.Games;
+using Noodlefit.SceneBuilders;
 using static Noodlefit.Games.Daily.StroopTestGameLogic;
 
 namespace Noodlefit.Tests.Games;
@@ -8,19 +8,20 @@ namespace Noodlefit.Tests.Games;
 /// <summary>The colour-word game in its real scene: answers box by box and what they book.</summary>
 public sealed class StroopPlayTests : IDisposable
 {
-    private readonly GameSceneFixture _fx = new();
+    private GameSceneHarness<StroopTestGameLogic>? _h;
 
-    public void Dispose() => _fx.Dispose();
+    public void Dispose() => _h?.Dispose();
 
     /// <summary>A started game whose first table is up and takes answers.</summary>
-    private StroopTestGameLogic Ready(int level = 1, int quantity = 3)
+    private StroopTestGameLogic Ready(int level = 1)
     {
-        _fx.Seed(7);
-        var game = _fx.Start(StroopTestScene.Build, level, quantity);
-        _fx.Go(game);
-        _fx.RunUntil(() => game.m_FirstPulseDone, 3f);
-        return game;
+        _h = new GameSceneHarness<StroopTestGameLogic>(StroopTestScene.Name, level, seed: 7);
+        AwaitTable(_h.Logic);
+        return _h.Logic;
     }
+
+    private void AwaitTable(StroopTestGameLogic game) =>
+        Assert.True(_h!.Host.RunUntil(() => game.m_bIsActive && game.m_FirstPulseDone && game.m_bInputPossible, 500), "no table");
 
     private static void Answer(StroopTestGameLogic game, bool right)
     {
@@ -86,19 +87,23 @@ public sealed class StroopPlayTests : IDisposable
     [Fact]
     public void AFullGameThroughTheSceneEndsWithItsScoreAndClosingMessage()
     {
-        var game = Ready(level: 1, quantity: 3);
+        var game = Ready(level: 1);
         var boxes = 0;
-        for (var task = 0; task < 3; task++)
+        for (var task = 0; task < _h!.Mgr.GetQuantity(); task++)
         {
-            _fx.RunUntil(() => game.m_bIsActive && game.m_FirstPulseDone && game.m_bInputPossible, 5f);
+            AwaitTable(game);
             boxes += game.m_iMaxItems;
             // The words are drawn in the inks; every box shows the word of its colour index.
             var words = game.m_GameGrid.Take(game.m_iMaxItems).Select(b => b!.Find(WORD_CHILD)!.GetComponent<Engine.Rendering.TextMesh>()!);
             Assert.All(words.Zip(game.m_iBoxInk), w => Assert.Equal(game.m_ColorArray[w.Second], w.First.Color));
+            // The answer buttons are tapped where they stand.
             while (game.m_iSelectedItem >= 0)
-                Answer(game, right: true);
+            {
+                var ink = StroopTestGameLogic.COLOR_KEYS[game.m_iBoxInk[game.m_iSelectedItem]];
+                _h.TapButton(game.m_ButtonArray.First(b => b!.m_bActive && b.m_strCallbackParam == ink));
+            }
         }
-        _fx.RunUntil(() => game.m_bDisplayScore, 3f);
+        Assert.True(_h.Host.RunUntil(() => _h.Finished, 300));
         Assert.Equal(boxes, game.m_iTotalMaxItems);
         Assert.Equal(boxes, game.m_ScoreData.iCorrectTasks);
         var score = default(Noodlefit.Framework.rv_ScoreData);

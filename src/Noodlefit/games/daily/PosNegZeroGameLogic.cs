@@ -49,7 +49,7 @@ public partial class PosNegZeroGameLogic : GameLogicBase
     {
         if (m_TextReference && m_AnchorUpperLeft)
         {
-            m_TextReference!.Transform.Position = m_AnchorUpperLeft!.Position;
+            m_TextReference!.Transform.LocalPosition = m_AnchorUpperLeft!.LocalPosition;
         }
         m_iNumberArray = new int[m_iMaxNumbers];
         m_TextArray = new TextMesh?[m_iMaxNumbers];
@@ -183,11 +183,12 @@ public partial class PosNegZeroGameLogic : GameLogicBase
 
     private void InitDisplay()
     {
-        var ul = m_AnchorUpperLeft ? m_AnchorUpperLeft!.Position : Vector3.Zero;
-        var br = m_AnchorBottomRight ? m_AnchorBottomRight!.Position : Vector3.Zero;
+        // The layout runs in the units of the number holder (m_root), where its fixed offsets were made for.
+        var ul = m_AnchorUpperLeft ? m_AnchorUpperLeft!.LocalPosition : Vector3.Zero;
+        var br = m_AnchorBottomRight ? m_AnchorBottomRight!.LocalPosition : Vector3.Zero;
         var width = (br.X - ul.X) / m_iGridStep;
         var height = (br.Y - ul.Y) / m_iGridStep - 1f;
-        var origin = m_TextReference ? m_TextReference!.Transform.Position : ul;
+        var origin = m_TextReference ? m_TextReference!.Transform.LocalPosition : ul;
         var places = PlaceNumbers(m_iNumNumbers);
         for (var i = 0; i < places.Length; i++)
         {
@@ -197,7 +198,7 @@ public partial class PosNegZeroGameLogic : GameLogicBase
             if (m_TextArray[i] is { } text && text)
             {
                 text.Text = m_iNumberArray[i].ToString(CultureInfo.InvariantCulture);
-                text.Transform.Position = new Vector3(x, y + 0.5f, -1f) + origin;
+                text.Transform.LocalPosition = new Vector3(x, y + 0.5f, -1f) + origin;
                 var popup = text.Transform.Find(POPUP)?.GetComponent<AnimScaling>();
                 if (popup)
                 {
@@ -207,7 +208,7 @@ public partial class PosNegZeroGameLogic : GameLogicBase
             }
             if (m_NumberBackgroundArray[i] is { } bg && bg)
             {
-                bg.Position = new Vector3(x, y, 0f) + origin;
+                bg.LocalPosition = new Vector3(x, y, 0f) + origin;
                 SetMainTexture(bg, NumberBackgroundTextureArray.ElementAtOrDefault(p.BackgroundIndex));
                 Play(bg.Find(POPUP)?.GetComponent<AnimScaling>());
             }

@@ -202,7 +202,7 @@ public partial class StroopTestGameLogic : GameLogicBase
         }
         if (m_RightWrongDisplay && box)
         {
-            m_RightWrongDisplay!.Position = box!.Position + new Vector3(8.4f, 2.4f, -0.1f);
+            m_RightWrongDisplay!.Position = box!.TransformPointOfParent(new Vector3(8.4f, 2.4f, -0.1f));
             SetMainTexture(m_RightWrongDisplay, m_RightWrongTex[bCorrect ? 0 : 1]);
             SetRenderer(m_RightWrongDisplay, true);
         }
@@ -265,7 +265,8 @@ public partial class StroopTestGameLogic : GameLogicBase
         }
         for (var i = 0; i < MAX_BOXES; i++)
         {
-            var box = Instantiate(m_BoxReference!, m_RootObj ? m_RootObj!.Transform : null);
+            // Beside the template, so the boxes share the table's units.
+            var box = Instantiate(m_BoxReference!, m_BoxReference!.Parent ?? (m_RootObj ? m_RootObj!.Transform : null));
             box.Name = "Box_" + i;
             box.GameObject.SetActive(true);
             m_GameGrid[i] = box;
@@ -454,4 +455,11 @@ public partial class StroopTestGameLogic : GameLogicBase
         Play(m_ButtonFadeInScript);
         Play(m_ButtonScaleInScript);
     }
+}
+
+internal static class TableUnits
+{
+    /// <summary>A point offset from a box in the units of the box's parent (the table), in world space.</summary>
+    public static Vector3 TransformPointOfParent(this Transform box, Vector3 offset) =>
+        box.Parent ? box.Parent!.TransformPoint(box.LocalPosition + offset) : box.Position + offset;
 }

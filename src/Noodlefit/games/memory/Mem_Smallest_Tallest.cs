@@ -176,8 +176,9 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
             {
                 return;
             }
-            var clone = Instantiate(m_Button!, m_RootObj ? m_RootObj!.Transform : null);
-            clone.Position = m_Button!.Position;
+            // Beside the template, at its own place and turn, so the card keeps the scene's units.
+            var clone = Instantiate(m_Button!, m_Button!.Parent ?? (m_RootObj ? m_RootObj!.Transform : null));
+            clone.Position = m_Button.Position;
             clone.Rotation = m_Button.Rotation;
             clone.GameObject.SetActive(true);
             var field = new Field(clone, m_ChallengeTextureSet.ElementAtOrDefault(sizes[i]), sizes[i], m_TexNormalButton);

@@ -1,40 +1,41 @@
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
-using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders.Games;
+using static Noodlefit.SceneBuilders.GameSceneKit;
+
+namespace Noodlefit.SceneBuilders;
 
 /// <summary>The counting scene: the announcement, a clock and the done button, with a box for the closing message.</summary>
 public static class CountingTestScene
 {
-    public const string IDENT = Counting_Test.GAME_IDENT;
-    public const string TEX = "games/" + IDENT + "/";
-    public const string DONE_BUTTON = "DoneButton";
+    public const string Name = Counting_Test.GAME_IDENT;
+    public const string DoneButton = "DoneButton";
 
-    public static Counting_Test Build()
+    public static void Build()
     {
-        var (scene, root, mgr, game) = Create<Counting_Test>(IDENT);
-        var r = root.Transform;
-        Quad(scene.Transform, "Background", TEX + "background", new Vector3(0f, 0f, 4f), 160f, 150f);
-        game.m_TextAnnounce = Text(r, "Announcement", "", new Vector3(0f, 30f, -1f), 2.2f, Ink);
-        var clock = Quad(r, "ClockFace", TEX + "clock", new Vector3(0f, 4f, 0f), 34f);
-        game.m_Timer = Text(clock, "Clock", "00:00", new Vector3(0f, -1f, -0.5f), 4.5f, Counting_Test.CLOCK_INK);
-        game.m_DoneButton = Button(r, DONE_BUTTON, game, "done", new Vector3(0f, -30f, -1f), 30f, 14f, icon: TEX + "done");
-        game.m_CounterPulsating = Scale(clock, "Pulse", 0.4f, 1.1f, 1f, clock);
-        game.m_CounterScaleIn = Scale(r, "ClockScaleIn", 0.3f, 0f, 1f, clock);
-        game.m_CounterScaleOut = Scale(r, "ClockScaleOut", 0.3f, 1f, 0f, clock);
-        game.m_ButtonScaleIn = Scale(r, "ButtonScaleIn", 0.3f, 0f, 1f, game.m_DoneButton.Transform);
-        game.m_ButtonScaleOut = Scale(r, "ButtonScaleOut", 0.3f, 1f, 0f, game.m_DoneButton.Transform);
-        game.m_ButtonFadingIn = Fade(r, "ButtonFadeIn", 0.3f, 0f, 1f, game.m_DoneButton.Transform);
-        game.m_ButtonFadingOut = Fade(r, "ButtonFadeOut", 0.3f, 1f, 0f, game.m_DoneButton.Transform);
-        game.m_ResultBox = Quad(r, "ResultBox", COMMON + "wide_normal", new Vector3(0f, 30f, -2f), 90f, 16f);
-        game.m_ResultBox.GetComponent<Renderer>()!.Enabled = false;
-        game.m_ResultText = Text(r, "ResultText", "", new Vector3(0f, 30f, -2.5f), 2.2f, Ink);
-        game.m_ResultText.GetComponent<Renderer>()!.Enabled = false;
-        game.m_InAncor = Child(scene.Transform, "IconIn", mgr.m_RightWrongIcon!.LocalPosition);
-        game.m_OutAncor = Child(scene.Transform, "IconOut", new Vector3(0f, 400f, 0f));
+        var root = GameRoot<Counting_Test>(Name, out var game, out var mgr);
+        var t = root.Transform;
+        Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
+        game.m_TextAnnounce = Text(t, "Announcement", "", new Vector3(0f, 3.2f, -0.1f), 0.3f, Ink);
+        var clock = Quad(t, "ClockFace", Picture(Name, "clock"), new Vector3(0f, 0.2f, 0f), 3.6f, 3.6f).Transform;
+        game.m_Timer = Text(clock, "Clock", "00:00", new Vector3(0f, -0.1f, -0.05f), 0.75f, Counting_Test.CLOCK_INK);
+        game.m_DoneButton = Button(t, DoneButton, "wide", new Vector3(0f, -3.4f, -0.2f), 3f, 1.4f, game, DoneButton, "done");
+        game.m_DoneButton.m_TexIcon = Picture(Name, "done");
+        game.m_CounterPulsating = Scale(clock, "Pulse", 1.1f, 1f, 0.4f);
+        game.m_CounterPulsating.AddAnimObj(clock, false);
+        var clockTweens = ShowHideTweens(t, "Clock", 0.2f);
+        clockTweens.Add(clock);
+        (game.m_CounterScaleIn, game.m_CounterScaleOut) = (clockTweens.ScaleIn, clockTweens.ScaleOut);
+        var buttonTweens = ShowHideTweens(t, "Button", 0.2f);
+        buttonTweens.Add(game.m_DoneButton.Transform);
+        (game.m_ButtonFadingIn, game.m_ButtonScaleIn, game.m_ButtonFadingOut, game.m_ButtonScaleOut) =
+            (buttonTweens.FadeIn, buttonTweens.ScaleIn, buttonTweens.FadeOut, buttonTweens.ScaleOut);
+        game.m_ResultBox = Quad(t, "ResultBox", Picture(COMMON, "wide_normal"), new Vector3(0f, 3.2f, -0.3f), 7.6f, 1.6f).Transform;
+        SetShown(game.m_ResultBox.GameObject, false);
+        game.m_ResultText = Text(t, "ResultText", "", new Vector3(0f, 3.2f, -0.35f), 0.28f, Ink);
+        game.m_ResultText.Enabled = false;
         game.m_RightWrongIconTransform = mgr.m_RightWrongIcon;
-        return game;
+        game.m_InAncor = Child(t, "IconIn", mgr.m_RightWrongIcon!.LocalPosition).Transform;
+        game.m_OutAncor = Child(t, "IconOut", new Vector3(0f, 40f, 0f)).Transform;
     }
 }

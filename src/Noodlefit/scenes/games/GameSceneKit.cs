@@ -6,204 +6,247 @@ using Noodlefit.Framework;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
-namespace Noodlefit.SceneBuilders.Games;
+namespace Noodlefit.SceneBuilders;
 
 /// <summary>
-/// The parts every game scene is made of: the scene root with its manager and logic, flat quads with
-/// pictures, 3D texts, buttons and tweens. Game content lies on the game-window layer, in front of the
-/// window's resting panel, so the hub's window camera shows it.
+/// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
+/// textured quads, texts, buttons and tweens. A game's content lies in a 8 x 10 area around
+/// <see cref="Origin"/>, facing a camera that looks along +z, far below the room so that the room
+/// camera never sees it.
 /// </summary>
 public static class GameSceneKit
 {
-    /// <summary>The game-window layer and the place its camera looks at.</summary>
-    public const int GameWindowLayer = 8;
-    public static readonly Vector3 ContentOrigin = new(-3000f, 0f, -5f);
-
-    public const string GAME_MGR = "GameMgr";
-    public const string GAME_LOGIC = "GameLogic";
-    public const string GAME_ROOT = "GameRoot";
-    public const string RIGHT_WRONG_ICON = "RightWrongIcon";
-    public const string ICON_TIME_OUT = "Icon_TimeOut";
-    public const string COMMON = "games/common/";
+    public static readonly Vector3 Origin = new(0f, -1000f, 0f);
+    public const float Width = 8f;
+    public const float Height = 10f;
 
     public static readonly Color Ink = Color.FromHex("#2D3953");
     public static readonly Color Panel = Color.FromHex("#F7F3EA");
+    public static readonly Color RightColor = Color.FromHex("#43A047");
+    public static readonly Color WrongColor = Color.FromHex("#E53935");
 
-    /// <summary>One built game scene: the scene object, its root, manager and logic.</summary>
-    public readonly record struct GameScene<T>(GameObject Scene, GameObject Root, GameMgr Mgr, T Logic) where T : GameLogicBase;
+    public const string COMMON = "common";
+
+    public static Texture? Picture(string folder, string name) =>
+        HelperFunctions.LoadTextureFromResource("games/" + folder + "/" + name);
+
+    /// <summary>A point of the game area, in units from its centre.</summary>
+    public static Vector3 At(float x, float y, float z = 0f) => Origin + new Vector3(x, y, z);
 
     /// <summary>
-    /// The scene object named by the identifier, a manager with the right/wrong icon and the clock, the
-    /// logic of type <typeparamref name="T"/> and the game root everything else goes under.
+    /// The root of a game scene with its manager and logic. The manager's quantity comes from the
+    /// catalogue; the launch settings of the hub replace it when the hub is there.
     /// </summary>
-    public static GameScene<T> Create<T>(string ident) where T : GameLogicBase
+    public static GameObject GameRoot<T>(string ident, out T logic, out GameMgr mgr) where T : GameLogicBase
     {
-        var scene = new GameObject(ident) { Layer = GameWindowLayer };
-        scene.Transform.Position = ContentOrigin;
-        var root = Child(scene.Transform, GAME_ROOT);
-        var icon = Quad(scene.Transform, RIGHT_WRONG_ICON, COMMON + "mark_right", new Vector3(38f, 30f, -3f), 12f);
-        Quad(icon, ICON_TIME_OUT, COMMON + "mark_timeout", new Vector3(0f, 0f, -0.1f), 1f).GetComponent<Renderer>()!.Enabled = false;
-        var mgrObj = Child(scene.Transform, GAME_MGR);
-        var mgr = mgrObj.GameObject.AddComponent<GameMgr>();
+        var root = new GameObject(ident + "_Root");
+        root.Transform.Position = Origin;
+        logic = root.AddComponent<T>();
+        logic.m_RootObj = root;
+        var mgrObject = Child(root.Transform, "GameMgr");
+        mgr = mgrObject.AddComponent<GameMgr>();
         mgr.m_strGameIdent = ident;
-        mgr.m_RightWrongIcon = icon;
-        mgr.m_TexSuccess = Texture(COMMON + "mark_right");
-        mgr.m_TexFailed = Texture(COMMON + "mark_wrong");
-        var logicObj = Child(scene.Transform, GAME_LOGIC);
-        var logic = logicObj.GameObject.AddComponent<T>();
-        logic.m_RootObj = root.GameObject;
         mgr.m_GameLogic = logic;
-        return new GameScene<T>(scene, root.GameObject, mgr, logic);
+        if (GameConfigContainer.calc[0] is null)
+        {
+            GameConfigContainer.Init();
+        }
+        if (int.TryParse(GameConfigContainer.GetAttibute("", ident, "quant"), out var quantity) && quantity > 0)
+        {
+            mgr.m_iQuantity = quantity;
+        }
+        RightWrongIcon(root.Transform, mgr);
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.3f, Height / 2f - 0.35f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight);
+        return root;
     }
 
-    public static Transform Child(Transform parent, string name, Vector3? localPosition = null)
+    public static GameObject Child(Transform parent, string name, Vector3? localPosition = null)
     {
-        var go = new GameObject(name) { Layer = parent.GameObject.Layer };
-        go.Transform.SetParent(parent, false);
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition ?? Vector3.Zero;
-        return go.Transform;
+        return go;
     }
 
-    /// <summary>A packaged picture; a missing one is logged and the part shows without it.</summary>
-    public static Texture? Texture(string name)
+    /// <summary>A flat picture of the given size, transparent where the picture is, without a collider.</summary>
+    public static GameObject Quad(Transform parent, string name, Texture? texture, Vector3 localPosition, float width, float height)
     {
-        var texture = HelperFunctions.LoadTextureFromResource(name);
-        if (texture is null)
-        {
-            Debug.LogError($"Picture {name} is missing");
-        }
-        return texture;
+        var go = Primitives.Create(PrimitiveType.Quad, name);
+        EngineObject.DestroyImmediate(go.GetComponent<QuadCollider>());
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition;
+        // Sized by its mesh, so that scale tweens, which set absolute scales, start from 1.
+        go.GetComponent<MeshFilter>()!.SharedMesh = SizedQuad(width, height);
+        var renderer = go.GetComponent<Renderer>()!;
+        renderer.SharedMaterial = new Material(Shader.Transparent) { MainTexture = texture, Color = Color.White };
+        return go;
     }
 
-    public static Material Material(string? texture, Color? color = null) => new(Shader.Transparent)
+    /// <summary>A text whose em size is <paramref name="size"/> units.</summary>
+    public static TextMesh Text(Transform parent, string name, string text, Vector3 localPosition, float size, Color color,
+        TextAnchor anchor = TextAnchor.MiddleCenter)
     {
-        MainTexture = texture is null ? null : Texture(texture),
-        Color = color ?? Color.White,
-    };
-
-    /// <summary>
-    /// A flat quad facing the camera, <paramref name="width"/> wide and as high unless given. The size is
-    /// in the mesh, so the object keeps scale 1 for its tweens and children.
-    /// </summary>
-    public static Transform Quad(Transform parent, string name, string? texture, Vector3 localPosition, float width, float? height = null, Color? color = null)
-    {
-        var t = Child(parent, name, localPosition);
-        t.GameObject.AddComponent<MeshFilter>().SharedMesh = SizedQuad(width, height ?? width);
-        t.GameObject.AddComponent<MeshRenderer>().SharedMaterial = Material(texture, color);
-        return t;
-    }
-
-    private static readonly Dictionary<(float, float), Mesh> SizedQuads = [];
-
-    /// <summary>One shared quad mesh per size.</summary>
-    public static Mesh SizedQuad(float width, float height)
-    {
-        if (SizedQuads.TryGetValue((width, height), out var mesh) && mesh)
-        {
-            return mesh;
-        }
-        mesh = new Mesh(Primitives.SharedMesh(PrimitiveType.Quad));
-        mesh.Vertices = [.. mesh.Vertices.Select(v => new Vector3(v.X * width, v.Y * height, v.Z))];
-        mesh.RecalculateBounds();
-        SizedQuads[(width, height)] = mesh;
-        return mesh;
-    }
-
-    public static TextMesh Text(Transform parent, string name, string text, Vector3 localPosition, float size, Color color)
-    {
-        var t = Child(parent, name, localPosition);
-        var mesh = t.GameObject.AddComponent<TextMesh>();
+        var go = Child(parent, name, localPosition);
+        var mesh = go.AddComponent<TextMesh>();
         mesh.Text = text;
+        // Font size 10 makes the character size the em size in units.
+        mesh.FontSize = 10;
         mesh.CharacterSize = size;
-        mesh.Anchor = TextAnchor.MiddleCenter;
+        mesh.Anchor = anchor;
         mesh.Alignment = TextAlignment.Center;
         mesh.Color = color;
+        mesh.Material!.Color = color;
         return mesh;
     }
 
     /// <summary>
-    /// A button reporting to <paramref name="owner"/>: its face in three looks (and right/wrong looks), an
-    /// icon quad, an optional label and a touch quad.
+    /// A button in the shared look ("key" square or "wide"), with an icon plane and a label, reporting
+    /// to <paramref name="owner"/>. Its collider sits on a child plane that hiding moves out of reach.
     /// </summary>
-    public static ButtonScript Button(Transform parent, string name, CRVInterface owner, string param, Vector3 localPosition,
-        float width, float height, string looks = COMMON + "wide", string? icon = null, string? label = null)
+    public static ButtonScript Button(Transform parent, string name, string look, Vector3 localPosition, float width, float height,
+        CRVInterface? owner, string ident, string param)
     {
-        var face = Quad(parent, name, looks + "_normal", localPosition, width, height);
-        var b = face.GameObject.AddComponent<ButtonScript>();
-        b.m_ButtonTransform = face;
-        b.m_CallbackComponent = owner;
-        b.m_strIdent = name;
-        b.m_strCallbackParam = param;
-        b.m_TexInactiv = Texture(looks + "_normal");
-        b.m_TexHover = Texture(looks + "_hover");
-        b.m_TexPressed = Texture(looks + "_pressed");
-        b.m_TexCorrect = Texture(looks + "_right");
-        b.m_TexFalse = Texture(looks + "_wrong");
-        var iconSide = Math.Min(width, height) * 0.7f;
-        var iconPlane = Quad(face, "IconPlane", icon, new Vector3(0f, 0f, -0.05f), iconSide, iconSide);
-        b.m_IconPlane = iconPlane;
-        b.m_TexIcon = icon is null ? null : Texture(icon);
-        if (label != null)
-        {
-            var text = Text(face, "Label", label, new Vector3(0f, 0f, -0.1f), height * 0.22f, Ink);
-            b.m_TextTransform = text.Transform;
-            b.m_ButtonTextMesh = text;
-            b.m_strButtonText = label;
-        }
-        var touch = Child(face, "Collision", ButtonScript.ColliderHome);
-        touch.LocalScale = new Vector3(width, height, 1f);
-        touch.GameObject.AddComponent<QuadCollider>();
-        b.m_CollisionPlane = touch;
-        return b;
+        var go = Quad(parent, name, Picture(COMMON, look + "_normal"), localPosition, width, height);
+        var plane = Child(go.Transform, name + "Collision", ButtonScript.ColliderHome);
+        plane.AddComponent<QuadCollider>();
+        plane.Transform.LocalScale = new Vector3(width, height, 1f);
+        var icon = Quad(go.Transform, "Icon", null, new Vector3(0f, 0f, -0.01f), height * 0.8f, height * 0.8f);
+        icon.GetComponent<Renderer>()!.Enabled = false;
+        var label = Text(go.Transform, "Label", "", new Vector3(0f, 0f, -0.02f), height * 0.45f, Ink);
+        var button = go.AddComponent<ButtonScript>();
+        button.m_TexInactiv = Picture(COMMON, look + "_normal");
+        button.m_TexHover = Picture(COMMON, look + "_hover");
+        button.m_TexPressed = Picture(COMMON, look + "_pressed");
+        button.m_TexCorrect = Picture(COMMON, look + "_right");
+        button.m_TexFalse = Picture(COMMON, look + "_wrong");
+        button.m_CallbackComponent = owner;
+        button.m_strIdent = ident;
+        button.m_strCallbackParam = param;
+        button.m_ButtonTransform = go.Transform;
+        button.m_CollisionPlane = plane.Transform;
+        button.m_IconPlane = icon.Transform;
+        button.m_TextTransform = label.Transform;
+        button.m_ButtonTextMesh = label;
+        return button;
     }
 
-    /// <summary>A tween holder below <paramref name="parent"/> with the given objects.</summary>
-    public static T Tween<T>(Transform parent, string name, float duration, params Transform[] objects) where T : Behaviour
+    private static readonly Dictionary<(float, float), Mesh> s_quads = [];
+
+    /// <summary>A quad mesh of the given size, shared by every quad of that size.</summary>
+    public static Mesh SizedQuad(float width, float height)
     {
-        var tween = Child(parent, name).GameObject.AddComponent<T>();
-        foreach (var o in objects)
+        if (s_quads.TryGetValue((width, height), out var cached))
         {
-            switch (tween)
-            {
-                case AnimFading f:
-                    f.AddAnimObj(o, false);
-                    break;
-                case AnimScaling s:
-                    s.AddAnimObj(o, false);
-                    break;
-                case AnimRotation r:
-                    r.AddAnimObj(o, false);
-                    break;
-            }
+            return cached;
         }
-        switch (tween)
+        var quad = Mesh.Quad();
+        return s_quads[(width, height)] = new Mesh
         {
-            case AnimFading f:
-                f.m_fDuration = duration;
-                break;
-            case AnimScaling s:
-                s.m_fDuration = duration;
-                break;
-            case AnimRotation r:
-                r.m_fDuration = duration;
-                break;
-        }
-        return tween;
+            Name = $"Quad {width}x{height}",
+            Vertices = [.. quad.Vertices.Select(v => new Vector3(v.X * width, v.Y * height, 0f))],
+            Uv = quad.Uv,
+            Triangles = quad.Triangles,
+            Normals = quad.Normals,
+        };
     }
 
-    public static AnimFading Fade(Transform parent, string name, float duration, float from, float to, params Transform[] objects)
+    /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
+    public static Mesh FlippedQuad(float width, float height)
     {
-        var f = Tween<AnimFading>(parent, name, duration, objects);
-        f.m_fStartTransp = from;
-        f.m_fEndTransp = to;
-        return f;
+        var quad = SizedQuad(width, height);
+        return new Mesh
+        {
+            Name = quad.Name + " flipped",
+            Vertices = quad.Vertices,
+            Uv = [.. quad.Uv.Select(uv => new Vector2(uv.X, 1f - uv.Y))],
+            Triangles = quad.Triangles,
+            Normals = quad.Normals,
+        };
     }
 
-    public static AnimScaling Scale(Transform parent, string name, float duration, float from, float to, params Transform[] objects)
+    /// <summary>A fade of textured parts: they keep their white tint and change only their alpha.</summary>
+    public static AnimFading Fade(Transform parent, string name, float from, float to, float duration, float delay = 0f)
     {
-        var s = Tween<AnimScaling>(parent, name, duration, objects);
-        s.m_fScaleStart = from;
-        s.m_fScaleEnd = to;
-        return s;
+        var fade = Child(parent, name).AddComponent<AnimFading>();
+        fade.m_fStartTransp = from;
+        fade.m_fEndTransp = to;
+        fade.m_fDuration = duration;
+        fade.m_fDelay = delay;
+        fade.m_bUseWhiteColor = true;
+        fade.m_FadeColor = Color.White;
+        fade.SCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        // A fade tints with the colour of its first object: an invisible white key keeps pictures white.
+        var key = Quad(fade.Transform, "ColourKey", null, Vector3.Zero, 0.01f, 0.01f);
+        key.GetComponent<Renderer>()!.Enabled = false;
+        fade.AddAnimObj(key.Transform, false);
+        return fade;
+    }
+
+    /// <summary>A scale tween; scaling in overshoots a little and settles.</summary>
+    public static AnimScaling Scale(Transform parent, string name, float from, float to, float duration, float delay = 0f)
+    {
+        var scale = Child(parent, name).AddComponent<AnimScaling>();
+        scale.m_fScaleStart = from;
+        scale.m_fScaleEnd = to;
+        scale.m_fDuration = duration;
+        scale.m_fDelay = delay;
+        scale.SCurve = to > from
+            ? new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f))
+            : AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        return scale;
+    }
+
+    /// <summary>The four tweens that show and hide a group: fade and scale in, fade and scale out.</summary>
+    public readonly record struct ShowHide(AnimFading FadeIn, AnimScaling ScaleIn, AnimFading FadeOut, AnimScaling ScaleOut)
+    {
+        public void Add(Transform t) => Games.GameTweens.AddAll(t, FadeIn, ScaleIn, FadeOut, ScaleOut);
+    }
+
+    public static ShowHide ShowHideTweens(Transform parent, string group, float smallest, float delay = 0f) => new(
+        Fade(parent, "FadeIn" + group, 0f, 1f, 0.3f, delay),
+        Scale(parent, "ScaleIn" + group, smallest, 1f, 0.35f, delay),
+        Fade(parent, "FadeOut" + group, 1f, 0f, 0.3f),
+        Scale(parent, "ScaleOut" + group, 1f, smallest, 0.3f));
+
+    public static AnimPosition Move(Transform parent, string name, Transform? moved, Transform start, Transform end, float duration)
+    {
+        var move = Child(parent, name).AddComponent<AnimPosition>();
+        move.m_AnimationObject = moved;
+        move.m_StartPos = start;
+        move.m_EndPos = end;
+        move.m_fDuration = duration;
+        move.SCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        return move;
+    }
+
+    public static void SetTexture(GameObject? go, Texture? texture)
+    {
+        if (go && go!.GetComponent<Renderer>() is { } r)
+        {
+            r.Material!.MainTexture = texture;
+        }
+    }
+
+    public static void SetShown(GameObject? go, bool shown)
+    {
+        if (go && go!.GetComponent<Renderer>() is { } r)
+        {
+            r.Enabled = shown;
+        }
+    }
+
+    /// <summary>The right/wrong sign in the top left corner, with the time-out clock as its child.</summary>
+    private static void RightWrongIcon(Transform root, GameMgr mgr)
+    {
+        var icon = Quad(root, "RightWrongIcon", null, new Vector3(-Width / 2f + 0.9f, Height / 2f - 0.9f, -0.6f), 1.2f, 1.2f);
+        Quad(icon.Transform, "Icon_TimeOut", Picture(COMMON, "icon_timeout"), new Vector3(0.45f, -0.45f, -0.01f), 0.5f, 0.5f)
+            .GetComponent<Renderer>()!.Enabled = false;
+        mgr.m_RightWrongIcon = icon.Transform;
+        mgr.m_TexSuccess = Picture(COMMON, "icon_right");
+        mgr.m_TexFailed = Picture(COMMON, "icon_wrong");
+        mgr.m_FadeInScript = Fade(root, "RightWrongFadeIn", 0f, 1f, 0.2f);
+        mgr.m_ScaleInScript = Scale(root, "RightWrongScaleIn", 0.3f, 1f, 0.25f);
+        mgr.m_FadeOutScript = Fade(root, "RightWrongFadeOut", 1f, 0f, 0.3f);
+        mgr.m_ScaleOutScript = Scale(root, "RightWrongScaleOut", 1f, 0.6f, 0.3f);
     }
 }

@@ -1,51 +1,64 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
-using Noodlefit.UI;
-using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders.Games;
+using static Noodlefit.SceneBuilders.GameSceneKit;
 
-/// <summary>The sign-of-a-sum scene: numbers on discs over a 4 × 4 grid, and the plus, minus and zero buttons.</summary>
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>
+/// The sign-of-a-sum scene: numbers on discs over a 4 × 4 grid, and the plus, minus and zero buttons.
+/// The grid lies in a scaled holder, in the units the game's layout rule was made for.
+/// </summary>
 public static class PosNegZeroScene
 {
-    public const string IDENT = PosNegZeroGameLogic.GAME_IDENT;
-    public const string TEX = "games/" + IDENT + "/";
-    public static readonly string[] ANSWERS = ["pos", "neg", "zero"];
+    public const string Name = PosNegZeroGameLogic.GAME_IDENT;
+    public const string Numbers = "Numbers";
+    public static readonly string[] Answers = ["pos", "neg", "zero"];
 
-    public static PosNegZeroGameLogic Build()
+    /// <summary>World units per layout unit: the grid spans 64 layout units, 6.4 of the area.</summary>
+    public const float LayoutScale = 0.1f;
+
+    public static void Build()
     {
-        var (scene, root, _, game) = Create<PosNegZeroGameLogic>(IDENT);
-        var r = root.Transform;
-        Quad(scene.Transform, "Background", TEX + "background", new Vector3(0f, 0f, 4f), 160f, 150f);
-        // The grid spans 64 units from the upper-left anchor; the rows run downwards.
-        game.m_AnchorUpperLeft = Child(r, "AnchorUpperLeft", new Vector3(-24f, 30f, 0f));
-        game.m_AnchorBottomRight = Child(r, "AnchorBottomRight", new Vector3(40f, -30f, 0f));
-        game.m_root = Child(r, "Numbers");
+        var root = GameRoot<PosNegZeroGameLogic>(Name, out var game, out _);
+        var t = root.Transform;
+        Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
+        var layout = Child(t, Numbers, new Vector3(0f, 0f, -0.1f)).Transform;
+        layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1f);
+        game.m_root = layout;
+        // The rows run downwards from the upper-left anchor; the last column and row stay inside the area.
+        game.m_AnchorUpperLeft = Child(layout, "AnchorUpperLeft", new Vector3(-24f, 30f, 0f)).Transform;
+        game.m_AnchorBottomRight = Child(layout, "AnchorBottomRight", new Vector3(40f, -35f, 0f)).Transform;
 
-        var text = Text(r, "NumberTemplate", "0", Vector3.Zero, 3.2f, Ink);
-        Scale(text.Transform, PosNegZeroGameLogic.POPUP, 0.25f, 0f, 1.1f, text.Transform);
-        Scale(text.Transform, PosNegZeroGameLogic.POPOUT, 0.25f, 1.1f, 0f, text.Transform);
-        text.GetComponent<Engine.Rendering.Renderer>()!.Enabled = false;
+        var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 4.2f, Ink);
+        text.Enabled = false;
+        PopTweens(text.Transform);
         game.m_TextReference = text;
-        var disc = Quad(r, "DiscTemplate", TEX + "disc_1", new Vector3(0f, 0f, 0.2f), 11f);
-        Scale(disc, PosNegZeroGameLogic.POPUP, 0.25f, 0f, 1.1f, disc);
-        Scale(disc, PosNegZeroGameLogic.POPOUT, 0.25f, 1.1f, 0f, disc);
-        disc.GetComponent<Engine.Rendering.Renderer>()!.Enabled = false;
-        game.m_NumberBackgroundReference = disc;
-        game.NumberBackgroundTextureArray = [Texture(TEX + "disc_0"), Texture(TEX + "disc_1"), Texture(TEX + "disc_2")];
+        var disc = Quad(layout, "DiscTemplate", Picture(Name, "disc_1"), new Vector3(0f, 0f, 0.5f), 11f, 11f);
+        SetShown(disc, false);
+        PopTweens(disc.Transform);
+        game.m_NumberBackgroundReference = disc.Transform;
+        game.NumberBackgroundTextureArray = [Picture(Name, "disc_0"), Picture(Name, "disc_1"), Picture(Name, "disc_2")];
 
-        var templates = Child(r, "ButtonTemplates");
-        game.ButtonReferences = new GameObject?[ANSWERS.Length];
-        for (var i = 0; i < ANSWERS.Length; i++)
+        var templates = Child(t, "ButtonTemplates").Transform;
+        game.ButtonReferences = new GameObject?[Answers.Length];
+        for (var i = 0; i < Answers.Length; i++)
         {
-            var b = Button(templates, "AnswerButton_" + ANSWERS[i], game, ANSWERS[i], new Vector3(-26f + 26f * i, -40f, -1f), 22f, 12f,
-                icon: TEX + "sign_" + ANSWERS[i]);
+            var b = Button(templates, "AnswerButton_" + Answers[i], "wide", new Vector3(-2.5f + 2.5f * i, -4f, -0.2f), 2.2f, 1.1f, game, "AnswerButton", Answers[i]);
+            b.m_TexIcon = Picture(Name, "sign_" + Answers[i]);
             b.GameObject.SetActive(false);
             game.ButtonReferences[i] = b.GameObject;
         }
-        game.ButtonScaleUpScript = Scale(r, "ButtonsScaleUp", 0.25f, 0f, 1f);
-        game.ButtonScaleDownScript = Scale(r, "ButtonsScaleDown", 0.25f, 1f, 0f);
-        return game;
+        game.ButtonScaleUpScript = Scale(t, "ButtonsScaleUp", 0f, 1f, 0.25f);
+        game.ButtonScaleDownScript = Scale(t, "ButtonsScaleDown", 1f, 0f, 0.25f);
+    }
+
+    /// <summary>The pop-up and pop-out tweens a number or its disc carries.</summary>
+    private static void PopTweens(Transform t)
+    {
+        Scale(t, PosNegZeroGameLogic.POPUP, 0f, 1.1f, 0.25f).AddAnimObj(t, false);
+        Scale(t, PosNegZeroGameLogic.POPOUT, 1.1f, 0f, 0.25f).AddAnimObj(t, false);
     }
 }

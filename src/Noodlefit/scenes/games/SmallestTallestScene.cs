@@ -1,52 +1,63 @@
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
-using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders.Games;
+using static Noodlefit.SceneBuilders.GameSceneKit;
 
-/// <summary>The smallest-to-tallest scene: twelve card places in four columns of three, and the card template.</summary>
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>The smallest-to-tallest scene: twelve card places in three columns of four, and the card template.</summary>
 public static class SmallestTallestScene
 {
-    public const string IDENT = Mem_Smallest_Tallest.GAME_IDENT;
-    public const string TEX = "games/" + IDENT + "/";
-    public const string CARD_TEMPLATE = "CardTemplate";
-    public const float CARD = 20f;
+    public const string Name = Mem_Smallest_Tallest.GAME_IDENT;
+    public const string CardTemplate = "CardTemplate";
+    public const float Card = 2.2f;
 
     /// <summary>The three picture sets: seven sizes of one object each.</summary>
-    public static readonly string[] SETS = ["tree", "tower", "giraffe"];
+    public static readonly string[] Sets = ["tree", "tower", "giraffe"];
 
-    public static Mem_Smallest_Tallest Build()
+    public static void Build()
     {
-        var (scene, root, _, game) = Create<Mem_Smallest_Tallest>(IDENT);
-        var r = root.Transform;
-        Quad(scene.Transform, "Background", TEX + "background", new Vector3(0f, 0f, 4f), 160f, 150f);
-        Engine.Rendering.Texture?[] Set(string name) =>
-            [.. Enumerable.Range(0, Mem_Smallest_Tallest.NUM_SIZES).Select(k => Texture(TEX + name + "_" + k))];
-        game.m_TextureSet1 = Set(SETS[0]);
-        game.m_TextureSet2 = Set(SETS[1]);
-        game.m_TextureSet3 = Set(SETS[2]);
-        game.m_TexNormalButton = Texture(TEX + "card_normal");
-        game.m_TexHoverButton = Texture(TEX + "card_hover");
-        game.m_TexPressedButton = Texture(TEX + "card_pressed");
-        var places = Child(r, "Places");
+        var root = GameRoot<Mem_Smallest_Tallest>(Name, out var game, out _);
+        var t = root.Transform;
+        Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
+        Texture?[] Set(string name) => [.. Enumerable.Range(0, Mem_Smallest_Tallest.NUM_SIZES).Select(k => Picture(Name, name + "_" + k))];
+        game.m_TextureSet1 = Set(Sets[0]);
+        game.m_TextureSet2 = Set(Sets[1]);
+        game.m_TextureSet3 = Set(Sets[2]);
+        game.m_TexNormalButton = Picture(Name, "card_normal");
+        game.m_TexHoverButton = Picture(Name, "card_hover");
+        game.m_TexPressedButton = Picture(Name, "card_pressed");
+        var places = Child(t, "Places").Transform;
         game.m_Anchors = [.. Enumerable.Range(0, Mem_Smallest_Tallest.SCENE_PLACES).Select(k =>
-            Child(places, "Place_" + k, new Vector3(-36f + 24f * (k % 4), 28f - 26f * (k / 4), 0f)))];
+            Child(places, "Place_" + k, new Vector3(-2.5f + 2.5f * (k % 3), 3.3f - 2.5f * (k / 3), -0.2f)).Transform)];
 
-        var card = Button(r, CARD_TEMPLATE, game, "", new Vector3(0f, 0f, -1f), CARD, CARD, TEX + "card");
+        var card = Button(t, CardTemplate, "key", new Vector3(0f, 0f, -0.2f), Card, Card, game, "Card", "");
+        card.m_TexInactiv = game.m_TexNormalButton;
+        card.m_TexHover = game.m_TexHoverButton;
+        card.m_TexPressed = game.m_TexPressedButton;
+        card.m_TexCorrect = Picture(Name, "card_right");
+        card.m_TexFalse = Picture(Name, "card_wrong");
+        SetTexture(card.GameObject, game.m_TexNormalButton);
         var icon = card.m_IconPlane!;
-        Fade(card.Transform, "AnimFadeIn_Button", 0.3f, 0f, 1f, card.Transform);
-        Fade(card.Transform, "AnimFadeIn_Icon", 0.3f, 0f, 1f, icon);
-        Fade(card.Transform, "AnimFadeOut_Icon", 0.6f, 1f, 0f, icon);
-        Fade(card.Transform, "AnimFadeOut_Button", 0.3f, 1f, 0f, card.Transform);
-        Scale(card.Transform, "AnimScaleIn_Button", 0.3f, 0f, 1f, card.Transform);
-        Scale(card.Transform, "AnimScaleIn_Icon", 0.3f, 0f, 1f, icon);
-        Scale(card.Transform, "AnimScaleOut_Button", 0.3f, 1f, 0f, card.Transform);
-        var turn = Tween<AnimRotation>(card.Transform, "AnimRotateOut_Icon", 0.6f, icon);
+        icon.Name = Mem_Smallest_Tallest.ICON_PLANE;
+        FadeOf(card.Transform, "AnimFadeIn_Button", 0f, 1f, 0.3f, card.Transform);
+        FadeOf(card.Transform, "AnimFadeIn_Icon", 0f, 1f, 0.3f, icon);
+        FadeOf(card.Transform, "AnimFadeOut_Icon", 1f, 0f, 0.6f, icon);
+        FadeOf(card.Transform, "AnimFadeOut_Button", 1f, 0f, 0.3f, card.Transform);
+        Scale(card.Transform, "AnimScaleIn_Button", 0f, 1f, 0.3f).AddAnimObj(card.Transform, false);
+        Scale(card.Transform, "AnimScaleIn_Icon", 0f, 1f, 0.3f).AddAnimObj(icon, false);
+        Scale(card.Transform, "AnimScaleOut_Button", 1f, 0f, 0.3f).AddAnimObj(card.Transform, false);
+        var turn = Child(card.Transform, "AnimRotateOut_Icon").AddComponent<AnimRotation>();
         turn.m_Axis = AnimRotation.Axis.Y;
+        turn.m_fDuration = 0.6f;
         turn.m_fEndAngle = 90f;
+        turn.AddAnimObj(icon, false);
         card.GameObject.SetActive(false);
         game.m_Button = card.Transform;
-        return game;
     }
+
+    private static void FadeOf(Engine.Core.Transform parent, string name, float from, float to, float duration, Engine.Core.Transform target) =>
+        Fade(parent, name, from, to, duration).AddAnimObj(target, false);
 }
