@@ -19,6 +19,7 @@ public sealed record LaunchOptions
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
           --widgets-demo      show the widget test scene instead of the game
+          --game IDENT        show one mini-game alone, started at level 3
           --vsync             wait for the display's refresh
           --help              show this text
         """;
@@ -31,6 +32,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Showcase { get; init; }
     public bool WidgetsDemo { get; init; }
+    public string? Game { get; init; }
     public bool VSync { get; init; }
     public bool Help { get; init; }
 
@@ -63,7 +65,7 @@ public sealed record LaunchOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window":
+                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window" or "--game":
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";
@@ -101,6 +103,9 @@ public sealed record LaunchOptions
                         return false;
                     }
                     options = options with { Layout = layout };
+                    break;
+                case "--game":
+                    options = options with { Game = value };
                     break;
                 case "--window":
                     if (ParseSize(value) is not { } size)

@@ -2,6 +2,7 @@ using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.Shell;
@@ -35,7 +36,19 @@ public static class GameWindow
         }
 
         InstallAppHost(backend);
-        StartScene(options.WidgetsDemo, options.Showcase);
+        if (options.Game is { } game)
+        {
+            if (!GamePreviewScene.Register(game))
+            {
+                Console.Error.WriteLine($"Noodlefit: no game scene is called \"{game}\"");
+                return ExitNoDisplay;
+            }
+            SceneRegistry.LoadAdditiveAsync(GamePreviewScene.Name);
+        }
+        else
+        {
+            StartScene(options.WidgetsDemo, options.Showcase);
+        }
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)
         {

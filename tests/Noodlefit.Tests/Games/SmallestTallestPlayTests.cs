@@ -111,3 +111,22 @@ public sealed class Games2SceneTests
         Assert.Empty(missing);
     }
 }
+
+public sealed class GamePreviewTests
+{
+    [Fact]
+    public void OnlyAGameSceneCanBePreviewed()
+    {
+        try
+        {
+            Engine.Core.Scenes.ClearRegistry();
+            Assert.False(GamePreviewScene.Register("07_daily_nothing"));
+            Assert.True(GamePreviewScene.Register(StroopTestScene.Name));
+            Assert.True(Engine.Core.Scenes.IsRegistered(GamePreviewScene.Name));
+        }
+        finally
+        {
+            Engine.Core.Scenes.ClearRegistry();
+        }
+    }
+}

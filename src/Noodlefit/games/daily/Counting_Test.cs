@@ -17,6 +17,9 @@ public partial class Counting_Test : GameLogicBase
 {
     public const float TEXT_DISPLAY_TIME = 1.5f;
     public const float BUTTON_HIDE_TIME = 2.0f;
+
+    /// <summary>Characters per line of the announcement (half as many for Japanese and Chinese).</summary>
+    public const int ANNOUNCEMENT_LINE = 30;
     public static readonly Color CLOCK_INK = new(0.1764706f, 0.22352941f, 0.3254902f, 1f);
 
     public bool m_bContinue;
@@ -97,7 +100,10 @@ public partial class Counting_Test : GameLogicBase
     {
         SetClock("00:00", m_FontBlack, CLOCK_INK);
         m_iCount = GameParams.Int(m_strGameIdent ?? GAME_IDENT, m_iDifficulty, "number");
-        SetText(m_TextAnnounce, Announcement(HelperFunctions.GetLocalization().GetLocalized("announcement", GAME_IDENT), m_iCount));
+        var announcement = Announcement(HelperFunctions.GetLocalization().GetLocalized("announcement", GAME_IDENT), m_iCount);
+        SetText(m_TextAnnounce, Localization.IsAsian()
+            ? HelperFunctions.SplitBubbleStringJap(announcement, ANNOUNCEMENT_LINE / 2)
+            : HelperFunctions.SplitString(announcement, ANNOUNCEMENT_LINE));
         m_bContinue = true;
         m_bSuccess = false;
         m_bFailure = false;

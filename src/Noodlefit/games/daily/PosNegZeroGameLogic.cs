@@ -231,7 +231,8 @@ public partial class PosNegZeroGameLogic : GameLogicBase
             {
                 continue;
             }
-            var copy = Instantiate(template, m_root);
+            // Beside the template, so a scaled number holder does not shrink the buttons.
+            var copy = Instantiate(template, template.Transform.Parent ?? m_root);
             copy.Transform.Position = template.Transform.Position;
             copy.Transform.LocalScale = template.Transform.LocalScale;
             HelperFunctions.ActivateRecursively(copy, true);

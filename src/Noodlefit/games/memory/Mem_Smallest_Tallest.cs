@@ -152,6 +152,15 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
         m_ChallengeTextureSet = (Texture?[])set.Clone();
         TakeRandomTextures();
         PositionButton();
+        // The new cards' tweens take their colours when they first run, on the next frame; they come in then.
+        m_bCardsComeIn = true;
+    }
+
+    private bool m_bCardsComeIn;
+
+    private void CardsComeIn()
+    {
+        m_bCardsComeIn = false;
         foreach (var field in m_Fields)
         {
             if (field == null)
@@ -210,6 +219,10 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
 
     protected override void Update()
     {
+        if (m_bCardsComeIn)
+        {
+            CardsComeIn();
+        }
         m_fVanishTime -= Time.DeltaTime;
         if (m_fVanishTime <= 0f && !m_bIsPaused && !m_bPicsVanished)
         {

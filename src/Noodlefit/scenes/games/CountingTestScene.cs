@@ -18,9 +18,9 @@ public static class CountingTestScene
         Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
         game.m_TextAnnounce = Text(t, "Announcement", "", new Vector3(0f, 3.2f, -0.1f), 0.3f, Ink);
         var clock = Quad(t, "ClockFace", Picture(Name, "clock"), new Vector3(0f, 0.2f, 0f), 3.6f, 3.6f).Transform;
-        game.m_Timer = Text(clock, "Clock", "00:00", new Vector3(0f, -0.1f, -0.05f), 0.75f, Counting_Test.CLOCK_INK);
+        game.m_Timer = Text(clock, "Clock", "00:00", new Vector3(0f, -0.1f, -0.05f), 0.62f, Counting_Test.CLOCK_INK);
         game.m_DoneButton = Button(t, DoneButton, "wide", new Vector3(0f, -3.4f, -0.2f), 3f, 1.4f, game, DoneButton, "done");
-        game.m_DoneButton.m_TexIcon = Picture(Name, "done");
+        game.m_DoneButton.SetButtonIconTex(Picture(Name, "done"));
         game.m_CounterPulsating = Scale(clock, "Pulse", 1.1f, 1f, 0.4f);
         game.m_CounterPulsating.AddAnimObj(clock, false);
         var clockTweens = ShowHideTweens(t, "Clock", 0.2f);

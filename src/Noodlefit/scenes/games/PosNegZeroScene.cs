@@ -32,7 +32,7 @@ public static class PosNegZeroScene
         game.m_AnchorUpperLeft = Child(layout, "AnchorUpperLeft", new Vector3(-24f, 30f, 0f)).Transform;
         game.m_AnchorBottomRight = Child(layout, "AnchorBottomRight", new Vector3(40f, -35f, 0f)).Transform;
 
-        var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 4.2f, Ink);
+        var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 3.4f, Ink);
         text.Enabled = false;
         PopTweens(text.Transform);
         game.m_TextReference = text;
@@ -47,7 +47,7 @@ public static class PosNegZeroScene
         for (var i = 0; i < Answers.Length; i++)
         {
             var b = Button(templates, "AnswerButton_" + Answers[i], "wide", new Vector3(-2.5f + 2.5f * i, -4f, -0.2f), 2.2f, 1.1f, game, "AnswerButton", Answers[i]);
-            b.m_TexIcon = Picture(Name, "sign_" + Answers[i]);
+            b.SetButtonIconTex(Picture(Name, "sign_" + Answers[i]));
             b.GameObject.SetActive(false);
             game.ButtonReferences[i] = b.GameObject;
         }

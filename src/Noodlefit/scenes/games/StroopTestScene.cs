@@ -44,7 +44,8 @@ public static class StroopTestScene
         game.m_TableRoot = Child(table, TableRoot).Transform;
         game.m_Shadow = Quad(table, "Shadow", Picture(Name, "table_shadow"), new Vector3(0f, 0f, 0.05f), 62f, 6f).Transform;
         var box = Quad(table, BoxTemplate, game.m_BoxInactiveTex[^1], Vector3.Zero, 19f, 6.9f).Transform;
-        Text(box, StroopTestGameLogic.WORD_CHILD, "", new Vector3(0f, 0f, -0.02f), 3.4f, Ink);
+        // A white material, so the ink the game gives the word is the colour drawn.
+        Text(box, StroopTestGameLogic.WORD_CHILD, "", new Vector3(0f, 0f, -0.02f), 3.4f, Ink).Material!.Color = Color.White;
         GameTweensOn(box, Scale(box, StroopTestGameLogic.PULSE_UP, 1f, 1.08f, 0.2f));
         GameTweensOn(box, Scale(box, StroopTestGameLogic.PULSE_DOWN, 1.08f, 1f, 0.2f));
         box.GameObject.SetActive(false);
@@ -55,6 +56,9 @@ public static class StroopTestScene
         {
             buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b], -3.7f, -0.2f), b < 4 ? 1.8f : 2f, 0.9f, game, "ColorButton", "");
             buttons[b].m_ButtonTextMesh!.CharacterSize = 0.3f;
+            // Label-only buttons: no icon quad for showing to switch on.
+            Engine.Core.EngineObject.DestroyImmediate(buttons[b].m_IconPlane!.GameObject);
+            buttons[b].m_IconPlane = null;
         }
         game.m_ButtonArray = buttons;
         var shown = ShowHideTweens(t, "Buttons", 0.3f);
