@@ -61,11 +61,16 @@ public static class FrameworkScenes
         return obj;
     }
 
-    /// <summary>A flat button with a label, reporting <paramref name="ident"/> and <paramref name="param"/> to its owner.</summary>
+    /// <summary>
+    /// A wide button in the widgets' look with a label, reporting <paramref name="ident"/> and
+    /// <paramref name="param"/> to its owner. The blocked look is the widgets' blocked picture.
+    /// </summary>
     public static SceneObject Button(this SceneObject parent, SceneArt art, string name, CRVInterface owner, string ident, string param,
         Vector3 at, Vector2 size, string label, float textSize, Color colour)
     {
-        var button = parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(Plain(name, colour)).QuadHit();
+        var normal = art.Texture("ui/button_normal");
+        var material = new Material(Shader.Transparent) { Name = "button_" + name, Color = colour, MainTexture = normal };
+        var button = parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(material).QuadHit();
         // The label sits beside the scaled quad, so that its letters keep window units.
         var text = parent.Child(name + "_Label").At(at + new Vector3(0f, 0f, -0.5f)).Text(label, textSize, SceneArt.Ink);
         button.Add<ButtonScript>(b =>
@@ -76,12 +81,24 @@ public static class FrameworkScenes
             b.m_ButtonTransform = button.Transform;
             b.m_CollisionPlane = button.Transform;
             b.m_TextTransform = text.Transform;
+            b.m_TexInactiv = normal;
+            b.m_TexHover = art.Texture("ui/button_hover");
+            b.m_TexPressed = art.Texture("ui/button_pressed");
+            // Menu buttons show no right or wrong; their blocked look stands in the false slot.
+            b.m_TexFalse = art.Texture("ui/button_blocked");
         });
         return button;
     }
 
+    /// <summary>The label object of a button built by <see cref="Button"/>.</summary>
+    public static TextMesh ButtonLabel(this SceneObject button) =>
+        button.Transform.Parent!.Find(button.GameObject.Name + "_Label")!.GetComponent<TextMesh>()!;
+
     /// <summary>A material of its own in one colour, for planes whose picture the screen sets at run time.</summary>
     public static Material Plain(string name, Color colour) => new(Shader.Texture) { Name = name, Color = colour };
+
+    /// <summary>A blended material of its own, for icons whose picture has a transparent surround.</summary>
+    public static Material Icon(string name) => new(Shader.Transparent) { Name = name };
 
     public static TextMesh Label(this SceneObject parent, string name, Vector3 at, float size, string text = "",
         TextAnchor anchor = TextAnchor.MiddleCenter)
