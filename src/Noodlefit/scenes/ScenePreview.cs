@@ -1,4 +1,5 @@
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.SceneBuilders;
@@ -36,6 +37,11 @@ public static class ScenePreview
     private static void ShowStartup()
     {
         var objects = StartupScene.Build();
+        // What the loader's first step does on a landscape screen: the picture fills it.
+        if (Screen.Width > Screen.Height)
+        {
+            objects.LoadingCamera.OrthographicSize *= Screen.Height / (float)Screen.Width;
+        }
         for (var i = 0; i < objects.Dots.Length - 1; i++)
         {
             objects.Dots[i].GameObject.SetActive(i < 3);

@@ -71,7 +71,7 @@ public static partial class WhitespaceScene
                 chair.Child("Leg").At(x, 11f, z).Scaled(6f, 11f, 6f).Cylinder(legWood).Lit();
             }
 
-            var lamp = props.Child("Floorlamp").At(-196f, 0f, 50f);
+            var lamp = props.Child("Floorlamp").At(-178f, 0f, 52f);
             var brass = m_art.Opaque(Tex.FloorlampBottom);
             lamp.Child("pr_floorlamp").At(0f, 78f, 0f).Scaled(4f, 78f, 4f).Cylinder(brass).Lit();
             lamp.Child("LampFoot").At(0f, 2f, 0f).Scaled(34f, 2f, 34f).Cylinder(brass).Lit();
@@ -102,7 +102,7 @@ public static partial class WhitespaceScene
             m_room.Child(PropsRoboIn).At(inPlace);
             m_room.Child(PropsRoboOut).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
             var props = m_room.Child(Hub.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
-            props.Child("Ball").At(72f, 13f, -36f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
+            props.Child("Ball").At(30f, 13f, -24f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
             var box = props.Child("ToyBox").At(178f, 0f, 44f).Turned(0f, -20f, 0f);
             box.Child("Box").At(0f, 20f, 0f).Scaled(62f, 40f, 44f).Cube(m_art.Opaque("pr_toybox")).Lit();
             box.Child("Block1").At(-12f, 44f, 2f).Turned(0f, 20f, 0f).Scaled(12f).Cube(m_art.Flat(Color.FromHex("#F2A541"))).Lit();
