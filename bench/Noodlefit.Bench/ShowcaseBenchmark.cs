@@ -21,7 +21,7 @@ public class ShowcaseBenchmark
     {
         _host = EngineHost.CreateHeadless();
         Time.TargetFrameRate = GameWindow.TargetFrameRate;
-        GameWindow.StartScene();
+        GameWindow.StartScene(showcase: true);
         _host.RunFrames(30);
     }
 

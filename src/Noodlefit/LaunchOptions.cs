@@ -19,6 +19,7 @@ public sealed record LaunchOptions
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
           --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup)
+          --widgets-demo      show the widget test scene instead of the game
           --vsync             wait for the display's refresh
           --help              show this text
         """;
@@ -31,6 +32,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Showcase { get; init; }
     public string? Scene { get; init; }
+    public bool WidgetsDemo { get; init; }
     public bool VSync { get; init; }
     public bool Help { get; init; }
 
@@ -53,6 +55,9 @@ public sealed record LaunchOptions
             {
                 case "--showcase":
                     options = options with { Showcase = true };
+                    continue;
+                case "--widgets-demo":
+                    options = options with { WidgetsDemo = true };
                     continue;
                 case "--vsync":
                     options = options with { VSync = true };

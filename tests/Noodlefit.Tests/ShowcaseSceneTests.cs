@@ -22,7 +22,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     {
         EngineLog.Sink = (level, message) => _log.Add((level, message));
         _host = EngineHost.CreateHeadless();
-        GameWindow.StartScene();
+        GameWindow.StartScene(showcase: true);
         _host.RunFrames(120);
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Noodlefit.Framework;
 
 /// <summary>One row of the game catalogue.</summary>
@@ -95,6 +97,44 @@ public static class GameConfigContainer
             }
         }
         return idents;
+    }
+
+    /// <summary>
+    /// One attribute of a game: "quant", "listnumber", "scientbg" (two digits) or "available", as
+    /// decimal text. The category narrows the search unless it is the empty text; anything not found
+    /// gives the empty text.
+    /// </summary>
+    public static string GetAttibute(string cat, string game, string attrib)
+    {
+        foreach (var (key, rows) in CategoriesInSearchOrder())
+        {
+            if (cat.Length != 0 && cat != key)
+            {
+                continue;
+            }
+            foreach (var row in rows)
+            {
+                if (row == null || row.m_GameIdent != game)
+                {
+                    continue;
+                }
+                string? answer = attrib switch
+                {
+                    "quant" => row.m_Quant.ToString(CultureInfo.InvariantCulture),
+                    "listnumber" => row.m_Order.ToString(CultureInfo.InvariantCulture),
+                    "scientbg" => row.m_Scient.ToString("00", CultureInfo.InvariantCulture),
+                    "available" => row.m_Available.ToString(CultureInfo.InvariantCulture),
+                    _ => null,
+                };
+                if (answer != null)
+                {
+                    return answer;
+                }
+                // Only the first row with the identifier counts within one category.
+                break;
+            }
+        }
+        return "";
     }
 
     private static (string Key, GameConfig[] Rows)[] CategoriesInSearchOrder() =>

@@ -82,18 +82,28 @@ public sealed class SaveXmlNode
     /// Parses a whole document (DTDs prohibited, size capped) and returns its top-level nodes in order;
     /// the first of them is what the save readers take as the root.
     /// </summary>
-    public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream)
+    public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream, IReadOnlyCollection<string>? knownNames = null,
+        string? dropChildrenOf = null)
     {
-        var settings = SafeXml.Settings();
+        var settings = SafeXml.Settings(ignoreWhitespace: true);
         // Comments are kept: a comment ahead of the root must make a file read as not a save file.
         settings.IgnoreComments = false;
         settings.CloseInput = false;
+        // Names the caller looks up come out of the reader as the very same strings, so comparing them
+        // is a reference check.
+        var names = new NameTable();
+        foreach (var name in knownNames ?? [])
+        {
+            names.Add(name);
+        }
+        var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
+        settings.NameTable = names;
         using var reader = XmlReader.Create(stream, settings);
         var document = new SaveXmlNode("#document", XmlNodeType.Document);
         var path = new Stack<SaveXmlNode>();
         path.Push(document);
-        var attributeBuffer = new List<string>(16);
-        while (reader.Read())
+        var more = reader.Read();
+        while (more)
         {
             var parent = path.Peek();
             switch (reader.NodeType)
@@ -101,22 +111,33 @@ public sealed class SaveXmlNode
                 case XmlNodeType.Element:
                 {
                     var element = new SaveXmlNode(reader.LocalName, XmlNodeType.Element);
-                    if (reader.HasAttributes)
+                    var count = reader.AttributeCount;
+                    if (count > 0)
                     {
-                        attributeBuffer.Clear();
-                        while (reader.MoveToNextAttribute())
+                        var attributes = new string[count * 2];
+                        for (var i = 0; i < count; i++)
                         {
-                            attributeBuffer.Add(reader.LocalName);
-                            attributeBuffer.Add(reader.Value);
+                            reader.MoveToAttribute(i);
+                            attributes[2 * i] = reader.LocalName;
+                            attributes[2 * i + 1] = reader.Value;
                         }
                         reader.MoveToElement();
-                        element._attributes = attributeBuffer.ToArray();
+                        element._attributes = attributes;
                     }
                     parent.Add(element);
-                    if (!reader.IsEmptyElement)
+                    if (reader.IsEmptyElement)
                     {
-                        path.Push(element);
+                        break;
                     }
+                    if ((object)element.Name == drop)
+                    {
+                        // Still checked for well-formedness, but nothing below is kept. Skip leaves
+                        // the reader on the node after the element.
+                        reader.Skip();
+                        more = !reader.EOF;
+                        continue;
+                    }
+                    path.Push(element);
                     break;
                 }
                 case XmlNodeType.EndElement:
@@ -137,6 +158,7 @@ public sealed class SaveXmlNode
                     parent.Add(new SaveXmlNode(reader.Name, XmlNodeType.ProcessingInstruction));
                     break;
             }
+            more = reader.Read();
         }
         return document.ChildNodes;
     }

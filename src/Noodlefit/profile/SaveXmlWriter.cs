@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -11,28 +12,40 @@ namespace Noodlefit.Profile;
 /// </summary>
 public sealed class SaveXmlWriter : IDisposable
 {
-    private static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
+    private static readonly SearchValues<char> NeedsEscape = SearchValues.Create(
+        "&<>\"\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F" +
+        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F\uFFFE\uFFFF");
 
-    private readonly TextWriter _out;
+    private readonly Stream _stream;
+    private readonly Encoder _encoder = new UTF8Encoding(false).GetEncoder();
+    private readonly char[] _chars = new char[1 << 15];
+    private readonly byte[] _bytes = new byte[(1 << 15) * 3 + 16];
     private readonly Stack<string> _open = new();
+    private int _used;
     private bool _startTagOpen;
     private bool _anyElement;
 
     public SaveXmlWriter(Stream stream)
     {
-        _out = new StreamWriter(stream, Utf8WithBom, 1 << 16, leaveOpen: true) { NewLine = "\n" };
+        _stream = stream;
+        _stream.Write(Encoding.UTF8.Preamble);
     }
 
     public void StartElement(string name)
     {
         CloseStartTag();
+        var depth = _open.Count;
+        var span = Reserve(depth + name.Length + 2);
+        var at = 0;
         if (_anyElement)
         {
-            _out.Write('\n');
+            span[at++] = '\n';
         }
-        WriteIndent(_open.Count);
-        _out.Write('<');
-        _out.Write(name);
+        span.Slice(at, depth).Fill(' ');
+        at += depth;
+        span[at++] = '<';
+        name.CopyTo(span[at..]);
+        _used += at + name.Length;
         _open.Push(name);
         _startTagOpen = true;
         _anyElement = true;
@@ -40,18 +53,26 @@ public sealed class SaveXmlWriter : IDisposable
 
     public void WriteAttribute(string name, string? value)
     {
-        BeginAttribute(name);
-        WriteEscaped(value ?? "");
-        _out.Write('"');
+        value ??= "";
+        if (value.Length > 4096 || value.AsSpan().IndexOfAny(NeedsEscape) >= 0 || value.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF'))
+        {
+            BeginAttribute(name);
+            WriteEscaped(value);
+            Put('"');
+            return;
+        }
+        var span = ReserveAttribute(name, value.Length);
+        value.CopyTo(span);
+        span[value.Length] = '"';
+        _used += value.Length + 1;
     }
 
     public void WriteAttribute(string name, int value)
     {
-        BeginAttribute(name);
-        Span<char> digits = stackalloc char[12];
-        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
-        _out.Write(digits[..written]);
-        _out.Write('"');
+        var span = ReserveAttribute(name, 11);
+        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+        span[written] = '"';
+        _used += written + 1;
     }
 
     public void WriteAttribute(string name, bool value) => WriteAttribute(name, value ? "True" : "False");
@@ -66,9 +87,6 @@ public sealed class SaveXmlWriter : IDisposable
                 break;
             case bool b:
                 WriteAttribute(name, b);
-                break;
-            case IFormattable f:
-                WriteAttribute(name, f.ToString(null, CultureInfo.InvariantCulture));
                 break;
             default:
                 WriteAttribute(name, value?.ToString());
@@ -85,15 +103,18 @@ public sealed class SaveXmlWriter : IDisposable
         var name = _open.Pop();
         if (_startTagOpen)
         {
-            _out.Write("/>");
+            Put("/>");
             _startTagOpen = false;
             return;
         }
-        _out.Write('\n');
-        WriteIndent(_open.Count);
-        _out.Write("</");
-        _out.Write(name);
-        _out.Write('>');
+        Put('\n');
+        for (var i = _open.Count; i > 0; i--)
+        {
+            Put(' ');
+        }
+        Put("</");
+        Put(name);
+        Put('>');
     }
 
     /// <summary>Ends every open element, ends the last line and pushes the text into the stream.</summary>
@@ -105,87 +126,147 @@ public sealed class SaveXmlWriter : IDisposable
         }
         if (_anyElement)
         {
-            _out.Write('\n');
+            Put('\n');
             _anyElement = false;
         }
-        _out.Flush();
+        Drain(flush: true);
+        _stream.Flush();
     }
 
-    public void Dispose() => _out.Dispose();
+    /// <summary>Nothing to release: the stream belongs to whoever opened it.</summary>
+    public void Dispose()
+    {
+    }
 
     private void BeginAttribute(string name)
+    {
+        ReserveAttribute(name, 0);
+    }
+
+    /// <summary>
+    /// Writes <c> name="</c> and returns room for a value of up to <paramref name="valueLength"/>
+    /// characters and the closing quote, which the caller fills and counts.
+    /// </summary>
+    private Span<char> ReserveAttribute(string name, int valueLength)
     {
         if (!_startTagOpen)
         {
             throw new InvalidOperationException($"attribute {name} written outside a start tag");
         }
-        _out.Write(' ');
-        _out.Write(name);
-        _out.Write("=\"");
+        var span = Reserve(name.Length + valueLength + 4);
+        span[0] = ' ';
+        name.CopyTo(span[1..]);
+        span[name.Length + 1] = '=';
+        span[name.Length + 2] = '"';
+        _used += name.Length + 3;
+        return span[(name.Length + 3)..];
     }
 
     private void CloseStartTag()
     {
         if (_startTagOpen)
         {
-            _out.Write('>');
+            Put('>');
             _startTagOpen = false;
         }
     }
 
-    private void WriteIndent(int depth)
+    private void Put(char c)
     {
-        for (var i = 0; i < depth; i++)
+        if (_used == _chars.Length)
         {
-            _out.Write(' ');
+            Drain(flush: false);
         }
+        _chars[_used++] = c;
+    }
+
+    private void Put(ReadOnlySpan<char> text)
+    {
+        while (text.Length > 0)
+        {
+            if (_used == _chars.Length)
+            {
+                Drain(flush: false);
+            }
+            var n = Math.Min(text.Length, _chars.Length - _used);
+            text[..n].CopyTo(_chars.AsSpan(_used));
+            _used += n;
+            text = text[n..];
+        }
+    }
+
+    /// <summary>Room for at least <paramref name="chars"/> characters at the end of the buffer.</summary>
+    private Span<char> Reserve(int chars)
+    {
+        if (_chars.Length - _used < chars)
+        {
+            Drain(flush: false);
+            if (_chars.Length < chars)
+            {
+                throw new InvalidOperationException("a single name or value is too long for the save writer");
+            }
+        }
+        return _chars.AsSpan(_used);
+    }
+
+    private void Drain(bool flush)
+    {
+        var count = _encoder.GetBytes(_chars, 0, _used, _bytes, 0, flush);
+        _stream.Write(_bytes, 0, count);
+        _used = 0;
     }
 
     private void WriteEscaped(string text)
     {
-        var start = 0;
+        var span = text.AsSpan();
+        if (span.IndexOfAny(NeedsEscape) < 0 && !span.ContainsAnyInRange('\uD800', '\uDFFF'))
+        {
+            Put(span);
+            return;
+        }
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
-            string? replacement = c switch
+            switch (c)
             {
-                '&' => "&amp;",
-                '<' => "&lt;",
-                '>' => "&gt;",
-                '"' => "&quot;",
-                '\t' => "&#x9;",
-                '\n' => "&#xA;",
-                '\r' => "&#xD;",
-                _ => null,
-            };
-            var invalid = replacement == null && !IsXmlChar(text, i);
-            if (replacement == null && !invalid)
-            {
-                if (char.IsHighSurrogate(c))
-                {
-                    i++;
-                }
-                continue;
+                case '&':
+                    Put("&amp;");
+                    break;
+                case '<':
+                    Put("&lt;");
+                    break;
+                case '>':
+                    Put("&gt;");
+                    break;
+                case '"':
+                    Put("&quot;");
+                    break;
+                case '\t':
+                    Put("&#x9;");
+                    break;
+                case '\n':
+                    Put("&#xA;");
+                    break;
+                case '\r':
+                    Put("&#xD;");
+                    break;
+                default:
+                    if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                    {
+                        Put(c);
+                        Put(text[++i]);
+                    }
+                    else if (c < 0x20 || char.IsSurrogate(c) || c is '\uFFFE' or '\uFFFF')
+                    {
+                        // XML cannot hold this character at all; a stand-in keeps the file readable.
+                        Put('\uFFFD');
+                    }
+                    else
+                    {
+                        Put(c);
+                    }
+                    break;
             }
-            _out.Write(text.AsSpan(start, i - start));
-            // XML cannot hold this character at all; a stand-in keeps the file readable.
-            _out.Write(replacement ?? "\uFFFD");
-            start = i + 1;
         }
-        _out.Write(text.AsSpan(start));
-    }
-
-    private static bool IsXmlChar(string text, int i)
-    {
-        var c = text[i];
-        if (char.IsHighSurrogate(c))
-        {
-            return i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
-        }
-        if (char.IsLowSurrogate(c))
-        {
-            return false;
-        }
-        return c >= 0x20 ? c is not ('\uFFFE' or '\uFFFF') : c is '\t' or '\n' or '\r';
     }
 }

@@ -38,6 +38,10 @@ public static partial class WS_ProfileIO
         return profile;
     }
 
+    /// <summary>Opens the public (pub true) or the private file of a profile for reading.</summary>
+    public static Stream GetProfileFileStream(string profilename, bool pub) =>
+        FileSystem.OpenRead(pub ? GetPublicProfileFileName(profilename) : GetPrivateProfileFileName(profilename));
+
     /// <summary>The profile of a folder, or null with the cause when it cannot be read.</summary>
     internal static Profile? TryLoadProfile(string profilename, out string? error)
     {
@@ -63,7 +67,8 @@ public static partial class WS_ProfileIO
         IReadOnlyList<SaveXmlNode> nodes;
         try
         {
-            nodes = ReadDocument(filename);
+            // The children of game_highscores repeat the game records' histories and are never read.
+            nodes = ReadDocument(filename, GAME_HIGHSCORES);
         }
         catch (System.Xml.XmlException e)
         {

@@ -109,16 +109,8 @@ public static partial class WS_ProfileIO
             Debug.LogError($"Profile {p.m_name} not saved: it has no profile folder (deleted or never created)");
             return false;
         }
-        try
-        {
-            FileSystem.CreateDirectory(folder.FullPath);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Saving profile {folder.Name} failed: {e.GetType().Name}: {e.Message}");
-            return false;
-        }
-        return WriteSingleProfilePrivXml(p, folder.Name) && WriteSingleProfilePub(p, folder.Name);
+        return CreateFolder(folder.FullPath)
+            && WriteSingleProfilePrivXml(p, folder.Name) && WriteSingleProfilePub(p, folder.Name);
     }
 
     public static bool WriteSingleProfilePrivXml(Profile p, string folderName)

@@ -206,19 +206,48 @@ public static partial class WS_ProfileIO
         }
     }
 
+    /// <summary>Creates a folder (and the ones above it); false after an error line.</summary>
+    internal static bool CreateFolder(string path)
+    {
+        try
+        {
+            FileSystem.CreateDirectory(path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Cannot create the folder {path}: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
-    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename)
+    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
     {
         var stream = GetInputStream(filename);
         try
         {
-            return SaveXmlNode.ParseDocument(stream);
+            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf);
         }
         finally
         {
             CloseStreams();
         }
     }
+
+    private static IReadOnlyCollection<string>? _saveFileNames;
+
+    /// <summary>Every element and attribute name of the save files (made on first use, after all fields).</summary>
+    private static IReadOnlyCollection<string> SaveFileNames => _saveFileNames ??= typeof(WS_ProfileIO)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Select(f => f.GetValue(null))
+        .SelectMany(v => v switch
+        {
+            string name => [name],
+            string[] set => set,
+            _ => Array.Empty<string>(),
+        })
+        .ToHashSet();
 
     /// <summary>
     /// Moves a file that cannot be read out of the way under a name not used yet, so that the next
@@ -265,13 +294,8 @@ public static partial class WS_ProfileIO
     /// <summary>Writes the profile index from the two parallel lists; false after an error line.</summary>
     public static bool WriteProfileXML(List<string> strProfileNamesList, List<DateTime> lastPlayedList)
     {
-        try
+        if (!CreateFolder(PROFILES_DIR))
         {
-            FileSystem.CreateDirectory(PROFILES_DIR);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Cannot create the save folder {PROFILES_DIR}: {e.GetType().Name}: {e.Message}");
             return false;
         }
         return WriteFileSafely(ProfileIndexPath, ProfileIndexPath + ".tmp", writer =>
@@ -302,13 +326,8 @@ public static partial class WS_ProfileIO
     {
         var fs = FileSystem;
         var path = ProfileIndexPath;
-        try
+        if (!CreateFolder(PROFILES_DIR))
         {
-            fs.CreateDirectory(PROFILES_DIR);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Cannot create the save folder {PROFILES_DIR}: {e.GetType().Name}: {e.Message}");
             return;
         }
 
@@ -317,11 +336,9 @@ public static partial class WS_ProfileIO
         if (!fs.FileExists(path))
         {
             RebuildIndex(names, dates);
-            if (WriteProfileXML(names, dates))
-            {
-                strProfileNamesList = names;
-                lastPlayedList = dates;
-            }
+            WriteProfileXML(names, dates);
+            strProfileNamesList = names;
+            lastPlayedList = dates;
             return;
         }
 
@@ -435,13 +452,8 @@ public static partial class WS_ProfileIO
         {
             return false;
         }
-        try
+        if (!CreateFolder(PROFILES_DIR))
         {
-            FileSystem.CreateDirectory(PROFILES_DIR);
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"Cannot create the save folder {PROFILES_DIR}: {e.GetType().Name}: {e.Message}");
             return false;
         }
         return WriteFileSafely(SettingsPath, SettingsPath + ".tmp", writer =>

@@ -4,6 +4,8 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
+using Noodlefit.SceneBuilders.WidgetsDemo;
+using Noodlefit.Shell;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;
@@ -32,10 +34,16 @@ public static class GameWindow
         }
         var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync))!;
+        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        if (backend is null)
+        {
+            return ExitNoDisplay;
+        }
+
+        InstallAppHost(backend);
         if (options.Scene is null)
         {
-            StartScene();
+            StartScene(options.WidgetsDemo, options.Showcase);
         }
         else if (!ScenePreview.Start(options.Scene))
         {
@@ -61,10 +69,32 @@ public static class GameWindow
         return 0;
     }
 
-    /// <summary>The first scene: the showcase, until the real start-up scene exists.</summary>
-    public static void StartScene()
+    /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
+    public static void StartScene(bool widgetsDemo = false, bool showcase = false)
     {
-        ShowcaseScene.Register();
-        SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+        if (widgetsDemo)
+        {
+            WidgetsDemoScene.Register();
+            SceneRegistry.LoadAdditiveAsync(WidgetsDemoScene.Name);
+            return;
+        }
+        if (showcase)
+        {
+            ShowcaseScene.Register();
+            SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+            return;
+        }
+        GameStart.Begin();
+    }
+
+    /// <summary>The game's quit and screen captures go to the window.</summary>
+    private static void InstallAppHost(RaylibBackend backend)
+    {
+        AppHost.QuitHandler = () => backend.QuitRequested = true;
+        AppHost.CaptureHandler = path =>
+        {
+            backend.RequestScreenshot(path);
+            return true;
+        };
     }
 }

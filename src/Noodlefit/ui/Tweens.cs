@@ -31,6 +31,17 @@ internal static class Tweens
         }
     }
 
+    /// <summary>Working list := the editor array, in place: idle tweens rebuild in every frame.</summary>
+    public static void Rebuild(List<Transform?> working, List<Transform?> editor)
+    {
+        if (ReferenceEquals(working, editor))
+        {
+            return;
+        }
+        working.Clear();
+        working.AddRange(editor);
+    }
+
     /// <summary>Adds to the working list; a lasting member also joins the editor array.</summary>
     public static void Add(List<Transform?> working, List<Transform?> editor, Transform t, bool temporary)
     {

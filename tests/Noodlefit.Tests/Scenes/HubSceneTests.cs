@@ -7,7 +7,8 @@ using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
 using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
 
-namespace Noodlefit.Tests.Scenes;
+// Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
+namespace Noodlefit.Tests.SceneBuilders;
 
 [Collection(WorldCollection.Name)]
 public sealed class HubSceneTests

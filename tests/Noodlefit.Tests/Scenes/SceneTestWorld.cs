@@ -2,7 +2,8 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 
-namespace Noodlefit.Tests.Scenes;
+// Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
+namespace Noodlefit.Tests.SceneBuilders;
 
 /// <summary>A clean headless world with the packaged pictures, logging what the engine says while scenes build.</summary>
 public sealed class SceneTestWorld : IDisposable

@@ -50,6 +50,18 @@ internal static class RaylibMeshes
         return gpu.Mesh.VertexCount > 0;
     }
 
+    /// <summary>Frees the GPU copies of meshes the game no longer references at all.</summary>
+    public static int Sweep() => Live.RemoveAll(gpu =>
+    {
+        if (gpu.Owner.TryGetTarget(out _))
+        {
+            return false;
+        }
+
+        gpu.Unload();
+        return true;
+    });
+
     public static void ReleaseAll()
     {
         foreach (var gpu in Live)
@@ -65,7 +77,7 @@ internal static class RaylibMeshes
     {
         var vertices = mesh.VertexData;
         var triangles = mesh.TriangleData;
-        var gpu = new Gpu { Version = mesh.Version, IndexCount = WholeTriangles(mesh) };
+        var gpu = new Gpu { Version = mesh.Version, IndexCount = WholeTriangles(mesh), Owner = new WeakReference<EngineMesh>(mesh) };
         if (vertices.Length == 0 || triangles.Length < 3 || vertices.Length > MaxVertices)
         {
             if (vertices.Length > MaxVertices)
@@ -140,6 +152,7 @@ internal static class RaylibMeshes
         public RlMesh Mesh;
         public int Version;
         public int IndexCount;
+        public required WeakReference<EngineMesh> Owner;
 
         public void Unload()
         {

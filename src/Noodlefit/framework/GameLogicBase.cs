@@ -1,0 +1,572 @@
+using System.Globalization;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.Framework;
+
+/// <summary>
+/// Base of every mini-game's logic: the task cycle, scoring and difficulty adaptation, the task timer,
+/// the game window's mask and the ways out of a game. The scene's <see cref="GameMgr"/> drives it.
+/// </summary>
+public abstract class GameLogicBase : CRVInterface
+{
+    public const float TRESHOLD_HIGH = GameScoring.TRESHOLD_HIGH;
+    public const float TRESHOLD_LOW = GameScoring.TRESHOLD_LOW;
+    public const string WS_GAMEWINDOW = "WS_GameWindow";
+    public const string WS_TIMER = "WS_Timer";
+
+    public int m_iDifficulty = 5;
+    public int m_iHighestDA = 2;
+    public string? m_strGameIdent;
+    public GameMgr? m_GameMgr;
+    public GameObject? m_RootObj;
+    public Texture? m_AlphaTex;
+    public GameObject? m_MouseScriptObj;
+    public GameObject? m_GameWindow;
+    public MouseScript? m_MouseScript;
+    public WS_Timer? m_TimerScript;
+    public bool m_bNewChallenge = true;
+    public bool m_bNextFrameNewChallenge;
+    public bool m_bWaitOnChallengeCompleted;
+    public bool m_bIsCompleted;
+    public bool m_bFadingOut;
+    public float m_fChallengeCompletedDisplayTime;
+    public float m_fRwDisplayTime = 1.0f;
+    public float m_fFadeOutTime = 0.5f;
+    public float m_fChallengeTime;
+    public bool m_bDisplayScore;
+    public bool m_bExitGame;
+    public bool m_bTimerDefaultStartUp = true;
+    public bool m_bTimerInitialized;
+    public bool m_bTimerDisp;
+    public float m_fTimerStartValue;
+    public bool m_bDefaultScoreCalculation = true;
+    public bool m_bTimeBonus = true;
+    public rv_ScoreData m_ScoreData;
+    public int[] m_iScoreValues = (int[])GameScoring.DefaultScoreValues.Clone();
+    public float m_fScoreMultiplier;
+    public float m_fCurveBegin = 1.0f;
+    public float m_fCurveDuration = 10.0f;
+    public float m_fCurveParam;
+    public int m_iGameSuccesses;
+    public int m_iStroopCorrect;
+    public int m_iStroopTotal;
+    public CultureInfo m_CultureInfo = HelperFunctions.ParamCulture;
+
+    /// <summary>Boxes of the colour-word game's current task and of all its tasks so far; that game sets them.</summary>
+    public int m_iMaxItems;
+    public int m_iTotalMaxItems;
+
+    /// <summary>
+    /// The current task has been reported. A second report (the game and the timer both ending the same
+    /// task) is ignored; the flag clears when the next task is built.
+    /// </summary>
+    public bool m_bChallengeReported;
+
+    // ---- the game's operations ------------------------------------------------------------------
+
+    public abstract void PrepareGame();
+
+    public abstract void StartGame();
+
+    public abstract void Pause();
+
+    public abstract void Resume();
+
+    public abstract void NextChallenge();
+
+    public virtual void CleanupChallenge(float fFadeoutTime)
+    {
+    }
+
+    public virtual void StopLoopingSounds()
+    {
+    }
+
+    public virtual int RetrieveHighscore(ref rv_ScoreData score) => RetrieveGenericHighscore(ref score);
+
+    public virtual void OnGameGUI()
+    {
+    }
+
+    public virtual void ShowAnswers()
+    {
+    }
+
+    /// <summary>Words shown by the word-memorization game, which overrides it; 0 for every other game.</summary>
+    public virtual int GetGridSize() => 0;
+
+    public override bool IsGameInterface() => true;
+
+    // ---- creation and per-frame -----------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        Debug.Log("Start GameLogic");
+        m_fChallengeCompletedDisplayTime = m_fRwDisplayTime;
+        m_GameWindow = GameObject.Find(WS_GAMEWINDOW);
+        if (m_GameWindow)
+        {
+            if (m_MouseScriptObj)
+            {
+                Destroy(m_MouseScriptObj);
+            }
+            m_MouseScriptObj = null;
+            m_MouseScript = FindHubMouseScript();
+            if (m_MouseScript)
+            {
+                m_MouseScript!.SetMouseEnabled(false);
+                Debug.Log("MouseOffset changed");
+            }
+        }
+        // The display countdown started here runs out without a clean-up.
+        m_bFadingOut = true;
+    }
+
+    private static MouseScript? FindHubMouseScript()
+    {
+        var hubObj = HelperFunctions.GetControlCenterObj();
+        if (!hubObj)
+        {
+            return null;
+        }
+        return hubObj!.GetComponent<MouseScript>() ?? Hub.Find()?.GetMouseScript() ?? hubObj.GetComponentInChildren<MouseScript>(true);
+    }
+
+    protected override void OnGUI() => OnGameGUI();
+
+    /// <summary>The task cycle, once per frame from the manager while the game runs.</summary>
+    public void UpdateBase()
+    {
+        var dt = Time.DeltaTime;
+        m_fChallengeTime += dt;
+        if (!m_TimerScript)
+        {
+            m_TimerScript = GameObject.Find(WS_TIMER)?.GetComponent<WS_Timer>();
+            if (m_bTimerDefaultStartUp && m_TimerScript)
+            {
+                m_bTimerDisp = true;
+                StartTimer();
+            }
+        }
+        if (m_bNextFrameNewChallenge)
+        {
+            m_bNextFrameNewChallenge = false;
+            if (m_bNewChallenge)
+            {
+                BeginNextChallenge();
+            }
+            if (m_bDisplayScore && m_GameMgr)
+            {
+                m_GameMgr!.DisplayScore();
+            }
+        }
+        if (m_fChallengeCompletedDisplayTime >= 0f)
+        {
+            m_fChallengeCompletedDisplayTime -= dt;
+            if (m_fChallengeCompletedDisplayTime <= m_fFadeOutTime && !m_bFadingOut)
+            {
+                CleanupChallenge(m_fFadeOutTime);
+                if (m_GameMgr)
+                {
+                    m_GameMgr!.FadeOutCorrectFalseTex();
+                }
+                m_bFadingOut = true;
+            }
+            if (m_fChallengeCompletedDisplayTime <= 0f && m_bIsCompleted)
+            {
+                m_bIsCompleted = false;
+                if (m_GameMgr)
+                {
+                    m_GameMgr!.DisplayChallengeCompleted(false, false);
+                }
+                if (m_bWaitOnChallengeCompleted)
+                {
+                    m_bNextFrameNewChallenge = true;
+                }
+            }
+        }
+        if (m_bExitGame)
+        {
+            if (m_TimerScript)
+            {
+                m_TimerScript!.FadeTimerOut();
+            }
+            Exit(true);
+        }
+    }
+
+    private void BeginNextChallenge()
+    {
+        m_bChallengeReported = false;
+        m_bInputPossible = true;
+        if (m_MouseScript)
+        {
+            m_MouseScript!.SetAnswerButtonsActive(true);
+        }
+        m_fChallengeTime = 0f;
+        ShowRightWrongTimerClock(false);
+        FindPad()?.SetBlock(false, -1);
+        NextChallenge();
+        if (m_bTimerDefaultStartUp && m_TimerScript)
+        {
+            m_bTimerDisp = true;
+            StartTimer();
+        }
+    }
+
+    private IBlockablePad? FindPad() =>
+        m_RootObj ? m_RootObj!.GetComponentsInChildren<Behaviour>(true).OfType<IBlockablePad>().FirstOrDefault() : null;
+
+    // ---- set-up by the manager ------------------------------------------------------------------
+
+    public void SetGameIdent(string strIdent)
+    {
+        m_strGameIdent = strIdent;
+        if (HelperFunctions.GetControlCenterObj() && m_GameMgr)
+        {
+            m_fScoreMultiplier = GameScoring.Multiplier(m_GameMgr!.m_iQuantity);
+        }
+        var text = HelperFunctions.GetGameplayParam(strIdent, 0, "curve_start");
+        if (text.Length != 0)
+        {
+            m_fCurveBegin = HelperFunctions.ParseParamFloat(text, strIdent + " level 0 \"curve_start\"");
+        }
+    }
+
+    public void SetDifficulty(int iDifficulty, int iHighestDA)
+    {
+        m_iDifficulty = iDifficulty;
+        m_iHighestDA = iHighestDA;
+    }
+
+    public void SetGameMgr(GameMgr? gm) => m_GameMgr = gm;
+
+    // ---- task completion ------------------------------------------------------------------------
+
+    /// <summary>The one report of a finished task. Returns the task time after scoring.</summary>
+    public float ChallengeCompleted(bool correct, bool bWait)
+    {
+        if (m_bChallengeReported)
+        {
+            Debug.LogWarning("ChallengeCompleted ignored: the task was already reported");
+            return m_fChallengeTime;
+        }
+        m_bChallengeReported = true;
+        ShowAnswers();
+        FindPad()?.SetBlock(true, -1);
+        m_bFadingOut = false;
+        m_bWaitOnChallengeCompleted = bWait;
+        if (m_TimerScript)
+        {
+            m_TimerScript!.StopTimer();
+            if (!m_bTimerDefaultStartUp && m_bTimerDisp)
+            {
+                m_bTimerDisp = false;
+                m_TimerScript.FadeTimerOut();
+            }
+        }
+        m_fTimerStartValue = 0f;
+        m_bInputPossible = false;
+        if (m_MouseScript)
+        {
+            m_MouseScript!.SetAnswerButtonsActive(false);
+        }
+        if (m_GameMgr)
+        {
+            m_bNewChallenge = m_GameMgr!.ChallengeCompleted(m_fChallengeTime, correct);
+            m_GameMgr.DisplayChallengeCompleted(true, correct);
+        }
+        m_fChallengeCompletedDisplayTime = m_fRwDisplayTime;
+        m_bIsCompleted = true;
+        if (!bWait)
+        {
+            m_bNextFrameNewChallenge = true;
+        }
+        if (m_bDefaultScoreCalculation)
+        {
+            CalculateTaskScore(correct);
+        }
+        else if (m_strGameIdent == GameIdents.STROOP_TEST)
+        {
+            // Boxes left unanswered (the time ran out) count as failed.
+            for (; m_iStroopTotal < m_iMaxItems; m_iStroopTotal++)
+            {
+                m_ScoreData.iFailedTaskPenalty += m_iScoreValues[0];
+                m_ScoreData.iFailedTasks++;
+            }
+            m_fChallengeTime = 0f;
+        }
+        AdjustDifficulty(correct);
+        return m_fChallengeTime;
+    }
+
+    /// <summary>Books one task, one colour-word box or one word found.</summary>
+    public void CalculateTaskScore(bool bCorrect)
+    {
+        Debug.Log("calculate task score");
+        var d = m_iDifficulty;
+        var t = m_fChallengeTime;
+        var text = HelperFunctions.GetGameplayParam(m_strGameIdent ?? "", d, "curve_start");
+        if (text.Length != 0)
+        {
+            m_fCurveBegin = HelperFunctions.ParseParamFloat(text, m_strGameIdent + " level " + d + " \"curve_start\"");
+        }
+        var stroop = m_strGameIdent == GameIdents.STROOP_TEST;
+        var words = m_strGameIdent == GameIdents.WORD_MEMORIZATION;
+        if (stroop)
+        {
+            if (bCorrect)
+            {
+                m_iStroopCorrect++;
+            }
+            m_iStroopTotal++;
+            m_bTimeBonus = m_iStroopTotal == m_iMaxItems;
+            if (m_bTimeBonus)
+            {
+                m_ScoreData.fTimeUsed += t;
+            }
+        }
+        else
+        {
+            m_ScoreData.fTimeUsed += t;
+        }
+        var p = m_iScoreValues[d];
+        if ((bCorrect || stroop) && m_bTimeBonus)
+        {
+            var b = stroop ? p * m_iStroopCorrect : p;
+            m_ScoreData.iTimeBonus += GameScoring.TimeBonus(b, t, m_fCurveBegin, m_fCurveDuration);
+        }
+        if (bCorrect)
+        {
+            m_ScoreData.iCorrectTaskPoints += p;
+            m_ScoreData.iCorrectTasks++;
+        }
+        else
+        {
+            m_ScoreData.iFailedTaskPenalty += m_iScoreValues[0];
+            m_ScoreData.iFailedTasks++;
+        }
+        if (words)
+        {
+            m_ScoreData.fTimeUsed = t;
+            m_ScoreData.iFailedTasks = GetGridSize() - m_ScoreData.iCorrectTasks;
+            m_ScoreData.iFailedTaskPenalty = m_ScoreData.iFailedTasks * m_iScoreValues[0];
+            if (!bCorrect)
+            {
+                var found = m_ScoreData.iCorrectTasks;
+                var perWord = found == 0 ? 0 : GameScoring.WordBonusPerWord(p, t / found, m_fCurveBegin, m_fCurveDuration, ref m_fCurveParam);
+                m_ScoreData.iTimeBonus = found * perWord;
+                if (m_GameMgr)
+                {
+                    m_GameMgr!.UpdateProgressionDisplay(1);
+                }
+            }
+        }
+        else if (!stroop)
+        {
+            m_fChallengeTime = 0f;
+        }
+    }
+
+    /// <summary>One adaptation step after the scoring of a task.</summary>
+    public void AdjustDifficulty(bool correct)
+    {
+        var s = new GameScoring.Difficulty(m_iDifficulty, m_iHighestDA, m_iGameSuccesses);
+        switch (m_strGameIdent)
+        {
+            case GameIdents.STROOP_TEST:
+                s = GameScoring.AdjustStroop(s, m_iStroopCorrect, m_iStroopTotal);
+                m_iStroopCorrect = 0;
+                m_iStroopTotal = 0;
+                break;
+            case GameIdents.COUNTING_TEST:
+                s = GameScoring.AdjustCounting(s, correct);
+                break;
+            case GameIdents.WORD_MEMORIZATION:
+                s = GameScoring.AdjustWords(s, m_ScoreData.iCorrectTasks, GetGridSize());
+                break;
+            default:
+                s = GameScoring.AdjustDefault(s, correct, GetQuantity());
+                break;
+        }
+        (m_iDifficulty, m_iHighestDA, m_iGameSuccesses) = s;
+    }
+
+    /// <summary>
+    /// The final score, scaled into the caller's copy; the game's own record stays unscaled, so asking
+    /// twice gives the same answer.
+    /// </summary>
+    public int RetrieveGenericHighscore(ref rv_ScoreData scoreData)
+    {
+        if (m_strGameIdent == GameIdents.STROOP_TEST)
+        {
+            m_fScoreMultiplier = GameScoring.Multiplier(m_iTotalMaxItems);
+        }
+        scoreData = GameScoring.FinalScore(m_ScoreData, m_fScoreMultiplier);
+        return scoreData.iTotalScore;
+    }
+
+    // ---- timer ----------------------------------------------------------------------------------
+
+    public void StartTimer()
+    {
+        if (!m_TimerScript)
+        {
+            return;
+        }
+        var d = HelperFunctions.GetGameplayParamFloat(m_strGameIdent ?? "", m_iDifficulty, "timer_duration");
+        m_fTimerStartValue = d;
+        if (d > 0f)
+        {
+            m_TimerScript!.SetTimerDuration(d, this);
+            if (m_bTimerDefaultStartUp && !m_bTimerInitialized)
+            {
+                m_bTimerInitialized = true;
+                m_TimerScript.FadeTimerIn();
+            }
+            m_TimerScript.StartTimer();
+            m_bTimerDisp = true;
+        }
+        m_fCurveDuration = d;
+        m_fChallengeTime = 0f;
+    }
+
+    public void ShowRightWrongTimerClock(bool flag)
+    {
+        if (!m_GameMgr || !m_GameMgr!.m_RightWrongIcon)
+        {
+            return;
+        }
+        var clock = m_GameMgr.m_RightWrongIcon!.Find("Icon_TimeOut");
+        if (clock && clock!.GetComponent<Renderer>() is { } r)
+        {
+            r.Enabled = flag;
+        }
+    }
+
+    public void ShowTimer(bool bShow)
+    {
+        if (m_TimerScript)
+        {
+            m_TimerScript!.ShowTimer(bShow);
+        }
+    }
+
+    // ---- plain reads ----------------------------------------------------------------------------
+
+    public void SetRightAnswer(string strAnswer)
+    {
+        if (m_GameMgr)
+        {
+            m_GameMgr!.SetRightAnswer(strAnswer);
+        }
+    }
+
+    public int GetQuantity()
+    {
+        if (!m_GameMgr)
+        {
+            Debug.Log("failed to get Quantity");
+            return -1;
+        }
+        return m_GameMgr!.GetQuantity();
+    }
+
+    public int GetDifficulty() => m_iDifficulty;
+
+    public string? GetGameIdent() => m_strGameIdent;
+
+    public MouseScript? GetMouseScript() => m_MouseScript;
+
+    public bool IsDisplayScore() => m_bDisplayScore;
+
+    // ---- ending ---------------------------------------------------------------------------------
+
+    public void MarkForExit(bool bScoreDisplay)
+    {
+        if (!bScoreDisplay)
+        {
+            m_bExitGame = true;
+            return;
+        }
+        m_bDisplayScore = true;
+        if (m_TimerScript)
+        {
+            m_bTimerDisp = false;
+            m_TimerScript!.FadeTimerOut();
+            m_TimerScript.StopTimer();
+        }
+    }
+
+    public override void Exit(bool bRegular)
+    {
+        StopLoopingSounds();
+        var hubObj = HelperFunctions.GetControlCenterObj();
+        if (hubObj)
+        {
+            hubObj!.SendMessage("LeaveGame", bRegular);
+        }
+        DestroyGame();
+        if (!bRegular)
+        {
+            if (GameObject.Find(ResultScreenScript.RESULT_SCREEN_ROOT)?.GetComponent<ResultScreenScript>() is { } result)
+            {
+                result.SetGameMgr(null);
+            }
+            if (GameObject.Find(WS_GameSetup.WS_GAME_SETUP)?.GetComponent<WS_GameSetup>() is { } setup)
+            {
+                setup.SetGameMgr(null);
+            }
+            Resources.UnloadUnusedAssets();
+        }
+    }
+
+    public void KillExit()
+    {
+        StopLoopingSounds();
+        if (GameObject.Find(ResultScreenScript.RESULT_SCREEN_ROOT)?.GetComponent<ResultScreenScript>() is { } result)
+        {
+            result.HideScreen();
+        }
+        DestroyGame();
+    }
+
+    public void DestroyGame()
+    {
+        if (m_bTimerDisp && m_TimerScript)
+        {
+            m_TimerScript!.FadeTimerOut();
+            SoundManager.StopSound(WS_Timer.TICKTACK);
+        }
+        m_SceneRoot = null;
+        if (m_TimerScript)
+        {
+            m_TimerScript!.SetTimerDuration(1.0f, null);
+        }
+        if (m_RootObj)
+        {
+            Destroy(m_RootObj);
+        }
+        m_RootObj = null;
+        var hub = GameHub.Find();
+        if (GameHub.IsAlive(hub))
+        {
+            hub!.EnableSwish(true);
+        }
+    }
+
+    public void SetAlphaMask(Texture? Tex)
+    {
+        Debug.Log("find gamewindow");
+        m_GameWindow = GameObject.Find(WS_GAMEWINDOW);
+        if (m_GameWindow && m_GameWindow!.GetComponent<Renderer>() is { } r)
+        {
+            Debug.Log("Alpha Mask set to " + (Tex ? Tex!.Name : "null"));
+            r.Material?.SetTexture("_Mask", Tex);
+        }
+    }
+}

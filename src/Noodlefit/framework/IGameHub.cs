@@ -1,0 +1,79 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Profile;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.Framework;
+
+/// <summary>
+/// What the game framework asks of the hub controller (<c>WS_ControlCenter</c> on the object
+/// "WS_ControlCenter"). The hub implements it; every framework part also runs without a hub, skipping
+/// these calls. "LeaveGame" and "ScoreAvailable" travel as messages to the hub object.
+/// </summary>
+public interface IGameHub : IHub
+{
+    /// <summary>Single game, brain workout or daily test: the start level comes from the profile.</summary>
+    bool IsDefaultDAState();
+
+    void TriggerEvent(string strEvent);
+
+    /// <summary>Runs the "Chars_Result" sequence from the given step.</summary>
+    void PlayResultSequenceStep(int step);
+
+    /// <summary>Removes the host's and the robot's bubbles and the pending thought-bubble events.</summary>
+    void CleanUpBubbles();
+
+    void EnterTutorialBeforeGame();
+
+    void EnterGameCountdown();
+
+    void EnableSwish(bool enable);
+
+    void ShowScreenDots2(int dot);
+
+    void BlockQuitMenu(bool block);
+
+    void GameWindowPopIn();
+
+    void GameWindowRotate(string callback, string param);
+
+    void GameWindowRotateBack(string callback, string param);
+
+    void GameWindowRotateFinalize();
+
+    void GameWindowRotateBackFinalize();
+
+    void SetEmptyAlphaMask();
+
+    void EnterBrainWorkout();
+
+    void EnterHotSeat();
+
+    void ReturnToIdle();
+
+    void LeaveGame(bool bRegular);
+
+    /// <summary>Brings the statistics series of a game (or "DAILY") up to date, when the statistics are loaded.</summary>
+    void RefreshStatistics(string ident);
+
+    WS_ProfileHandler? GetProfileHandler();
+}
+
+/// <summary>Finds the framework's view of the hub by the hub object's name.</summary>
+public static class GameHub
+{
+    public static IGameHub? Find() => HelperFunctions.GetControlCenterObj()?.GetComponent<IGameHub>();
+
+    public static bool IsAlive(IGameHub? hub) => hub is not null && (hub is not EngineObject o || o);
+
+    public static WS_STATE State(IGameHub? hub) => IsAlive(hub) ? hub!.GetState() : WS_STATE.WS_EMPTY;
+
+    public static WS_ProfileHandler? FindProfileHandler() =>
+        GameObject.Find("WS_ProfileHandler")?.GetComponent<WS_ProfileHandler>();
+}
+
+/// <summary>A number pad below a game's root; the framework blocks it while a task is being shown as done.</summary>
+public interface IBlockablePad
+{
+    void SetBlock(bool bBlock, int iColor);
+}

@@ -1,0 +1,72 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.UI;
+
+namespace Noodlefit.Framework;
+
+/// <summary>Null-safe touches of scene-wired parts: a missing reference is a scene without that part.</summary>
+internal static class SceneParts
+{
+    public static void SetText(TextMesh? mesh, string text)
+    {
+        if (mesh)
+        {
+            mesh!.Text = text;
+        }
+    }
+
+    public static void SetRenderer(Transform? t, bool enabled)
+    {
+        if (t && t!.GetComponent<Renderer>() is { } r)
+        {
+            r.Enabled = enabled;
+        }
+    }
+
+    public static void SetMainTexture(Transform? t, Texture? tex)
+    {
+        if (t && t!.GetComponent<Renderer>() is { Material: { } m })
+        {
+            m.MainTexture = tex;
+        }
+    }
+
+    /// <summary>Starts any of the four tweens.</summary>
+    public static void Play(Behaviour? tween)
+    {
+        switch (tween)
+        {
+            case AnimFading f when f:
+                f.StartAnimation();
+                break;
+            case AnimScaling s when s:
+                s.StartAnimation();
+                break;
+            case AnimPosition p when p:
+                p.StartAnimation();
+                break;
+            case AnimRotation r when r:
+                r.StartAnimation();
+                break;
+        }
+    }
+
+    public static void Stop(Behaviour? tween)
+    {
+        switch (tween)
+        {
+            case AnimFading f when f:
+                f.StopAnimation();
+                break;
+            case AnimScaling s when s:
+                s.StopAnimation();
+                break;
+            case AnimPosition p when p:
+                p.StopAnimation();
+                break;
+            case AnimRotation r when r:
+                r.StopAnimation();
+                break;
+        }
+    }
+}
