@@ -78,7 +78,7 @@ public sealed record HubLayout
         CameraStart = new Vector3(0f, 6f, -290f),
         WaypointIdle = new Vector3(0f, 6f, -290f),
         WaypointGameWindow = new Vector3(0f, 6f, -290f),
-        WaypointLeft = new Vector3(-150f, -27f, -280f),
+        WaypointLeft = new Vector3(-150f, -24f, -300f),
         WaypointRight = new Vector3(152f, -42f, -262f),
         WaypointZoom = new Vector3(0f, -10f, -560f),
         WaypointCredits = new Vector3(0f, 420f, -290f),
