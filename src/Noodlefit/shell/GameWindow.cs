@@ -27,7 +27,12 @@ public static class GameWindow
 
         var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync))!;
+        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        if (backend is null)
+        {
+            return ExitNoDisplay;
+        }
+
         StartScene(options.WidgetsDemo);
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)

@@ -84,17 +84,8 @@ public sealed class RaylibBackend : IBackend
     private double _listMs;
     private int _targetFps = int.MinValue;
 
-    private RaylibBackend(WindowOptions options)
+    private RaylibBackend()
     {
-        var flags = ConfigFlags.Msaa4xHint;
-        if (options.Vsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         ApplyTargetFrameRate();
         ReadDisplayMetrics();
@@ -150,13 +141,20 @@ public sealed class RaylibBackend : IBackend
                     "Start the game from a desktop session, or under Xvfb (for example: Xvfb :99 & export DISPLAY=:99).";
                 return false;
             }
+
+            // Raylib crashes when the X server named by DISPLAY cannot be reached, so try it first.
+            if (string.IsNullOrEmpty(wayland) && X11Display.TryOpen() == false)
+            {
+                message = $"the display \"{x11}\" cannot be reached. Check DISPLAY, or start Xvfb on it.";
+                return false;
+            }
         }
 
         message = "";
         return true;
     }
 
-    /// <summary>Opens the window; null (with the reason logged) when there is no display.</summary>
+    /// <summary>Opens the window; null (with the reason logged) when there is no display or it cannot be opened.</summary>
     public static RaylibBackend? Open(WindowOptions options)
     {
         if (!HasDisplay(out var message))
@@ -165,7 +163,22 @@ public sealed class RaylibBackend : IBackend
             return null;
         }
 
-        return new RaylibBackend(options);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, Title);
+        if (!RL.IsWindowReady())
+        {
+            EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
+            return null;
+        }
+
+        return new RaylibBackend();
     }
 
     /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>

@@ -4,7 +4,6 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Color = Noodlefit.Engine.Mathematics.Color;
 using Material = Noodlefit.Engine.Rendering.Material;
-using Mesh = Noodlefit.Engine.Rendering.Mesh;
 using EngineMatrix = Noodlefit.Engine.Mathematics.Matrix4x4;
 using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlShader = Raylib_cs.Shader;
@@ -13,11 +12,11 @@ using Vector3 = Noodlefit.Engine.Mathematics.Vector3;
 namespace Noodlefit.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws the frame's draw lists through rlgl's immediate mode. Vertices go in as engine world
-/// positions; the camera's world-to-camera matrix (which flips z into OpenGL's right-handed camera
-/// space) and its projection do the rest. Flipping z mirrors the winding, so triangles are sent in
-/// reverse order to stay front-facing under back-face culling. One shader serves every material:
-/// main texture (scaled and offset) × colour × the alpha of the mask, which is white when unset.
+/// Draws the frame's draw lists: meshes from their GPU copies (<see cref="RaylibMeshes"/>) with the
+/// renderer's world matrix, text as glyph quads through rlgl's batch in world positions. The camera's
+/// world-to-camera matrix (which flips z into OpenGL's right-handed camera space) and its projection do
+/// the rest. One shader serves every material: main texture (scaled and offset) × colour × the alpha of
+/// the mask, which is white when unset.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
