@@ -169,6 +169,12 @@ public sealed class HubSceneTests
                 Assert.Same(collider, hit);
                 Assert.Same(character, hit.Transform.Parent);
             }
+            // The dresser's slots are the materials the parts wear: the face slot is the face picture's.
+            foreach (var (body, faceSlot) in new[] { (objects.Host.Find(WhitespaceScene.HostBody)!, 3), (objects.Robot.Find(WhitespaceScene.RobotBody)!, 1) })
+            {
+                var slots = body.GetComponent<MeshRenderer>()!.SharedMaterials;
+                Assert.Same(slots[faceSlot], body.Find("Face")!.GetComponent<Renderer>()!.SharedMaterial);
+            }
         }
     }
 
