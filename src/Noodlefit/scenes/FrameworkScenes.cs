@@ -62,37 +62,25 @@ public static class FrameworkScenes
     }
 
     /// <summary>
-    /// A wide button in the widgets' look with a label, reporting <paramref name="ident"/> and
-    /// <paramref name="param"/> to its owner. The blocked look is the widgets' blocked picture.
+    /// A wide button in the widgets' look (blocked shows the blocked picture) with a label, reporting
+    /// <paramref name="ident"/> and <paramref name="param"/> to its owner.
     /// </summary>
-    public static SceneObject Button(this SceneObject parent, SceneArt art, string name, CRVInterface owner, string ident, string param,
-        Vector3 at, Vector2 size, string label, float textSize, Color colour)
+    public static SceneObject Button(this SceneObject parent, string name, CRVInterface owner, string ident, string param,
+        Vector3 at, Vector2 size, string label, float textSize)
     {
-        var normal = art.Texture("ui/button_normal");
-        var material = new Material(Shader.Transparent) { Name = "button_" + name, Color = colour, MainTexture = normal };
-        var button = parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(material).QuadHit();
-        // The label sits beside the scaled quad, so that its letters keep window units.
-        var text = parent.Child(name + "_Label").At(at + new Vector3(0f, 0f, -0.5f)).Text(label, textSize, SceneArt.Ink);
-        button.Add<ButtonScript>(b =>
+        var look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", wrong: "button_blocked");
+        var button = WidgetBuilder.Button(name, parent.Transform, at, size.X, size.Y, look, owner, ident, param, label, textSize, SceneArt.Ink);
+        if (button.m_TextTransform?.GetComponent<TextMesh>() is { } text)
         {
-            b.m_CallbackComponent = owner;
-            b.m_strIdent = ident;
-            b.m_strCallbackParam = param;
-            b.m_ButtonTransform = button.Transform;
-            b.m_CollisionPlane = button.Transform;
-            b.m_TextTransform = text.Transform;
-            b.m_TexInactiv = normal;
-            b.m_TexHover = art.Texture("ui/button_hover");
-            b.m_TexPressed = art.Texture("ui/button_pressed");
-            // Menu buttons show no right or wrong; their blocked look stands in the false slot.
-            b.m_TexFalse = art.Texture("ui/button_blocked");
-        });
-        return button;
+            // Letter height in window units, as the scene builders' texts have.
+            text.FontSize = 10;
+        }
+        return SceneBuilder.Wrap(button.GameObject).OnLayer(parent.GameObject.Layer);
     }
 
-    /// <summary>The label object of a button built by <see cref="Button"/>.</summary>
+    /// <summary>The label of a button built by <see cref="Button"/>.</summary>
     public static TextMesh ButtonLabel(this SceneObject button) =>
-        button.Transform.Parent!.Find(button.GameObject.Name + "_Label")!.GetComponent<TextMesh>()!;
+        button.GameObject.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()!;
 
     /// <summary>A material of its own in one colour, for planes whose picture the screen sets at run time.</summary>
     public static Material Plain(string name, Color colour) => new(Shader.Texture) { Name = name, Color = colour };

@@ -36,7 +36,6 @@ public static class ResultScreenScene
         camera.Depth = -4f;
 
         var text = h / 20f;
-        var white = Color.White;
         result.m_TrophyTextures = [art.Texture("trophy_bronze"), art.Texture("trophy_silver"), art.Texture("trophy_gold")];
         result.m_HighscoreTexture = art.Texture("badge_highscore");
         result.m_PlayerRankIcons128 = [.. Enumerable.Range(0, 16).Select(r => (Texture?)art.Texture("rank_" + r.ToString("00", System.Globalization.CultureInfo.InvariantCulture)))];
@@ -84,19 +83,19 @@ public static class ResultScreenScene
         result.m_EventText.Enabled = false;
         var special = badgeBox.Child("SpecialEvent").At(0f, 0f, -0.1f).Scaled(h * 0.18f, h * 0.18f, 1f).QuadHit();
         special.Add<ToolTipScript>(t => result.m_SpecialEvent = t);
-        s0.Button(art, ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
-        var replay = s0.Button(art, ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text, white);
+        s0.Button(ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
+        var replay = s0.Button(ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text);
         result.m_RepeatButton = replay.GameObject.GetComponent<ButtonScript>();
 
         // The two chain summaries: four rows each.
         ChainRows(screens[1], result.m_BwGameName, result.m_BwScore, result.m_BwGameIcons, result.m_BwHighscoreStars, w, h, text);
         result.m_BwTitle = screens[1].Label("BwTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
-        screens[1].Button(art, "BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
+        screens[1].Button("BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
         ChainRows(screens[2], result.m_DtGameName, result.m_DtScore, result.m_DtGameIcons, result.m_DtHighscoreStars, w, h, text);
         result.m_DtTitle = screens[2].Label("DtTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
         result.m_BrainFitnessText = screens[2].Label("BrainFitnessText", new Vector3(-w * 0.2f, -h * 0.24f, -1f), text * 0.8f);
         result.m_DtScoreTotal = screens[2].Label("DtScoreTotal", new Vector3(w * 0.3f, -h * 0.24f, -1f), text * 1.2f);
-        screens[2].Button(art, "DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
+        screens[2].Button("DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
 
         // The new brain rank.
         var s3 = screens[3];
@@ -105,7 +104,7 @@ public static class ResultScreenScene
         result.m_NrRankIcon = s3.Plane("NrRankIcon", new Vector3(0f, h * 0.02f, -1f), new Vector2(h * 0.3f, h * 0.3f), new Material(Shader.Transparent) { Name = "rs_rank" });
         result.m_NrRankName = s3.Label("NrRankName", new Vector3(0f, -h * 0.2f, -1f), text);
         result.m_NrRankNumber = s3.Label("NrRankNumber", new Vector3(0f, -h * 0.28f, -1f), text * 0.8f);
-        var ok = s3.Button(art, "NrOk", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.4f, -1f), new Vector2(w * 0.3f, h * 0.1f), "OK", text, white);
+        var ok = s3.Button("NrOk", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.4f, -1f), new Vector2(w * 0.3f, h * 0.1f), "OK", text);
         result.m_NewRankButtonOK = ok.GameObject.GetComponent<ButtonScript>();
         return result;
     }
