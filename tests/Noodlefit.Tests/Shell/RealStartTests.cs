@@ -16,11 +16,15 @@ public sealed class RealStartTests : IDisposable
     {
         _scene = new HubScene();
         Debug.Observer = (level, text) => _log.Add((level, text));
+        EngineLog.Sink = (level, text) => _log.Add((level, text));
+        // The window backend registers the picture loader; headless, the test does.
+        Engine.Assets.TextureAssets.Register();
     }
 
     public void Dispose()
     {
         Debug.Observer = null;
+        EngineLog.Sink = null;
         _scene.Dispose();
     }
 
