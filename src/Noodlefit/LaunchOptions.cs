@@ -18,8 +18,8 @@ public sealed record LaunchOptions
           --layout KIND       phone or tablet layout instead of the display's
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
+          --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup, a game identifier)
           --widgets-demo      show the widget test scene instead of the game
-          --game IDENT        show one mini-game alone, started at level 3
           --vsync             wait for the display's refresh
           --help              show this text
         """;
@@ -31,8 +31,8 @@ public sealed record LaunchOptions
     public LayoutOverride Layout { get; init; } = LayoutOverride.None;
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Showcase { get; init; }
+    public string? Scene { get; init; }
     public bool WidgetsDemo { get; init; }
-    public string? Game { get; init; }
     public bool VSync { get; init; }
     public bool Help { get; init; }
 
@@ -65,7 +65,7 @@ public sealed record LaunchOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window" or "--game":
+                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window" or "--scene":
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";
@@ -90,6 +90,9 @@ public sealed record LaunchOptions
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--scene":
+                    options = options with { Scene = value.Trim() };
+                    break;
                 case "--data-dir":
                     options = options with { DataDir = value };
                     break;
@@ -103,9 +106,6 @@ public sealed record LaunchOptions
                         return false;
                     }
                     options = options with { Layout = layout };
-                    break;
-                case "--game":
-                    options = options with { Game = value };
                     break;
                 case "--window":
                     if (ParseSize(value) is not { } size)

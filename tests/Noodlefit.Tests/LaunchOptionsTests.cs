@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(
             ["--frames", "120", "--screenshot", "/tmp/shot.png", "--data-dir", "/tmp/data", "--lang", "de", "--layout", "Tablet",
-             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync", "--game", "06_daily_counting_test"],
+             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync", "--scene", "Whitespace_wide"],
             out var options,
             out var error), error);
         Assert.Equal(
@@ -24,7 +24,7 @@ public class LaunchOptionsTests
                 Showcase = true,
                 WidgetsDemo = true,
                 VSync = true,
-                Game = "06_daily_counting_test",
+                Scene = "Whitespace_wide",
             },
             options);
         Assert.True(LaunchOptions.TryParse(["--frames=3", "--window=800X600"], out options, out _));
@@ -43,7 +43,6 @@ public class LaunchOptionsTests
     [InlineData("--window", "99999x600", "WIDTHxHEIGHT")]
     [InlineData("--lang", "--vsync", "needs a value")]
     [InlineData("--data-dir", null, "needs a value")]
-    [InlineData("--game", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
     public void BadArgumentsAreRefusedWithAReason(string option, string? value, string reason)
     {

@@ -27,7 +27,12 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
-        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
+        var layout = DisplayMetrics.Layout;
+        if (options.Scene is { } preview && layout == LayoutOverride.None)
+        {
+            layout = ScenePreview.LayoutOf(preview);
+        }
+        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
         using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
         if (backend is null)
@@ -36,18 +41,13 @@ public static class GameWindow
         }
 
         InstallAppHost(backend);
-        if (options.Game is { } game)
-        {
-            if (!GamePreviewScene.Register(game))
-            {
-                Console.Error.WriteLine($"Noodlefit: no game scene is called \"{game}\"");
-                return ExitNoDisplay;
-            }
-            SceneRegistry.LoadAdditiveAsync(GamePreviewScene.Name);
-        }
-        else
+        if (options.Scene is null)
         {
             StartScene(options.WidgetsDemo, options.Showcase);
+        }
+        else if (!ScenePreview.Start(options.Scene))
+        {
+            return Program.ExitBadArguments;
         }
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)

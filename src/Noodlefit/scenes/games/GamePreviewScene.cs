@@ -7,7 +7,7 @@ namespace Noodlefit.SceneBuilders;
 
 /// <summary>
 /// One mini-game alone in the window, started at level 3 as the countdown would start it, with a camera on
-/// the game area: for looking at a game's scene without the hub (<c>--game IDENT</c>).
+/// the game area: for looking at a game's scene without the hub (<c>--scene IDENT</c>).
 /// </summary>
 public static class GamePreviewScene
 {
