@@ -56,7 +56,7 @@ public static class GameSceneKit
             mgr.m_iQuantity = quantity;
         }
         RightWrongIcon(root.Transform, mgr);
-        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.3f, Height / 2f - 0.35f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight);
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.22f, -0.5f), 0.24f, Ink);
         return root;
     }
 
@@ -103,6 +103,9 @@ public static class GameSceneKit
     /// A button in the shared look ("key" square or "wide"), with an icon plane and a label, reporting
     /// to <paramref name="owner"/>. Its collider sits on a child plane that hiding moves out of reach.
     /// </summary>
+    /// <summary>The plain cream panel behind a game's whole area.</summary>
+    public static void Backdrop(Transform root) => Quad(root, "Backdrop", Picture(COMMON, "panel"), new Vector3(0f, 0f, 0.6f), Width, Height);
+
     public static ButtonScript Button(Transform parent, string name, string look, Vector3 localPosition, float width, float height,
         CRVInterface? owner, string ident, string param)
     {

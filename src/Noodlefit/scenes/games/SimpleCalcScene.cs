@@ -23,10 +23,11 @@ public static class SimpleCalcScene
     {
         var root = GameRoot<simple_calc>(Name, out var logic, out _);
         var t = root.Transform;
+        Backdrop(t);
         Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.6f, 9.6f);
         logic.m_Root = Child(t, Column).Transform;
         for (var k = 0; k < logic.m_EquationAncors.Length; k++)
-            logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.15f, LineHeight * (k - 5), -0.1f)).Transform;
+            logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.35f, LineHeight * (k - 5), -0.1f)).Transform;
         logic.m_LowestAncor = logic.m_EquationAncors[0];
         logic.m_Equation = EquationTemplate(t, logic.m_LowestAncor!.LocalPosition);
 
@@ -43,9 +44,9 @@ public static class SimpleCalcScene
     private static Engine.Core.Transform EquationTemplate(Engine.Core.Transform parent, Vector3 at)
     {
         var line = Child(parent, Template, at);
-        Text(line.Transform, "EquationText", "", new Vector3(0.35f, 0f, 0f), 0.45f, Ink, TextAnchor.MiddleRight);
-        Quad(line.Transform, "EquationPlaceHolder", Picture(Name, "answer_box"), new Vector3(0.95f, 0f, 0f), 0.9f, 0.66f);
-        Text(line.Transform, "ResultText", "", new Vector3(0.95f, 0f, -0.01f), 0.45f, Ink).Enabled = false;
+        Text(line.Transform, "EquationText", "", new Vector3(0.3f, 0f, 0f), 0.42f, Ink, TextAnchor.MiddleRight);
+        Quad(line.Transform, "EquationPlaceHolder", Picture(Name, "answer_box"), new Vector3(0.85f, 0f, 0f), 0.8f, 0.6f);
+        Text(line.Transform, "ResultText", "", new Vector3(0.85f, 0f, -0.01f), 0.42f, Ink).Enabled = false;
         var scroll = Child(line.Transform, "AnimTransform").AddComponent<AnimPosition>();
         scroll.m_AnimationObject = line.Transform;
         scroll.m_fDuration = simple_calc.SCROLLTIME_NORMAL;
@@ -75,7 +76,7 @@ public static class SimpleCalcScene
                 var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, "key", at, 1.05f, 1.05f, pad,
                     clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
                 if (clear)
-                    button.m_TexIcon = Picture(Name, "icon_clear");
+                    button.SetButtonIconTex(Picture(Name, "icon_clear"));
                 else
                     button.SetButtonText(key.ToString());
                 buttons.Add(button);
