@@ -16,6 +16,8 @@ public class ProfileSaveBenchmarks
     private const string Name = "Heavy";
     private string _root = "";
     private Profile.Profile _profile = null!;
+    private byte[] _privateBytes = [];
+    private byte[] _publicBytes = [];
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +32,8 @@ public class ProfileSaveBenchmarks
         {
             throw new InvalidOperationException("the heavy profile could not be saved");
         }
+        _privateBytes = File.ReadAllBytes(WS_ProfileIO.GetPrivateProfileFileName(Name));
+        _publicBytes = File.ReadAllBytes(WS_ProfileIO.GetPublicProfileFileName(Name));
         var info = new FileInfo(WS_ProfileIO.GetPrivateProfileFileName(Name));
         Console.WriteLine($"// private file: {info.Length / 1024} KiB, public file: {new FileInfo(WS_ProfileIO.GetPublicProfileFileName(Name)).Length / 1024} KiB");
     }
@@ -58,12 +62,32 @@ public class ProfileSaveBenchmarks
         }
     }
 
-    /// <summary>Parsing alone, without building the record.</summary>
+    /// <summary>The floor of any XML reading: one pass of the framework's reader over every attribute value.</summary>
     [Benchmark]
-    public int ParseHeavyProfile()
+    public long ScanHeavyProfileXml()
     {
-        using var stream = File.OpenRead(WS_ProfileIO.GetPrivateProfileFileName(Name));
-        return SaveXmlNode.ParseDocument(stream).Count;
+        long length = 0;
+        using var reader = System.Xml.XmlReader.Create(File.OpenRead(WS_ProfileIO.GetPrivateProfileFileName(Name)), SafeXml.Settings(ignoreWhitespace: true));
+        while (reader.Read())
+        {
+            for (var i = 0; i < reader.AttributeCount; i++)
+            {
+                length += reader.GetAttribute(i).Length;
+            }
+        }
+        return length;
+    }
+
+    /// <summary>The floor of any durable save of this format: the bytes of both files, written and synced.</summary>
+    [Benchmark]
+    public void WriteSameBytesDurably()
+    {
+        foreach (var (bytes, file) in new[] { (_privateBytes, "floor_priv"), (_publicBytes, "floor_pub") })
+        {
+            using var stream = new FileStream(Path.Combine(_root, file), FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
     }
 
     private sealed class NoSyncFileSystem : ISaveFileSystem

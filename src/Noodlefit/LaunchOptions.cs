@@ -18,6 +18,7 @@ public sealed record LaunchOptions
           --layout KIND       phone or tablet layout instead of the display's
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
+          --widgets-demo      show the widget test scene instead of the game
           --vsync             wait for the display's refresh
           --help              show this text
         """;
@@ -29,6 +30,7 @@ public sealed record LaunchOptions
     public LayoutOverride Layout { get; init; } = LayoutOverride.None;
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Showcase { get; init; }
+    public bool WidgetsDemo { get; init; }
     public bool VSync { get; init; }
     public bool Help { get; init; }
 
@@ -51,6 +53,9 @@ public sealed record LaunchOptions
             {
                 case "--showcase":
                     options = options with { Showcase = true };
+                    continue;
+                case "--widgets-demo":
+                    options = options with { WidgetsDemo = true };
                     continue;
                 case "--vsync":
                     options = options with { VSync = true };

@@ -23,8 +23,11 @@ public static class Program
         Apply(options);
         // Once the data folder is known, so engine errors from here on reach the game's error log.
         Debug.HookEngineLog();
-        return 0;
+        return RunGame(options);
     }
+
+    /// <summary>The main loop; tests put a headless one here so that they never open a window.</summary>
+    internal static Func<LaunchOptions, int> RunGame { get; set; } = GameWindow.Run;
 
     /// <summary>Hands the options to the engine parts they configure.</summary>
     internal static void Apply(LaunchOptions options)

@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(
             ["--frames", "120", "--screenshot", "/tmp/shot.png", "--data-dir", "/tmp/data", "--lang", "de", "--layout", "Tablet",
-             "--window", "1280x720", "--showcase", "--vsync"],
+             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync"],
             out var options,
             out var error), error);
         Assert.Equal(
@@ -22,6 +22,7 @@ public class LaunchOptionsTests
                 Layout = LayoutOverride.Tablet,
                 WindowSize = (1280, 720),
                 Showcase = true,
+                WidgetsDemo = true,
                 VSync = true,
             },
             options);

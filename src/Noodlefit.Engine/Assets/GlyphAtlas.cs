@@ -19,7 +19,8 @@ public sealed class GlyphAtlas
 {
     public const int DefaultPixelSize = 48;
     public const int MaxAtlasSide = 4096;
-    private const int Padding = 2;
+    // Room between glyphs, so the smaller mipmap levels of the atlas do not bleed one glyph into the next.
+    private const int Padding = 4;
 
     private readonly Dictionary<int, AtlasGlyph> _glyphs;
 

@@ -12,6 +12,7 @@ namespace Noodlefit.Framework;
 /// <summary>The countdown screen before a game: title, category, icons, description and three seconds of count.</summary>
 public sealed class GameCountdownScript : CRVInterface
 {
+    public const string ROOT = WS_GameSetup.COUNTDOWN_ROOT;
     public const string STR_MASK = "_Mask";
     public const string STR_WHITESPACE_GAMEWINDOW = "WS_GameWindow";
     public const float TRANSLATE_DISTANCE = 100.0f;
@@ -156,6 +157,10 @@ public sealed class GameCountdownScript : CRVInterface
 
     private void SetWindowMask(Texture? tex)
     {
+        if (!tex)
+        {
+            return;
+        }
         if (!m_GameWindow)
         {
             m_GameWindow = GameObject.Find(STR_WHITESPACE_GAMEWINDOW);
@@ -195,7 +200,7 @@ public sealed class GameCountdownScript : CRVInterface
                 HelperFunctions.ActivateRecursively(m_TransformRoot!, true);
             }
         }
-        var bg = HelperFunctions.LoadTextureFromResource(m_BGTextureName);
+        var bg = LoadNamed(m_BGTextureName);
         if (WindowRenderer() is { Material: { } wm })
         {
             wm.MainTexture = bg;
@@ -233,7 +238,7 @@ public sealed class GameCountdownScript : CRVInterface
     {
         if (i < NumberTextureNames.Length && NumberObj && NumberObj!.GetComponent<Renderer>() is { Material: { } mat })
         {
-            mat.MainTexture = HelperFunctions.LoadTextureFromResource(NumberTextureNames[i]);
+            mat.MainTexture = LoadNamed(NumberTextureNames[i]);
         }
         m_FadingScript?.StartAnimation();
         m_ScalingScript?.StartAnimation();
@@ -245,7 +250,7 @@ public sealed class GameCountdownScript : CRVInterface
         {
             MoveOut();
         }
-        if (!m_bIsActive || Scenes.IsLoading)
+        if (!m_bIsActive || Engine.Core.Scenes.IsLoading)
         {
             return;
         }

@@ -20,13 +20,19 @@ public sealed class WS_GameSetup : Behaviour
     {
         public int m_iDiff;
         public int m_iQuant;
-        public string? m_strCat;
-        public string? m_strIdent;
+        public string m_strCat;
+        public string m_strIdent;
         public Texture? m_GameIcon;
         public Texture? m_CatIcon;
+
+        public Settings()
+        {
+            m_strCat = "";
+            m_strIdent = "";
+        }
     }
 
-    public Settings m_CurrentGameSettings;
+    public Settings m_CurrentGameSettings = new();
     public GameMgr? m_CurrentGameMgr;
     public IGameHub? m_ControlCenterScript;
     public GameSetupDisplay? m_GameSetupDisplayScript;
@@ -35,7 +41,7 @@ public sealed class WS_GameSetup : Behaviour
     public float m_fLoadDelay;
     public bool m_bInitialized;
 
-    protected override void Awake() => m_CurrentGameSettings = default;
+    protected override void Awake() => m_CurrentGameSettings = new();
 
     public void StoreGameSettings(string strCat, string strIdent, int iDifficulty, int iQuantity, Texture? GameIcon, Texture? CatIcon)
     {
@@ -127,7 +133,7 @@ public sealed class WS_GameSetup : Behaviour
         }
         var ident = m_CurrentGameSettings.m_strIdent ?? "";
         Debug.Log("loading level " + ident);
-        Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaID()));
+        Engine.Core.Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaID()));
     }
 
     /// <summary>The scene of a game: the change game has its own scene in Japanese.</summary>
@@ -156,7 +162,7 @@ public sealed class WS_GameSetup : Behaviour
 
     public GameCountdownScript? GetCountdownScript() => m_Countdown ? m_Countdown : null;
 
-    public void LoadGameSetup() => Scenes.LoadAdditiveAsync(GAME_SETUP_DISPLAY);
+    public void LoadGameSetup() => Engine.Core.Scenes.LoadAdditiveAsync(GAME_SETUP_DISPLAY);
 
     private bool FindGamesList()
     {
@@ -225,8 +231,8 @@ public sealed class WS_GameSetup : Behaviour
                 LoadGameLevel(false);
             }
         }
-        // Resume only a live manager that registered for this launch; until then the count waits.
-        if (m_Countdown && m_Countdown!.IsFinished() && m_bCountdown && GetCurrentGameMgr() is { } mgr)
+        // Resume only a live manager of this launch that has prepared its game; until then the count waits.
+        if (m_Countdown && m_Countdown!.IsFinished() && m_bCountdown && GetCurrentGameMgr() is { m_gGameLoaded: true } mgr)
         {
             m_bCountdown = false;
             Debug.Log("resume game");

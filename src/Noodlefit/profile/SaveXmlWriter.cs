@@ -34,16 +34,18 @@ public sealed class SaveXmlWriter : IDisposable
     public void StartElement(string name)
     {
         CloseStartTag();
+        var depth = _open.Count;
+        var span = Reserve(depth + name.Length + 2);
+        var at = 0;
         if (_anyElement)
         {
-            Put('\n');
+            span[at++] = '\n';
         }
-        for (var i = _open.Count; i > 0; i--)
-        {
-            Put(' ');
-        }
-        Put('<');
-        Put(name);
+        span.Slice(at, depth).Fill(' ');
+        at += depth;
+        span[at++] = '<';
+        name.CopyTo(span[at..]);
+        _used += at + name.Length;
         _open.Push(name);
         _startTagOpen = true;
         _anyElement = true;
@@ -51,18 +53,26 @@ public sealed class SaveXmlWriter : IDisposable
 
     public void WriteAttribute(string name, string? value)
     {
-        BeginAttribute(name);
-        WriteEscaped(value ?? "");
-        Put('"');
+        value ??= "";
+        if (value.Length > 4096 || value.AsSpan().IndexOfAny(NeedsEscape) >= 0 || value.AsSpan().ContainsAnyInRange('\uD800', '\uDFFF'))
+        {
+            BeginAttribute(name);
+            WriteEscaped(value);
+            Put('"');
+            return;
+        }
+        var span = ReserveAttribute(name, value.Length);
+        value.CopyTo(span);
+        span[value.Length] = '"';
+        _used += value.Length + 1;
     }
 
     public void WriteAttribute(string name, int value)
     {
-        BeginAttribute(name);
-        Reserve(12);
-        value.TryFormat(_chars.AsSpan(_used), out var written, default, CultureInfo.InvariantCulture);
-        _used += written;
-        Put('"');
+        var span = ReserveAttribute(name, 11);
+        value.TryFormat(span, out var written, default, CultureInfo.InvariantCulture);
+        span[written] = '"';
+        _used += written + 1;
     }
 
     public void WriteAttribute(string name, bool value) => WriteAttribute(name, value ? "True" : "False");
@@ -130,13 +140,26 @@ public sealed class SaveXmlWriter : IDisposable
 
     private void BeginAttribute(string name)
     {
+        ReserveAttribute(name, 0);
+    }
+
+    /// <summary>
+    /// Writes <c> name="</c> and returns room for a value of up to <paramref name="valueLength"/>
+    /// characters and the closing quote, which the caller fills and counts.
+    /// </summary>
+    private Span<char> ReserveAttribute(string name, int valueLength)
+    {
         if (!_startTagOpen)
         {
             throw new InvalidOperationException($"attribute {name} written outside a start tag");
         }
-        Put(' ');
-        Put(name);
-        Put("=\"");
+        var span = Reserve(name.Length + valueLength + 4);
+        span[0] = ' ';
+        name.CopyTo(span[1..]);
+        span[name.Length + 1] = '=';
+        span[name.Length + 2] = '"';
+        _used += name.Length + 3;
+        return span[(name.Length + 3)..];
     }
 
     private void CloseStartTag()
@@ -172,12 +195,18 @@ public sealed class SaveXmlWriter : IDisposable
         }
     }
 
-    private void Reserve(int chars)
+    /// <summary>Room for at least <paramref name="chars"/> characters at the end of the buffer.</summary>
+    private Span<char> Reserve(int chars)
     {
         if (_chars.Length - _used < chars)
         {
             Drain(flush: false);
+            if (_chars.Length < chars)
+            {
+                throw new InvalidOperationException("a single name or value is too long for the save writer");
+            }
         }
+        return _chars.AsSpan(_used);
     }
 
     private void Drain(bool flush)

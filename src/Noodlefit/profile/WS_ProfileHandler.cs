@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+// Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
 
 namespace Noodlefit.Profile;
@@ -26,14 +27,11 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public static Dictionary<string, string>? m_GeneralSettings;
     public int[] m_BrainRankTable = [0, 1000, 2000, 3000, 4000, 4800, 5500, 6000, 6400, 6800, 7200, 7600, 8000, 8350, 8700, 9000, 10000];
 
-    /// <summary>
-    /// The generic text table (identifier to text). The shell's text tables are wired in here; until then
-    /// every lookup gives the empty text, which is also what a missing identifier gives.
-    /// </summary>
-    public static Func<string, string> LocalizedText { get; set; } = _ => "";
+    /// <summary>The generic text table (identifier to text); a missing identifier gives the empty text.</summary>
+    public static Func<string, string> LocalizedText { get; set; } = id => Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(id);
 
     /// <summary>The shared random source, a draw from [min, max).</summary>
-    public static Func<int, int, int> RandomNumber { get; set; } = new Random(Environment.TickCount).Next;
+    public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
 
     /// <summary>False when the last save of the active profile or the index failed (it was logged).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
@@ -112,6 +110,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
             return false;
         }
         m_Profile = loaded;
+        RepairMissingGames();
         if (logLoad)
         {
             Debug.Log("Load: " + name);

@@ -38,6 +38,10 @@ public static partial class WS_ProfileIO
         return profile;
     }
 
+    /// <summary>Opens the public (pub true) or the private file of a profile for reading.</summary>
+    public static Stream GetProfileFileStream(string profilename, bool pub) =>
+        FileSystem.OpenRead(pub ? GetPublicProfileFileName(profilename) : GetPrivateProfileFileName(profilename));
+
     /// <summary>The profile of a folder, or null with the cause when it cannot be read.</summary>
     internal static Profile? TryLoadProfile(string profilename, out string? error)
     {

@@ -23,6 +23,9 @@ public static class Debug
     /// <summary>Where the console lines go; tests capture them here.</summary>
     internal static TextWriter? PlatformOut { get; set; }
 
+    /// <summary>Sees every line in every build; tests use it to check what was logged.</summary>
+    internal static Action<LogLevel, string>? Observer { get; set; }
+
     public static void Log(object? message) => WriteLine(LogLevel.Info, message);
 
     public static void LogWarning(object? message) => WriteLine(LogLevel.Warning, message);
@@ -41,6 +44,7 @@ public static class Debug
     internal static void WriteLine(LogLevel level, object? message)
     {
         var text = TextOf(message);
+        Observer?.Invoke(level, text);
         if (level == LogLevel.Error)
         {
             ErrorLog.Append(text);

@@ -45,12 +45,13 @@ public sealed class AnimFading : Behaviour
 
     protected override void Update()
     {
-        if (Tweens.Frozen || !m_bPlayAnim)
+        if (Tweens.Frozen)
         {
-            if (!Tweens.Frozen)
-            {
-                Rebuild();
-            }
+            return;
+        }
+        if (!m_bPlayAnim)
+        {
+            Rebuild();
             return;
         }
         // Time runs only while the fade runs, so a paused fade resumes where it stopped.
@@ -135,5 +136,5 @@ public sealed class AnimFading : Behaviour
 
     public void SetTextColor(Color c) => m_TextColor = c;
 
-    private void Rebuild() => m_FadeObjectsList = [.. m_FadeObjects];
+    private void Rebuild() => Tweens.Rebuild(m_FadeObjectsList, m_FadeObjects);
 }

@@ -110,7 +110,7 @@ public sealed class AnimRotation : Behaviour
     public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_RotationObjectsList, m_RotationObject, t, bTemporary);
 
     /// <summary>Working list := the lasting members.</summary>
-    public void ClearList() => m_RotationObjectsList = [.. m_RotationObject];
+    public void ClearList() => Tweens.Rebuild(m_RotationObjectsList, m_RotationObject);
 
     private void Turn(Transform t, float delta)
     {

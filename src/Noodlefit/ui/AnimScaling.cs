@@ -150,7 +150,7 @@ public sealed class AnimScaling : Behaviour
 
     public void RemoveAnimObj(Transform t) => m_ScalingObjectsList.Remove(t);
 
-    private void Rebuild() => m_ScalingObjectsList = [.. m_ScalingObjects];
+    private void Rebuild() => Tweens.Rebuild(m_ScalingObjectsList, m_ScalingObjects);
 
     private void SendCallback()
     {

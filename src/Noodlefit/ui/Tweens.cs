@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.UI;
 
@@ -14,7 +15,7 @@ public static class ANIM_FLAG
 internal static class Tweens
 {
     /// <summary>No tween but the blink advances while a scene is being added.</summary>
-    public static bool Frozen => Scenes.IsLoading;
+    public static bool Frozen => SceneRegistry.IsLoading;
 
     public static AnimationCurve DefaultCurve() => AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
@@ -28,6 +29,17 @@ internal static class Tweens
         {
             script!.SendMessage(ident!, param);
         }
+    }
+
+    /// <summary>Working list := the editor array, in place: idle tweens rebuild in every frame.</summary>
+    public static void Rebuild(List<Transform?> working, List<Transform?> editor)
+    {
+        if (ReferenceEquals(working, editor))
+        {
+            return;
+        }
+        working.Clear();
+        working.AddRange(editor);
     }
 
     /// <summary>Adds to the working list; a lasting member also joins the editor array.</summary>

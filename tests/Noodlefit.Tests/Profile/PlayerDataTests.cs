@@ -278,3 +278,24 @@ public sealed class GeneralSettingsTests : IDisposable
         Assert.Equal("x\uFFFDy\uFFFDz&\n", SaveXmlNode.ParseDocument(stream)[0].GetAttribute("v"));
     }
 }
+
+public sealed class SaveXmlWriterTests
+{
+    [Fact]
+    public void LongValuesCrossTheBuffer()
+    {
+        var value = new string('x', 100_000) + "&" + new string('y', 50_000);
+        using var stream = new MemoryStream();
+        using (var writer = new SaveXmlWriter(stream))
+        {
+            writer.StartElement("a");
+            writer.WriteAttribute("v", value);
+            writer.WriteAttribute("w", new string('z', 40_000));
+            writer.EndDocument();
+        }
+        stream.Position = 0;
+        var root = SaveXmlNode.ParseDocument(stream)[0];
+        Assert.Equal(value, root.GetAttribute("v"));
+        Assert.Equal(40_000, root.GetAttribute("w")!.Length);
+    }
+}

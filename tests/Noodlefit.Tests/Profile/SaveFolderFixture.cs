@@ -13,7 +13,7 @@ public sealed class SaveFolderFixture : IDisposable
 {
     public static readonly DateTime Start = new(2014, 5, 3, 17, 2, 40);
 
-    private readonly Action<LogLevel, string>? _previousSink;
+    private readonly Action<LogLevel, string>? _previousObserver;
 
     public SaveFolderFixture()
     {
@@ -22,8 +22,8 @@ public sealed class SaveFolderFixture : IDisposable
         DataFolder.Set(Root);
         Now = Start;
         WallClock.Override = () => Now;
-        _previousSink = EngineLog.Sink;
-        EngineLog.Sink = (level, message) => Log.Add((level, message));
+        _previousObserver = Debug.Observer;
+        Debug.Observer = (level, message) => Log.Add((level, message));
         GameConfigContainer.Init();
         WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
         WS_ProfileHandler.m_GeneralSettings = null;
@@ -58,7 +58,7 @@ public sealed class SaveFolderFixture : IDisposable
         WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
         WS_ProfileHandler.m_GeneralSettings = null;
         WallClock.Override = null;
-        EngineLog.Sink = _previousSink;
+        Debug.Observer = _previousObserver;
         DataFolder.Set(null);
         try
         {

@@ -123,6 +123,21 @@ public sealed class MouseScriptTests : IDisposable
     }
 
     [Fact]
+    public void AHoveredButtonThatIsDestroyedIsForgottenAndTheNextHitEntersAsNew()
+    {
+        var a = _s.Button("A", new Vector3(-2f, 0f, 0f));
+        var b = _s.Button("B", new Vector3(2f, 0f, 0f));
+        _s.Host.RunFrame();
+        _s.Host.PressAt(_s.ScreenOf(a));
+
+        EngineObject.DestroyImmediate(a.GameObject);
+        _s.Host.DragTo(_s.ScreenOf(b));
+        _s.Host.ReleaseAt(_s.ScreenOf(b));
+
+        Assert.Equal(["enter A", "down A", "enter B", "leave B"], _s.Owner.Calls);
+    }
+
+    [Fact]
     public void EveryButtonWorksWithoutAHub()
     {
         using var scene = new WidgetScene(withHub: false);

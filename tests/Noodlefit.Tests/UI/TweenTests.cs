@@ -2,6 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.UI;
+using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.Tests.UI;
 
@@ -15,7 +16,7 @@ public sealed class TweenTests : IDisposable
 
     public TweenTests()
     {
-        Scenes.Register(LoadingScene, () => { });
+        SceneRegistry.Register(LoadingScene, () => { });
         _loader = new GameObject("Loader").AddComponent<Loader>();
         _handler = new GameObject("Handler").AddComponent<EndHandler>();
     }
@@ -151,7 +152,7 @@ public sealed class TweenTests : IDisposable
         for (var i = 0; i < 30; i++)
         {
             _s.Host.RunFrame();
-            Assert.True(Scenes.IsLoading);
+            Assert.True(SceneRegistry.IsLoading);
             blinkAlphas.Add(blinkTarget.GetComponent<Renderer>()!.SharedMaterial!.Color.A);
         }
         Assert.Equal(before, tweens.Select(t => Pose(t.Target)));
@@ -267,7 +268,7 @@ public sealed class TweenTests : IDisposable
         {
             if (Loading)
             {
-                Scenes.LoadAdditiveAsync(LoadingScene);
+                SceneRegistry.LoadAdditiveAsync(LoadingScene);
             }
         }
     }

@@ -73,46 +73,13 @@ public class WidgetScene : IDisposable
 
     public static Texture2D Tex(string name) => new(4, 4, name);
 
-    /// <summary>A flat button facing the hub camera, with a quad collider, textures named after its state.</summary>
+    /// <summary>A flat button facing the hub camera, with textures named after its states.</summary>
     public ButtonScript Button(string name, Vector3 position, CRVInterface? owner = null, string ident = "", string param = "", Transform? parent = null, float width = 1f, float height = 1f)
     {
-        var go = Primitives.Create(PrimitiveType.Quad, name);
-        go.GetComponent<MeshFilter>()!.SharedMesh = SizedQuad(width, height);
-        // As in the scenes, the collider sits on a child plane that hiding moves out of reach.
-        EngineObject.DestroyImmediate(go.GetComponent<QuadCollider>());
-        var plane = new GameObject(name + "Collision");
-        plane.AddComponent<QuadCollider>();
-        plane.Transform.SetParent(go.Transform, worldPositionStays: false);
-        plane.Transform.LocalPosition = ButtonScript.ColliderHome;
-        plane.Transform.LocalScale = new Vector3(width, height, 1f);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.Position = position;
-        var button = go.AddComponent<ButtonScript>();
-        button.m_TexInactiv = Tex(name + ".normal");
-        button.m_TexHover = Tex(name + ".hover");
-        button.m_TexPressed = Tex(name + ".pressed");
-        button.m_TexCorrect = Tex(name + ".right");
-        button.m_TexFalse = Tex(name + ".wrong");
-        button.m_CallbackComponent = owner ?? Owner;
-        button.m_strIdent = ident.Length > 0 ? ident : name;
-        button.m_strCallbackParam = param;
-        button.m_ButtonTransform = go.Transform;
-        button.m_CollisionPlane = plane.Transform;
+        var look = new ButtonLook(Tex(name + ".normal"), Tex(name + ".hover"), Tex(name + ".pressed"), Tex(name + ".right"), Tex(name + ".wrong"));
+        var button = WidgetBuilder.Button(name, parent, Vector3.Zero, width, height, look, owner ?? Owner, ident.Length > 0 ? ident : name, param);
+        button.Transform.Position = position;
         return button;
-    }
-
-    /// <summary>A quad mesh of the given size, so that a button can keep the scale (1, 1, 1).</summary>
-    public static Mesh SizedQuad(float width, float height)
-    {
-        var quad = Mesh.Quad();
-        return new Mesh
-        {
-            Name = $"Quad {width}x{height}",
-            Vertices = [.. quad.Vertices.Select(v => new Vector3(v.X * width, v.Y * height, 0f))],
-            Uv = quad.Uv,
-            Triangles = quad.Triangles,
-            Normals = quad.Normals,
-        };
     }
 
     public static Texture? Shown(Component c) => c.GetComponent<Renderer>()!.SharedMaterial!.MainTexture;
@@ -135,7 +102,7 @@ public class WidgetScene : IDisposable
     {
         AudioDevice.Current = null!;
         SoundManager.ResetState();
-        HelperFunctions.RandomSource = new Random(1);
+        HelperFunctions.RandomSource = null!;
         Engine.Input.Input.Reset();
         World.Reset();
         GC.SuppressFinalize(this);

@@ -116,7 +116,11 @@ public sealed class PcmBuffer
         var total = hold + releaseSamples;
         var step = MathF.Exp(-decay / SampleRate);
         var glide = fromHz == toHz ? 1.0 : Math.Pow(toHz / fromHz, 1.0 / Math.Max(1, hold));
+        // A steady tone turns a unit phasor by a fixed angle each sample (two multiplies instead of a sine);
+        // a glide recomputes the angle as it goes.
         double phase = 0, hz = fromHz;
+        var turn = 2 * Math.PI * hz / SampleRate;
+        double re = 1, im = 0, cos = Math.Cos(turn), sin = Math.Sin(turn);
         var env = 1f;
         for (var i = 0; i < total; i++)
         {
@@ -126,11 +130,19 @@ public sealed class PcmBuffer
                 shape *= 1f - (float)(i - hold) / releaseSamples;
             }
 
-            Add(first + i, (float)Math.Sin(phase) * env * shape * gain);
-            phase += 2 * Math.PI * hz / SampleRate;
-            if (i < hold)
+            if (glide == 1.0)
             {
-                hz *= glide;
+                Add(first + i, (float)im * env * shape * gain);
+                (re, im) = ((re * cos) - (im * sin), (re * sin) + (im * cos));
+            }
+            else
+            {
+                Add(first + i, (float)Math.Sin(phase) * env * shape * gain);
+                phase += 2 * Math.PI * hz / SampleRate;
+                if (i < hold)
+                {
+                    hz *= glide;
+                }
             }
 
             env *= step;
@@ -143,13 +155,15 @@ public sealed class PcmBuffer
 
     private void Add(int index, float value)
     {
-        if (Loop)
-        {
-            _samples[((index % _samples.Length) + _samples.Length) % _samples.Length] += value;
-        }
-        else if (index >= 0 && index < _samples.Length)
+        var length = _samples.Length;
+        if ((uint)index < (uint)length)
         {
             _samples[index] += value;
+        }
+        else if (Loop)
+        {
+            index %= length;
+            _samples[index < 0 ? index + length : index] += value;
         }
     }
 

@@ -21,7 +21,7 @@ public static class SoundRecipes
     public const float MusicPeak = 0.3f;
 
     private const int C5 = 72, D5 = 74, E5 = 76, F5 = 77, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91,
-        A4 = 69, G4 = 67, E4 = 64, C4 = 60, A6 = 93, C3 = 48, E3 = 52, G3 = 55;
+        A4 = 69, G4 = 67, E4 = 64, C4 = 60, A6 = 93, C3 = 48, E3 = 52, A2 = 45;
 
     private static readonly MusicLoop MainTheme = new(C4, 100f,
         [1, 5, 6, 4, 1, 5, 4, 5, 1, 5, 6, 4, 4, 5, 1, 1],
@@ -98,9 +98,10 @@ public static class SoundRecipes
             b.Midi(0f, E6, 0.1f, Timbre.Bell, 0.8f);
             b.Midi(0.09f, A6, 0.25f, Timbre.Bell, 1f);
         }),
-        Fx("rv_sfx_14_ui_wronganswer", "low muted thud", 0.3f, b =>
+        Fx("rv_sfx_14_ui_wronganswer", "low muted thud with a plucked low A, so small speakers carry it", 0.3f, b =>
         {
             b.Sweep(0f, 150f, 90f, 0.18f, 1f, decay: 14f);
+            b.Midi(0f, A2, 0.12f, Timbre.MutedPluck, 0.6f);
             b.Noise(0f, 0.08f, 0.3f, 500f, decay: 30f);
         }),
         Fx("rv_sfx_15_ui_popup", "quick upward blip", 0.12f, b => b.Sweep(0f, 420f, 980f, 0.08f, 1f, decay: 8f)),

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using Noodlefit.Engine.Core;
 
 namespace Noodlefit.Engine.Audio.Synth;
@@ -10,19 +10,22 @@ public sealed record SynthClip(string Name, SoundKind Kind, bool Loops, float[] 
 }
 
 /// <summary>
-/// Renders the named recipes on first use and keeps the result. Effects take microseconds, music a few
-/// tens of milliseconds, so music is left until it is asked for.
+/// Renders the named recipes on first use and keeps the result. An effect takes well under a millisecond,
+/// a music loop over a hundred, so music is rendered on first use or ahead of time on worker threads
+/// (<see cref="PrerenderMusic"/>); a request for a clip still rendering waits for that clip only.
 /// </summary>
 public sealed class SynthSoundBank
 {
     private readonly Dictionary<string, SoundRecipe> _recipes;
-    private readonly Dictionary<string, SynthClip> _rendered = new(StringComparer.Ordinal);
-    private readonly Lock _gate = new();
+    private readonly ConcurrentDictionary<string, Lazy<SynthClip>> _rendered = new(StringComparer.Ordinal);
 
     public SynthSoundBank()
         : this(SoundRecipes.All)
     {
     }
+
+    /// <summary>The game's bank: what <see cref="SoundBank"/> is given at start-up, and what music is pre-rendered into.</summary>
+    public static SynthSoundBank Shared { get; } = new();
 
     public SynthSoundBank(IEnumerable<SoundRecipe> recipes)
     {
@@ -68,20 +71,19 @@ public sealed class SynthSoundBank
             return null;
         }
 
-        lock (_gate)
-        {
-            if (_rendered.TryGetValue(name, out var done))
-            {
-                return done;
-            }
+        return _rendered.GetOrAdd(name, _ => new Lazy<SynthClip>(() => Render(recipe))).Value;
+    }
 
-            var watch = Stopwatch.StartNew();
-            var buffer = recipe.Build();
-            var peak = recipe.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
-            var clip = new SynthClip(name, recipe.Kind, recipe.Loops, buffer.Master(peak), buffer.SampleRate);
-            _rendered[name] = clip;
-            EngineLog.Debug($"Sound bank: rendered \"{name}\" ({clip.Seconds:0.00} s) in {watch.ElapsedMilliseconds} ms");
-            return clip;
-        }
+    /// <summary>Starts rendering every music loop on worker threads, so the first play does not wait.</summary>
+    public Task PrerenderMusic() => Task.Run(() => Parallel.ForEach(
+        _recipes.Values.Where(r => r.Kind == SoundKind.Music).Select(r => r.Name).ToArray(),
+        name => Get(name)));
+
+    // Pure computation, safe on any thread; it logs nothing, since log sinks are main-thread only.
+    private static SynthClip Render(SoundRecipe recipe)
+    {
+        var buffer = recipe.Build();
+        var peak = recipe.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
+        return new SynthClip(recipe.Name, recipe.Kind, recipe.Loops, buffer.Master(peak), buffer.SampleRate);
     }
 }

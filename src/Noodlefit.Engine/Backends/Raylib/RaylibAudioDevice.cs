@@ -169,12 +169,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class Voice(AudioSource? owner) : IDisposable
     {
         private int _format = -1;
-        private int _position;
+        private ClipCursor? _cursor;
         private int _tailBuffers;
 
         public AudioStream Stream { get; private set; }
 
-        public AudioClip? Clip { get; private set; }
+        public AudioClip? Clip => _cursor?.Clip;
 
         public bool Active { get; private set; }
 
@@ -201,8 +201,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 RL.StopAudioStream(Stream);
             }
 
-            Clip = clip;
-            _position = Math.Clamp((int)(time * clip.Frequency), 0, Math.Max(0, clip.Samples - 1));
+            _cursor = new ClipCursor(clip, (int)(time * clip.Frequency));
             _tailBuffers = 0;
             Active = true;
             Paused = false;
@@ -219,12 +218,12 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
         }
 
-        /// <summary>Next buffer of the clip, wrapping when the owner loops; silence after the end.</summary>
+        /// <summary>Next buffer of the clip, wrapping while the owner loops; silence after the end.</summary>
         public void Fill(float[] chunk)
         {
-            var clip = Clip!;
-            var frames = chunk.Length / clip.Channels;
-            if (_position >= clip.Samples)
+            var cursor = _cursor!;
+            var loop = owner is { Loop: true };
+            if (cursor.Ended && !loop)
             {
                 Array.Clear(chunk);
                 // Two silent buffers let the last real one play out before the stream stops.
@@ -237,21 +236,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 return;
             }
 
-            clip.GetData(chunk, _position);
-            var produced = Math.Min(frames, clip.Samples - _position);
-            _position += produced;
-            if (produced < frames && owner is { Loop: true } && clip.Samples > 0)
-            {
-                var rest = new float[(frames - produced) * clip.Channels];
-                _position = 0;
-                clip.GetData(rest, 0);
-                Array.Copy(rest, 0, chunk, produced * clip.Channels, rest.Length);
-                _position = frames - produced;
-            }
-            else if (_position >= clip.Samples && owner is { Loop: true })
-            {
-                _position = 0;
-            }
+            cursor.Fill(chunk, loop);
         }
 
         public void Dispose()

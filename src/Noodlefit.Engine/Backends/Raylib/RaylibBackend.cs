@@ -23,20 +23,35 @@ public sealed class FrameTimings
     /// <summary>Update and the rest of the engine frame, without drawing.</summary>
     public double UpdateMs { get; internal set; }
 
-    /// <summary>Building the draw lists and feeding rlgl: CPU work of drawing.</summary>
-    public double DrawCpuMs { get; internal set; }
+    /// <summary>Building the draw lists: the engine's own CPU work of drawing.</summary>
+    public double DrawListMs { get; internal set; }
+
+    /// <summary>
+    /// Handing the lists to OpenGL. With a software rasteriser (llvmpipe under Xvfb) this includes
+    /// vertex processing, so it counts as drawing, not as our CPU work.
+    /// </summary>
+    public double SubmitMs { get; internal set; }
 
     /// <summary>End of frame: flushing batches, rasterising and swapping.</summary>
     public double PresentMs { get; internal set; }
 
-    public double CpuMsPerFrame => Frames == 0 ? 0 : (UpdateMs + DrawCpuMs) / Frames;
+    /// <summary>Update and draw-list building per frame: the work our own code does.</summary>
+    public double CpuMsPerFrame => PerFrame(UpdateMs + DrawListMs);
 
-    public double TotalMsPerFrame => Frames == 0 ? 0 : (UpdateMs + DrawCpuMs + PresentMs) / Frames;
+    public double TotalMsPerFrame => PerFrame(UpdateMs + DrawListMs + SubmitMs + PresentMs);
+
+    public void Reset()
+    {
+        Frames = 0;
+        UpdateMs = DrawListMs = SubmitMs = PresentMs = 0;
+    }
 
     public override string ToString() =>
-        $"{Frames} frames: CPU {CpuMsPerFrame:0.000} ms/frame (update {UpdateMs / Math.Max(1, Frames):0.000}, " +
-        $"draw lists and submit {DrawCpuMs / Math.Max(1, Frames):0.000}), present {PresentMs / Math.Max(1, Frames):0.000}, " +
-        $"total {TotalMsPerFrame:0.000} ms ({1000 / Math.Max(1e-9, TotalMsPerFrame):0} fps; CPU alone {1000 / Math.Max(1e-9, CpuMsPerFrame):0} fps)";
+        $"{Frames} frames: CPU {CpuMsPerFrame:0.000} ms/frame (update {PerFrame(UpdateMs):0.000}, " +
+        $"draw lists {PerFrame(DrawListMs):0.000}); submit {PerFrame(SubmitMs):0.000}, present {PerFrame(PresentMs):0.000}; " +
+        $"total {TotalMsPerFrame:0.000} ms ({1000 / Math.Max(1e-9, TotalMsPerFrame):0} fps; CPU work alone {1000 / Math.Max(1e-9, CpuMsPerFrame):0} fps)";
+
+    private double PerFrame(double ms) => Frames == 0 ? 0 : ms / Frames;
 }
 
 /// <summary>
@@ -47,9 +62,17 @@ public sealed class RaylibBackend : IBackend
 {
     public const string Title = "Noodlefit";
 
+    /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>How often GPU copies of textures and meshes the game dropped are freed.</summary>
+    private const int SweepFrames = 600;
+
+    private int _framesPresented;
+
     private readonly InputState _input = new();
     private readonly DrawListBuilder _drawLists = new();
-    private readonly RaylibFonts _fonts;
+    private readonly FontAtlasSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly IAudioDevice _audio;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
@@ -58,32 +81,28 @@ public sealed class RaylibBackend : IBackend
     private string? _screenshotPath;
     private double _frameStart;
     private double _drawMs;
+    private double _listMs;
     private int _targetFps = int.MinValue;
 
-    private RaylibBackend(WindowOptions options)
+    private RaylibBackend()
     {
-        var flags = ConfigFlags.Msaa4xHint;
-        if (options.Vsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, Title);
         RL.SetExitKey(KeyboardKey.Null);
         ApplyTargetFrameRate();
         ReadDisplayMetrics();
 
         _audio = RaylibAudioDevice.Open();
         AudioDevice.Current = _audio;
-        new SynthSoundBank().RegisterAll();
+        SynthSoundBank.Shared.RegisterAll();
+        if (_audio is RaylibAudioDevice)
+        {
+            _ = SynthSoundBank.Shared.PrerenderMusic();
+        }
 
         TextureAssets.ReleaseGpu = RaylibTextures.Release;
         TextureAssets.InUse = TexturesInUse;
         TextureAssets.Register();
-        _fonts = new RaylibFonts(SystemFonts.Chain());
-        _fonts.Require(Enumerable.Range(32, 95));
+        _fonts = RaylibFonts.Create(SystemFonts.Chain());
+        _fonts.SetLanguageGlyphs([]);
         _renderer = new RaylibRenderer(_fonts);
     }
 
@@ -118,8 +137,15 @@ public sealed class RaylibBackend : IBackend
             var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
             if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
             {
-                message = "Noodlefit needs a graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
-                    "Start it from a desktop session, or under Xvfb (for example: Xvfb :99 & DISPLAY=:99 noodlefit).";
+                message = "there is no graphical display: neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+                    "Start the game from a desktop session, or under Xvfb (for example: Xvfb :99 & export DISPLAY=:99).";
+                return false;
+            }
+
+            // Raylib crashes when the X server named by DISPLAY cannot be reached, so try it first.
+            if (string.IsNullOrEmpty(wayland) && X11Display.TryOpen() == false)
+            {
+                message = $"the display \"{x11}\" cannot be reached. Check DISPLAY, or start Xvfb on it.";
                 return false;
             }
         }
@@ -128,7 +154,7 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
-    /// <summary>Opens the window; null (with the reason logged) when there is no display.</summary>
+    /// <summary>Opens the window; null (with the reason logged) when there is no display or it cannot be opened.</summary>
     public static RaylibBackend? Open(WindowOptions options)
     {
         if (!HasDisplay(out var message))
@@ -137,33 +163,33 @@ public sealed class RaylibBackend : IBackend
             return null;
         }
 
-        return new RaylibBackend(options);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, Title);
+        if (!RL.IsWindowReady())
+        {
+            EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
+            return null;
+        }
+
+        return new RaylibBackend();
     }
 
     /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
     public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
         layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
 
-    /// <summary>Reads "WxH" as given to --window; null when it is not two positive numbers up to 8192.</summary>
-    public static (int Width, int Height)? ParseWindowSize(string? text)
-    {
-        var parts = text?.Split('x', 'X');
-        if (parts is not [var w, var h]
-            || !int.TryParse(w, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(h, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
-            || width is < 1 or > 8192 || height is < 1 or > 8192)
-        {
-            return null;
-        }
-
-        return (width, height);
-    }
-
     /// <summary>Saves the next presented frame as PNG to this full path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
 
-    /// <summary>The atlas holds these code points (the current language's texts).</summary>
-    public void RequireGlyphs(IEnumerable<int> codePoints) => _fonts.Require(codePoints);
+    /// <summary>The glyph atlas holds these code points: the current language's texts.</summary>
+    public void SetLanguageGlyphs(IEnumerable<int> codePoints) => _fonts.SetLanguageGlyphs(codePoints);
 
     public void BeginFrame()
     {
@@ -171,6 +197,7 @@ public sealed class RaylibBackend : IBackend
         PollInput();
         _frameStart = _watch.Elapsed.TotalMilliseconds;
         _drawMs = 0;
+        _listMs = 0;
     }
 
     public void Draw(IReadOnlyList<Camera> cameras)
@@ -178,7 +205,9 @@ public sealed class RaylibBackend : IBackend
         var start = _watch.Elapsed.TotalMilliseconds;
         BeginDrawingOnce();
         var lists = _drawLists.Build(cameras, RendererRegistry.Live());
+        var built = _watch.Elapsed.TotalMilliseconds;
         _renderer.Draw(lists, ScreenWidth, ScreenHeight);
+        _listMs += built - start;
         _drawMs += _watch.Elapsed.TotalMilliseconds - start;
     }
 
@@ -198,8 +227,19 @@ public sealed class RaylibBackend : IBackend
         var end = _watch.Elapsed.TotalMilliseconds;
         Timings.Frames++;
         Timings.UpdateMs += start - _frameStart - _drawMs;
-        Timings.DrawCpuMs += _drawMs;
+        Timings.DrawListMs += _listMs;
+        Timings.SubmitMs += _drawMs - _listMs;
         Timings.PresentMs += end - start;
+        if (++_framesPresented == WarmUpFrames)
+        {
+            Timings.Reset();
+        }
+
+        if (_framesPresented % SweepFrames == 0)
+        {
+            RaylibTextures.Sweep();
+            RaylibMeshes.Sweep();
+        }
 
         _fonts.EndFrame();
         if (_audio is RaylibAudioDevice device)
@@ -310,7 +350,7 @@ public sealed class RaylibBackend : IBackend
     {
         var height = ScreenHeight;
         var mouse = RL.GetMousePosition();
-        _input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+        _input.PointerPosition = new Mathematics.Vector2(mouse.X, height - mouse.Y);
         _input.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
         _input.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         _input.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
@@ -328,6 +368,11 @@ public sealed class RaylibBackend : IBackend
                     _ => '\0',
                 };
                 _input.PressKey(code, typed);
+            }
+            else if (key == (int)KeyboardKey.Backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace))
+            {
+                // A held Backspace keeps deleting, as the OS repeats typed characters.
+                _input.TypeCharacter('\b');
             }
             else if (RL.IsKeyReleased((KeyboardKey)key))
             {

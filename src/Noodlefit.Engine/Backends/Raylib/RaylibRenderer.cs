@@ -1,9 +1,9 @@
+using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Color = Noodlefit.Engine.Mathematics.Color;
 using Material = Noodlefit.Engine.Rendering.Material;
-using Mesh = Noodlefit.Engine.Rendering.Mesh;
 using EngineMatrix = Noodlefit.Engine.Mathematics.Matrix4x4;
 using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlShader = Raylib_cs.Shader;
@@ -12,11 +12,11 @@ using Vector3 = Noodlefit.Engine.Mathematics.Vector3;
 namespace Noodlefit.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws the frame's draw lists through rlgl's immediate mode. Vertices go in as engine world
-/// positions; the camera's world-to-camera matrix (which flips z into OpenGL's right-handed camera
-/// space) and its projection do the rest. Flipping z mirrors the winding, so triangles are sent in
-/// reverse order to stay front-facing under back-face culling. One shader serves every material:
-/// main texture (scaled and offset) × colour × the alpha of the mask, which is white when unset.
+/// Draws the frame's draw lists: meshes from their GPU copies (<see cref="RaylibMeshes"/>) with the
+/// renderer's world matrix, text as glyph quads through rlgl's batch in world positions. The camera's
+/// world-to-camera matrix (which flips z into OpenGL's right-handed camera space) and its projection do
+/// the rest. One shader serves every material: main texture (scaled and offset) × colour × the alpha of
+/// the mask, which is white when unset.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -45,35 +45,35 @@ internal sealed class RaylibRenderer : IDisposable
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec4 mainScaleOffset;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord * mainScaleOffset.xy + mainScaleOffset.zw);
             float mask = texture(texture1, fragTexCoord).a;
-            vec4 colour = texel * fragColor;
+            vec4 colour = texel * fragColor * colDiffuse;
             finalColor = vec4(colour.rgb, colour.a * mask);
         }
         """;
 
-    private readonly RaylibFonts _fonts;
+    private readonly FontAtlasSet _fonts;
     private RlShader _shader;
+    private Raylib_cs.Material _material;
     private int _maskLocation;
     private int _scaleOffsetLocation;
 
-    public RaylibRenderer(RaylibFonts fonts)
+    public RaylibRenderer(FontAtlasSet fonts)
     {
         _fonts = fonts;
         _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         _maskLocation = RL.GetShaderLocation(_shader, "texture1");
         _scaleOffsetLocation = RL.GetShaderLocation(_shader, "mainScaleOffset");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
     }
-
-    /// <summary>Draw calls of the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
 
     public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
     {
-        DrawCalls = 0;
         foreach (var list in lists)
         {
             var camera = list.Camera;
@@ -106,6 +106,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -113,8 +114,15 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        RaylibMeshes.ReleaseAll();
         if (_shader.Id != 0)
         {
+            unsafe
+            {
+                // The material's maps are raylib's; the shader is unloaded on its own.
+                Raylib_cs.Raylib.MemFree(_material.Maps);
+            }
+
             RL.UnloadShader(_shader);
             _shader = default;
         }
@@ -165,28 +173,47 @@ internal sealed class RaylibRenderer : IDisposable
             ? new System.Numerics.Vector4(scale.X, scale.Y, offset.X, offset.Y)
             : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
         RL.SetShaderValue(_shader, _scaleOffsetLocation, scaleOffset, ShaderUniformDataType.Vec4);
-        RL.SetShaderValueTexture(_shader, _maskLocation, mask);
+        if (item.Text is not null)
+        {
+            RL.SetShaderValueTexture(_shader, _maskLocation, mask);
+        }
+        // Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
+        // ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
         if (transparent)
         {
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
         }
         else
         {
+            Rlgl.DisableColorBlend();
             Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
         }
 
-        Rlgl.SetTexture(main.Id);
         if (item.Text is { } text)
         {
+            // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+            Rlgl.Begin(Triangles);
+            Rlgl.SetTexture(main.Id);
             DrawText(text, item.World, tint);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
         }
-        else if (item.Mesh is { } mesh)
+        else if (item.Mesh is { } mesh && RaylibMeshes.TryResolve(mesh, out var gpuMesh))
         {
-            DrawMesh(mesh, item.World, tint);
+            unsafe
+            {
+                _material.Maps[0].Texture = main;
+                _material.Maps[0].Color = new Raylib_cs.Color(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
+                _material.Maps[1].Texture = mask;
+            }
+
+            RL.DrawMesh(gpuMesh, _material, ToNumerics(item.World));
         }
 
-        Rlgl.SetTexture(0);
-        DrawCalls++;
     }
 
     private void RlTexture2DOrWhite(Material material, out Raylib_cs.Texture2D main, out Raylib_cs.Texture2D mask, bool text)
@@ -195,44 +222,6 @@ internal sealed class RaylibRenderer : IDisposable
         mask = material.HasProperty(Material.MaskProperty)
             ? RaylibTextures.Resolve(material.GetTexture(Material.MaskProperty))
             : RaylibTextures.White;
-    }
-
-    private static void DrawMesh(Mesh mesh, EngineMatrix world, Color tint)
-    {
-        var vertices = mesh.VertexData;
-        var uv = mesh.UvData;
-        var colors = mesh.ColorData;
-        var triangles = mesh.TriangleData;
-        Rlgl.Begin(Triangles);
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            Rlgl.CheckRenderBatchLimit(3);
-            // Reversed: see the class remarks on winding.
-            Vertex(vertices, uv, colors, triangles[t], world, tint);
-            Vertex(vertices, uv, colors, triangles[t + 2], world, tint);
-            Vertex(vertices, uv, colors, triangles[t + 1], world, tint);
-        }
-
-        Rlgl.End();
-    }
-
-    private static void Vertex(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Noodlefit.Engine.Mathematics.Vector2> uv,
-        ReadOnlySpan<Color> colors, int index, EngineMatrix world, Color tint)
-    {
-        if ((uint)index >= (uint)vertices.Length)
-        {
-            return;
-        }
-
-        var c = (uint)index < (uint)colors.Length ? colors[index] * tint : tint;
-        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
-        if ((uint)index < (uint)uv.Length)
-        {
-            Rlgl.TexCoord2f(uv[index].X, uv[index].Y);
-        }
-
-        var p = world.MultiplyPoint3x4(vertices[index]);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawText(TextLayout layout, EngineMatrix world, Color tint)
@@ -244,7 +233,6 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         float atlasW = atlas.Image.Width, atlasH = atlas.Image.Height;
-        Rlgl.Begin(Triangles);
         var r = ToByte(tint.R);
         var g = ToByte(tint.G);
         var b = ToByte(tint.B);
@@ -275,8 +263,6 @@ internal sealed class RaylibRenderer : IDisposable
             Corner(world, x1, y1, u1, vTop);
             Corner(world, x0, y1, u0, vTop);
         }
-
-        Rlgl.End();
     }
 
     private static void Corner(EngineMatrix world, float x, float y, float u, float v)
@@ -286,7 +272,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+    private static byte ToByte(float channel) => RaylibMeshes.ToByte(channel);
 
     /// <summary>Engine matrices are row/column like System.Numerics' fields, which Raylib-cs passes as raylib's Matrix.</summary>
     private static NumericsMatrix ToNumerics(EngineMatrix m) => new(

@@ -35,7 +35,6 @@ internal static class RaylibTextures
         }
     }
 
-    public static EngineTexture2D FromRaster(RasterImage image, string name) => TextureAssets.ToTexture(image, name);
 
     /// <summary>The GPU texture to sample for an engine texture, uploading or refreshing it as needed.</summary>
     public static RlTexture Resolve(object? texture) => texture switch
@@ -55,7 +54,7 @@ internal static class RaylibTextures
 
         var created = RL.LoadRenderTexture(texture.Width, texture.Height);
         RL.SetTextureFilter(created.Texture, TextureFilter.Bilinear);
-        Remember(texture, new Gpu { Target = created, Version = -1 });
+        Remember(texture, new Gpu { Target = created, Version = -1, Owner = new WeakReference<object>(texture) });
         return created;
     }
 
@@ -69,6 +68,22 @@ internal static class RaylibTextures
         Uploaded.Remove(texture);
         Live.Remove(gpu);
         gpu.Unload();
+    }
+
+    /// <summary>Frees the GPU copies of textures the game no longer references at all.</summary>
+    public static int Sweep()
+    {
+        var freed = Live.RemoveAll(gpu =>
+        {
+            if (gpu.Owner.TryGetTarget(out _))
+            {
+                return false;
+            }
+
+            gpu.Unload();
+            return true;
+        });
+        return freed;
     }
 
     public static void ReleaseAll()
@@ -102,6 +117,7 @@ internal static class RaylibTextures
                 if (gpu is not null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
                 {
                     RL.UpdateTexture(gpu.Texture, data);
+                    RL.GenTextureMipmaps(ref gpu.Texture);
                     gpu.Version = texture.Version;
                     return gpu.Texture;
                 }
@@ -120,9 +136,11 @@ internal static class RaylibTextures
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var uploaded = RL.LoadTextureFromImage(image);
-                RL.SetTextureFilter(uploaded, TextureFilter.Bilinear);
+                // Mipmaps keep pictures and text calm when drawn smaller than their pixels.
+                RL.GenTextureMipmaps(ref uploaded);
+                RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
                 RL.SetTextureWrap(uploaded, TextureWrap.Clamp);
-                Remember(texture, new Gpu { Texture = uploaded, Version = texture.Version });
+                Remember(texture, new Gpu { Texture = uploaded, Version = texture.Version, Owner = new WeakReference<object>(texture) });
                 return uploaded;
             }
         }
@@ -139,6 +157,7 @@ internal static class RaylibTextures
         public RlTexture Texture;
         public RenderTexture2D? Target;
         public int Version;
+        public required WeakReference<object> Owner;
 
         public void Unload()
         {

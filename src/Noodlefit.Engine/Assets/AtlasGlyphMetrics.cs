@@ -1,7 +1,6 @@
-using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Assets;
 
 /// <summary>
 /// The measures of one face of a shared atlas, in ems. A code point belongs to this face when the atlas

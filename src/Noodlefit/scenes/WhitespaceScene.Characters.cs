@@ -1,0 +1,88 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+
+namespace Noodlefit.SceneBuilders;
+
+public static partial class WhitespaceScene
+{
+    /// <summary>The host's looks at start; the character manager draws the clothes at random later.</summary>
+    public const string HostPullover = "ch_quenwick_pullover1";
+    public const string HostPants = "ch_quenwick_pants1";
+    public const string HostShoes = "ch_quenwick_shoes1";
+    public const string HostFace = "ch_quenwick_face_normal";
+    public const string RobotSkin = "ch_robo_d";
+    public const string RobotFace = "ch_robo_face_normal";
+
+    private sealed partial class Builder
+    {
+        public void Characters()
+        {
+            m_host = Host(m_root.Child(Hub.Host).At(L.HostPosition).Turned(0f, 12f, 0f));
+            m_robot = Robot(m_root.Child(Hub.Robot).At(L.RobotPosition).Turned(0f, -14f, 0f));
+        }
+
+        /// <summary>
+        /// The host: a kind, slightly eccentric scientist about 170 tall: shoes, trousers, a pullover, a round
+        /// head with round glasses on its face picture, and a shock of white hair.
+        /// </summary>
+        private Transform Host(SceneObject host)
+        {
+            host.Child("Collider").Box(new Vector3(0f, 86f, 0f), new Vector3(62f, 172f, 44f));
+            var body = host.Child(HostBody);
+            var pullover = m_art.Own(HostPullover, transparent: false);
+            var pants = m_art.Own(HostPants, transparent: false);
+            var shoes = m_art.Own(HostShoes, transparent: false);
+            var skin = m_art.Flat(Color.FromHex("#F1C7A5"));
+            var hair = m_art.Flat(Color.FromHex("#F4F1EC"));
+
+            foreach (var side in new[] { -1f, 1f })
+            {
+                body.Child("Shoe").At(side * 10f, 4.5f, -5f).Scaled(15f, 9f, 28f).Sphere(shoes).Lit();
+                body.Child("Leg").At(side * 10f, 44f, 0f).Scaled(16f, 36f, 17f).Cylinder(pants).Lit();
+                body.Child("Arm").At(side * 31f, 104f, -2f).Turned(0f, 0f, side * 9f).Scaled(13f, 27f, 14f).Cylinder(pullover).Lit();
+                body.Child("Hand").At(side * 35f, 76f, -4f).Scaled(12f, 13f, 12f).Sphere(skin).Lit();
+                body.Child("Shoulder").At(side * 24f, 128f, 0f).Scaled(22f, 16f, 24f).Sphere(pullover).Lit();
+                body.Child("Ear").At(side * 16f, 151f, 1f).Scaled(6f, 9f, 5f).Sphere(skin).Lit();
+                body.Child("HairSide").At(side * 15f, 159f, 6f).Scaled(14f, 16f, 20f).Sphere(hair).Lit(0.85f);
+                body.Child("HairTuft").At(side * 9f, 171f, 4f).Turned(0f, 0f, side * -25f).Scaled(12f, 11f, 14f).Sphere(hair).Lit(0.85f);
+            }
+            body.Child("Hips").At(0f, 80f, 0f).Scaled(38f, 14f, 22f).Sphere(pants).Lit();
+            body.Child("Torso").At(0f, 104f, 0f).Scaled(22f, 26f, 14f).Cylinder(pullover).Lit();
+            body.Child("Belly").At(0f, 100f, -2f).Scaled(46f, 46f, 30f).Sphere(pullover).Lit();
+            body.Child("Collar").At(0f, 133f, 0f).Scaled(20f, 4f, 18f).Cylinder(m_art.Flat(Color.FromHex("#FFFFFF"))).Lit();
+            body.Child("Neck").At(0f, 137f, 0f).Scaled(10f, 5f, 10f).Cylinder(skin).Lit();
+            body.Child("Head").At(0f, 154f, 0f).Scaled(30f, 34f, 30f).Sphere(skin).Lit(0.78f);
+            body.Child("Face").At(0f, 153f, -15.3f).Scaled(30f, 30f, 1f).Quad(m_art.Own(HostFace));
+            body.Child("Nose").At(0f, 152f, -15.5f).Scaled(6f, 6.5f, 6f).Sphere(m_art.Flat(Color.FromHex("#E8B08C"))).Lit();
+            return host;
+        }
+
+        /// <summary>The robot: a rounded body on a wheel, a head with a screen face, two little arms and an antenna.</summary>
+        private Transform Robot(SceneObject robot)
+        {
+            robot.Child("Collider").Box(new Vector3(0f, 55f, 0f), new Vector3(64f, 112f, 48f));
+            var body = robot.Child(RobotBody);
+            var shell = m_art.Own(RobotSkin, transparent: false);
+            var dark = m_art.Flat(SceneArt.Ink);
+            var accent = m_art.Flat(Color.FromHex("#3FA7D6"));
+            body.Child("Wheel").At(0f, 9f, 0f).Turned(0f, 0f, 90f).Scaled(18f, 9f, 18f).Cylinder(dark).Lit();
+            body.Child("Skirt").At(0f, 18f, 0f).Scaled(34f, 5f, 30f).Cylinder(accent).Lit();
+            body.Child("Body").At(0f, 40f, 0f).Scaled(52f, 46f, 44f).Sphere(shell).Lit(0.75f);
+            body.Child("Belly").At(0f, 37f, -22.4f).Turned(-10f, 0f, 0f).Scaled(20f, 18f, 1f).Quad(m_art.Transparent("ch_robo_belly"));
+            foreach (var side in new[] { -1f, 1f })
+            {
+                body.Child("Arm").At(side * 29f, 44f, 0f).Turned(0f, 0f, side * -30f).Scaled(7f, 11f, 7f).Cylinder(accent).Lit();
+                body.Child("Hand").At(side * 36f, 32f, -2f).Scaled(11f).Sphere(shell).Lit();
+                body.Child("EarBolt").At(side * 27f, 86f, 0f).Turned(0f, 0f, 90f).Scaled(9f, 3f, 9f).Cylinder(accent).Lit();
+            }
+            body.Child("Neck").At(0f, 64f, 0f).Scaled(12f, 4f, 12f).Cylinder(dark).Lit();
+            body.Child("Head").At(0f, 86f, 0f).Scaled(54f, 40f, 40f).Sphere(shell).Lit(0.75f);
+            body.Child("Face").At(0f, 86f, -20.8f).Scaled(38f, 27f, 1f).Quad(m_art.Own(RobotFace));
+            body.Child("Antenna").At(0f, 112f, 0f).Scaled(1.6f, 8f, 1.6f).Cylinder(dark).Lit();
+            body.Child("AntennaTip").At(0f, 122f, 0f).Scaled(7f).Sphere(m_art.Flat(Color.FromHex("#E4572E"))).Lit(0.85f);
+            return robot;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.UI;
+using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Tex = Noodlefit.SceneBuilders.HubNames.Textures;
+
+namespace Noodlefit.SceneBuilders;
+
+public static partial class WhitespaceScene
+{
+    public const string KeyboardIdent = "WS_KEYBOARD";
+    public const string KeyboardPanel = "KeyboardPanel";
+
+    /// <summary>Where the keyboard's delete and confirm keys wait; the keyboard moves them beside the rows.</summary>
+    public static readonly Vector3 KeyboardSpecialKeys = new(HubLayout.InterfaceX, -100f, -1f);
+
+    /// <summary>The parameters the hub's button receiver switches on.</summary>
+    public const string QuitParam = "QUIT";
+    public const string SoundParam = "SOUND";
+    public const string BackParam = "WS_BACK";
+
+    private sealed partial class Builder
+    {
+        private SceneObject m_interface;
+        private SceneObject m_center;
+
+        /// <summary>
+        /// The interface layer: an orthographic camera looking down -z at x = 3500 (its right is world -x),
+        /// the hub's three buttons in the upper corners, the info bar along the bottom, the page dots and
+        /// the markers of the tutorial arrows and the sequence panel.
+        /// </summary>
+        public void Interface()
+        {
+            m_interface = m_root.Child(InterfaceRoot).OnLayer(SceneLayers.Interface);
+            var center = new Vector3(L.InterfaceCenter.X, L.InterfaceCenter.Y, 0f);
+            m_interface.Child(Hub.InterfaceCamera)
+                .At(center + new Vector3(0f, 0f, 100f))
+                .Turned(0f, 180f, 0f)
+                .Camera(c =>
+                {
+                    c.Orthographic = true;
+                    c.OrthographicSize = L.InterfaceHalfHeight;
+                    c.NearClipPlane = 1f;
+                    c.FarClipPlane = 400f;
+                    c.ClearFlags = CameraClearFlags.Depth;
+                    c.CullingMask = 1 << SceneLayers.Interface;
+                    c.Depth = 10f;
+                    m_interfaceCamera = c;
+                });
+
+            m_center = m_interface.Child("InterfaceCenter").At(center);
+            var hw = L.InterfaceHalfWidth;
+            var hh = L.InterfaceHalfHeight;
+            var s = L.ButtonSize;
+            var margin = s * 0.5f + s * 0.35f;
+            // Screen left is +x here: the sound button sits top left, quit and back share the top right.
+            HubButton(Hub.ButtonSound, new Vector3(hw - margin, hh - margin, 0f), Tex.SoundOn, SoundParam);
+            HubButton(Hub.ButtonQuit, new Vector3(-(hw - margin), hh - margin, 0f), QuitLooks, QuitParam, QuitBlocked);
+            HubButton(Hub.ButtonWSBack, new Vector3(-(hw - margin), hh - margin, 0f), BackLooks, BackParam);
+
+            Infobar(hw, hh);
+
+            var dotsY = hh - margin;
+            m_center.Child(Hub.ScreenDots2).At(0f, dotsY, 0f).Scaled(s * 1.1f, s * 0.4f, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, m_art.Own(Tex.ScreenDots2[0])).Hidden();
+            m_center.Child(Hub.ScreenDots3).At(0f, dotsY, 0f).Scaled(s * 1.6f, s * 0.4f, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, m_art.Own(Tex.ScreenDots3[1])).Hidden();
+
+            m_center.Child(Hub.NavigationBar).At(0f, -hh + L.InfobarHeight + s * 1.2f, 0f);
+            TutorialArrows(hw, hh);
+
+            var panelIn = new Vector3(0f, -hh + L.InfobarHeight + s * 1.6f, -2f);
+            m_center.Child(SequencePanelIn).At(panelIn);
+            m_center.Child(SequencePanelOut).At(panelIn + new Vector3(0f, -hh, 0f));
+            // Turned away and below the screen until a sequence starts; the sequence bar puts its content here.
+            m_center.Child(SequencePanel).At(panelIn + new Vector3(0f, -hh, 0f)).Turned(90f, 0f, 0f);
+        }
+
+        private static readonly string[] QuitLooks = ["btn_quit", "btn_quit_hover", "btn_quit_pressed"];
+        private static readonly string[] BackLooks = ["btn_back", "btn_back_hover", "btn_back_pressed"];
+        private const string QuitBlocked = "btn_quit_blocked";
+
+        private void HubButton(string name, Vector3 position, string[] looks, string param, string? blocked = null)
+        {
+            var size = L.ButtonSize;
+            var button = m_center.Child(name).At(position).Scaled(size, size, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, m_art.Own(looks[0]))
+                .Box(Vector3.Zero, new Vector3(1f, 1f, 0.05f));
+            ButtonLooks(button, looks, name, param);
+            if (blocked is not null)
+            {
+                button.GameObject.GetComponent<ButtonScript>()!.m_TexFalse = m_art.Texture(blocked);
+            }
+        }
+
+        private void ButtonLooks(SceneObject button, string[] looks, string ident, string param) =>
+            button.Add<ButtonScript>(b =>
+            {
+                b.m_strIdent = ident;
+                b.m_strCallbackParam = param;
+                b.m_TexInactiv = m_art.Texture(looks[0]);
+                b.m_TexHover = m_art.Texture(looks[1]);
+                b.m_TexPressed = m_art.Texture(looks[2]);
+                b.m_ButtonTransform = button.Transform;
+            });
+
+        /// <summary>
+        /// The info bar: two opaque halves that each reach past the middle, so that the fitting can push
+        /// them apart for wide screens without a gap; the text swings inside the moving part.
+        /// </summary>
+        private void Infobar(float hw, float hh)
+        {
+            var y = -hh + L.InfobarHeight / 2f;
+            var bar = m_center.Child(Hub.InfobarRender);
+            var background = bar.Child(Hub.InfobarBG);
+            var half = m_art.Opaque("infobar_bg");
+            background.Child(Hub.InfobarBGLeft).At(hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, half);
+            background.Child(Hub.InfobarBGRight).At(-hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, half);
+            bar.Child(ToolTipCenter).At(0f, y, 0f);
+            bar.Child(Hub.ToolTipAmp).At(0f, y, 0f);
+            bar.Child(Hub.ToolTipTransform).At(0f, y, 0f)
+                .Child(Hub.InfobarText).At(0f, 0f, 0.5f).Turned(0f, 180f, 0f)
+                .Text("", L.InfobarTextSize, Color.White);
+        }
+
+        /// <summary>Start and end points of the hub tutorial's arrows: at the host, the robot, the window and the two buttons.</summary>
+        private void TutorialArrows(float hw, float hh)
+        {
+            var margin = L.ButtonSize * 0.85f;
+            var targets = new (string Step, Vector3 End)[]
+            {
+                ("Step03", new Vector3(hw * 0.62f, -hh * 0.05f, 0f)),
+                ("Step04", new Vector3(-hw * 0.62f, -hh * 0.25f, 0f)),
+                ("Step05", new Vector3(0f, hh * 0.1f, 0f)),
+                ("Step06_01", new Vector3(-(hw - margin), hh - margin * 2.2f, 0f)),
+                ("Step06_02", new Vector3(hw - margin, hh - margin * 2.2f, 0f)),
+            };
+            var arrows = m_center.Child("TutorialArrows");
+            foreach (var (step, end) in targets)
+            {
+                arrows.Child("Tut_Arrow_StartPos_" + step).At(end + new Vector3(0f, -hh * 0.3f, 0f));
+                arrows.Child("Tut_Arrow_EndPos_" + step).At(end);
+            }
+        }
+
+        /// <summary>
+        /// The on-screen keyboard at the bottom of the interface: its background, the scaler the keys are
+        /// built under, the key template and the delete and confirm keys. All of it sits at the world
+        /// origin's frame, so keys placed in world units land where the keyboard expects them; it slides
+        /// between "Keyboard_Out" and "Keyboard_In".
+        /// </summary>
+        public void Keyboard()
+        {
+            m_interface.Child(KeyboardIn);
+            m_interface.Child(KeyboardOut).At(0f, -70f, 0f);
+            var keyboard = m_interface.Child(Hub.KeyboardBG);
+            keyboard.Child(KeyboardPanel).At(HubLayout.InterfaceX, -97f, -3f).Scaled(L.Wide ? 460f : 220f, 48f, 1f)
+                .Mesh(SceneMeshes.InterfaceQuad, m_art.Opaque("kbd_bg"));
+            keyboard.Child(Hub.KeyboardScaler);
+
+            // At the base aspect of the layout: d = (W / H) / 0.6, u = 12d, key scale (3.6u, 96).
+            var d = (L.Wide ? 4f / 3f : 2f / 3f) / 0.6f;
+            var u = d * 480f / 10f * 0.25f;
+            var key = Key(keyboard, Hub.KeyboardButton, new Vector3(HubLayout.InterfaceX, -60f, -1f),
+                new Vector3(u * 0.9f * 4f, 96f, 1f), ["kbd_key", "kbd_key_hover", "kbd_key_pressed"], "");
+            key.Child(Hub.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
+                .Scaled(0.001f * (64f / (u * 0.9f) * 0.25f), 0.00075f, 1f)
+                .Text("", 80f, SceneArt.Ink);
+            var special = L.Wide ? 96f : 62f;
+            Key(keyboard, Hub.KeyboardButtonDel, KeyboardSpecialKeys, new Vector3(special, special, 1f),
+                ["kbd_del", "kbd_del_hover", "kbd_del_pressed"], "DEL");
+            Key(keyboard, Hub.KeyboardButtonOk, KeyboardSpecialKeys, new Vector3(special, special, 1f),
+                ["kbd_ok", "kbd_ok_hover", "kbd_ok_pressed"], "OK");
+        }
+
+        private SceneObject Key(SceneObject parent, string name, Vector3 position, Vector3 scale, string[] looks, string param)
+        {
+            var key = parent.Child(name).At(position).Scaled(scale.X, scale.Y, scale.Z)
+                .Mesh(SceneMeshes.KeyCap, m_art.Own(looks[0]))
+                .Box(Vector3.Zero, new Vector3(SceneMeshes.KeyCapWidth, SceneMeshes.KeyCapHeight, 0.02f));
+            ButtonLooks(key, looks, KeyboardIdent, param);
+            return key;
+        }
+    }
+}

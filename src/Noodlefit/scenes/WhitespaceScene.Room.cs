@@ -1,0 +1,171 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Tex = Noodlefit.SceneBuilders.HubNames.Textures;
+
+namespace Noodlefit.SceneBuilders;
+
+public static partial class WhitespaceScene
+{
+    // The study: a wall 840 wide and 200 high at z = 60, a wooden floor in front of it.
+    public const float WallZ = 60f;
+    public const float WallWidth = 840f;
+    public const float WallHeight = 200f;
+    public const float FloorDepth = 340f;
+
+    /// <summary>How far the props slide out of view to the side while they are out.</summary>
+    public const float PropsSlide = 260f;
+
+    private sealed partial class Builder
+    {
+        public void Room()
+        {
+            m_room = m_root.Child(Hub.WhiteSpaceRoot);
+            m_room.Child(Hub.RoomBackground)
+                .At(0f, WallHeight / 2f, WallZ)
+                .Scaled(WallWidth, WallHeight, 1f)
+                .Quad(m_art.Opaque(Tex.RoomBackground));
+            m_room.Child("Floor")
+                .At(0f, 0f, WallZ - FloorDepth / 2f)
+                .Scaled(WallWidth / 10f, 1f, FloorDepth / 10f)
+                .Shape(PrimitiveType.Plane, m_art.Opaque("a_whitespace_floor"));
+            m_room.Child("WallCrown")
+                .At(0f, WallHeight + 2f, WallZ - 3f)
+                .Scaled(WallWidth, 6f, 8f)
+                .Cube(m_art.Flat(Color.FromHex("#FBF6EC")))
+                .Lit(0.8f);
+            m_room.Child("Rug")
+                .At(-128f, 0.3f, 0f)
+                .Turned(90f, 0f, 0f)
+                .Scaled(190f, 120f, 1f)
+                .Quad(m_art.Transparent("pr_rug"));
+
+            var lean = L.Wide ? 0f : -30f;
+            ProfProps(lean);
+            RoboProps(-lean);
+        }
+
+        /// <summary>The host's corner: armchair, floor lamp and a side table with the book stack.</summary>
+        private void ProfProps(float shift)
+        {
+            var inPlace = new Vector3(shift, 0f, 0f);
+            m_room.Child(PropsProfIn).At(inPlace);
+            m_room.Child(PropsProfOut).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
+            // Out of view until the hub slides the props in.
+            var props = m_room.Child(Hub.PropsProf).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
+
+            var fabric = m_art.Opaque(Tex.Armchair);
+            var legWood = m_art.Flat(SceneArt.WoodDark);
+            // The armchair's own renderer is its seat, which the hub dresses; the other parts share its material.
+            var chair = props.Child("Armchair").At(-205f, 0f, 22f).Turned(0f, 18f, 0f)
+                .Solid(PrimitiveType.Cube, new Vector3(74f, 20f, 64f), new Vector3(0f, 32f, 0f), fabric).Lit();
+            chair.Child("Cushion").At(0f, 45f, -3f).Scaled(62f, 9f, 54f).Cube(fabric).Lit(0.8f);
+            chair.Child("Back").At(0f, 72f, 27f).Turned(-8f, 0f, 0f).Scaled(74f, 72f, 16f).Cube(fabric).Lit();
+            chair.Child("ArmLeft").At(-37f, 50f, 2f).Scaled(14f, 36f, 62f).Cube(fabric).Lit();
+            chair.Child("ArmRight").At(37f, 50f, 2f).Scaled(14f, 36f, 62f).Cube(fabric).Lit();
+            chair.Child("ArmLeftRoll").At(-37f, 68f, 2f).Turned(90f, 0f, 0f).Scaled(16f, 31f, 16f).Cylinder(fabric).Lit();
+            chair.Child("ArmRightRoll").At(37f, 68f, 2f).Turned(90f, 0f, 0f).Scaled(16f, 31f, 16f).Cylinder(fabric).Lit();
+            foreach (var (x, z) in new[] { (-30f, -24f), (30f, -24f), (-30f, 26f), (30f, 26f) })
+            {
+                chair.Child("Leg").At(x, 11f, z).Scaled(6f, 11f, 6f).Cylinder(legWood).Lit();
+            }
+
+            var lamp = props.Child("Floorlamp").At(-262f, 0f, 36f);
+            var brass = m_art.Opaque(Tex.FloorlampBottom);
+            lamp.Child("pr_floorlamp").At(0f, 78f, 0f).Scaled(4f, 78f, 4f).Cylinder(brass).Lit();
+            lamp.Child("LampFoot").At(0f, 2f, 0f).Scaled(34f, 2f, 34f).Cylinder(brass).Lit();
+            lamp.Child("pr_floorlamp_top").At(0f, 170f, 0f).Scaled(46f, 17f, 46f).Cylinder(m_art.Opaque(Tex.FloorlampTop)).Lit(0.9f);
+            lamp.Child("Light").At(8f, 150f, -30f).Scaled(150f, 150f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
+
+            var table = props.Child("SideTable").At(-142f, 0f, 34f);
+            var wood = m_art.Opaque("pr_wood");
+            table.Child("Top").At(0f, 52f, 0f).Scaled(40f, 2.5f, 40f).Cylinder(wood).Lit();
+            table.Child("Stem").At(0f, 26f, 0f).Scaled(5f, 25f, 5f).Cylinder(wood).Lit();
+            table.Child("Foot").At(0f, 1.5f, 0f).Scaled(26f, 1.5f, 26f).Cylinder(wood).Lit();
+
+            var stack = props.Child("Books").Child("Stack01").At(-142f, 54.5f, 34f);
+            var books = new (string Name, string Texture, float Height, float Turn)[]
+            {
+                ("pr_book", Tex.BookRed, 5f, 4f), ("pr_book04", Tex.BookBlue, 4f, -7f), ("pr_book05", Tex.BookRed, 3.5f, 12f),
+                ("pr_book06", Tex.BookYellow, 4.5f, -2f), ("pr_book07", Tex.BookBlue, 3f, 9f), ("pr_book08", Tex.BookYellow, 4f, -10f),
+            };
+            var y = 0f;
+            for (var i = 0; i < books.Length; i++)
+            {
+                var (name, texture, height, turn) = books[i];
+                var size = 30f - i * 1.6f;
+                stack.Child(name).At(0f, y + height / 2f, 0f).Turned(0f, turn, 0f)
+                    .Scaled(size, height, size * 0.72f).Cube(m_art.Opaque(texture)).Lit();
+                y += height;
+            }
+        }
+
+        /// <summary>The robot's corner: the ball, its toy box, and the three toys it plays with.</summary>
+        private void RoboProps(float shift)
+        {
+            var inPlace = new Vector3(shift, 0f, 0f);
+            m_room.Child(PropsRoboIn).At(inPlace);
+            m_room.Child(PropsRoboOut).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
+            var props = m_room.Child(Hub.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
+            props.Child("Ball").At(196f, 13f, -58f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
+            var box = props.Child("ToyBox").At(232f, 0f, 24f).Turned(0f, -14f, 0f);
+            box.Child("Box").At(0f, 20f, 0f).Scaled(62f, 40f, 44f).Cube(m_art.Opaque("pr_toybox")).Lit();
+            box.Child("Block1").At(-12f, 44f, 2f).Turned(0f, 20f, 0f).Scaled(12f).Cube(m_art.Flat(Color.FromHex("#F2A541"))).Lit();
+            box.Child("Block2").At(10f, 46f, -4f).Turned(10f, -15f, 8f).Scaled(11f).Cube(m_art.Flat(Color.FromHex("#59B35E"))).Lit();
+            box.Child("Block3").At(-1f, 54f, 0f).Turned(0f, 40f, 0f).Scaled(10f).Cube(m_art.Flat(Color.FromHex("#7E6BC4"))).Lit();
+
+            // The toys and the spots where they lie are outside the room's root: the hub shows one toy at a
+            // time and activates the room with everything below it afterwards.
+            var toys = m_root.Child("RoboToys").At(L.RobotPosition + new Vector3(-48f, 0f, -26f));
+            var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-24f, 0f, 12f), new Vector3(16f, 0f, 20f) };
+            for (var i = 0; i < 3; i++)
+            {
+                m_toysRefl[i] = toys.Child(Hub.RoboToyRefl(i)).At(spots[i] + new Vector3(0f, 0.4f, 0f)).Turned(90f, 0f, 0f)
+                    .Scaled(26f, 20f, 1f).Quad(m_art.Transparent("pr_toy_spot"));
+            }
+            m_toys[0] = Top(toys.Child(Hub.RoboToy(0)).At(spots[0]));
+            m_toys[1] = Car(toys.Child(Hub.RoboToy(1)).At(spots[1]));
+            m_toys[2] = Rings(toys.Child(Hub.RoboToy(2)).At(spots[2]));
+            // As if the hub had drawn toy 0.
+            SceneBuilder.Wrap(m_toys[1].GameObject).Inactive();
+            SceneBuilder.Wrap(m_toys[2].GameObject).Inactive();
+            SceneBuilder.Wrap(m_toysRefl[0].GameObject).Inactive();
+        }
+
+        private Transform Top(SceneObject toy)
+        {
+            toy.Child("Body").At(0f, 9f, 0f).Scaled(16f, 10f, 16f).Sphere(m_art.Opaque("pr_toy_top")).Lit();
+            toy.Child("Handle").At(0f, 17f, 0f).Scaled(2.4f, 4f, 2.4f).Cylinder(m_art.Flat(SceneArt.WoodDark)).Lit();
+            toy.Child("Tip").At(0f, 2.5f, 0f).Scaled(4f).Sphere(m_art.Flat(SceneArt.WoodDark)).Lit();
+            return toy;
+        }
+
+        private Transform Car(SceneObject toy)
+        {
+            var red = m_art.Flat(Color.FromHex("#E4572E"));
+            var tyre = m_art.Flat(SceneArt.Ink);
+            toy.Turned(0f, 24f, 0f);
+            toy.Child("Body").At(0f, 6f, 0f).Scaled(22f, 6f, 11f).Cube(red).Lit();
+            toy.Child("Cabin").At(-2f, 11f, 0f).Scaled(11f, 5f, 9f).Cube(m_art.Flat(Color.FromHex("#F7F3EA"))).Lit();
+            foreach (var (x, z) in new[] { (-7f, -6f), (7f, -6f), (-7f, 6f), (7f, 6f) })
+            {
+                toy.Child("Wheel").At(x, 3.2f, z).Turned(90f, 0f, 0f).Scaled(6.4f, 1.2f, 6.4f).Cylinder(tyre).Lit();
+            }
+            return toy;
+        }
+
+        private Transform Rings(SceneObject toy)
+        {
+            var colours = new[] { "#E4572E", "#F2A541", "#59B35E", "#3FA7D6" };
+            toy.Child("Pole").At(0f, 10f, 0f).Scaled(2.4f, 10f, 2.4f).Cylinder(m_art.Flat(SceneArt.Wood)).Lit();
+            for (var i = 0; i < colours.Length; i++)
+            {
+                var size = 16f - i * 3f;
+                toy.Child("Ring" + i).At(0f, 1.6f + i * 3.4f, 0f).Scaled(size, 1.6f, size)
+                    .Cylinder(m_art.Flat(Color.FromHex(colours[i]))).Lit();
+            }
+            return toy;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Tex = Noodlefit.SceneBuilders.HubNames.Textures;
+
+namespace Noodlefit.SceneBuilders;
+
+public static partial class WhitespaceScene
+{
+    /// <summary>Where the window's own content (the resting panel and its camera) lies, far from the room.</summary>
+    public static readonly Vector3 WindowContentOrigin = new(-3000f, 0f, 0f);
+
+    public const float FrameWidth = 7f;
+
+    private sealed partial class Builder
+    {
+        /// <summary>
+        /// The framed game window on the wall: a wooden frame around the picture quad "WS_GameWindow",
+        /// whose masked material shows the render texture; a soft shadow behind it. The whole frame
+        /// pops in and out by scale, so it starts scaled to nothing.
+        /// </summary>
+        public void GameWindow()
+        {
+            var size = L.WindowSize;
+            m_window = m_room.Child(GameWindowRoot).At(L.WindowCenter).Scaled(0.000001f, 0.000001f, 1f);
+
+            m_shadow = m_window.Child(Hub.GameWindowShadow)
+                .At(5f, -7f, 7.5f)
+                .Scaled(size.X + 46f, size.Y + 46f, 1f)
+                .Quad(m_art.Transparent("gamewindow_shadow"));
+
+            var frame = m_window.Child(GameWindowFrame);
+            var wood = m_art.Opaque("gamewindow_frame");
+            var w = size.X + 2f * FrameWidth;
+            var h = size.Y + 2f * FrameWidth;
+            frame.Child("Top").At(0f, (size.Y + FrameWidth) / 2f, 0f).Scaled(w, FrameWidth, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Bottom").At(0f, -(size.Y + FrameWidth) / 2f, 0f).Scaled(w, FrameWidth, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Left").At(-(size.X + FrameWidth) / 2f, 0f, 0f).Scaled(FrameWidth, h, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Right").At((size.X + FrameWidth) / 2f, 0f, 0f).Scaled(FrameWidth, h, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Back").At(0f, 0f, 2.5f).Scaled(size.X + 2f, size.Y + 2f, 1f).Quad(m_art.Flat(SceneArt.PanelBorder));
+
+            m_windowTexture = new RenderTexture(L.WindowPixels.Width, L.WindowPixels.Height) { Name = "GameWindowTexture" };
+            m_emptyMask = m_art.Texture(Tex.EmptyMask);
+            var material = new Material(Shader.Masked) { Name = "GameWindow", MainTexture = m_windowTexture };
+            material.SetTexture(Material.MaskProperty, m_emptyMask);
+            m_gameWindow = m_window.Child(Hub.GameWindow).At(0f, 0f, -0.5f).Scaled(size.X, size.Y, 1f).Quad(material);
+            // Compare fades lay a veil over the window; nothing starts them yet, so it stays clear.
+            m_window.Child(GameWindowCompare).At(0f, 0f, -1f).Scaled(size.X, size.Y, 1f)
+                .Quad(new Material(Shader.Transparent) { Name = "GameWindowCompare", Color = new Color(1f, 1f, 1f, 0f) });
+
+            WindowContent();
+            TimerBubble();
+        }
+
+        /// <summary>What the window shows while no screen has installed its own camera: the resting cream panel.</summary>
+        private void WindowContent()
+        {
+            var content = m_root.Child("GameWindowContent").At(WindowContentOrigin).OnLayer(SceneLayers.GameWindowContent);
+            var halfHeight = L.WindowSize.Y / 2f;
+            content.Child(GameWindowIdlePanel)
+                .Scaled(L.WindowSize.X, L.WindowSize.Y, 1f)
+                .Quad(m_art.Opaque("gamewindow_panel"));
+            content.Child(Hub.GameWindowCamera)
+                .At(0f, 0f, -50f)
+                .Camera(c =>
+                {
+                    c.Orthographic = true;
+                    c.OrthographicSize = halfHeight;
+                    c.NearClipPlane = 1f;
+                    c.FarClipPlane = 200f;
+                    c.ClearFlags = CameraClearFlags.SolidColor;
+                    c.BackgroundColor = SceneArt.Panel;
+                    c.CullingMask = 1 << SceneLayers.GameWindowContent;
+                    c.TargetTexture = m_windowTexture;
+                    // Before the room camera, so the window shows this frame's picture.
+                    c.Depth = -10f;
+                    m_windowCamera = c;
+                });
+        }
+
+        /// <summary>
+        /// The task timer beside the window's upper right corner: a round bubble with a bar that empties.
+        /// Scaled to nothing until a game fades it in; "EndPos" is where it settles.
+        /// </summary>
+        private void TimerBubble()
+        {
+            var corner = L.WindowCenter + new Vector3(L.WindowSize.X / 2f + 4f, L.WindowSize.Y / 2f + 2f, -8f);
+            var bubble = m_room.Child(Hub.TimerBubble).At(corner);
+            bubble.Child(Hub.TimerBubbleEndPos);
+            bubble.Child(TimerName);
+            var timer = bubble.Child(TimerRoot).Scaled(0.000001f, 0.000001f, 1f);
+            timer.Child(TimerBG).Scaled(30f, 30f, 1f).Quad(m_art.Own("timer_bubble"));
+            timer.Child(TimerBar).At(0f, -8.5f, -0.3f).Scaled(17f, 3f, 1f).Quad(m_art.Own("timer_bar"));
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Noodlefit.SceneBuilders;
+
+namespace Noodlefit.Shell;
+
+/// <summary>
+/// How the game starts: the scene builders of the first scene and the hub get the hub's wiring, the
+/// section scenes not built yet get their stand-ins, and the first scene is asked for.
+/// </summary>
+public static class GameStart
+{
+    public static void RegisterScenes()
+    {
+        StartupScene.Wiring = objects => HubWiring.AttachStartup(objects.GenericScripts);
+        WhitespaceScene.Wiring = objects => HubWiring.AttachHub(objects.Root, new HubTextures
+        {
+            EmptyMask = objects.EmptyMask,
+            SoundOn = objects.SoundOnTextures,
+            SoundOff = objects.SoundOffTextures,
+            SoundOff2 = objects.SoundOff2Textures,
+            ScreenDots2 = objects.ScreenDot2Textures,
+            ScreenDots3 = objects.ScreenDot3Textures,
+        });
+        StartupScene.Register();
+        WhitespaceScene.Register();
+        ResultScreenScene.Register();
+        GameCountdownScene.Register();
+        GameSetupDisplayScene.Register();
+        StandInScenes.RegisterMissing();
+    }
+
+    /// <summary>Registers the scenes and asks for the first one; it arrives with the next frame.</summary>
+    public static void Begin()
+    {
+        RegisterScenes();
+        Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);
+    }
+}

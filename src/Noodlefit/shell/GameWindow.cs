@@ -1,0 +1,87 @@
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Backends.Raylib;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Platform;
+using Noodlefit.SceneBuilders.Showcase;
+using Noodlefit.SceneBuilders.WidgetsDemo;
+using Noodlefit.Shell;
+using SceneRegistry = Noodlefit.Engine.Core.Scenes;
+
+namespace Noodlefit;
+
+/// <summary>Runs the game in the native window until it is closed or the asked number of frames is done.</summary>
+public static class GameWindow
+{
+    /// <summary>Exit code when no window can open (no display).</summary>
+    public const int ExitNoDisplay = 3;
+
+    /// <summary>The rate the game asks for; vsync or the display may hold it lower.</summary>
+    public const int TargetFrameRate = 300;
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!RaylibBackend.HasDisplay(out var message))
+        {
+            Console.Error.WriteLine($"Noodlefit: {message}");
+            return ExitNoDisplay;
+        }
+
+        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
+        Time.TargetFrameRate = TargetFrameRate;
+        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        if (backend is null)
+        {
+            return ExitNoDisplay;
+        }
+
+        InstallAppHost(backend);
+        StartScene(options.WidgetsDemo, options.Showcase);
+        var host = new EngineHost(backend);
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            EngineLog.Warning("--screenshot is taken after --frames N; without --frames no screenshot is saved");
+        }
+
+        while (!backend.ShouldClose && (options.Frames is not { } frames || host.FramesRun < frames))
+        {
+            if (options.ScreenshotPath is { } shot && options.Frames is { } last && host.FramesRun == last - 1)
+            {
+                backend.RequestScreenshot(shot);
+            }
+
+            host.RunFrame();
+        }
+
+        Console.WriteLine($"Noodlefit: {backend.Timings}");
+        return 0;
+    }
+
+    /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
+    public static void StartScene(bool widgetsDemo = false, bool showcase = false)
+    {
+        if (widgetsDemo)
+        {
+            WidgetsDemoScene.Register();
+            SceneRegistry.LoadAdditiveAsync(WidgetsDemoScene.Name);
+            return;
+        }
+        if (showcase)
+        {
+            ShowcaseScene.Register();
+            SceneRegistry.LoadAdditiveAsync(ShowcaseScene.Name);
+            return;
+        }
+        GameStart.Begin();
+    }
+
+    /// <summary>The game's quit and screen captures go to the window.</summary>
+    private static void InstallAppHost(RaylibBackend backend)
+    {
+        AppHost.QuitHandler = () => backend.QuitRequested = true;
+        AppHost.CaptureHandler = path =>
+        {
+            backend.RequestScreenshot(path);
+            return true;
+        };
+    }
+}

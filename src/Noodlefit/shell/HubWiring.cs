@@ -1,0 +1,247 @@
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Physics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.Host;
+using Noodlefit.Profile;
+using Noodlefit.SceneBuilders;
+using Noodlefit.UI;
+using Names = Noodlefit.SceneBuilders.HubNames.Hub;
+using TweenNames = Noodlefit.SceneBuilders.HubNames.Tweens;
+
+namespace Noodlefit.Shell;
+
+/// <summary>Pictures the hub puts on its objects; any left null are loaded by their packaged names.</summary>
+public sealed class HubTextures
+{
+    public Texture? EmptyMask { get; init; }
+    public Texture?[]? SoundOn { get; init; }
+    public Texture?[]? SoundOff { get; init; }
+    public Texture?[]? SoundOff2 { get; init; }
+    public Texture?[]? ScreenDots2 { get; init; }
+    public Texture?[]? ScreenDots3 { get; init; }
+}
+
+/// <summary>
+/// Attaches the hub's logic to the objects that the scene builders created, finding them by the names of
+/// <see cref="HubNames"/>. It runs inside the builder, before anything wakes, so every reference is set
+/// when the components start.
+/// </summary>
+public static class HubWiring
+{
+    /// <summary>The first scene: start-up loader, rotation fixer and the sound pool on "GenericScripts".</summary>
+    public static ResourceLoader AttachStartup(GameObject genericScripts)
+    {
+        genericScripts.AddComponent<RotationFixer>();
+        var loader = genericScripts.AddComponent<ResourceLoader>();
+        var picture = WS_ControlCenter.FindAnywhere(HubNames.Startup.LoadingScreen);
+        loader.m_LoadingScreen = picture;
+        for (var i = 0; i < loader.m_Dots.Length; i++)
+        {
+            loader.m_Dots[i] = picture?.Find(HubNames.Startup.Dot(i)) ?? WS_ControlCenter.FindAnywhere(HubNames.Startup.Dot(i));
+        }
+        loader.m_LoadCam = WS_ControlCenter.FindAnywhere(HubNames.Startup.LoadingCamera)?.GetComponent<Camera>();
+        if (World.Current.Objects.All(o => o.GetComponent<SoundManager>() is null))
+        {
+            AddSoundPool(genericScripts);
+        }
+        return loader;
+    }
+
+    /// <summary>A sound pool with every clip of the sound bank: music by its prefix, the rest as effects.</summary>
+    private static void AddSoundPool(GameObject owner)
+    {
+        var sound = owner.AddComponent<SoundManager>();
+        foreach (var name in SoundBank.Names)
+        {
+            var isMusic = name.StartsWith("rv_mus_", StringComparison.OrdinalIgnoreCase);
+            (isMusic ? sound.Music : sound.Clips).Add(SoundBank.Get(name));
+        }
+    }
+
+    /// <summary>The hub scene: the controller on "WS_ControlCenter", its managers, buttons, characters and tweens.</summary>
+    public static WS_ControlCenter AttachHub(GameObject root, HubTextures? textures = null)
+    {
+        var hub = root.GetComponent<WS_ControlCenter>() ?? root.AddComponent<WS_ControlCenter>();
+        var t = root.Transform;
+        T Service<T>(string name) where T : Component => Child(t, name).GetComponent<T>() ?? Child(t, name).AddComponent<T>();
+
+        hub.m_ProfileHandler = Service<WS_ProfileHandler>(Names.ProfileHandler);
+        hub.m_GameSetup = Service<WS_GameSetup>(Names.GameSetup);
+        Service<WS_GamesChainScript>(Names.GamesChainScript);
+        hub.m_StatisticsManager = Service<WS_StatisticsManager>(Names.StatisticsManager);
+        hub.m_TrophyRoom = Service<WS_TrophyRoom>(Names.TrophyRoom);
+        hub.m_ProfileManager = Service<WS_ProfileManager>(Names.ProfileManager);
+        hub.m_InviteMenu = Service<WS_InviteMenu>(Names.InviteMenu);
+        hub.m_BrainWorkout = Service<WS_BrainWorkout>(Names.BrainWorkout);
+        hub.m_DailyTest = Service<WS_DailyTest>(Names.DailyTest);
+        hub.m_Hotseat = Service<WS_HotSeat>(Names.HotSeat);
+        hub.m_CharacterManager = Service<WS_CharacterManager>(Names.CharacterManager);
+        hub.m_TutorialScript = Service<WS_TutorialScript>(Names.TutorialScript);
+        hub.m_EventMgr = Service<WS_EventMgr>(Names.EventMgr);
+        Service<FontManager>(Names.FontManager);
+        var gui = Service<WS_ControlCenterGui>(Names.ControlCenterGui);
+        gui.m_ControlCenter = hub;
+
+        hub.m_WhiteSpaceCamera = Find(t, Names.WhiteSpaceCamera)?.GetComponent<Camera>();
+        var mouse = Service<MouseScript>(Names.MouseScript);
+        mouse.m_CamPerspective = hub.m_WhiteSpaceCamera;
+        mouse.m_CamOrthogonal = Find(t, Names.InterfaceCamera)?.GetComponent<Camera>();
+        mouse.m_RenderTextureCam = Find(t, Names.GameWindowCamera)?.GetComponent<Camera>();
+        mouse.m_GameWindow = Find(t, Names.GameWindow);
+        mouse.m_ControlCenter = hub;
+        hub.m_MouseScript = mouse;
+
+        WireTweens(hub, t);
+        WireObjects(hub, t);
+        WireButtons(hub, gui, t);
+        WireCharacters(hub, t);
+        WireTextures(hub, textures);
+        return hub;
+    }
+
+    private static void WireTweens(WS_ControlCenter hub, Transform t)
+    {
+        T? Tween<T>(string name) where T : Component => Find(t, name)?.GetComponent<T>();
+        hub.m_RotateWindow1st = Tween<AnimRotation>(TweenNames.RotateWindow1st);
+        hub.m_RotateWindow2nd = Tween<AnimRotation>(TweenNames.RotateWindow2nd);
+        hub.m_RotateWindowBack1st = Tween<AnimRotation>(TweenNames.RotateWindowBack1st);
+        hub.m_RotateWindowBack2nd = Tween<AnimRotation>(TweenNames.RotateWindowBack2nd);
+        hub.m_FadeInWindow = Tween<AnimFading>(TweenNames.FadeInWindow);
+        hub.m_CompareFadeInWindow = Tween<AnimFading>(TweenNames.CompareFadeInWindow);
+        hub.m_CompareFadeOutWindow = Tween<AnimFading>(TweenNames.CompareFadeOutWindow);
+        hub.m_ScaleInWindow = Tween<AnimScaling>(TweenNames.ScaleInWindow);
+        hub.m_ScaleOutWindow = Tween<AnimScaling>(TweenNames.ScaleOutWindow);
+        hub.m_RotateTutorialIn = Tween<AnimRotation>(TweenNames.RotateTutorialIn);
+        hub.m_RotateTutorialOut = Tween<AnimRotation>(TweenNames.RotateTutorialOut);
+        hub.m_MoveTutorialIn = Tween<AnimPosition>(TweenNames.MoveTutorialIn);
+        hub.m_MoveTutorialOut = Tween<AnimPosition>(TweenNames.MoveTutorialOut);
+        hub.m_CameraZoom = Tween<AnimPosition>(TweenNames.CameraZoom);
+        hub.m_CameraGameWindow = Tween<AnimPosition>(TweenNames.CameraGameWindow);
+        hub.m_CameraToLeft = Tween<AnimPosition>(TweenNames.CameraToLeft);
+        hub.m_CameraFromLeft = Tween<AnimPosition>(TweenNames.CameraFromLeft);
+        hub.m_CameraToRight = Tween<AnimPosition>(TweenNames.CameraToRight);
+        hub.m_CameraFromRight = Tween<AnimPosition>(TweenNames.CameraFromRight);
+        hub.m_CameraToCredits = Tween<AnimPosition>(TweenNames.CameraToCredits);
+        hub.m_CameraFromCredits = Tween<AnimPosition>(TweenNames.CameraFromCredits);
+        hub.m_SwingTooltip = Tween<AnimPosition>(TweenNames.SwingTooltip);
+        hub.m_ProfPropsIn = Tween<AnimPosition>(TweenNames.ProfPropsIn);
+        hub.m_RoboPropsIn = Tween<AnimPosition>(TweenNames.RoboPropsIn);
+        hub.m_ProfPropsOut = Tween<AnimPosition>(TweenNames.ProfPropsOut);
+        hub.m_RoboPropsOut = Tween<AnimPosition>(TweenNames.RoboPropsOut);
+        hub.m_KbdIn = Tween<AnimPosition>(TweenNames.KbdIn);
+        hub.m_KbdOut = Tween<AnimPosition>(TweenNames.KbdOut);
+    }
+
+    private static void WireObjects(WS_ControlCenter hub, Transform t)
+    {
+        hub.m_GameWindow = Find(t, Names.GameWindow);
+        hub.m_GameWindowShadow = Find(t, Names.GameWindowShadow);
+        hub.m_WhiteSpace = Find(t, Names.WhiteSpaceRoot)?.GameObject;
+        hub.m_InfobarRender = Find(t, Names.InfobarRender);
+        hub.m_InfobarBG = Find(t, Names.InfobarBG);
+        hub.m_KeyboardBG = Find(t, Names.KeyboardBG);
+        hub.m_ToolTipTransform = Find(t, Names.ToolTipTransform);
+        hub.m_ToolTipAmp = Find(t, Names.ToolTipAmp);
+        hub.m_InfobarText = Find(t, Names.InfobarText)?.GetComponent<TextMesh>();
+        hub.m_ScreenDots2 = Find(t, Names.ScreenDots2);
+        hub.m_ScreenDots3 = Find(t, Names.ScreenDots3);
+        for (var i = 0; i < 3; i++)
+        {
+            hub.m_RoboToys[i] = Find(t, Names.RoboToy(i));
+            hub.m_RoboToysRefl[i] = Find(t, Names.RoboToyRefl(i));
+        }
+    }
+
+    private static void WireButtons(WS_ControlCenter hub, WS_ControlCenterGui gui, Transform t)
+    {
+        ButtonScript? Button(string name)
+        {
+            var button = Find(t, name)?.GetComponent<ButtonScript>();
+            if (button is not null)
+            {
+                button.m_CallbackComponent = gui;
+                button.m_ControlCenter = hub;
+            }
+            return button;
+        }
+        hub.m_QuitMenuButton = Button(Names.ButtonQuit);
+        hub.m_SoundButton = Button(Names.ButtonSound);
+        hub.m_WSBackButton = Button(Names.ButtonWSBack);
+        // The letter keys are copies of the template, so they report to the receiver too.
+        Button(Names.KeyboardButton);
+        Button(Names.KeyboardButtonDel);
+        Button(Names.KeyboardButtonOk);
+    }
+
+    private static void WireCharacters(WS_ControlCenter hub, Transform t)
+    {
+        var list = hub.m_CharacterManager!.m_CharacterList;
+        foreach (var (name, ident) in new[] { (Names.Host, CharacterControl.HOST_IDENT), (Names.Robot, CharacterControl.ROBOT_IDENT) })
+        {
+            var body = Find(t, name);
+            if (body is null)
+            {
+                Debug.LogError("HubWiring: no character \"" + name + "\"");
+                continue;
+            }
+            var character = body.GetComponent<CharacterControl>() ?? body.GameObject.AddComponent<CharacterControl>();
+            character.m_strCharacterIdent = ident;
+            character.m_Collider = body.GetComponentInChildren<Collider>(true);
+            list.Add(character);
+        }
+    }
+
+    private static void WireTextures(WS_ControlCenter hub, HubTextures? textures)
+    {
+        hub.m_EmptyTex = textures?.EmptyMask ?? HelperFunctions.LoadTextureFromResource(HubNames.Textures.EmptyMask) ?? WindowMask(hub);
+        hub.m_SoundOnTextures = textures?.SoundOn ?? Load(HubNames.Textures.SoundOn);
+        hub.m_SoundOffTextures = textures?.SoundOff ?? Load(HubNames.Textures.SoundOff);
+        hub.m_SoundOff2Textures = textures?.SoundOff2 ?? Load(HubNames.Textures.SoundOff2);
+        hub.m_ScreenDot2Textures = textures?.ScreenDots2 ?? Load(HubNames.Textures.ScreenDots2);
+        hub.m_ScreenDot3Textures = textures?.ScreenDots3 ?? Load(HubNames.Textures.ScreenDots3);
+    }
+
+    /// <summary>The mask the scene gave the window, which then counts as its empty mask.</summary>
+    private static Texture? WindowMask(WS_ControlCenter hub) =>
+        hub.m_GameWindow?.GetComponent<Renderer>()?.SharedMaterial?.GetTexture(Material.MaskProperty);
+
+    private static Texture?[] Load(string[] names) => [.. names.Select(n => (Texture?)HelperFunctions.LoadTextureFromResource(n))];
+
+    /// <summary>An object below the hub by name, at any depth, active or not.</summary>
+    private static Transform? Find(Transform root, string name)
+    {
+        if (name.Contains('/'))
+        {
+            return root.Find(name);
+        }
+        foreach (var child in root)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+            if (Find(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A direct child of that name, created when the scene has none.</summary>
+    private static GameObject Child(Transform root, string name)
+    {
+        foreach (var child in root)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child.GameObject;
+            }
+        }
+        var created = new GameObject(name);
+        created.Transform.SetParent(root, false);
+        return created;
+    }
+}

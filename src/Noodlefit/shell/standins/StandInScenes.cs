@@ -1,0 +1,45 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
+using Noodlefit.Host;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Screens;
+
+namespace Noodlefit.Shell;
+
+/// <summary>
+/// Stand-in section scenes for the subsystems not built yet: each is its screen's root object by the
+/// name the hub looks for, with the stand-in screen component. Only names no real builder has taken are
+/// registered, so each real scene replaces its stand-in as it lands; remove this class with the last one.
+/// </summary>
+public static class StandInScenes
+{
+    public static void RegisterMissing()
+    {
+        Register<ResultScreenScript>(HubNames.Scenes.ResultScreen, ResultScreenScript.ROOT);
+        Register<GameCountdownScript>(HubNames.Scenes.GameCountdown, GameCountdownScript.ROOT);
+        Register<SequenceScript>(HubNames.Scenes.SequenceBar, "SequenceRoot");
+        Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, "GamesListLogic");
+        Register<PlayerStatistics>(HubNames.Scenes.PlayerStatistics, WS_StatisticsManager.STATISTICS_PLANE);
+        Register<TrophyRoomScript>(HubNames.Scenes.TrophyRoom, WS_TrophyRoom.TROPHY_ROOM_ROOT);
+        Register<HotseatScript>(HubNames.Scenes.HotSeat, "HotseatRoot");
+        if (!Scenes.IsRegistered(HubNames.Scenes.PlayerAwareness))
+        {
+            Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject("PlayerAwarenessRoot"));
+        }
+        foreach (var name in new[] { HubNames.Scenes.ProfileDisplay, HubNames.Scenes.ProfileDisplayWide })
+        {
+            if (!Scenes.IsRegistered(name))
+            {
+                Scenes.Register(name, () => new GameObject(WS_ProfileManager.SCRIPT_OBJECT).AddComponent<ProfileDisplayScript>().m_bAutoSelect = true);
+            }
+        }
+    }
+
+    private static void Register<T>(string scene, string root) where T : Component
+    {
+        if (!Scenes.IsRegistered(scene))
+        {
+            Scenes.Register(scene, () => new GameObject(root).AddComponent<T>());
+        }
+    }
+}

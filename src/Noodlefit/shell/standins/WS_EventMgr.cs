@@ -1,0 +1,69 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.UI;
+
+namespace Noodlefit.Host;
+
+/// <summary>Stand-in for a scripted event: its name and duration. Remove when the host subsystem lands.</summary>
+public class EventBase : Behaviour
+{
+    public string m_strName = "";
+    public float m_fDuration;
+}
+
+/// <summary>
+/// Stand-in for the scripted-event manager until the host subsystem lands (remove it then). Events are the
+/// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
+/// callback component hears <c>EventFinished</c> in the same call, and a name the scene lacks is warned
+/// about and ends the same way, so no caller waits for an event that never comes.
+/// </summary>
+public class WS_EventMgr : Behaviour
+{
+    public List<EventBase> m_EventList = [];
+
+    /// <summary>Every name asked for, in order, found or not.</summary>
+    public List<string> m_Triggered = [];
+    public int m_iSequencesStopped;
+    public string m_strSequence = "";
+
+    public bool TriggerEvent(string name) => TriggerEvent(name, null);
+
+    public bool TriggerEvent(string name, CRVInterface? callbackComp)
+    {
+        m_Triggered.Add(name);
+        var found = GetEvent(name) is not null;
+        if (!found)
+        {
+            Debug.LogWarning("Event not found in Event List: " + name);
+        }
+        if (callbackComp)
+        {
+            callbackComp!.EventFinished(name);
+        }
+        return found;
+    }
+
+    public bool TriggerEvent(EventBase ev, bool delayPossible)
+    {
+        m_Triggered.Add(ev.m_strName);
+        return true;
+    }
+
+    public EventBase? GetEvent(string name) =>
+        m_EventList.FirstOrDefault(e => e && string.Equals(e.m_strName, name, StringComparison.OrdinalIgnoreCase));
+
+    public void ClearTBubbleEvents()
+    {
+    }
+
+    public void RemoveAllEvents()
+    {
+    }
+
+    public void StartSequence(string strEvent) => m_strSequence = strEvent;
+
+    public void StopSequence()
+    {
+        m_iSequencesStopped++;
+        m_strSequence = "";
+    }
+}

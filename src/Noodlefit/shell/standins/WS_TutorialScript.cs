@@ -1,0 +1,54 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
+using Noodlefit.UI;
+
+namespace Noodlefit.Host;
+
+/// <summary>
+/// Stand-in for the tutorial starter until the host subsystem lands (remove it then): it records which
+/// tutorial was asked for and ends nothing by itself.
+/// </summary>
+public class WS_TutorialScript : Behaviour
+{
+    public SequenceScript? m_SequenceScript;
+    public string m_strStarted = "";
+    public int m_iLeft;
+
+    public void StartTutorial(string tutorialEvent) => m_strStarted = tutorialEvent;
+
+    public void StartTutorial(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = gameIdent;
+
+    public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = "Science_" + gameIdent;
+
+    public void LeaveTutorial() => m_iLeft++;
+
+    public void LeaveTutorial(GameMgr? game)
+    {
+        game?.ResumeGame();
+        m_iLeft++;
+    }
+
+    public void LeaveScienceInfo(GameMgr? game) => LeaveTutorial(game);
+
+    public void StartWSTutorial() => m_strStarted = "Tutorial_WhiteSpace";
+
+    public void LeaveWSTutorial() => m_iLeft++;
+}
+
+/// <summary>Stand-in for the sequence bar until the host subsystem lands (remove it then).</summary>
+public class SequenceScript : CRVInterface
+{
+    public bool m_bIntroBlock;
+
+    public override void ButtonRelease(string strIdent, string strParam)
+    {
+    }
+
+    public override void ButtonDown(string strIdent, string strCallbackParam)
+    {
+    }
+
+    public override void Exit(bool bRegular) => GameObject.SetActive(false);
+
+    public void StartIntroBlock() => m_bIntroBlock = true;
+}

@@ -1,0 +1,326 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.Profile;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.Tests.Framework;
+
+/// <summary>
+/// A headless hub for framework tests: a hub stand-in on "WS_ControlCenter" with the launcher, the
+/// chain runner, the timer and (optionally) a profile below it, the result screen and the countdown,
+/// and a packaged parameter file for the test game. The fake clock steps 10 ms per frame.
+/// </summary>
+public sealed class FrameworkScene : IDisposable
+{
+    public const float Frame = 0.01f;
+    public const string TestIdent = "01_calc_simple_calc";
+    public const string TestCategory = "cat_calculations";
+
+    private readonly string _root = Directory.CreateTempSubdirectory("noodlefit-framework").FullName;
+    private readonly string _previousResources = Resources.Root;
+
+    public FrameworkScene(WS_STATE state = WS_STATE.WS_SINGLE_GAME, bool withProfile = false, float timer = 10f, float curveStart = 2f)
+    {
+        World.Reset();
+        Scenes.ClearRegistry();
+        WallClock.Override = () => new DateTime(2014, 5, 3, 17, 2, 40);
+        Resources.Root = Path.Combine(_root, "assets");
+        WriteParams(timer, curveStart);
+        HelperFunctions.localization = null;
+        HelperFunctions.m_OpenFileStreams.Clear();
+        SoundManager.ResetState();
+        AudioDevice.Current = null!;
+        GameConfigContainer.Init();
+        Host = EngineHost.CreateHeadless(640, 960, Frame);
+
+        HubObject = new GameObject(HelperFunctions.CONTROL_CENTER);
+        Hub = HubObject.AddComponent<TestHub>();
+        Hub.m_State = state;
+        Setup = Child("WS_GameSetup").AddComponent<WS_GameSetup>();
+        Chain = Child("WS_GamesChainScript").AddComponent<WS_GamesChainScript>();
+        Workout = Child("WS_BrainWorkout").AddComponent<WS_BrainWorkout>();
+        Daily = Child("WS_DailyTest").AddComponent<WS_DailyTest>();
+
+        var timerObj = new GameObject("WS_Timer");
+        timerObj.Transform.SetParent(HubObject.Transform);
+        Timer = timerObj.AddComponent<WS_Timer>();
+        var bar = new GameObject("TimerBar");
+        bar.Transform.SetParent(timerObj.Transform);
+        Timer.m_AnimationBarScript = bar.AddComponent<AnimScaling>();
+        Timer.m_AnimationBarScript.AddAnimObj(bar.Transform, false);
+
+        if (withProfile)
+        {
+            DataFolder.Set(Path.Combine(_root, "data"));
+            WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
+            WS_ProfileHandler.m_GeneralSettings = null;
+            Profile = Child("WS_ProfileHandler").AddComponent<WS_ProfileHandler>();
+        }
+
+        Host.RunFrame();
+        Result = Load(ResultScreenScene.Build);
+        Countdown = Load(GameCountdownScene.Build);
+        if (Profile != null)
+        {
+            Assert.True(Profile.CreateProfile("anna"));
+            foreach (var ident in GameConfigContainer.ReadGameIdents(""))
+            {
+                Profile.SetGamePlayed(ident);
+            }
+        }
+    }
+
+    private GameObject Child(string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(HubObject.Transform);
+        return go;
+    }
+
+    private void WriteParams(float timer, float curveStart)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var levels = string.Join("", Enumerable.Range(0, 6).Select(d =>
+            $"<difficulty value=\"{d}\">" + (d == 0 ? "" : $"<timer_duration value=\"{timer.ToString(inv)}\" />") +
+            $"<curve_start value=\"{curveStart.ToString(inv)}\" /></difficulty>"));
+        var file = Path.Combine(Resources.Root, "Config_Files", "param_" + TestIdent);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "<gameparams>" + levels + "</gameparams>");
+    }
+
+    public EngineHost Host { get; }
+
+    public GameObject HubObject { get; }
+
+    public TestHub Hub { get; }
+
+    public WS_GameSetup Setup { get; }
+
+    public WS_GamesChainScript Chain { get; }
+
+    public WS_BrainWorkout Workout { get; }
+
+    public WS_DailyTest Daily { get; }
+
+    public WS_Timer Timer { get; }
+
+    public WS_ProfileHandler? Profile { get; }
+
+    public ResultScreenScript Result { get; }
+
+    public GameCountdownScript Countdown { get; }
+
+    /// <summary>Registers the test game's scene under the test identifier (and the given others).</summary>
+    public void RegisterTestGame(int quantity = 3, params string[] otherIdents)
+    {
+        foreach (var ident in otherIdents.Prepend(TestIdent))
+        {
+            Scenes.Register(ident, () => TestGame.Build(quantity));
+        }
+    }
+
+    /// <summary>Builds the test game's scene now (as the scene load would), after storing its settings.</summary>
+    public TestGame StartTestGame(int difficulty = 3, int quantity = 3)
+    {
+        Setup.StoreGameSettings(TestCategory, TestIdent, difficulty, quantity, null, null);
+        return Load(() => TestGame.Build(quantity));
+    }
+
+    private int _scenes;
+
+    /// <summary>Builds objects as a scene load does: everything is created before anything wakes.</summary>
+    public T Load<T>(Func<T> build)
+        where T : class
+    {
+        T? built = null;
+        var name = "framework_test_scene_" + _scenes++;
+        Scenes.Register(name, () => built = build());
+        Scenes.LoadAdditiveAsync(name);
+        Assert.True(Host.RunUntil(() => built != null, 10));
+        Host.RunFrame();
+        return built!;
+    }
+
+    public TestGame? RunningGame => Setup.GetCurrentGameMgr()?.m_GameLogic as TestGame;
+
+    public void RunFor(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
+
+    public void Dispose()
+    {
+        World.Reset();
+        Scenes.ClearRegistry();
+        WallClock.Override = null;
+        Resources.Root = _previousResources;
+        HelperFunctions.localization = null;
+        HelperFunctions.m_OpenFileStreams.Clear();
+        SoundManager.ResetState();
+        WS_ProfileHandler.m_GeneralSettings = null;
+        DataFolder.Set(null);
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>A mini-game of a few tasks that records when the framework calls it.</summary>
+public sealed class TestGame : GameLogicBase
+{
+    public List<(string Call, int Frame)> Calls { get; } = [];
+
+    public static TestGame Build(int quantity)
+    {
+        var sceneRoot = new GameObject("TestGameScene");
+        var root = new GameObject("TestGameRoot");
+        root.Transform.SetParent(sceneRoot.Transform);
+        var pad = new GameObject("Pad");
+        pad.Transform.SetParent(root.Transform);
+        pad.AddComponent<TestPad>();
+        var icon = new GameObject("RightWrongIcon");
+        icon.Transform.SetParent(sceneRoot.Transform);
+        icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Texture);
+        var clock = new GameObject("Icon_TimeOut");
+        clock.Transform.SetParent(icon.Transform);
+        clock.AddComponent<MeshRenderer>();
+        var mgrObj = new GameObject("GameMgr");
+        mgrObj.Transform.SetParent(sceneRoot.Transform);
+        var mgr = mgrObj.AddComponent<GameMgr>();
+        mgr.m_strGameIdent = FrameworkScene.TestIdent;
+        mgr.m_RightWrongIcon = icon.Transform;
+        var logicObj = new GameObject("GameLogic");
+        logicObj.Transform.SetParent(sceneRoot.Transform);
+        var game = logicObj.AddComponent<TestGame>();
+        game.m_RootObj = root;
+        mgr.m_GameLogic = game;
+        return game;
+    }
+
+    public TestPad Pad => m_RootObj!.GetComponentInChildren<TestPad>()!;
+
+    private void Record(string call) => Calls.Add((call, Time.FrameCount));
+
+    public int FrameOf(string call) => Calls.First(c => c.Call == call).Frame;
+
+    public int Count(string call) => Calls.Count(c => c.Call == call);
+
+    public override void PrepareGame() => Record("PrepareGame");
+
+    public override void StartGame() => Record("StartGame");
+
+    public override void Pause() => Record("Pause");
+
+    public override void Resume() => Record("Resume");
+
+    public override void NextChallenge() => Record("NextChallenge");
+
+    public override void CleanupChallenge(float fFadeoutTime) => Record("CleanupChallenge");
+
+    public override void ShowAnswers() => Record("ShowAnswers");
+
+    public override void StopLoopingSounds() => Record("StopLoopingSounds");
+
+    public override void ButtonDown(string strIdent, string strCallbackParam)
+    {
+    }
+
+    public override void ButtonRelease(string strIdent, string strCallbackParam)
+    {
+    }
+}
+
+public sealed class TestPad : Behaviour, IBlockablePad
+{
+    public bool Blocked;
+
+    public void SetBlock(bool bBlock, int iColor) => Blocked = bBlock;
+}
+
+/// <summary>Stand-in for the hub controller: records what the framework asks and receives the hub's messages.</summary>
+public sealed class TestHub : Behaviour, IGameHub
+{
+    public WS_STATE m_State = WS_STATE.WS_SINGLE_GAME;
+    public bool m_bLandscape = true;
+    public List<string> Calls { get; } = [];
+    public List<bool> LeaveGames { get; } = [];
+    public List<int> Scores { get; } = [];
+
+    /// <summary>What the hub does after "LeaveGame"; the chains' tests plug the hub's navigation in here.</summary>
+    public Action<bool>? OnLeaveGame;
+
+    public void LeaveGame(bool bRegular)
+    {
+        LeaveGames.Add(bRegular);
+        OnLeaveGame?.Invoke(bRegular);
+    }
+
+    public void ScoreAvailable(int score) => Scores.Add(score);
+
+    public bool LandscapeMode() => m_bLandscape;
+
+    public WS_STATE GetState() => m_State;
+
+    public void SwishLeft(bool notInCenter) => Calls.Add("SwishLeft");
+
+    public void SwishRight(bool notInCenter) => Calls.Add("SwishRight");
+
+    public void ShowToolTip(string strIdent, string strCallback)
+    {
+    }
+
+    public void DestroyToolTip(string strIdent, string strCallback)
+    {
+    }
+
+    public void SetAlphaMask(Texture? tex) => Calls.Add("SetAlphaMask");
+
+    public MouseScript? GetMouseScript() => null;
+
+    public bool IsDefaultDAState() => m_State is WS_STATE.WS_SINGLE_GAME or WS_STATE.WS_BRAIN_WORKOUT or WS_STATE.WS_DAILY_TEST;
+
+    public void TriggerEvent(string strEvent) => Calls.Add("TriggerEvent " + strEvent);
+
+    public void PlayResultSequenceStep(int step) => Calls.Add("Chars_Result " + step);
+
+    public void CleanUpBubbles() => Calls.Add("CleanUpBubbles");
+
+    public void EnterTutorialBeforeGame() => Calls.Add("EnterTutorialBeforeGame");
+
+    public void EnterGameCountdown() => Calls.Add("EnterGameCountdown");
+
+    public void EnableSwish(bool enable) => Calls.Add("EnableSwish " + enable);
+
+    public void ShowScreenDots2(int dot) => Calls.Add("ShowScreenDots2 " + dot);
+
+    public void BlockQuitMenu(bool block) => Calls.Add("BlockQuitMenu " + block);
+
+    public void GameWindowPopIn() => Calls.Add("GameWindowPopIn");
+
+    public void GameWindowRotate(string callback, string param) => Calls.Add("GameWindowRotate " + callback);
+
+    public void GameWindowRotateBack(string callback, string param) => Calls.Add("GameWindowRotateBack " + callback);
+
+    public void GameWindowRotateFinalize() => Calls.Add("GameWindowRotateFinalize");
+
+    public void GameWindowRotateBackFinalize() => Calls.Add("GameWindowRotateBackFinalize");
+
+    public void SetEmptyAlphaMask() => Calls.Add("SetEmptyAlphaMask");
+
+    public void EnterBrainWorkout() => Calls.Add("EnterBrainWorkout");
+
+    public void EnterHotSeat() => Calls.Add("EnterHotSeat");
+
+    public void ReturnToIdle() => Calls.Add("ReturnToIdle");
+
+    public void RefreshStatistics(string ident) => Calls.Add("RefreshStatistics " + ident);
+
+    public WS_ProfileHandler? GetProfileHandler() => GameHub.FindProfileHandler();
+}
