@@ -18,6 +18,7 @@ public sealed record LaunchOptions
           --layout KIND       phone or tablet layout instead of the display's
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
+          --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup)
           --widgets-demo      show the widget test scene instead of the game
           --vsync             wait for the display's refresh
           --help              show this text
@@ -30,6 +31,7 @@ public sealed record LaunchOptions
     public LayoutOverride Layout { get; init; } = LayoutOverride.None;
     public (int Width, int Height)? WindowSize { get; init; }
     public bool Showcase { get; init; }
+    public string? Scene { get; init; }
     public bool WidgetsDemo { get; init; }
     public bool VSync { get; init; }
     public bool Help { get; init; }
@@ -63,7 +65,7 @@ public sealed record LaunchOptions
                 case "--help" or "-h":
                     options = options with { Help = true };
                     continue;
-                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window":
+                case "--frames" or "--screenshot" or "--data-dir" or "--lang" or "--layout" or "--window" or "--scene":
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";
@@ -87,6 +89,9 @@ public sealed record LaunchOptions
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
+                    break;
+                case "--scene":
+                    options = options with { Scene = value.Trim() };
                     break;
                 case "--data-dir":
                     options = options with { DataDir = value };

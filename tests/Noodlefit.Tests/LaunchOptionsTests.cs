@@ -9,7 +9,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(
             ["--frames", "120", "--screenshot", "/tmp/shot.png", "--data-dir", "/tmp/data", "--lang", "de", "--layout", "Tablet",
-             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync"],
+             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync", "--scene", "Whitespace_wide"],
             out var options,
             out var error), error);
         Assert.Equal(
@@ -24,6 +24,7 @@ public class LaunchOptionsTests
                 Showcase = true,
                 WidgetsDemo = true,
                 VSync = true,
+                Scene = "Whitespace_wide",
             },
             options);
         Assert.True(LaunchOptions.TryParse(["--frames=3", "--window=800X600"], out options, out _));

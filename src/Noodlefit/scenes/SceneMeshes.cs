@@ -19,7 +19,7 @@ public static class SceneMeshes
     public static Mesh KeyCap => s_keyCap ??= FacingForward(KeyCapWidth, KeyCapHeight, "KeyCap");
 
     public const float KeyCapWidth = 0.125f;
-    public const float KeyCapHeight = 0.1f;
+    public const float KeyCapHeight = 0.115f;
 
     private static Mesh FacingForward(float width, float height, string name)
     {

@@ -40,6 +40,12 @@ public static class StartupScene
             .Scaled(PictureWidth, PictureHeight, 1f)
             .Quad(art.Opaque(HubNames.Textures.LoadingPicture));
 
+        // On a portrait screen the picture leaves bands above and below it: sky above, the floor below.
+        root.Child("LoadingFloor")
+            .At(0f, -PictureHeight / 2f - 4f, 0.5f)
+            .Scaled(PictureWidth * 2f, 8f, 1f)
+            .Quad(art.Flat(SceneArt.Wood));
+
         // Dots are children of the picture, so their local units are fractions of it; the loader sets
         // their height for the layout and lights them one by one.
         var dots = new Transform[Names.DotCount];

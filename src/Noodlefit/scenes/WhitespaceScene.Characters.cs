@@ -29,7 +29,7 @@ public static partial class WhitespaceScene
         /// </summary>
         private Transform Host(SceneObject host)
         {
-            host.Child("Collider").Box(new Vector3(0f, 86f, 0f), new Vector3(62f, 172f, 44f));
+            host.Child("Collider").Box(new Vector3(0f, 86f, 0f), new Vector3(64f, 172f, 44f));
             var body = host.Child(HostBody);
             var pullover = m_art.Own(HostPullover, transparent: false);
             var pants = m_art.Own(HostPants, transparent: false);
@@ -39,23 +39,23 @@ public static partial class WhitespaceScene
 
             foreach (var side in new[] { -1f, 1f })
             {
-                body.Child("Shoe").At(side * 10f, 4.5f, -5f).Scaled(15f, 9f, 28f).Sphere(shoes).Lit();
-                body.Child("Leg").At(side * 10f, 44f, 0f).Scaled(16f, 36f, 17f).Cylinder(pants).Lit();
-                body.Child("Arm").At(side * 31f, 104f, -2f).Turned(0f, 0f, side * 9f).Scaled(13f, 27f, 14f).Cylinder(pullover).Lit();
-                body.Child("Hand").At(side * 35f, 76f, -4f).Scaled(12f, 13f, 12f).Sphere(skin).Lit();
-                body.Child("Shoulder").At(side * 24f, 128f, 0f).Scaled(22f, 16f, 24f).Sphere(pullover).Lit();
-                body.Child("Ear").At(side * 16f, 151f, 1f).Scaled(6f, 9f, 5f).Sphere(skin).Lit();
-                body.Child("HairSide").At(side * 15f, 159f, 6f).Scaled(14f, 16f, 20f).Sphere(hair).Lit(0.85f);
-                body.Child("HairTuft").At(side * 9f, 171f, 4f).Turned(0f, 0f, side * -25f).Scaled(12f, 11f, 14f).Sphere(hair).Lit(0.85f);
+                body.Child("Shoe").At(side * 10f, 5f, -6f).Scaled(16f, 10f, 30f).Sphere(shoes).Lit();
+                body.Child("Leg").At(side * 10f, 40f, 0f).Scaled(17f, 32f, 18f).Cylinder(pants).Lit();
+                body.Child("Arm").At(side * 31f, 97f, -2f).Turned(0f, 0f, side * 12f).Scaled(13f, 24f, 14f).Cylinder(pullover).Lit();
+                body.Child("Hand").At(side * 36f, 72f, -4f).Scaled(12f, 13f, 12f).Sphere(skin).Lit();
+                body.Child("Shoulder").At(side * 22f, 118f, 0f).Scaled(18f, 14f, 20f).Sphere(pullover).Lit();
+                body.Child("Ear").At(side * 17f, 145f, 1f).Scaled(6f, 9f, 5f).Sphere(skin).Lit();
+                body.Child("HairSide").At(side * 16f, 154f, 6f).Scaled(15f, 17f, 21f).Sphere(hair).Lit(0.85f);
+                body.Child("HairTuft").At(side * 10f, 167f, 4f).Turned(0f, 0f, side * -25f).Scaled(13f, 12f, 15f).Sphere(hair).Lit(0.85f);
             }
-            body.Child("Hips").At(0f, 80f, 0f).Scaled(38f, 14f, 22f).Sphere(pants).Lit();
-            body.Child("Torso").At(0f, 104f, 0f).Scaled(22f, 26f, 14f).Cylinder(pullover).Lit();
-            body.Child("Belly").At(0f, 100f, -2f).Scaled(46f, 46f, 30f).Sphere(pullover).Lit();
-            body.Child("Collar").At(0f, 133f, 0f).Scaled(20f, 4f, 18f).Cylinder(m_art.Flat(Color.FromHex("#FFFFFF"))).Lit();
-            body.Child("Neck").At(0f, 137f, 0f).Scaled(10f, 5f, 10f).Cylinder(skin).Lit();
-            body.Child("Head").At(0f, 154f, 0f).Scaled(30f, 34f, 30f).Sphere(skin).Lit(0.78f);
-            body.Child("Face").At(0f, 153f, -15.3f).Scaled(30f, 30f, 1f).Quad(m_art.Own(HostFace));
-            body.Child("Nose").At(0f, 152f, -15.5f).Scaled(6f, 6.5f, 6f).Sphere(m_art.Flat(Color.FromHex("#E8B08C"))).Lit();
+            body.Child("Hips").At(0f, 72f, 0f).Scaled(38f, 14f, 22f).Sphere(pants).Lit();
+            body.Child("Torso").At(0f, 98f, 0f).Scaled(24f, 22f, 15f).Cylinder(pullover).Lit();
+            body.Child("Belly").At(0f, 94f, -1f).Scaled(42f, 42f, 28f).Sphere(pullover).Lit();
+            body.Child("Collar").At(0f, 125f, 0f).Scaled(20f, 4f, 18f).Cylinder(m_art.Flat(Color.FromHex("#FFFFFF"))).Lit();
+            body.Child("Neck").At(0f, 129f, 0f).Scaled(10f, 5f, 10f).Cylinder(skin).Lit();
+            body.Child("Head").At(0f, 148f, 0f).Scaled(32f, 36f, 32f).Sphere(skin).Lit(0.78f);
+            body.Child("Face").At(0f, 147f, -16.3f).Scaled(32f, 32f, 1f).Quad(m_art.Own(HostFace));
+            body.Child("Nose").At(0f, 146f, -16.5f).Scaled(6.5f, 7f, 6.5f).Sphere(m_art.Flat(Color.FromHex("#E8B08C"))).Lit();
             return host;
         }
 

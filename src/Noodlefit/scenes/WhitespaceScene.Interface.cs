@@ -168,7 +168,7 @@ public static partial class WhitespaceScene
                 new Vector3(u * 0.9f * 4f, 96f, 1f), ["kbd_key", "kbd_key_hover", "kbd_key_pressed"], "");
             key.Child(Hub.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
                 .Scaled(0.001f * (64f / (u * 0.9f) * 0.25f), 0.00075f, 1f)
-                .Text("", 80f, SceneArt.Ink);
+                .Text("", 64f, SceneArt.Ink);
             var special = L.Wide ? 96f : 62f;
             Key(keyboard, Hub.KeyboardButtonDel, KeyboardSpecialKeys, new Vector3(special, special, 1f),
                 ["kbd_del", "kbd_del_hover", "kbd_del_pressed"], "DEL");

@@ -36,9 +36,9 @@ public static partial class WhitespaceScene
                 .Cube(m_art.Flat(Color.FromHex("#FBF6EC")))
                 .Lit(0.8f);
             m_room.Child("Rug")
-                .At(-128f, 0.3f, 0f)
+                .At(-118f, 0.3f, -6f)
                 .Turned(90f, 0f, 0f)
-                .Scaled(190f, 120f, 1f)
+                .Scaled(150f, 92f, 1f)
                 .Quad(m_art.Transparent("pr_rug"));
 
             var lean = L.Wide ? 0f : -30f;
@@ -56,9 +56,9 @@ public static partial class WhitespaceScene
             var props = m_room.Child(Hub.PropsProf).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
 
             var fabric = m_art.Opaque(Tex.Armchair);
-            var legWood = m_art.Flat(SceneArt.WoodDark);
+            var legWood = m_art.Opaque("pr_wood");
             // The armchair's own renderer is its seat, which the hub dresses; the other parts share its material.
-            var chair = props.Child("Armchair").At(-205f, 0f, 22f).Turned(0f, 18f, 0f)
+            var chair = props.Child("Armchair").At(-168f, 0f, 26f).Turned(0f, 22f, 0f)
                 .Solid(PrimitiveType.Cube, new Vector3(74f, 20f, 64f), new Vector3(0f, 32f, 0f), fabric).Lit();
             chair.Child("Cushion").At(0f, 45f, -3f).Scaled(62f, 9f, 54f).Cube(fabric).Lit(0.8f);
             chair.Child("Back").At(0f, 72f, 27f).Turned(-8f, 0f, 0f).Scaled(74f, 72f, 16f).Cube(fabric).Lit();
@@ -71,20 +71,14 @@ public static partial class WhitespaceScene
                 chair.Child("Leg").At(x, 11f, z).Scaled(6f, 11f, 6f).Cylinder(legWood).Lit();
             }
 
-            var lamp = props.Child("Floorlamp").At(-262f, 0f, 36f);
+            var lamp = props.Child("Floorlamp").At(-178f, 0f, 52f);
             var brass = m_art.Opaque(Tex.FloorlampBottom);
             lamp.Child("pr_floorlamp").At(0f, 78f, 0f).Scaled(4f, 78f, 4f).Cylinder(brass).Lit();
             lamp.Child("LampFoot").At(0f, 2f, 0f).Scaled(34f, 2f, 34f).Cylinder(brass).Lit();
             lamp.Child("pr_floorlamp_top").At(0f, 170f, 0f).Scaled(46f, 17f, 46f).Cylinder(m_art.Opaque(Tex.FloorlampTop)).Lit(0.9f);
-            lamp.Child("Light").At(8f, 150f, -30f).Scaled(150f, 150f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
+            lamp.Child("Light").At(6f, 160f, -30f).Scaled(120f, 120f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
 
-            var table = props.Child("SideTable").At(-142f, 0f, 34f);
-            var wood = m_art.Opaque("pr_wood");
-            table.Child("Top").At(0f, 52f, 0f).Scaled(40f, 2.5f, 40f).Cylinder(wood).Lit();
-            table.Child("Stem").At(0f, 26f, 0f).Scaled(5f, 25f, 5f).Cylinder(wood).Lit();
-            table.Child("Foot").At(0f, 1.5f, 0f).Scaled(26f, 1.5f, 26f).Cylinder(wood).Lit();
-
-            var stack = props.Child("Books").Child("Stack01").At(-142f, 54.5f, 34f);
+            var stack = props.Child("Books").Child("Stack01").At(-70f, 0f, 16f);
             var books = new (string Name, string Texture, float Height, float Turn)[]
             {
                 ("pr_book", Tex.BookRed, 5f, 4f), ("pr_book04", Tex.BookBlue, 4f, -7f), ("pr_book05", Tex.BookRed, 3.5f, 12f),
@@ -108,8 +102,8 @@ public static partial class WhitespaceScene
             m_room.Child(PropsRoboIn).At(inPlace);
             m_room.Child(PropsRoboOut).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
             var props = m_room.Child(Hub.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
-            props.Child("Ball").At(196f, 13f, -58f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
-            var box = props.Child("ToyBox").At(232f, 0f, 24f).Turned(0f, -14f, 0f);
+            props.Child("Ball").At(30f, 13f, -24f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
+            var box = props.Child("ToyBox").At(178f, 0f, 44f).Turned(0f, -20f, 0f);
             box.Child("Box").At(0f, 20f, 0f).Scaled(62f, 40f, 44f).Cube(m_art.Opaque("pr_toybox")).Lit();
             box.Child("Block1").At(-12f, 44f, 2f).Turned(0f, 20f, 0f).Scaled(12f).Cube(m_art.Flat(Color.FromHex("#F2A541"))).Lit();
             box.Child("Block2").At(10f, 46f, -4f).Turned(10f, -15f, 8f).Scaled(11f).Cube(m_art.Flat(Color.FromHex("#59B35E"))).Lit();

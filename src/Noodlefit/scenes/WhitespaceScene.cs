@@ -91,6 +91,9 @@ public static partial class WhitespaceScene
         {
             window.LocalScale = Vector3.One;
         }
+        // As the hub leaves them once it is live: the keyboard and the web view's back button put away.
+        root.Find(InterfaceRoot + "/" + Hub.KeyboardBG)?.GameObject.SetActive(false);
+        root.Find(InterfaceRoot + "/InterfaceCenter/" + Hub.ButtonWSBack)?.GameObject.SetActive(false);
     }
 
     /// <summary>The managers and services that the hub's wiring fills; plain objects in the scene.</summary>
@@ -187,7 +190,7 @@ public static partial class WhitespaceScene
             }
             rig.Child(Hub.WhiteSpaceCamera)
                 .At(L.CameraStart)
-                .Turned(4f, 0f, 0f)
+                .Turned(2f, 0f, 0f)
                 .Tagged(Camera.MainCameraTag)
                 .Camera(c =>
                 {

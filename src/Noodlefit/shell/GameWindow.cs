@@ -2,6 +2,7 @@ using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.Shell;
@@ -26,7 +27,12 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
-        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(DisplayMetrics.Layout);
+        var layout = DisplayMetrics.Layout;
+        if (options.Scene is { } preview && layout == LayoutOverride.None)
+        {
+            layout = ScenePreview.LayoutOf(preview);
+        }
+        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
         using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
         if (backend is null)
@@ -35,7 +41,14 @@ public static class GameWindow
         }
 
         InstallAppHost(backend);
-        StartScene(options.WidgetsDemo, options.Showcase);
+        if (options.Scene is null)
+        {
+            StartScene(options.WidgetsDemo, options.Showcase);
+        }
+        else if (!ScenePreview.Start(options.Scene))
+        {
+            return Program.ExitBadArguments;
+        }
         var host = new EngineHost(backend);
         if (options.ScreenshotPath is not null && options.Frames is null)
         {

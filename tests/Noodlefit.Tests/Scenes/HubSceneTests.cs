@@ -1,0 +1,264 @@
+using System.Reflection;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Physics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.SceneBuilders;
+using Noodlefit.UI;
+using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+
+// Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
+namespace Noodlefit.Tests.SceneBuilders;
+
+[Collection(WorldCollection.Name)]
+public sealed class HubSceneTests
+{
+    public static TheoryData<bool> Layouts => [true, false];
+
+    private static (SceneTestWorld World, WhitespaceObjects Objects) Built(bool wide)
+    {
+        var world = wide ? new SceneTestWorld(1024, 768) : new SceneTestWorld(640, 960);
+        WhitespaceObjects? built = null;
+        Engine.Core.Scenes.Register(wide ? HubNames.Scenes.WhitespaceWide : HubNames.Scenes.Whitespace, () => built = WhitespaceScene.Build(wide));
+        world.Load(wide ? HubNames.Scenes.WhitespaceWide : HubNames.Scenes.Whitespace);
+        world.Host.RunFrames(2);
+        return (world, built!);
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void BuildsWithoutWarningsAndWithEveryPicture(bool wide)
+    {
+        var (world, _) = Built(wide);
+        using (world)
+        {
+            Assert.DoesNotContain(world.Log, line => line.Level >= LogLevel.Warning);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void HasEveryObjectTheHubLooksUp(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var missing = HubObjectPaths().Where(path => SceneTestWorld.FindPath(path) is null).ToList();
+            Assert.Empty(missing);
+            // Everything of the hub lies below the hub object.
+            foreach (var path in HubObjectPaths())
+            {
+                Assert.True(SceneTestWorld.FindPath(path)!.Transform.IsChildOf(objects.Root.Transform) || path == Hub.ControlCenter, path);
+            }
+            // The dressing table puts textures on renderers.
+            foreach (var path in new[] { Hub.RoomBackground, Hub.Armchair, Hub.FloorlampBottom, Hub.FloorlampTop, Hub.FloorlampLight, Hub.Ball }
+                .Concat(Hub.BooksRed.Concat(Hub.BooksBlue).Concat(Hub.BooksYellow).Select(b => Hub.BooksStack + "/" + b)))
+            {
+                Assert.NotNull(SceneTestWorld.FindPath(Hub.WhiteSpaceRoot + "/" + path)!.GetComponent<Renderer>());
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void EveryTweenHolderCarriesOneTweenWithItsTargets(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            foreach (var name in ConstStrings(typeof(HubNames.Tweens)))
+            {
+                var holder = SceneTestWorld.FindPath(Hub.ControlCenter + "/" + WhitespaceScene.TweenGroup + "/" + name);
+                Assert.True(holder is not null, name);
+                var tweens = holder!.GetComponents<Behaviour>().Where(b => b is AnimPosition or AnimRotation or AnimScaling or AnimFading).ToList();
+                Assert.Single(tweens);
+                switch (tweens[0])
+                {
+                    case AnimPosition move:
+                        Assert.NotNull(move.m_AnimationObject);
+                        // The swing's amplitude is set when a long tooltip shows; every other move goes somewhere.
+                        Assert.True(name == HubNames.Tweens.SwingTooltip || move.m_StartPos!.Position != move.m_EndPos!.Position, name);
+                        Assert.False(move.m_StartPos!.IsChildOf(move.m_AnimationObject!), name);
+                        break;
+                    case AnimRotation turn:
+                        Assert.NotEmpty(turn.m_RotationObject);
+                        break;
+                    case AnimScaling scale:
+                        Assert.NotEmpty(scale.m_ScalingObjects);
+                        break;
+                    case AnimFading fade:
+                        Assert.NotEmpty(fade.m_FadeObjects);
+                        break;
+                }
+                Assert.Same(holder, objects.Tweens[name]);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void GameWindowShowsItsRenderTextureThroughTheMask(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var material = objects.GameWindow.GetComponent<Renderer>()!.SharedMaterial!;
+            Assert.Equal(Shader.UnlitMasked, material.Shader.Name);
+            Assert.Same(objects.GameWindowTexture, material.MainTexture);
+            Assert.NotNull(objects.EmptyMask);
+            Assert.Same(objects.EmptyMask, material.GetTexture(Material.MaskProperty));
+            Assert.Same(objects.GameWindowTexture, objects.GameWindowCamera.TargetTexture);
+            // Its picture is a unit quad, which the pointer dispatcher maps hits through.
+            Assert.Equal(Primitives.SharedMesh(PrimitiveType.Quad), objects.GameWindow.GetComponent<MeshFilter>()!.SharedMesh);
+            // The window camera's view has the window's proportions, so screens are not stretched.
+            var texture = objects.GameWindowTexture;
+            var size = objects.Layout.WindowSize;
+            Assert.Equal(size.X / size.Y, texture.Width / (float)texture.Height, 2);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void TouchesOnTheCharactersReachTheirColliders(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            foreach (var (character, page) in new[] { (objects.Host, Hub.WPGameWindowLeft), (objects.Robot, Hub.WPGameWindowRight) })
+            {
+                var collider = character.Find("Collider")!.GetComponent<Collider>();
+                Assert.NotNull(collider);
+                // The phone shows each character on its own page.
+                var camera = objects.RoomCamera;
+                if (!wide)
+                {
+                    camera.Transform.Position = SceneTestWorld.FindPath(WhitespaceScene.CameraRigName + "/" + page)!.Transform.Position;
+                }
+                var hit = HitOnScreen(camera, character.TransformPoint(new Vector3(0f, 60f, 0f)));
+                Assert.Same(collider, hit);
+                Assert.Same(character, hit.Transform.Parent);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void InterfaceButtonsAreSeenAndHitByTheInterfaceCamera(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var camera = objects.InterfaceCamera;
+            foreach (var name in new[] { Hub.ButtonQuit, Hub.ButtonSound, Hub.KeyboardButtonOk })
+            {
+                var hit = HitOnScreen(camera, SceneTestWorld.FindPath(name)!.Transform.Position);
+                Assert.NotNull(hit.GetComponent<ButtonScript>() ?? hit.Transform.Parent!.GetComponent<ButtonScript>());
+            }
+            // Sound sits on the left, quit on the right.
+            Assert.True(camera.WorldToScreenPoint(SceneTestWorld.FindPath(Hub.ButtonSound)!.Transform.Position).X
+                < camera.WorldToScreenPoint(SceneTestWorld.FindPath(Hub.ButtonQuit)!.Transform.Position).X);
+        }
+    }
+
+    /// <summary>
+    /// The keyboard builds a row from x0 upwards with the row's last letter first; the first letter must
+    /// end up on the left of the screen, so the interface camera sees +x on its left.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void KeyRowsBuiltInWorldUnitsReadFromLeftToRight(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var camera = objects.InterfaceCamera;
+            var firstBuilt = camera.WorldToScreenPoint(new Vector3(3473f, -82.666664f, -1f));
+            var lastBuilt = camera.WorldToScreenPoint(new Vector3(3527f, -82.666664f, -1f));
+            Assert.True(lastBuilt.X < firstBuilt.X);
+            foreach (var point in new[] { firstBuilt, lastBuilt, camera.WorldToScreenPoint(new Vector3(3500f, -113f, -1f)) })
+            {
+                Assert.InRange(point.Y, 0f, Screen.Height);
+            }
+            // The key template faces the interface camera and takes the press itself.
+            var key = SceneTestWorld.FindPath(Hub.KeyboardButton)!;
+            Assert.Equal(WhitespaceScene.KeyboardIdent, key.GetComponent<ButtonScript>()!.m_strIdent);
+            Assert.NotNull(key.Transform.Find(Hub.LetterPlane)!.GetComponent<TextMesh>());
+            Assert.Same(key, HitOnScreen(camera, key.Transform.Position).GameObject);
+        }
+    }
+
+    [Fact]
+    public void BothLayoutsRegisterUnderTheirNames()
+    {
+        using var world = new SceneTestWorld();
+        Engine.Core.Scenes.ClearRegistry();
+        WhitespaceScene.Register();
+        StartupScene.Register();
+        Assert.True(Engine.Core.Scenes.IsRegistered(HubNames.Scenes.Whitespace));
+        Assert.True(Engine.Core.Scenes.IsRegistered(HubNames.Scenes.WhitespaceWide));
+        Assert.True(Engine.Core.Scenes.IsRegistered(HubNames.Scenes.Startup));
+        world.Load(HubNames.Scenes.WhitespaceWide);
+        Assert.NotNull(GameObject.Find(Hub.ControlCenter));
+    }
+
+    [Fact]
+    public void StartupSceneHasThePictureItsDotsAndTheLoadingCamera()
+    {
+        using var world = new SceneTestWorld();
+        StartupSceneObjects? built = null;
+        Engine.Core.Scenes.Register(HubNames.Scenes.Startup, () => built = StartupScene.Build());
+        world.Load(HubNames.Scenes.Startup);
+        Assert.DoesNotContain(world.Log, line => line.Level >= LogLevel.Warning);
+        Assert.NotNull(GameObject.Find(HubNames.Startup.GenericScripts));
+        var camera = GameObject.Find(HubNames.Startup.LoadingCamera)!.GetComponent<Camera>()!;
+        Assert.True(camera.Orthographic);
+        Assert.NotNull(built!.LoadingScreen.GetComponent<Renderer>()!.SharedMaterial!.MainTexture);
+        for (var i = 0; i < HubNames.Startup.DotCount; i++)
+        {
+            var dot = SceneTestWorld.FindPath(HubNames.Startup.LoadingScreen + "/" + HubNames.Startup.Dot(i))!;
+            Assert.False(dot.ActiveSelf);
+            Assert.Same(dot.Transform, built.Dots[i]);
+        }
+        // At 4:3 the tablet fitting (size times 3/4) makes the picture fill the screen exactly.
+        var fitted = StartupScene.OrthographicSize * 0.75f;
+        Assert.Equal(StartupScene.PictureHeight / 2f, fitted, 3);
+        Assert.Equal(StartupScene.PictureWidth / 2f, fitted * 4f / 3f, 3);
+    }
+
+    /// <summary>The collider a touch hits where the camera shows a world point; the point must be on screen.</summary>
+    private static Collider HitOnScreen(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        Assert.InRange(screen.X, 0f, Screen.Width);
+        Assert.InRange(screen.Y, 0f, Screen.Height);
+        Assert.True(Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 10000f), $"nothing hit at {world}");
+        return hit.Collider;
+    }
+
+    /// <summary>Every name and path of <see cref="HubNames.Hub"/>; the books lie below their stack.</summary>
+    private static IEnumerable<string> HubObjectPaths()
+    {
+        foreach (var name in ConstStrings(typeof(Hub)))
+        {
+            yield return name == Hub.TimerBubbleEndPos ? Hub.TimerBubble + "/" + name : name;
+        }
+        foreach (var book in Hub.BooksRed.Concat(Hub.BooksBlue).Concat(Hub.BooksYellow))
+        {
+            yield return Hub.BooksStack + "/" + book;
+        }
+        foreach (var arrow in Hub.TutArrowsPortrait.Concat(Hub.TutArrowsLandscape))
+        {
+            yield return arrow;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            yield return Hub.RoboToy(i);
+            yield return Hub.RoboToyRefl(i);
+        }
+    }
+
+    private static IEnumerable<string> ConstStrings(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!);
+}
