@@ -11,12 +11,15 @@ namespace Noodlefit.SceneBuilders;
 /// <summary>
 /// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
 /// textured quads, texts, buttons and tweens. A game's content lies in a 8 x 10 area around
-/// <see cref="Origin"/>, facing a camera that looks along +z, far below the room so that the room
-/// camera never sees it.
+/// <see cref="Origin"/>, beside the framework's screens on the game-window layer, and its own camera
+/// draws it into the hub's window.
 /// </summary>
 public static class GameSceneKit
 {
-    public static readonly Vector3 Origin = new(0f, -1000f, 0f);
+    public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 3000f, 0f);
+
+    /// <summary>After the window's own camera (-10) and before the countdown and result screens (-5, -4).</summary>
+    public const float CameraDepth = -6f;
     public const float Width = 8f;
     public const float Height = 10f;
 
@@ -58,6 +61,21 @@ public static class GameSceneKit
         RightWrongIcon(root.Transform, mgr);
         mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.22f, -0.5f), 0.24f, Ink);
         return root;
+    }
+
+    /// <summary>
+    /// Ends a game scene: everything on the game-window layer, and the game's camera, which fits the
+    /// whole 8 x 10 area into the window whatever its shape.
+    /// </summary>
+    public static void Finish(GameObject root)
+    {
+        var wrapped = SceneBuilder.Wrap(root).OnLayer(SceneLayers.GameWindowContent);
+        wrapped.WindowCamera("GameCamera", FrameworkScenes.WindowSize(), out var camera);
+        var texture = camera.TargetTexture;
+        var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
+        camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
+        camera.Depth = CameraDepth;
+        camera.GameObject.AddComponent<GameWindowCameraLink>();
     }
 
     public static GameObject Child(Transform parent, string name, Vector3? localPosition = null)

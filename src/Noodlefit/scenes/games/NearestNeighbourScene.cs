@@ -44,5 +44,6 @@ public static class NearestNeighbourScene
             buttons.Add(button!);
         boxes.Add(start.Transform);
         boxes.Add(target.Transform);
+        Finish(root);
     }
 }

@@ -70,6 +70,7 @@ public static class RockPaperScissorsScene
             logic.m_ButtonScripts[i] = button;
             buttons.Add(button.Transform);
         }
+        Finish(root);
     }
 
     /// <summary>A hand picture; a reflection is flipped upside down and faint.</summary>

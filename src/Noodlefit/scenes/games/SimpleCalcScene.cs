@@ -38,6 +38,7 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
         logic.m_Numpad = NumberPad(t, logic);
+        Finish(root);
     }
 
     /// <summary>One line: the equation, the empty answer box, the result shown afterwards and its scroll tween.</summary>
