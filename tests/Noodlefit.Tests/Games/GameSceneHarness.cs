@@ -17,9 +17,14 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
     // Field initialisers run before the base constructor: the shipped assets are in place when the scene starts.
     private readonly GamesFixture _fx = new();
 
-    public GameSceneHarness(string ident, int level, int seed) : base(withHub: true)
+    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false) : base(withHub: true)
     {
         TextureAssets.Register();
+        if (withTimer)
+        {
+            // The hub's task timer without its bar: the time left alone decides.
+            new GameObject(GameLogicBase.WS_TIMER).AddComponent<WS_Timer>();
+        }
         HubCamera.Orthographic = true;
         HubCamera.OrthographicSize = GameSceneKit.Height * 0.6f;
         HubCamera.Transform.Position = GameSceneKit.Origin + new Vector3(0f, 0f, -10f);
