@@ -61,7 +61,7 @@ public static class SimpleCalcScene
     {
         var padObject = Child(parent, Numpad, new Vector3(PadX, 0f, -0.2f));
         var pad = padObject.AddComponent<NumpadScript>();
-        Quad(padObject.Transform, "DisplayBox", Picture(Name, "display_box"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
+        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
         pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
         pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
         pad.m_CallbackTarget = logic;
@@ -74,10 +74,10 @@ public static class SimpleCalcScene
                 var key = rows[r][c];
                 var at = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
                 var clear = key == 'C';
-                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, "key", at, 1.05f, 1.05f, pad,
+                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), at, 1.05f, 1.05f, pad,
                     clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
                 if (clear)
-                    button.SetButtonIconTex(Picture(Name, "icon_clear"));
+                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
                 else
                     button.SetButtonText(key.ToString());
                 buttons.Add(button);
