@@ -14,12 +14,18 @@ namespace Noodlefit.Tests.Games;
 /// </summary>
 public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 {
-    // Field initialisers run before the base constructor: the shipped assets are in place when the scene starts.
-    private readonly GamesFixture _fx = new();
+    private readonly GamesFixture _fx;
 
-    public GameSceneHarness(string ident, int level, int seed) : base(withHub: true)
+    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en") : base(withHub: true)
     {
+        // The shipped assets and the language, in place before the scene builds.
+        _fx = new GamesFixture(language);
         TextureAssets.Register();
+        if (withTimer)
+        {
+            // The hub's task timer without its bar: the time left alone decides.
+            new GameObject(GameLogicBase.WS_TIMER).AddComponent<WS_Timer>();
+        }
         HubCamera.Orthographic = true;
         HubCamera.OrthographicSize = GameSceneKit.Height * 0.6f;
         HubCamera.Transform.Position = GameSceneKit.Origin + new Vector3(0f, 0f, -10f);

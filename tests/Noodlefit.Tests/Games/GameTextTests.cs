@@ -32,3 +32,17 @@ public sealed class GameTextTests
         Assert.Empty(missing);
     }
 }
+
+/// <summary>Every clip the four games play, themselves or through their pad, buttons and the framework, is in the sound bank.</summary>
+public sealed class GameSoundTests
+{
+    [Theory]
+    [InlineData(NearestNeighbourGameLogic.POP_SOUND)]
+    [InlineData(Noodlefit.UI.ButtonScript.SOUND_CLICK)]
+    [InlineData(Noodlefit.Framework.GameMgr.CORRECT_SOUND)]
+    [InlineData(Noodlefit.Framework.GameMgr.WRONG_SOUND)]
+    [InlineData(Noodlefit.Framework.WS_Timer.TICKTACK)]
+    [InlineData(Noodlefit.Framework.WS_Timer.TIMEUP)]
+    public void ClipIsInTheBank(string clip) =>
+        Assert.Contains(Noodlefit.Engine.Audio.Synth.SoundRecipes.All, r => r.Name == clip);
+}

@@ -10,9 +10,17 @@ public sealed class GamesFixture : IDisposable
 {
     public const int Seeds = 200;
 
-    private readonly ShellFixture _fx = new();
+    private readonly ShellFixture _fx;
 
-    public GamesFixture() => Resources.Root = ShippedContent.AssetsRoot;
+    public GamesFixture() : this("en")
+    {
+    }
+
+    public GamesFixture(string language)
+    {
+        _fx = new ShellFixture(language);
+        Resources.Root = ShippedContent.AssetsRoot;
+    }
 
     public static IEnumerable<int> Levels => Enumerable.Range(1, 5);
 

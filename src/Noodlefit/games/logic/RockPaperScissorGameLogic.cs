@@ -14,6 +14,9 @@ namespace Noodlefit.Games.Logic;
 /// </summary>
 public partial class RockPaperScissorGameLogic : GameLogicBase
 {
+    /// <summary>Characters per line of the condition text.</summary>
+    public const int CONDITION_LINE_LENGTH = 26;
+
     public int m_iWinCondition;
     public int m_iSymbolCount = 1;
     public int m_iIcon1ID;
@@ -167,8 +170,9 @@ public partial class RockPaperScissorGameLogic : GameLogicBase
     {
         if (m_txtAnnounceWinCondition)
         {
-            m_txtAnnounceWinCondition!.Text = HelperFunctions.GetLocalization()
-                .GetLocalized(CONDITION_TEXTS[m_iWinCondition + 1], m_strGameIdent ?? GAME_IDENT);
+            var text = HelperFunctions.GetLocalization().GetLocalized(CONDITION_TEXTS[m_iWinCondition + 1], m_strGameIdent ?? GAME_IDENT);
+            // Long conditions take two lines rather than leaving the window.
+            m_txtAnnounceWinCondition!.Text = Localization.IsAsian() ? text : HelperFunctions.SplitString(text, CONDITION_LINE_LENGTH);
         }
     }
 

@@ -47,5 +47,6 @@ public static class ColordotsScene
         (logic.m_FadeInDots, logic.m_ScaleInDots, logic.m_FadeOutDots, logic.m_ScaleOutDots) = (dots.FadeIn, dots.ScaleIn, dots.FadeOut, dots.ScaleOut);
         var buttons = ShowHideTweens(t, "Buttons", 0.3f);
         (logic.m_FadeInButtons, logic.m_ScaleInButtons, logic.m_FadeOutButtons, logic.m_ScaleOutButtons) = (buttons.FadeIn, buttons.ScaleIn, buttons.FadeOut, buttons.ScaleOut);
+        Finish(root);
     }
 }

@@ -1,6 +1,5 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Shell;
@@ -11,12 +10,15 @@ namespace Noodlefit.SceneBuilders;
 /// <summary>
 /// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
 /// textured quads, texts, buttons and tweens. A game's content lies in a 8 x 10 area around
-/// <see cref="Origin"/>, facing a camera that looks along +z, far below the room so that the room
-/// camera never sees it.
+/// <see cref="Origin"/>, beside the framework's screens on the game-window layer, and its own camera
+/// draws it into the hub's window.
 /// </summary>
 public static class GameSceneKit
 {
-    public static readonly Vector3 Origin = new(0f, -1000f, 0f);
+    public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 3000f, 0f);
+
+    /// <summary>After the window's own camera (-10) and before the countdown and result screens (-5, -4).</summary>
+    public const float CameraDepth = -6f;
     public const float Width = 8f;
     public const float Height = 10f;
 
@@ -56,8 +58,23 @@ public static class GameSceneKit
             mgr.m_iQuantity = quantity;
         }
         RightWrongIcon(root.Transform, mgr);
-        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.3f, Height / 2f - 0.35f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight);
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.22f, -0.5f), 0.24f, Ink);
         return root;
+    }
+
+    /// <summary>
+    /// Ends a game scene: everything on the game-window layer, and the game's camera, which fits the
+    /// whole 8 x 10 area into the window whatever its shape.
+    /// </summary>
+    public static void Finish(GameObject root)
+    {
+        var wrapped = SceneBuilder.Wrap(root).OnLayer(SceneLayers.GameWindowContent);
+        wrapped.WindowCamera("GameCamera", FrameworkScenes.WindowSize(), out var camera);
+        var texture = camera.TargetTexture;
+        var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
+        camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
+        camera.Depth = CameraDepth;
+        camera.GameObject.AddComponent<GameWindowCameraLink>();
     }
 
     public static GameObject Child(Transform parent, string name, Vector3? localPosition = null)
@@ -69,91 +86,54 @@ public static class GameSceneKit
     }
 
     /// <summary>A flat picture of the given size, transparent where the picture is, without a collider.</summary>
-    public static GameObject Quad(Transform parent, string name, Texture? texture, Vector3 localPosition, float width, float height)
-    {
-        var go = Primitives.Create(PrimitiveType.Quad, name);
-        EngineObject.DestroyImmediate(go.GetComponent<QuadCollider>());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = localPosition;
+    public static GameObject Quad(Transform parent, string name, Texture? texture, Vector3 localPosition, float width, float height) =>
         // Sized by its mesh, so that scale tweens, which set absolute scales, start from 1.
-        go.GetComponent<MeshFilter>()!.SharedMesh = SizedQuad(width, height);
-        var renderer = go.GetComponent<Renderer>()!;
-        renderer.SharedMaterial = new Material(Shader.Transparent) { MainTexture = texture, Color = Color.White };
-        return go;
-    }
+        WidgetBuilder.Picture(name, parent, localPosition, width, height, texture);
 
     /// <summary>A text whose em size is <paramref name="size"/> units.</summary>
     public static TextMesh Text(Transform parent, string name, string text, Vector3 localPosition, float size, Color color,
         TextAnchor anchor = TextAnchor.MiddleCenter)
     {
-        var go = Child(parent, name, localPosition);
-        var mesh = go.AddComponent<TextMesh>();
-        mesh.Text = text;
-        // Font size 10 makes the character size the em size in units.
-        mesh.FontSize = 10;
-        mesh.CharacterSize = size;
+        var mesh = WidgetBuilder.Text(name, parent, localPosition, text, size / EmPerCharacterSize, color);
         mesh.Anchor = anchor;
-        mesh.Alignment = TextAlignment.Center;
         mesh.Color = color;
-        mesh.Material!.Color = color;
         return mesh;
     }
 
-    /// <summary>
-    /// A button in the shared look ("key" square or "wide"), with an icon plane and a label, reporting
-    /// to <paramref name="owner"/>. Its collider sits on a child plane that hiding moves out of reach.
-    /// </summary>
+    /// <summary>Em size of a text of character size 1 at the default font size.</summary>
+    private const float EmPerCharacterSize = Font.DefaultSize / 10f;
+
+    /// <summary>The plain cream panel behind a game's whole area.</summary>
+    public static void Backdrop(Transform root) => Quad(root, "Backdrop", Picture(COMMON, "panel"), new Vector3(0f, 0f, 0.6f), Width, Height);
+
+    /// <summary>An answer button of the games: "key" (square) or "wide", with a tick or a cross as feedback.</summary>
+    public static ButtonLook AnswerLook(string shape) => new(Picture(COMMON, shape + "_normal"), Picture(COMMON, shape + "_hover"),
+        Picture(COMMON, shape + "_pressed"), Picture(COMMON, shape + "_right"), Picture(COMMON, shape + "_wrong"));
+
+    /// <summary>A number-pad key of the widget set; a blocked pad shows its keys greyed.</summary>
+    public static ButtonLook PadKeyLook() => ButtonLook.Load("key_normal", "key_hover", "key_pressed", "key_normal", "key_blocked");
+
     public static ButtonScript Button(Transform parent, string name, string look, Vector3 localPosition, float width, float height,
+        CRVInterface? owner, string ident, string param) =>
+        Button(parent, name, AnswerLook(look), localPosition, width, height, owner, ident, param);
+
+    /// <summary>A widget button with an icon plane in front and an ink label, reporting to <paramref name="owner"/>.</summary>
+    public static ButtonScript Button(Transform parent, string name, ButtonLook look, Vector3 localPosition, float width, float height,
         CRVInterface? owner, string ident, string param)
     {
-        var go = Quad(parent, name, Picture(COMMON, look + "_normal"), localPosition, width, height);
-        var plane = Child(go.Transform, name + "Collision", ButtonScript.ColliderHome);
-        plane.AddComponent<QuadCollider>();
-        plane.Transform.LocalScale = new Vector3(width, height, 1f);
-        var icon = Quad(go.Transform, "Icon", null, new Vector3(0f, 0f, -0.01f), height * 0.8f, height * 0.8f);
+        var button = WidgetBuilder.Button(name, parent, localPosition, width, height, look, owner, ident, param,
+            label: "", labelSize: height * 0.45f / EmPerCharacterSize, labelColor: Ink);
+        var icon = Quad(button.Transform, "Icon", null, new Vector3(0f, 0f, -0.01f), height * 0.8f, height * 0.8f);
         icon.GetComponent<Renderer>()!.Enabled = false;
-        var label = Text(go.Transform, "Label", "", new Vector3(0f, 0f, -0.02f), height * 0.45f, Ink);
-        var button = go.AddComponent<ButtonScript>();
-        button.m_TexInactiv = Picture(COMMON, look + "_normal");
-        button.m_TexHover = Picture(COMMON, look + "_hover");
-        button.m_TexPressed = Picture(COMMON, look + "_pressed");
-        button.m_TexCorrect = Picture(COMMON, look + "_right");
-        button.m_TexFalse = Picture(COMMON, look + "_wrong");
-        button.m_CallbackComponent = owner;
-        button.m_strIdent = ident;
-        button.m_strCallbackParam = param;
-        button.m_ButtonTransform = go.Transform;
-        button.m_CollisionPlane = plane.Transform;
         button.m_IconPlane = icon.Transform;
-        button.m_TextTransform = label.Transform;
-        button.m_ButtonTextMesh = label;
+        button.m_ButtonTextMesh = button.m_TextTransform?.GetComponent<TextMesh>();
         return button;
-    }
-
-    private static readonly Dictionary<(float, float), Mesh> s_quads = [];
-
-    /// <summary>A quad mesh of the given size, shared by every quad of that size.</summary>
-    public static Mesh SizedQuad(float width, float height)
-    {
-        if (s_quads.TryGetValue((width, height), out var cached))
-        {
-            return cached;
-        }
-        var quad = Mesh.Quad();
-        return s_quads[(width, height)] = new Mesh
-        {
-            Name = $"Quad {width}x{height}",
-            Vertices = [.. quad.Vertices.Select(v => new Vector3(v.X * width, v.Y * height, 0f))],
-            Uv = quad.Uv,
-            Triangles = quad.Triangles,
-            Normals = quad.Normals,
-        };
     }
 
     /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
     public static Mesh FlippedQuad(float width, float height)
     {
-        var quad = SizedQuad(width, height);
+        var quad = WidgetBuilder.SizedQuad(width, height);
         return new Mesh
         {
             Name = quad.Name + " flipped",

@@ -21,6 +21,7 @@ public static class NearestNeighbourScene
         var root = GameRoot<NearestNeighbourGameLogic>(Name, out var logic, out _);
         var t = root.Transform;
         var texts = HelperFunctions.GetLocalization();
+        Backdrop(t);
         var start = Quad(t, "BoxStart", Picture(Name, "box_start"), new Vector3(-1.9f, BoxY, 0f), 3.4f, 2.55f);
         var target = Quad(t, "BoxTarget", Picture(Name, "box_target"), new Vector3(1.9f, BoxY, 0f), 3.4f, 2.55f);
         logic.m_txtGameNumber = Text(start.Transform, "GameNumber", "", new Vector3(-0.15f, 0f, -0.05f), 1.1f, Ink);
@@ -43,5 +44,6 @@ public static class NearestNeighbourScene
             buttons.Add(button!);
         boxes.Add(start.Transform);
         boxes.Add(target.Transform);
+        Finish(root);
     }
 }

@@ -17,10 +17,12 @@ public static class RockPaperScissorsScene
 {
     public const string Name = RockPaperScissorGameLogic.GAME_IDENT;
 
-    private const float HandY = 1.3f;
-    private const float HandX = 1.8f;
-    private const float HandSize = 3f;
-    private const float ReflectionY = HandY - HandSize;
+    /// <summary>The table's edge in the backdrop picture; the hands stand on it and mirror below it.</summary>
+    private const float TableY = -0.875f;
+    private const float HandSize = 2.6f;
+    private const float HandX = 1.7f;
+    private const float HandY = TableY + HandSize / 2f - 0.12f;
+    private const float ReflectionY = 2f * TableY - HandY;
     private const float OffStage = 6.5f;
     private const float MoveTime = 0.4f;
 
@@ -52,7 +54,7 @@ public static class RockPaperScissorsScene
         logic.m_LeftHandRotation = Twirl(t, "LeftHandRotation", logic.m_plane1!, -1f);
         logic.m_RightHandRotation = Twirl(t, "RightHandRotation", logic.m_plane2!, 1f);
 
-        logic.m_txtAnnounceWinCondition = Text(t, "WinCondition", "", new Vector3(0f, 4.1f, -0.1f), 0.5f, Ink);
+        logic.m_txtAnnounceWinCondition = Text(t, "WinCondition", "", new Vector3(0f, 3.3f, -0.1f), 0.5f, Ink);
         logic.m_TextScaleIn = Scale(t, "TextScaleIn", 0.2f, 1f, 0.35f);
         logic.m_TextScaleOut = Scale(t, "TextScaleOut", 1f, 0.2f, 0.3f);
         GameTweens.AddAll(logic.m_txtAnnounceWinCondition.Transform, logic.m_TextScaleIn, logic.m_TextScaleOut);
@@ -64,10 +66,11 @@ public static class RockPaperScissorsScene
         {
             var button = Button(t, "Button_" + RockPaperScissorGameLogic.SYMBOL_PARAMS[i], "key", new Vector3((i - 1) * 2.5f, -3.75f, -0.2f),
                 1.9f, 1.9f, logic, "RPS", RockPaperScissorGameLogic.SYMBOL_PARAMS[i]);
-            button.m_TexIcon = icons[i];
+            button.SetButtonIconTex(icons[i]);
             logic.m_ButtonScripts[i] = button;
             buttons.Add(button.Transform);
         }
+        Finish(root);
     }
 
     /// <summary>A hand picture; a reflection is flipped upside down and faint.</summary>

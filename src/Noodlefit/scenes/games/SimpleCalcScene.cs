@@ -15,18 +15,19 @@ public static class SimpleCalcScene
     public const string Template = "EquationTemplate";
     public const string Numpad = "Numpad";
 
-    private const float ColumnX = -1.9f;
+    private const float ColumnX = -2.05f;
     private const float LineHeight = 0.9f;
-    private const float PadX = 2.2f;
+    private const float PadX = 1.85f;
 
     public static void Build()
     {
         var root = GameRoot<simple_calc>(Name, out var logic, out _);
         var t = root.Transform;
-        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.6f, 9.6f);
+        Backdrop(t);
+        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.4f, 9.2f);
         logic.m_Root = Child(t, Column).Transform;
         for (var k = 0; k < logic.m_EquationAncors.Length; k++)
-            logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.15f, LineHeight * (k - 5), -0.1f)).Transform;
+            logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.3f, LineHeight * (k - 5), -0.1f)).Transform;
         logic.m_LowestAncor = logic.m_EquationAncors[0];
         logic.m_Equation = EquationTemplate(t, logic.m_LowestAncor!.LocalPosition);
 
@@ -37,15 +38,16 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
         logic.m_Numpad = NumberPad(t, logic);
+        Finish(root);
     }
 
     /// <summary>One line: the equation, the empty answer box, the result shown afterwards and its scroll tween.</summary>
     private static Engine.Core.Transform EquationTemplate(Engine.Core.Transform parent, Vector3 at)
     {
         var line = Child(parent, Template, at);
-        Text(line.Transform, "EquationText", "", new Vector3(0.35f, 0f, 0f), 0.45f, Ink, TextAnchor.MiddleRight);
-        Quad(line.Transform, "EquationPlaceHolder", Picture(Name, "answer_box"), new Vector3(0.95f, 0f, 0f), 0.9f, 0.66f);
-        Text(line.Transform, "ResultText", "", new Vector3(0.95f, 0f, -0.01f), 0.45f, Ink).Enabled = false;
+        Text(line.Transform, "EquationText", "", new Vector3(0.3f, 0f, 0f), 0.42f, Ink, TextAnchor.MiddleRight);
+        Quad(line.Transform, "EquationPlaceHolder", Picture(Name, "answer_box"), new Vector3(0.85f, 0f, 0f), 0.8f, 0.6f);
+        Text(line.Transform, "ResultText", "", new Vector3(0.85f, 0f, -0.01f), 0.42f, Ink).Enabled = false;
         var scroll = Child(line.Transform, "AnimTransform").AddComponent<AnimPosition>();
         scroll.m_AnimationObject = line.Transform;
         scroll.m_fDuration = simple_calc.SCROLLTIME_NORMAL;
@@ -59,7 +61,7 @@ public static class SimpleCalcScene
     {
         var padObject = Child(parent, Numpad, new Vector3(PadX, 0f, -0.2f));
         var pad = padObject.AddComponent<NumpadScript>();
-        Quad(padObject.Transform, "DisplayBox", Picture(Name, "display_box"), new Vector3(0f, 3.1f, 0.05f), 3.4f, 1.3f);
+        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
         pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
         pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
         pad.m_CallbackTarget = logic;
@@ -70,12 +72,12 @@ public static class SimpleCalcScene
             for (var c = 0; c < rows[r].Length; c++)
             {
                 var key = rows[r][c];
-                var at = new Vector3((c - 1) * 1.15f, 1.6f - r * 1.15f, 0f);
+                var at = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
                 var clear = key == 'C';
-                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, "key", at, 1.05f, 1.05f, pad,
+                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), at, 1.05f, 1.05f, pad,
                     clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
                 if (clear)
-                    button.m_TexIcon = Picture(Name, "icon_clear");
+                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
                 else
                     button.SetButtonText(key.ToString());
                 buttons.Add(button);
