@@ -47,6 +47,15 @@ public sealed class RealStartTests : IDisposable
         Assert.NotNull(hub.m_ScaleInWindow);
         Assert.NotNull(hub.m_KbdOut);
         Assert.True(hub.m_kbdGenerated);
+        // Every reference the scene provides is wired: the tweens, the toys, the window and its mask.
+        foreach (var field in typeof(WS_ControlCenter).GetFields())
+        {
+            if (typeof(EngineObject).IsAssignableFrom(field.FieldType) && field.Name is not ("m_ResultScreen" or "m_AlphaTexBeforeTutorial" or "m_Callback"))
+            {
+                Assert.True(field.GetValue(hub) is EngineObject o && o, field.Name);
+            }
+        }
+        Assert.All(hub.m_RoboToys, t => Assert.NotNull(t));
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
         // The first visit's tutorial has ended: the room answers touches.
         Assert.False(hub.QuitMenuBlocked());
