@@ -151,7 +151,32 @@ public static class HubWiring
         WireButtons(hub, gui, t);
         WireCharacters(hub, t);
         WireTextures(hub, textures);
+        WireTimer(t);
         return hub;
+    }
+
+    /// <summary>The task timer on "WS_Timer", with the bar, fades and pops the scene built beside it.</summary>
+    private static void WireTimer(Transform t)
+    {
+        var bubble = Find(t, Names.TimerBubble);
+        var holder = bubble?.Find(WhitespaceScene.TimerName);
+        if (bubble is null || holder is null)
+        {
+            Debug.LogError("HubWiring: the hub scene has no task timer object " + WhitespaceScene.TimerName);
+            return;
+        }
+        var timer = holder.GameObject.GetComponent<WS_Timer>() ?? holder.GameObject.AddComponent<WS_Timer>();
+        T? Tween<T>(string name) where T : Component => holder.Find(name)?.GetComponent<T>();
+        timer.m_AnimationBarScript = Tween<AnimScaling>(WhitespaceScene.TimerBarTween);
+        timer.m_FadeInScript = Tween<AnimFading>(WhitespaceScene.TimerFadeIn);
+        timer.m_FadeOutScript = Tween<AnimFading>(WhitespaceScene.TimerFadeOut);
+        timer.m_ScaleInScript = Tween<AnimScaling>(WhitespaceScene.TimerScaleIn);
+        timer.m_ScaleOutScript = Tween<AnimScaling>(WhitespaceScene.TimerScaleOut);
+        var root = bubble.Find(WhitespaceScene.TimerRoot);
+        timer.m_TimerRoot = root;
+        timer.m_TimerRootBG = root?.Find(WhitespaceScene.TimerBG);
+        timer.m_TimerRootBar = root?.Find(WhitespaceScene.TimerBar);
+        timer.m_Anchor = bubble.Find(Names.TimerBubbleEndPos);
     }
 
     private static void WireTweens(WS_ControlCenter hub, Transform t)

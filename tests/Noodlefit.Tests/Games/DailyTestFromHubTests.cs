@@ -85,16 +85,6 @@ public sealed class DailyTestFromHubTests : IDisposable
         // Games played before, so that no tutorial comes first.
         foreach (var ident in GameConfigContainer.ReadGameIdents(""))
             profile.SetGamePlayed(ident);
-        // The hub scene has the timer's object but does not give it its component yet.
-        var timerObject = GameObject.Find(GameLogicBase.WS_TIMER)!;
-        if (!timerObject.GetComponent<WS_Timer>())
-        {
-            var timer = timerObject.AddComponent<WS_Timer>();
-            var bar = new GameObject("TimerBar");
-            bar.Transform.SetParent(timerObject.Transform);
-            timer.m_AnimationBarScript = bar.AddComponent<AnimScaling>();
-            timer.m_AnimationBarScript.AddAnimObj(bar.Transform, false);
-        }
         _fx.Seed(seed);
         hub.SetState(WS_STATE.WS_DAILY_TEST);
 

@@ -56,6 +56,13 @@ public sealed class RealStartTests : IDisposable
             }
         }
         Assert.All(hub.m_RoboToys, t => Assert.NotNull(t));
+        // Games find their task timer on "WS_Timer", with every tween and part it drives.
+        var timer = GameObject.Find(Noodlefit.Framework.GameLogicBase.WS_TIMER)?.GetComponent<Noodlefit.Framework.WS_Timer>();
+        Assert.NotNull(timer);
+        foreach (var field in typeof(Noodlefit.Framework.WS_Timer).GetFields().Where(f => typeof(EngineObject).IsAssignableFrom(f.FieldType) && f.Name != "m_GameLogic"))
+        {
+            Assert.True(field.GetValue(timer) is EngineObject o && o, field.Name);
+        }
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
         // The first visit's tutorial has ended: the room answers touches.
         Assert.False(hub.QuitMenuBlocked());
