@@ -14,7 +14,11 @@ public static class FrameworkScenes
     /// <summary>Where each screen's content lies, beside the window's idle panel and far from the room.</summary>
     public static readonly Vector3 GamesListOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f, 0f);
     public static readonly Vector3 CountdownOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1200f, 0f);
-    public static readonly Vector3 ResultOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1800f, 0f);
+    /// <summary>
+    /// The result screen stands in front of the games list, so that the list's camera, which the pointer
+    /// dispatcher casts through, draws a shown result over the list and hits its buttons first.
+    /// </summary>
+    public static readonly Vector3 ResultOrigin = GamesListOrigin + new Vector3(0f, 0f, -10f);
 
     /// <summary>The content area of the window (tablet by default): width and height in window units.</summary>
     public static Vector2 WindowSize()

@@ -10,15 +10,14 @@ namespace Noodlefit.SceneBuilders;
 public static class ResultScreenNames
 {
     public const string Root = ResultScreenScript.RESULT_SCREEN_ROOT;
-    public const string Camera = "ResultScreenCamera";
 
     public static string ScreenRoot(int screen) => "ResultScreen" + screen;
 }
 
 /// <summary>
 /// The scene "ResultScreen": one game's result, the workout and daily-test summaries and the new-rank
-/// screen. Each screen's root waits 100 units to the side, switched off, until it is shown; a camera
-/// that does not clear draws whatever is shown over the game window.
+/// screen. Each screen's root waits 100 units to the side, switched off, until it is shown in front of
+/// the games list, whose camera draws it into the game window.
 /// </summary>
 public static class ResultScreenScene
 {
@@ -31,9 +30,6 @@ public static class ResultScreenScene
         float w = size.X, h = size.Y;
         var root = SceneBuilder.Object(ResultScreenNames.Root).At(FrameworkScenes.ResultOrigin).OnLayer(SceneLayers.GameWindowContent);
         var result = root.GameObject.AddComponent<ResultScreenScript>();
-        root.WindowCamera(ResultScreenNames.Camera, size, out var camera);
-        camera.ClearFlags = CameraClearFlags.Nothing;
-        camera.Depth = -4f;
 
         var text = h / 20f;
         result.m_TrophyTextures = [art.Texture("trophy_bronze"), art.Texture("trophy_silver"), art.Texture("trophy_gold")];

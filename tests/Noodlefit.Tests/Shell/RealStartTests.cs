@@ -16,11 +16,15 @@ public sealed class RealStartTests : IDisposable
     {
         _scene = new HubScene();
         Debug.Observer = (level, text) => _log.Add((level, text));
+        EngineLog.Sink = (level, text) => _log.Add((level, text));
+        // The window backend registers the picture loader; headless, the test does.
+        Engine.Assets.TextureAssets.Register();
     }
 
     public void Dispose()
     {
         Debug.Observer = null;
+        EngineLog.Sink = null;
         _scene.Dispose();
     }
 
@@ -43,6 +47,16 @@ public sealed class RealStartTests : IDisposable
         Assert.NotNull(hub.m_ScaleInWindow);
         Assert.NotNull(hub.m_KbdOut);
         Assert.True(hub.m_kbdGenerated);
+        Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
+        // The first visit's tutorial has ended: the room answers touches.
+        Assert.False(hub.QuitMenuBlocked());
+        Assert.True(hub.PropsIn());
+        Assert.All(hub.m_CharacterManager.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
+
+        hub.m_CharacterManager.m_CharacterList[1].OnMouseDown();
+        _scene.Host.RunFrames(120);
+        Assert.Equal(WS_STATE.WS_DISPLAY_CAT, hub.GetState());
+        Assert.True(hub.GameWindowPopedIn());
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
     }
 }
