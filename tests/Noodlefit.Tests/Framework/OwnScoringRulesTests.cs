@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.Tests.Framework;
 
 /// <summary>The daily-test games that the base scores by their identifiers, driven through the base itself.</summary>
-public sealed class SpecialScoringTests : IDisposable
+public sealed class OwnScoringRulesTests : IDisposable
 {
     private readonly FrameworkScene _scene = new();
 
