@@ -46,7 +46,7 @@ public class WidgetScene : IDisposable
         if (withHub)
         {
             HubObject = dispatcherObject;
-            Hub = dispatcherObject.AddComponent<HubStandIn>();
+            Hub = dispatcherObject.AddComponent<RecordingHub>();
             Hub.m_bLandscapeMode = landscape;
             Hub.m_MouseScript = Mouse;
             Mouse.m_ControlCenter = Hub;
@@ -64,7 +64,7 @@ public class WidgetScene : IDisposable
 
     public GameObject? HubObject { get; }
 
-    public HubStandIn? Hub { get; }
+    public RecordingHub? Hub { get; }
 
     public RecordingOwner Owner { get; }
 

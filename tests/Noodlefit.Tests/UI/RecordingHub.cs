@@ -1,16 +1,16 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
+using Noodlefit.UI;
 
-namespace Noodlefit.UI;
+namespace Noodlefit.Tests.UI;
 
 /// <summary>
-/// Stand-in for the hub controller until the real one lands: remove this class when
-/// <c>WS_ControlCenter</c> implements <see cref="IHub"/>. It answers as the hub's services describe:
-/// one tooltip at a time in the info bar, three camera pages in the portrait layout, and the alpha mask
-/// of the game window.
+/// A hub for widget scenes: it answers as the hub's services describe (one tooltip at a time in the
+/// info bar, three camera pages in the portrait layout, the game window's alpha mask) and lets tests
+/// set the layout and state.
 /// </summary>
-public sealed class HubStandIn : Behaviour, IHub
+public sealed class RecordingHub : Behaviour, IHub
 {
     public bool m_bLandscapeMode;
     public WS_STATE m_State = WS_STATE.WS_IDLE;
