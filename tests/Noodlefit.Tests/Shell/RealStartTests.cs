@@ -1,0 +1,48 @@
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Platform;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Shell;
+
+namespace Noodlefit.Tests.Shell;
+
+/// <summary>The whole start with the real scene builders, headless, in both layouts.</summary>
+public sealed class RealStartTests : IDisposable
+{
+    private readonly HubScene _scene;
+    private readonly List<(LogLevel Level, string Text)> _log = [];
+
+    public RealStartTests()
+    {
+        _scene = new HubScene();
+        Debug.Observer = (level, text) => _log.Add((level, text));
+    }
+
+    public void Dispose()
+    {
+        Debug.Observer = null;
+        _scene.Dispose();
+    }
+
+    [Theory]
+    [InlineData(LayoutOverride.Tablet, true)]
+    [InlineData(LayoutOverride.Phone, false)]
+    public void TheGameBootsIntoTheIdleRoomWithoutErrors(LayoutOverride layout, bool landscape)
+    {
+        DisplayMetrics.Layout = layout;
+        DisplayMetricsAndroid.Refresh();
+
+        GameStart.Begin();
+        Assert.True(_scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
+        _scene.Host.RunFrames(60);
+
+        var hub = HelperFunctions.GetControlCenterObj()!.GetComponent<WS_ControlCenter>()!;
+        Assert.Equal(landscape, hub.LandscapeMode());
+        Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
+        Assert.Equal(2, hub.m_CharacterManager!.m_CharacterList.Count);
+        Assert.NotNull(hub.m_ScaleInWindow);
+        Assert.NotNull(hub.m_KbdOut);
+        Assert.True(hub.m_kbdGenerated);
+        Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
+    }
+}
