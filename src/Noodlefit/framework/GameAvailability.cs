@@ -9,7 +9,7 @@ namespace Noodlefit.Framework;
 /// </summary>
 public static class GameAvailability
 {
-    public static bool IsPlayable(string ident) => !string.IsNullOrEmpty(ident) && Scenes.IsRegistered(ident);
+    public static bool IsPlayable(string ident) => !string.IsNullOrEmpty(ident) && Engine.Core.Scenes.IsRegistered(ident);
 
     /// <summary>
     /// The game numbers of a category that may be drawn; all of them when none is playable, so that a

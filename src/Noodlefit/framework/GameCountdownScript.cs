@@ -157,6 +157,10 @@ public sealed class GameCountdownScript : CRVInterface
 
     private void SetWindowMask(Texture? tex)
     {
+        if (!tex)
+        {
+            return;
+        }
         if (!m_GameWindow)
         {
             m_GameWindow = GameObject.Find(STR_WHITESPACE_GAMEWINDOW);
@@ -196,7 +200,7 @@ public sealed class GameCountdownScript : CRVInterface
                 HelperFunctions.ActivateRecursively(m_TransformRoot!, true);
             }
         }
-        var bg = HelperFunctions.LoadTextureFromResource(m_BGTextureName);
+        var bg = LoadNamed(m_BGTextureName);
         if (WindowRenderer() is { Material: { } wm })
         {
             wm.MainTexture = bg;
@@ -234,7 +238,7 @@ public sealed class GameCountdownScript : CRVInterface
     {
         if (i < NumberTextureNames.Length && NumberObj && NumberObj!.GetComponent<Renderer>() is { Material: { } mat })
         {
-            mat.MainTexture = HelperFunctions.LoadTextureFromResource(NumberTextureNames[i]);
+            mat.MainTexture = LoadNamed(NumberTextureNames[i]);
         }
         m_FadingScript?.StartAnimation();
         m_ScalingScript?.StartAnimation();
@@ -246,7 +250,7 @@ public sealed class GameCountdownScript : CRVInterface
         {
             MoveOut();
         }
-        if (!m_bIsActive || Scenes.IsLoading)
+        if (!m_bIsActive || Engine.Core.Scenes.IsLoading)
         {
             return;
         }

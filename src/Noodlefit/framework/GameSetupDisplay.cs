@@ -268,7 +268,7 @@ public sealed class GameSetupDisplay : CRVInterface
     /// <summary>Loads a window picture by name onto a window and as the game window's mask.</summary>
     private void ShowWindow(Transform? window, string textureName)
     {
-        var tex = HelperFunctions.LoadTextureFromResource(textureName);
+        var tex = LoadNamed(textureName);
         SetMainTexture(window, tex);
         SetNewAlphaTex(tex);
     }
@@ -399,8 +399,8 @@ public sealed class GameSetupDisplay : CRVInterface
         }
         else if (n == 1)
         {
+            // Hot-seat play comes with its own screens; until then the button does nothing.
             Debug.Log("Enter Hot Seat1");
-            Hub()?.EnterHotSeat();
         }
         else if (n >= 2 && n - 2 < m_Categories.Length)
         {
@@ -525,7 +525,7 @@ public sealed class GameSetupDisplay : CRVInterface
                 SoundManager.Play("rv_sfx_06_ui_opengameslist");
                 SetMainTexture(m_GameSelectionWindow, null);
                 ShowWindow(m_HighscoreWindowBG, m_HighscoreBGTextureName);
-                SetMainTexture(m_HighscoreWindowFG, HelperFunctions.LoadTextureFromResource(m_HighscoreFGTextureName));
+                SetMainTexture(m_HighscoreWindowFG, LoadNamed(m_HighscoreFGTextureName));
                 Activate(m_GameSelectionPlane, false);
                 Shift(m_HighscoreScreen, -TRANSLATE_DISTANCE);
                 Activate(m_HighscoreScreen, true);

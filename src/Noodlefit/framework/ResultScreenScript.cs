@@ -174,10 +174,10 @@ public sealed class ResultScreenScript : CRVInterface
     {
         m_bScreenVisible = true;
         m_iActiveScreen = n;
-        var bg = HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesBG[n]);
+        var bg = LoadNamed(m_ResultTextureNamesBG[n]);
         SetMainTexture(m_ResultWindowsBG[n], bg);
         SetNewAlphaTex(bg);
-        SetMainTexture(m_ResultWindowsFG[n], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[n]));
+        SetMainTexture(m_ResultWindowsFG[n], LoadNamed(m_ResultTextureNamesFG[n]));
         if (m_Root[n] is { } root && root)
         {
             root.Translate(new Vector3(-TRANSLATION_DISTANCE, 0f, 0f));
@@ -475,10 +475,10 @@ public sealed class ResultScreenScript : CRVInterface
         m_iActiveScreen = SCREEN_NEWRANK;
         SetMainTexture(m_ResultWindowsBG[SCREEN_DAILYTEST], null);
         SetMainTexture(m_ResultWindowsFG[SCREEN_DAILYTEST], null);
-        var bg = HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesBG[SCREEN_NEWRANK]);
+        var bg = LoadNamed(m_ResultTextureNamesBG[SCREEN_NEWRANK]);
         SetMainTexture(m_ResultWindowsBG[SCREEN_NEWRANK], bg);
         SetNewAlphaTex(bg);
-        SetMainTexture(m_ResultWindowsFG[SCREEN_NEWRANK], HelperFunctions.LoadTextureFromResource(m_ResultTextureNamesFG[SCREEN_NEWRANK]));
+        SetMainTexture(m_ResultWindowsFG[SCREEN_NEWRANK], LoadNamed(m_ResultTextureNamesFG[SCREEN_NEWRANK]));
         if (m_Root[SCREEN_NEWRANK] is { } r3 && r3)
         {
             r3.Translate(new Vector3(-TRANSLATION_DISTANCE, 0f, 0f));

@@ -133,7 +133,7 @@ public sealed class WS_GameSetup : Behaviour
         }
         var ident = m_CurrentGameSettings.m_strIdent ?? "";
         Debug.Log("loading level " + ident);
-        Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaID()));
+        Engine.Core.Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaID()));
     }
 
     /// <summary>The scene of a game: the change game has its own scene in Japanese.</summary>
@@ -162,7 +162,7 @@ public sealed class WS_GameSetup : Behaviour
 
     public GameCountdownScript? GetCountdownScript() => m_Countdown ? m_Countdown : null;
 
-    public void LoadGameSetup() => Scenes.LoadAdditiveAsync(GAME_SETUP_DISPLAY);
+    public void LoadGameSetup() => Engine.Core.Scenes.LoadAdditiveAsync(GAME_SETUP_DISPLAY);
 
     private bool FindGamesList()
     {

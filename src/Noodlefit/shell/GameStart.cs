@@ -22,6 +22,9 @@ public static class GameStart
         });
         StartupScene.Register();
         WhitespaceScene.Register();
+        ResultScreenScene.Register();
+        GameCountdownScene.Register();
+        GameSetupDisplayScene.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -5,6 +5,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Profile;
+using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -62,16 +63,9 @@ public sealed class FrameworkScene : IDisposable
             Profile = Child("WS_ProfileHandler").AddComponent<WS_ProfileHandler>();
         }
 
-        var result = new GameObject(ResultScreenScript.RESULT_SCREEN_ROOT);
-        Result = result.AddComponent<ResultScreenScript>();
-        var replay = new GameObject("ReplayButton");
-        replay.Transform.SetParent(result.Transform);
-        Result.m_RepeatButton = replay.AddComponent<ButtonScript>();
-
-        var countdown = new GameObject(WS_GameSetup.COUNTDOWN_ROOT);
-        Countdown = countdown.AddComponent<GameCountdownScript>();
-
         Host.RunFrame();
+        Result = Load(ResultScreenScene.Build);
+        Countdown = Load(GameCountdownScene.Build);
         if (Profile != null)
         {
             Assert.True(Profile.CreateProfile("anna"));
@@ -135,9 +129,22 @@ public sealed class FrameworkScene : IDisposable
     public TestGame StartTestGame(int difficulty = 3, int quantity = 3)
     {
         Setup.StoreGameSettings(TestCategory, TestIdent, difficulty, quantity, null, null);
-        var game = TestGame.Build(quantity);
+        return Load(() => TestGame.Build(quantity));
+    }
+
+    private int _scenes;
+
+    /// <summary>Builds objects as a scene load does: everything is created before anything wakes.</summary>
+    public T Load<T>(Func<T> build)
+        where T : class
+    {
+        T? built = null;
+        var name = "framework_test_scene_" + _scenes++;
+        Scenes.Register(name, () => built = build());
+        Scenes.LoadAdditiveAsync(name);
+        Assert.True(Host.RunUntil(() => built != null, 10));
         Host.RunFrame();
-        return game;
+        return built!;
     }
 
     public TestGame? RunningGame => Setup.GetCurrentGameMgr()?.m_GameLogic as TestGame;
@@ -180,7 +187,7 @@ public sealed class TestGame : GameLogicBase
         pad.AddComponent<TestPad>();
         var icon = new GameObject("RightWrongIcon");
         icon.Transform.SetParent(sceneRoot.Transform);
-        icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Texture"));
+        icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Texture);
         var clock = new GameObject("Icon_TimeOut");
         clock.Transform.SetParent(icon.Transform);
         clock.AddComponent<MeshRenderer>();

@@ -132,8 +132,8 @@ public sealed class LaunchAndChainTests : IDisposable
         Assert.False(old.m_GameMgr!.IsGameStarted());
         Assert.True(_scene.Setup.m_bCountdown);
 
-        var game = TestGame.Build(3);
-        _scene.Host.RunFrames(3);
+        var game = _scene.Load(() => TestGame.Build(3));
+        _scene.Host.RunFrames(2);
         Assert.Equal(["PrepareGame", "Resume", "StartGame"], game.Calls.Select(c => c.Call));
         Assert.False(_scene.Setup.m_bCountdown);
     }
@@ -240,5 +240,83 @@ public sealed class LaunchAndChainTests : IDisposable
     {
         _scene.Daily.Score = [100, 200, 300, 400];
         Assert.Equal(1000, _scene.Daily.GetAvgScore());
+    }
+}
+
+/// <summary>The result screen built by its scene builder: showing and hiding, texts, and the chain summaries.</summary>
+public sealed class ResultScreenTests : IDisposable
+{
+    private readonly FrameworkScene _scene = new(WS_STATE.WS_SINGLE_GAME, withProfile: true);
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void SingleResultComesIntoViewWithItsFiguresAndLeavesOnContinue()
+    {
+        var root = _scene.Result.m_Root[0]!;
+        var hidden = root.Position;
+        Assert.False(root.GameObject.ActiveSelf);
+        var game = _scene.StartTestGame(quantity: 1);
+        game.m_GameMgr!.ResumeGame();
+        _scene.Host.RunFrames(3);
+        game.m_fChallengeTime = 125.9f;
+        game.ChallengeCompleted(true, false);
+        _scene.Host.RunFrames(2);
+        Assert.True(root.GameObject.ActiveSelf);
+        Assert.Equal(hidden.X - 100f, root.Position.X, 3);
+        Assert.Equal("02:05", _scene.Result.m_TimeText!.Text);
+        Assert.Equal("1", _scene.Result.m_RightAnswersText!.Text);
+        Assert.Equal(_scene.Hub.Scores.Single().ToString(System.Globalization.CultureInfo.InvariantCulture), _scene.Result.m_TotalScoreText!.Text);
+        _scene.Result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        Assert.False(root.GameObject.ActiveSelf);
+        Assert.Equal(hidden.X, root.Position.X, 3);
+        Assert.Equal("", _scene.Result.m_ResultTypeString);
+    }
+
+    private GamesChainResults Results(params int[] scores)
+    {
+        var results = new GamesChainResults();
+        for (var i = 0; i < 4; i++)
+        {
+            results.m_GameIdent[i] = FrameworkScene.TestIdent;
+            results.m_GameScores[i] = scores[i];
+        }
+        return results;
+    }
+
+    [Fact]
+    public void WorkoutSummarySetsResultsVisibleAndContinueLeavesThroughTheHub()
+    {
+        _scene.Result.DisplayBrainWorkoutResults(Results(100, 200, 300, 400));
+        Assert.True(_scene.Result.m_ResultsVisible);
+        Assert.Equal("Workout", _scene.Result.m_ResultTypeString);
+        Assert.Equal("400", _scene.Result.m_BwScore[3]!.Text);
+        Assert.Contains("TriggerEvent Chars_ResultWorkout", _scene.Hub.Calls);
+        _scene.Result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        Assert.Equal([true], _scene.Hub.LeaveGames);
+        Assert.False(_scene.Result.m_ResultsVisible);
+    }
+
+    [Fact]
+    public void DailySummaryBooksTheDayAndShowsTheNewRankStepByStep()
+    {
+        _scene.Daily.Score = [600, 600, 600, 600];
+        var before = _scene.Profile!.GetRank();
+        _scene.Result.DisplayDailyTestResults(Results(600, 600, 600, 600), before);
+        Assert.False(_scene.Result.m_ResultsVisible);
+        Assert.Equal("2400", _scene.Result.m_DtScoreTotal!.Text);
+        Assert.False(_scene.Profile.IsDailyAvailable());
+        var after = _scene.Profile.GetRank();
+        Assert.True(after > before);
+        Assert.True(_scene.Result.m_IsNewRankAchieved);
+        _scene.Result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        Assert.Empty(_scene.Hub.LeaveGames);
+        Assert.Equal(ResultScreenScript.SCREEN_NEWRANK, _scene.Result.m_iActiveScreen);
+        Assert.False(_scene.Result.m_NewRankButtonOK!.m_bActive);
+        Assert.True(_scene.Host.RunUntil(() => _scene.Result.m_RankIconSwitchAnimationState == 2, 2000));
+        Assert.Equal(after, _scene.Result.m_iCurrentDisplayedRank);
+        Assert.True(_scene.Result.m_NewRankButtonOK.m_bActive);
+        _scene.Result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        Assert.Equal([true], _scene.Hub.LeaveGames);
     }
 }

@@ -1,0 +1,95 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.UI;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>
+/// What the framework's three screens (games list, countdown, result screen) share in their builders:
+/// where each lies, the window's render texture they draw into, and small widgets.
+/// </summary>
+public static class FrameworkScenes
+{
+    /// <summary>Where each screen's content lies, beside the window's idle panel and far from the room.</summary>
+    public static readonly Vector3 GamesListOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f, 0f);
+    public static readonly Vector3 CountdownOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1200f, 0f);
+    public static readonly Vector3 ResultOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1800f, 0f);
+
+    /// <summary>The content area of the window (tablet by default): width and height in window units.</summary>
+    public static Vector2 WindowSize()
+    {
+        var camera = GameObject.Find(HubNames.Hub.GameWindowCamera)?.GetComponent<Camera>();
+        if (camera && camera!.TargetTexture is { } target && target.Height > 0)
+        {
+            var h = camera.OrthographicSize * 2f;
+            return new Vector2(h * target.Width / target.Height, h);
+        }
+        return HubLayout.Tablet.WindowSize;
+    }
+
+    /// <summary>The render texture of the hub's game window; a texture of its own when the hub is not loaded.</summary>
+    public static RenderTexture WindowTexture()
+    {
+        var window = GameObject.Find(HubNames.Hub.GameWindow);
+        if (window && window!.GetComponent<Renderer>() is { SharedMaterial.MainTexture: RenderTexture rt })
+        {
+            return rt;
+        }
+        return new RenderTexture(HubLayout.Tablet.WindowPixels.Width, HubLayout.Tablet.WindowPixels.Height) { Name = "FrameworkWindowTexture" };
+    }
+
+    /// <summary>An orthographic camera that draws a screen into the window, after the window's own camera.</summary>
+    public static SceneObject WindowCamera(this SceneObject parent, string name, Vector2 size, out Camera camera)
+    {
+        Camera? made = null;
+        var texture = WindowTexture();
+        var obj = parent.Child(name).At(0f, 0f, -50f).Camera(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = size.Y / 2f;
+            c.NearClipPlane = 1f;
+            c.FarClipPlane = 200f;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+            c.BackgroundColor = SceneArt.Panel;
+            c.CullingMask = 1 << SceneLayers.GameWindowContent;
+            c.TargetTexture = texture;
+            c.Depth = -5f;
+            made = c;
+        });
+        camera = made!;
+        return obj;
+    }
+
+    /// <summary>A flat button with a label, reporting <paramref name="ident"/> and <paramref name="param"/> to its owner.</summary>
+    public static SceneObject Button(this SceneObject parent, SceneArt art, string name, CRVInterface owner, string ident, string param,
+        Vector3 at, Vector2 size, string label, float textSize, Color colour)
+    {
+        var button = parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(Plain(name, colour)).QuadHit();
+        // The label sits beside the scaled quad, so that its letters keep window units.
+        var text = parent.Child(name + "_Label").At(at + new Vector3(0f, 0f, -0.5f)).Text(label, textSize, SceneArt.Ink);
+        button.Add<ButtonScript>(b =>
+        {
+            b.m_CallbackComponent = owner;
+            b.m_strIdent = ident;
+            b.m_strCallbackParam = param;
+            b.m_ButtonTransform = button.Transform;
+            b.m_CollisionPlane = button.Transform;
+            b.m_TextTransform = text.Transform;
+        });
+        return button;
+    }
+
+    /// <summary>A material of its own in one colour, for planes whose picture the screen sets at run time.</summary>
+    public static Material Plain(string name, Color colour) => new(Shader.Texture) { Name = name, Color = colour };
+
+    public static TextMesh Label(this SceneObject parent, string name, Vector3 at, float size, string text = "",
+        TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var o = parent.Child(name).At(at).Text(text, size, SceneArt.Ink, anchor);
+        return o.GameObject.GetComponent<TextMesh>()!;
+    }
+
+    public static Transform Plane(this SceneObject parent, string name, Vector3 at, Vector2 size, Material material) =>
+        parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(material).Transform;
+}

@@ -1,0 +1,82 @@
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.UI;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>Object names of the countdown scene.</summary>
+public static class GameCountdownNames
+{
+    public const string Root = GameCountdownScript.ROOT;
+    public const string Content = "CountdownContent";
+    public const string Window = "CountdownWindow";
+    public const string Number = "CountdownNumber";
+    public const string Camera = "CountdownCamera";
+}
+
+/// <summary>
+/// The scene "GameCountdown": title, category, the two icons, three description lines and the count
+/// picture, drawn into the game window by a camera of its own while the count runs.
+/// </summary>
+public static class GameCountdownScene
+{
+    public static void Register() => Engine.Core.Scenes.Register(HubNames.Scenes.GameCountdown, () => Build());
+
+    public static GameCountdownScript Build()
+    {
+        var art = new SceneArt();
+        var size = FrameworkScenes.WindowSize();
+        float w = size.X, h = size.Y;
+        var root = SceneBuilder.Object(GameCountdownNames.Root).At(FrameworkScenes.CountdownOrigin).OnLayer(SceneLayers.GameWindowContent);
+        var countdown = root.GameObject.AddComponent<GameCountdownScript>();
+        root.WindowCamera(GameCountdownNames.Camera, size, out var camera);
+        camera.Enabled = false;
+        countdown.m_RenderCam = camera;
+
+        var content = root.Child(GameCountdownNames.Content);
+        countdown.m_TransformRoot = content;
+        var windowParent = content.Child("CountdownWindowParent").At(0f, 0f, 0f);
+        countdown.m_CountdownWindow = windowParent.Plane(GameCountdownNames.Window, new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("countdown_window", SceneArt.Panel));
+        var waitingParent = content.Child("WaitingParent").At(100f, 0f, 0f);
+        countdown.m_WaitingForPlayers = waitingParent.Plane("WaitingWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("waiting_window", SceneArt.Panel));
+        countdown.m_WaitingHeader = waitingParent.Label("WaitingHeader", new Vector3(0f, h * 0.3f, -1f), h / 16f);
+        countdown.m_WaitingText = waitingParent.Label("WaitingText", new Vector3(0f, 0f, -1f), h / 24f);
+
+        var text = h / 20f;
+        countdown.m_Title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
+        countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
+        countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Plain("cd_cat_icon", Color.White));
+        countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Plain("cd_game_icon", Color.White));
+        countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
+        countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
+        countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);
+        countdown.m_Text1Anchor1 = content.Child("Text1Anchor1").At(0f, h * 0.12f, -1f);
+        countdown.m_Text2Anchor1 = content.Child("Text2Anchor1").At(0f, h * 0.04f, -1f);
+        countdown.m_Text1Anchor2 = content.Child("Text1Anchor2").At(0f, h * 0.1f, -1f);
+        countdown.m_Text2Anchor2 = content.Child("Text2Anchor2").At(0f, h * 0.0f, -1f);
+
+        var number = content.Child(GameCountdownNames.Number).At(0f, -h * 0.27f, -1f).Scaled(h * 0.3f, h * 0.3f, 1f)
+            .Quad(new Material(Shader.Transparent) { Name = "countdown_number" });
+        countdown.NumberObj = number;
+        countdown.NumberTextureNames = ["countdown_3", "countdown_2", "countdown_1"];
+        countdown.m_BGTextureName = "";
+        number.Add<AnimFading>(f =>
+        {
+            f.m_fDuration = 0.4f;
+            f.m_fStartTransp = 0f;
+            f.m_fEndTransp = 1f;
+            f.AddAnimObj(number.Transform, false);
+            countdown.m_FadingScript = f;
+        });
+        number.Add<AnimScaling>(s =>
+        {
+            s.m_fDuration = 0.4f;
+            s.m_fScaleStart = 0.6f;
+            s.m_fScaleEnd = 1f;
+            s.AddAnimObj(number.Transform, false);
+            countdown.m_ScalingScript = s;
+        });
+        return countdown;
+    }
+}

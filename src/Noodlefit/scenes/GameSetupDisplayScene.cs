@@ -1,0 +1,163 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.UI;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>Object names of the games list scene that code looks up.</summary>
+public static class GameSetupDisplayNames
+{
+    public const string Root = "GameSetupDisplay";
+    public const string Logic = GameSetupDisplay.GAMES_LIST_LOGIC;
+    public const string CategoryPlane = "CategorySelectionPlane";
+    public const string GamesPlane = "GameSelectionPlane";
+    public const string HighscorePlane = "HighscoreScreen";
+    public const string RowTemplate = "GameSelectionRow";
+    public const string SelectButton = "Button_SelectGame";
+    public const string ScoreButton = "Button_Highscore";
+    public const string Icon = "GameIcon";
+    public const string IconBackground = "GameIcon_bg";
+    public const string HighscoreLine = "HighscoreLine";
+    public const string Camera = "GamesListCamera";
+
+    /// <summary>Mode button of a mode parameter: 0 workout, 1 hot seat, 2.. the categories.</summary>
+    public static string ModeButton(int mode) => "ModeButton" + mode;
+}
+
+/// <summary>
+/// The scene "GameSetupDisplay": the games list's category view, games view and best-scores view, with
+/// its own camera into the game window. Rows are copies of a template kept out of view.
+/// </summary>
+public static class GameSetupDisplayScene
+{
+    public static void Register() => Engine.Core.Scenes.Register(HubNames.Scenes.GameSetupDisplay, () => Build());
+
+    // The categories offered, by mode parameter; the casual games are not.
+    private static readonly (int Mode, string Key)[] CategoryModes =
+        [(2, "cat_logic"), (3, "cat_memory"), (4, "cat_calculations"), (5, "cat_vision"), (6, "cat_daily")];
+
+    public static GameSetupDisplay Build()
+    {
+        var art = new SceneArt();
+        var size = FrameworkScenes.WindowSize();
+        float w = size.X, h = size.Y;
+        var root = SceneBuilder.Object(GameSetupDisplayNames.Root).At(FrameworkScenes.GamesListOrigin).OnLayer(SceneLayers.GameWindowContent);
+        var logicObj = root.Child(GameSetupDisplayNames.Logic);
+        var list = logicObj.GameObject.AddComponent<GameSetupDisplay>();
+        list.m_Root = root;
+        root.WindowCamera(GameSetupDisplayNames.Camera, size, out var camera);
+        list.m_RenderCam = camera;
+
+        var text = h / 22f;
+        var buttonColour = Color.FromHex("#FFFFFF");
+
+        // Category view.
+        var cat = root.Child(GameSetupDisplayNames.CategoryPlane);
+        list.m_CategorySelectionPlane = cat;
+        list.m_CategorySelectionWindow = cat.Plane("CategoryWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
+                list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
+        list.m_BrainworkText = cat.Label("BrainworkText", new Vector3(-w * 0.22f, h * 0.26f, -1f), text * 0.8f);
+        list.m_OnlinePlayText = cat.Label("OnlinePlayText", new Vector3(w * 0.22f, h * 0.26f, -1f), text * 0.8f);
+        var modeSize = new Vector2(w * 0.4f, h * 0.12f);
+        cat.Button(art, GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-w * 0.22f, h * 0.15f, -0.5f), modeSize, "", text, buttonColour);
+        cat.Button(art, GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(w * 0.22f, h * 0.15f, -0.5f), modeSize, "", text, buttonColour);
+        var catTexts = new Dictionary<string, Action<TextMesh>>
+        {
+            ["cat_logic"] = t => list.m_LogicText = t,
+            ["cat_memory"] = t => list.m_MemoryText = t,
+            ["cat_calculations"] = t => list.m_CalcText = t,
+            ["cat_vision"] = t => list.m_VisionText = t,
+        };
+        for (var i = 0; i < CategoryModes.Length; i++)
+        {
+            var (mode, key) = CategoryModes[i];
+            var x = (i % 3 - 1) * w * 0.3f;
+            var y = -h * 0.05f - i / 3 * h * 0.25f;
+            cat.Button(art, GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector3(x, y, -0.5f), new Vector2(w * 0.26f, h * 0.2f), "", text, buttonColour);
+            cat.Child("Icon_" + key).At(x, y + h * 0.03f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
+            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.06f, -1f), text * 0.7f,
+                HelperTexts.Category(key));
+            if (catTexts.TryGetValue(key, out var keep))
+            {
+                keep(label);
+            }
+        }
+
+        // Games view.
+        var games = root.Child(GameSetupDisplayNames.GamesPlane);
+        list.m_GameSelectionPlane = games;
+        list.m_GameSelectionWindow = games.Plane("GamesWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
+                list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
+        list.m_CategoryName = games.Label("CategoryName", new Vector3(0f, h * 0.34f, -1f), text * 1.2f);
+        var catIcon = games.Child("CategoryIcon").At(-w * 0.4f, h * 0.36f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Plain("cat_icon", Color.White)).QuadHit();
+        catIcon.Add<ToolTipScript>();
+        list.m_CategoryIcon = catIcon;
+        games.Button(art, "BackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text, buttonColour);
+        list.m_ButtonAncorUp = games.Child("ButtonAncorUp").At(0f, h * 0.22f, -0.5f);
+        list.m_ButtonAncorDown = games.Child("ButtonAncorDown").At(0f, -h * 0.4f, -0.5f);
+
+        // The row template stands far to the side, where no camera looks.
+        var template = root.Child(GameSetupDisplayNames.RowTemplate).At(0f, -1000f, -0.5f);
+        var rowH = h * 0.1f;
+        template.Button(art, GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(-w * 0.02f, 0f, 0f), new Vector2(w * 0.6f, rowH), "", text * 0.9f, buttonColour);
+        template.Button(art, GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "0", text * 0.9f, buttonColour);
+        var icon = template.Child(GameSetupDisplayNames.Icon).At(-w * 0.4f, 0f, -0.5f).Scaled(rowH, rowH, 1f).Quad(FrameworkScenes.Plain("game_icon", Color.White)).QuadHit();
+        icon.Add<ToolTipScript>();
+        icon.Child(GameSetupDisplayNames.IconBackground).At(0f, 0f, 0.2f).Quad(FrameworkScenes.Plain("game_icon_bg", Color.White));
+        list.m_GameSelectionButton = template;
+        list.m_GameIconBgTexture = null;
+
+        // Best-scores view.
+        var hs = root.Child(GameSetupDisplayNames.HighscorePlane).At(0f, 0f, 0f);
+        list.m_HighscoreScreen = hs;
+        list.m_HighscoreWindowBG = hs.Plane("HighscoreWindowBG", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("highscore_bg", SceneArt.Panel));
+        list.m_HighscoreWindowFG = hs.Plane("HighscoreWindowFG", new Vector3(0f, 0f, 0.5f), size * 0.9f, FrameworkScenes.Plain("highscore_fg", Color.White));
+        list.m_HighscoreTitle = hs.Label("HighscoreTitle", new Vector3(0f, h * 0.43f, -1f), text);
+        list.m_HSGameIdent = hs.Label("HSGameIdent", new Vector3(0f, h * 0.3f, -1f), text * 1.2f);
+        list.m_HSGameCategory = hs.Label("HSGameCategory", new Vector3(0f, h * 0.2f, -1f), text * 0.8f);
+        list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.16f, h * 0.16f, 1f).Quad(FrameworkScenes.Plain("hs_game_icon", Color.White));
+        list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Plain("hs_cat_icon", Color.White));
+        list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3(0f, h * 0.1f, -1f), text * 0.7f);
+        hs.Button(art, "HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text, buttonColour);
+        var line = hs.Child(GameSetupDisplayNames.HighscoreLine).At(0f, -1000f, -1f);
+        line.Label("PlayerName", new Vector3(-w * 0.3f, 0f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
+        line.Label("Highscore", new Vector3(w * 0.05f, 0f, 0f), text * 0.9f);
+        line.Label("ScoreDate", new Vector3(w * 0.3f, 0f, 0f), text * 0.8f);
+        var medals = new[] { "trophy_gold", "trophy_silver", "trophy_bronze" };
+        for (var m = 0; m < 3; m++)
+        {
+            line.Child("Icon_Highscore" + (m + 1)).At(-w * 0.38f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(art.Transparent(medals[m]));
+        }
+        list.m_HSHighscoreLine = line;
+        for (var i = 0; i < 3; i++)
+        {
+            list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.05f + 0.13f * i), -1f);
+        }
+
+        // Icons from the packaged pictures, in catalogue order per category; the seventh calculation
+        // icon is the Japanese change game.
+        list.m_LogicGamesIcons = Icons(art, "cat_logic");
+        list.m_MemoryGamesIcons = Icons(art, "cat_memory");
+        list.m_CalcGamesIcons = [.. Icons(art, "cat_calculations"), art.Texture("icon_03_calc_change_jap")];
+        list.m_VisionGamesIcons = Icons(art, "cat_vision");
+        list.m_DailyGamesIcons = Icons(art, "cat_daily");
+        list.m_CasualGamesIcons = Icons(art, "cat_casual");
+        list.m_CategoryIcons = [.. Category.ListOrder.Select(k => (Texture?)art.Texture(k))];
+        return list;
+    }
+
+    private static Texture?[] Icons(SceneArt art, string key)
+    {
+        GameConfigContainer.Init();
+        return [.. GameConfigContainer.ReadGameIdents(key).Select(ident => (Texture?)art.Texture("icon_" + ident))];
+    }
+}
+
+/// <summary>Category names for labels that the list does not fill itself.</summary>
+internal static class HelperTexts
+{
+    public static string Category(string key) => Shell.HelperFunctions.GetLocalization().GetLocalized(key);
+}
