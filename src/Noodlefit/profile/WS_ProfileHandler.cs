@@ -110,6 +110,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
             return false;
         }
         m_Profile = loaded;
+        RepairMissingGames();
         if (logLoad)
         {
             Debug.Log("Load: " + name);

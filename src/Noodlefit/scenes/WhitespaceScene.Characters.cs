@@ -73,8 +73,8 @@ public static partial class WhitespaceScene
             body.Child("Belly").At(0f, 37f, -22.4f).Turned(-10f, 0f, 0f).Scaled(20f, 18f, 1f).Quad(m_art.Transparent("ch_robo_belly"));
             foreach (var side in new[] { -1f, 1f })
             {
-                body.Child("Arm").At(side * 29f, 44f, 0f).Turned(0f, 0f, side * -30f).Scaled(7f, 11f, 7f).Cylinder(accent).Lit();
-                body.Child("Hand").At(side * 36f, 32f, -2f).Scaled(11f).Sphere(shell).Lit();
+                body.Child("Arm").At(side * 30f, 41f, 0f).Turned(0f, 0f, side * 30f).Scaled(7f, 11f, 7f).Cylinder(accent).Lit();
+                body.Child("Hand").At(side * 36f, 30f, -1f).Scaled(11f).Sphere(shell).Lit();
                 body.Child("EarBolt").At(side * 27f, 86f, 0f).Turned(0f, 0f, 90f).Scaled(9f, 3f, 9f).Cylinder(accent).Lit();
             }
             body.Child("Neck").At(0f, 64f, 0f).Scaled(12f, 4f, 12f).Cylinder(dark).Lit();

@@ -76,7 +76,7 @@ public static partial class WhitespaceScene
             lamp.Child("pr_floorlamp").At(0f, 78f, 0f).Scaled(4f, 78f, 4f).Cylinder(brass).Lit();
             lamp.Child("LampFoot").At(0f, 2f, 0f).Scaled(34f, 2f, 34f).Cylinder(brass).Lit();
             lamp.Child("pr_floorlamp_top").At(0f, 170f, 0f).Scaled(46f, 17f, 46f).Cylinder(m_art.Opaque(Tex.FloorlampTop)).Lit(0.9f);
-            lamp.Child("Light").At(8f, 150f, -30f).Scaled(150f, 150f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
+            lamp.Child("Light").At(6f, 160f, -30f).Scaled(120f, 120f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
 
             var stack = props.Child("Books").Child("Stack01").At(-70f, 0f, 16f);
             var books = new (string Name, string Texture, float Height, float Turn)[]

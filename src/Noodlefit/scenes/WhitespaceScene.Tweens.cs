@@ -15,6 +15,13 @@ public static partial class WhitespaceScene
     public const float PropsSeconds = 0.9f;
     public const float KeyboardSeconds = 0.35f;
 
+    // The task timer's tween holders below "WS_Timer", for the timer's wiring.
+    public const string TimerBarTween = "TimerBarTween";
+    public const string TimerFadeIn = "TimerFadeIn";
+    public const string TimerFadeOut = "TimerFadeOut";
+    public const string TimerScaleIn = "TimerScaleIn";
+    public const string TimerScaleOut = "TimerScaleOut";
+
     /// <summary>Eases in and out.</summary>
     public static AnimationCurve Smooth() => AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
@@ -98,11 +105,11 @@ public static partial class WhitespaceScene
             var holder = bubble.Find(TimerName)!;
             var root = bubble.Find(TimerRoot)!;
             var barObject = root.Find(TimerBar)!;
-            Holder(holder, "TimerBarTween").Add<AnimScaling>(t => ScaleSetup(t, barObject, 1f, 0f, 10f, AnimationCurve.Linear(0f, 0f, 1f, 1f), AnimScaling.Axis.X));
-            Holder(holder, "TimerFadeIn").Add<AnimFading>(t => FadeSetup(t, root, 0f, 1f, 0.3f));
-            Holder(holder, "TimerFadeOut").Add<AnimFading>(t => FadeSetup(t, root, 1f, 0f, 0.3f));
-            Holder(holder, "TimerScaleIn").Add<AnimScaling>(t => ScaleSetup(t, root, 0f, 1f, 0.35f, Overshoot(), AnimScaling.Axis.XY));
-            Holder(holder, "TimerScaleOut").Add<AnimScaling>(t => ScaleSetup(t, root, 1f, 0f, 0.25f, Smooth(), AnimScaling.Axis.XY));
+            Holder(holder, TimerBarTween).Add<AnimScaling>(t => ScaleSetup(t, barObject, 1f, 0f, 10f, AnimationCurve.Linear(0f, 0f, 1f, 1f), AnimScaling.Axis.X));
+            Holder(holder, TimerFadeIn).Add<AnimFading>(t => FadeSetup(t, root, 0f, 1f, 0.3f));
+            Holder(holder, TimerFadeOut).Add<AnimFading>(t => FadeSetup(t, root, 1f, 0f, 0.3f));
+            Holder(holder, TimerScaleIn).Add<AnimScaling>(t => ScaleSetup(t, root, 0f, 1f, 0.35f, Overshoot(), AnimScaling.Axis.XY));
+            Holder(holder, TimerScaleOut).Add<AnimScaling>(t => ScaleSetup(t, root, 1f, 0f, 0.25f, Smooth(), AnimScaling.Axis.XY));
         }
 
         private SceneObject Holder(string name)

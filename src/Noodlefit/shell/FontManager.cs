@@ -37,6 +37,9 @@ public sealed class FontManager : Behaviour
         return s_Instance ? s_Instance : null;
     }
 
+    /// <summary>Forgets the instance, so the next call finds the manager of the current world (tests).</summary>
+    internal static void Forget() => s_Instance = null;
+
     public void Initialize()
     {
         if (IsJapanese)

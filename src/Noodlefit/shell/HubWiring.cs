@@ -49,14 +49,59 @@ public static class HubWiring
         return loader;
     }
 
-    /// <summary>A sound pool with every clip of the sound bank: music by its prefix, the rest as effects.</summary>
+    /// <summary>
+    /// A sound pool with every effect of the sound bank and the title music. Synthesising a piece of music
+    /// takes a good part of a second, so the other pieces are prepared one per frame once the start is over.
+    /// </summary>
     private static void AddSoundPool(GameObject owner)
     {
         var sound = owner.AddComponent<SoundManager>();
+        var later = new List<string>();
         foreach (var name in SoundBank.Names)
         {
-            var isMusic = name.StartsWith("rv_mus_", StringComparison.OrdinalIgnoreCase);
-            (isMusic ? sound.Music : sound.Clips).Add(SoundBank.Get(name));
+            if (!name.StartsWith("rv_mus_", StringComparison.OrdinalIgnoreCase))
+            {
+                sound.Clips.Add(SoundBank.Get(name));
+            }
+            else if (name == WS_ControlCenter.MUSIC_MAIN)
+            {
+                sound.Music.Add(SoundBank.Get(name));
+            }
+            else
+            {
+                later.Add(name);
+            }
+        }
+        owner.AddComponent<MusicPreparer>().m_Pending = later;
+    }
+
+    /// <summary>Adds the music not needed at start to the sound pool, one piece per frame after the start.</summary>
+    internal sealed class MusicPreparer : Behaviour
+    {
+        public List<string> m_Pending = [];
+        public ResourceLoader? m_Loader;
+        private bool m_bStartOver;
+
+        protected override void Update()
+        {
+            m_Loader ??= GetComponent<ResourceLoader>();
+            // From the frame after the first frame of the idle hub on.
+            if (!m_bStartOver)
+            {
+                m_bStartOver = m_Loader is null || m_Loader.m_bGameLoaded;
+                return;
+            }
+            if (m_Pending.Count == 0)
+            {
+                Enabled = false;
+                return;
+            }
+            var name = m_Pending[0];
+            m_Pending.RemoveAt(0);
+            if (SoundBank.Get(name) is { } clip)
+            {
+                SoundManager.MusicList[name] = clip;
+            }
         }
     }
 
@@ -85,6 +130,11 @@ public static class HubWiring
         gui.m_ControlCenter = hub;
 
         hub.m_WhiteSpaceCamera = Find(t, Names.WhiteSpaceCamera)?.GetComponent<Camera>();
+        if (hub.m_WhiteSpaceCamera)
+        {
+            // The room stays undrawn behind the loading picture until the hub goes live.
+            hub.m_WhiteSpaceCamera!.Enabled = false;
+        }
         var mouse = Service<MouseScript>(Names.MouseScript);
         mouse.m_CamPerspective = hub.m_WhiteSpaceCamera;
         mouse.m_CamOrthogonal = Find(t, Names.InterfaceCamera)?.GetComponent<Camera>();

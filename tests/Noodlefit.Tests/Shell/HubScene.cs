@@ -50,6 +50,7 @@ public sealed class HubScene : IDisposable
         HelperFunctions.RandomSource = new Random(3);
         Localization.UseLanguage(language);
         HelperFunctions.localization = null;
+        FontManager.Forget();
         Debug.isDebugBuild = true;
         Debug.PlatformOut = Log;
         Landscape = landscape;
@@ -262,6 +263,7 @@ public sealed class HubScene : IDisposable
         WS_ControlCenter.m_EscapeMenu = false;
         DisplayMetrics.Reset();
         DisplayMetricsAndroid.Refresh();
+        FontManager.Forget();
         Localization.UseLanguage(null);
         HelperFunctions.localization = null;
         Debug.PlatformOut = null;

@@ -44,5 +44,15 @@ public sealed class RealStartTests : IDisposable
         Assert.NotNull(hub.m_KbdOut);
         Assert.True(hub.m_kbdGenerated);
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
+        // The first visit's tutorial has ended: the room answers touches.
+        Assert.False(hub.QuitMenuBlocked());
+        Assert.True(hub.PropsIn());
+        Assert.All(hub.m_CharacterManager.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
+
+        hub.m_CharacterManager.m_CharacterList[1].OnMouseDown();
+        _scene.Host.RunFrames(120);
+        Assert.Equal(WS_STATE.WS_DISPLAY_CAT, hub.GetState());
+        Assert.True(hub.GameWindowPopedIn());
+        Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
     }
 }

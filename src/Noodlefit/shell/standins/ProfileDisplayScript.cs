@@ -49,6 +49,15 @@ public class ProfileDisplayScript : CRVInterface
         manager?.ReleaseScene(GameObject, false);
     }
 
+    /// <summary>After the daily-test warning the profile screen asks for the hub tutorial again.</summary>
+    public override void EventFinished(string strIdent)
+    {
+        if (strIdent == "Chars_Dailytest_Aborted")
+        {
+            HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.EnterWSTutorialNow();
+        }
+    }
+
     public void EnterQuitMenu(WS_STATE previousWSState, int iSecondState)
     {
         m_bQuitMenu = true;

@@ -13,12 +13,27 @@ public class EventBase : Behaviour
 /// <summary>
 /// Stand-in for the scripted-event manager until the host subsystem lands (remove it then). Events are the
 /// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
-/// callback component hears <c>EventFinished</c> in the same call, and a name the scene lacks is warned
-/// about and ends the same way, so no caller waits for an event that never comes.
+/// callback component hears <c>EventFinished</c> at the manager's next frame (never inside the call that
+/// started it), and a name the scene lacks is warned about and ends the same way, so no caller waits for
+/// an event that never comes.
 /// </summary>
 public class WS_EventMgr : Behaviour
 {
     public List<EventBase> m_EventList = [];
+    private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
+
+    protected override void Update()
+    {
+        var ending = m_Ending.ToArray();
+        m_Ending.Clear();
+        foreach (var (callback, name) in ending)
+        {
+            if (callback)
+            {
+                callback.EventFinished(name);
+            }
+        }
+    }
 
     /// <summary>Every name asked for, in order, found or not.</summary>
     public List<string> m_Triggered = [];
@@ -37,7 +52,7 @@ public class WS_EventMgr : Behaviour
         }
         if (callbackComp)
         {
-            callbackComp!.EventFinished(name);
+            m_Ending.Add((callbackComp!, name));
         }
         return found;
     }

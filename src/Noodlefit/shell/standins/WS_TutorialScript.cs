@@ -6,13 +6,24 @@ namespace Noodlefit.Host;
 
 /// <summary>
 /// Stand-in for the tutorial starter until the host subsystem lands (remove it then): it records which
-/// tutorial was asked for and ends nothing by itself.
+/// tutorial was asked for. The hub tutorial's sequence does not exist yet, so it ends in the next frame,
+/// as the sequence bar's close would end it.
 /// </summary>
 public class WS_TutorialScript : Behaviour
 {
     public SequenceScript? m_SequenceScript;
     public string m_strStarted = "";
     public int m_iLeft;
+    public bool m_bEndWSTutorial;
+
+    protected override void Update()
+    {
+        if (m_bEndWSTutorial)
+        {
+            m_bEndWSTutorial = false;
+            Shell.HelperFunctions.GetControlCenterObj()?.GetComponent<Shell.WS_ControlCenter>()?.LeaveWSTutorial();
+        }
+    }
 
     public void StartTutorial(string tutorialEvent) => m_strStarted = tutorialEvent;
 
@@ -30,7 +41,11 @@ public class WS_TutorialScript : Behaviour
 
     public void LeaveScienceInfo(GameMgr? game) => LeaveTutorial(game);
 
-    public void StartWSTutorial() => m_strStarted = "Tutorial_WhiteSpace";
+    public void StartWSTutorial()
+    {
+        m_strStarted = "Tutorial_WhiteSpace";
+        m_bEndWSTutorial = true;
+    }
 
     public void LeaveWSTutorial() => m_iLeft++;
 }
