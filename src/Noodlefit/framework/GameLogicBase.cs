@@ -191,6 +191,8 @@ public abstract class GameLogicBase : CRVInterface
         }
         if (m_bExitGame)
         {
+            // One exit: the hub is told once even when this component outlives the game's root.
+            m_bExitGame = false;
             if (m_TimerScript)
             {
                 m_TimerScript!.FadeTimerOut();

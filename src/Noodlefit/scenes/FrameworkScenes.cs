@@ -14,7 +14,11 @@ public static class FrameworkScenes
     /// <summary>Where each screen's content lies, beside the window's idle panel and far from the room.</summary>
     public static readonly Vector3 GamesListOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f, 0f);
     public static readonly Vector3 CountdownOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1200f, 0f);
-    public static readonly Vector3 ResultOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1800f, 0f);
+    /// <summary>
+    /// The result screen stands in front of the games list, so that the list's camera, which the pointer
+    /// dispatcher casts through, draws a shown result over the list and hits its buttons first.
+    /// </summary>
+    public static readonly Vector3 ResultOrigin = GamesListOrigin + new Vector3(0f, 0f, -10f);
 
     /// <summary>The content area of the window (tablet by default): width and height in window units.</summary>
     public static Vector2 WindowSize()
@@ -61,27 +65,32 @@ public static class FrameworkScenes
         return obj;
     }
 
-    /// <summary>A flat button with a label, reporting <paramref name="ident"/> and <paramref name="param"/> to its owner.</summary>
-    public static SceneObject Button(this SceneObject parent, SceneArt art, string name, CRVInterface owner, string ident, string param,
-        Vector3 at, Vector2 size, string label, float textSize, Color colour)
+    /// <summary>
+    /// A wide button in the widgets' look (blocked shows the blocked picture) with a label, reporting
+    /// <paramref name="ident"/> and <paramref name="param"/> to its owner.
+    /// </summary>
+    public static SceneObject Button(this SceneObject parent, string name, CRVInterface owner, string ident, string param,
+        Vector3 at, Vector2 size, string label, float textSize)
     {
-        var button = parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(Plain(name, colour)).QuadHit();
-        // The label sits beside the scaled quad, so that its letters keep window units.
-        var text = parent.Child(name + "_Label").At(at + new Vector3(0f, 0f, -0.5f)).Text(label, textSize, SceneArt.Ink);
-        button.Add<ButtonScript>(b =>
+        var look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", wrong: "button_blocked");
+        var button = WidgetBuilder.Button(name, parent.Transform, at, size.X, size.Y, look, owner, ident, param, label, textSize, SceneArt.Ink);
+        if (button.m_TextTransform?.GetComponent<TextMesh>() is { } text)
         {
-            b.m_CallbackComponent = owner;
-            b.m_strIdent = ident;
-            b.m_strCallbackParam = param;
-            b.m_ButtonTransform = button.Transform;
-            b.m_CollisionPlane = button.Transform;
-            b.m_TextTransform = text.Transform;
-        });
-        return button;
+            // Letter height in window units, as the scene builders' texts have.
+            text.FontSize = 10;
+        }
+        return SceneBuilder.Wrap(button.GameObject).OnLayer(parent.GameObject.Layer);
     }
+
+    /// <summary>The label of a button built by <see cref="Button"/>.</summary>
+    public static TextMesh ButtonLabel(this SceneObject button) =>
+        button.GameObject.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()!;
 
     /// <summary>A material of its own in one colour, for planes whose picture the screen sets at run time.</summary>
     public static Material Plain(string name, Color colour) => new(Shader.Texture) { Name = name, Color = colour };
+
+    /// <summary>A blended material of its own, for icons whose picture has a transparent surround.</summary>
+    public static Material Icon(string name) => new(Shader.Transparent) { Name = name };
 
     public static TextMesh Label(this SceneObject parent, string name, Vector3 at, float size, string text = "",
         TextAnchor anchor = TextAnchor.MiddleCenter)

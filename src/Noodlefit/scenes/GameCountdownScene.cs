@@ -46,8 +46,8 @@ public static class GameCountdownScene
         var text = h / 20f;
         countdown.m_Title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
         countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
-        countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Plain("cd_cat_icon", Color.White));
-        countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Plain("cd_game_icon", Color.White));
+        countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
+        countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));
         countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
         countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
         countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);
@@ -56,26 +56,29 @@ public static class GameCountdownScene
         countdown.m_Text1Anchor2 = content.Child("Text1Anchor2").At(0f, h * 0.1f, -1f);
         countdown.m_Text2Anchor2 = content.Child("Text2Anchor2").At(0f, h * 0.0f, -1f);
 
-        var number = content.Child(GameCountdownNames.Number).At(0f, -h * 0.27f, -1f).Scaled(h * 0.3f, h * 0.3f, 1f)
-            .Quad(new Material(Shader.Transparent) { Name = "countdown_number" });
+        // The scaling works on the holder, so the picture below it keeps its size in window units; the fade on the picture.
+        var holder = content.Child("CountdownNumberHolder").At(0f, -h * 0.27f, -1f);
+        var number = holder.Child(GameCountdownNames.Number).Scaled(h * 0.3f, h * 0.3f, 1f).Quad(FrameworkScenes.Icon("countdown_number"));
         countdown.NumberObj = number;
         countdown.NumberTextureNames = ["countdown_3", "countdown_2", "countdown_1"];
         countdown.m_BGTextureName = "";
-        number.Add<AnimFading>(f =>
+        holder.Add<AnimFading>(f =>
         {
-            f.m_fDuration = 0.4f;
+            f.m_fDuration = 0.3f;
             f.m_fStartTransp = 0f;
             f.m_fEndTransp = 1f;
+            f.m_bUseWhiteColor = true;
             f.AddAnimObj(number.Transform, false);
             countdown.m_FadingScript = f;
         });
-        number.Add<AnimScaling>(s =>
+        holder.Add<AnimScaling>(a =>
         {
-            s.m_fDuration = 0.4f;
-            s.m_fScaleStart = 0.6f;
-            s.m_fScaleEnd = 1f;
-            s.AddAnimObj(number.Transform, false);
-            countdown.m_ScalingScript = s;
+            a.m_fDuration = 0.3f;
+            a.m_fScaleStart = 0.6f;
+            a.m_fScaleEnd = 1f;
+            a.m_Axis = AnimScaling.Axis.XY;
+            a.AddAnimObj(holder.Transform, false);
+            countdown.m_ScalingScript = a;
         });
         return countdown;
     }

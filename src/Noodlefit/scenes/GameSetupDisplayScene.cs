@@ -51,18 +51,15 @@ public static class GameSetupDisplayScene
         list.m_RenderCam = camera;
 
         var text = h / 22f;
-        var buttonColour = Color.FromHex("#FFFFFF");
 
         // Category view.
         var cat = root.Child(GameSetupDisplayNames.CategoryPlane);
         list.m_CategorySelectionPlane = cat;
         list.m_CategorySelectionWindow = cat.Plane("CategoryWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
                 list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
-        list.m_BrainworkText = cat.Label("BrainworkText", new Vector3(-w * 0.22f, h * 0.26f, -1f), text * 0.8f);
-        list.m_OnlinePlayText = cat.Label("OnlinePlayText", new Vector3(w * 0.22f, h * 0.26f, -1f), text * 0.8f);
-        var modeSize = new Vector2(w * 0.4f, h * 0.12f);
-        cat.Button(art, GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-w * 0.22f, h * 0.15f, -0.5f), modeSize, "", text, buttonColour);
-        cat.Button(art, GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(w * 0.22f, h * 0.15f, -0.5f), modeSize, "", text, buttonColour);
+        var modeSize = new Vector2(w * 0.4f, h * 0.14f);
+        list.m_BrainworkText = cat.Button(GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-w * 0.22f, h * 0.2f, -0.5f), modeSize, "", text).ButtonLabel();
+        list.m_OnlinePlayText = cat.Button(GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(w * 0.22f, h * 0.2f, -0.5f), modeSize, "", text).ButtonLabel();
         var catTexts = new Dictionary<string, Action<TextMesh>>
         {
             ["cat_logic"] = t => list.m_LogicText = t,
@@ -75,8 +72,8 @@ public static class GameSetupDisplayScene
             var (mode, key) = CategoryModes[i];
             var x = (i % 3 - 1) * w * 0.3f;
             var y = -h * 0.05f - i / 3 * h * 0.25f;
-            cat.Button(art, GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector3(x, y, -0.5f), new Vector2(w * 0.26f, h * 0.2f), "", text, buttonColour);
+            cat.Button(GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector3(x, y, -0.5f), new Vector2(w * 0.26f, h * 0.2f), "", text);
             cat.Child("Icon_" + key).At(x, y + h * 0.03f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
             var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.06f, -1f), text * 0.7f,
                 HelperTexts.Category(key));
@@ -92,21 +89,22 @@ public static class GameSetupDisplayScene
         list.m_GameSelectionWindow = games.Plane("GamesWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
                 list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
         list.m_CategoryName = games.Label("CategoryName", new Vector3(0f, h * 0.34f, -1f), text * 1.2f);
-        var catIcon = games.Child("CategoryIcon").At(-w * 0.4f, h * 0.36f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Plain("cat_icon", Color.White)).QuadHit();
+        var catIcon = games.Child("CategoryIcon").At(-w * 0.4f, h * 0.36f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("cat_icon")).QuadHit();
         catIcon.Add<ToolTipScript>();
         list.m_CategoryIcon = catIcon;
-        games.Button(art, "BackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text, buttonColour);
+        games.Button("BackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text);
         list.m_ButtonAncorUp = games.Child("ButtonAncorUp").At(0f, h * 0.22f, -0.5f);
         list.m_ButtonAncorDown = games.Child("ButtonAncorDown").At(0f, -h * 0.4f, -0.5f);
 
         // The row template stands far to the side, where no camera looks.
         var template = root.Child(GameSetupDisplayNames.RowTemplate).At(0f, -1000f, -0.5f);
         var rowH = h * 0.1f;
-        template.Button(art, GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(-w * 0.02f, 0f, 0f), new Vector2(w * 0.6f, rowH), "", text * 0.9f, buttonColour);
-        template.Button(art, GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "0", text * 0.9f, buttonColour);
-        var icon = template.Child(GameSetupDisplayNames.Icon).At(-w * 0.4f, 0f, -0.5f).Scaled(rowH, rowH, 1f).Quad(FrameworkScenes.Plain("game_icon", Color.White)).QuadHit();
+        template.Button(GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(-w * 0.02f, 0f, 0f), new Vector2(w * 0.6f, rowH), "", text * 0.9f);
+        template.Button(GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "0", text * 0.9f);
+        var icon = template.Child(GameSetupDisplayNames.Icon).At(-w * 0.4f, 0f, -0.5f).Scaled(rowH, rowH, 1f).Quad(FrameworkScenes.Icon("game_icon")).QuadHit();
         icon.Add<ToolTipScript>();
-        icon.Child(GameSetupDisplayNames.IconBackground).At(0f, 0f, 0.2f).Quad(FrameworkScenes.Plain("game_icon_bg", Color.White));
+        // The background shows only when the scene gives it a picture.
+        icon.Child(GameSetupDisplayNames.IconBackground).At(0f, 0f, 0.2f).Quad(new Material(Shader.Transparent) { Name = "game_icon_bg", Color = Color.Clear });
         list.m_GameSelectionButton = template;
         list.m_GameIconBgTexture = null;
 
@@ -118,10 +116,10 @@ public static class GameSetupDisplayScene
         list.m_HighscoreTitle = hs.Label("HighscoreTitle", new Vector3(0f, h * 0.43f, -1f), text);
         list.m_HSGameIdent = hs.Label("HSGameIdent", new Vector3(0f, h * 0.3f, -1f), text * 1.2f);
         list.m_HSGameCategory = hs.Label("HSGameCategory", new Vector3(0f, h * 0.2f, -1f), text * 0.8f);
-        list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.16f, h * 0.16f, 1f).Quad(FrameworkScenes.Plain("hs_game_icon", Color.White));
-        list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Plain("hs_cat_icon", Color.White));
+        list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.16f, h * 0.16f, 1f).Quad(FrameworkScenes.Icon("hs_game_icon"));
+        list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("hs_cat_icon"));
         list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3(0f, h * 0.1f, -1f), text * 0.7f);
-        hs.Button(art, "HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text, buttonColour);
+        hs.Button("HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text);
         var line = hs.Child(GameSetupDisplayNames.HighscoreLine).At(0f, -1000f, -1f);
         line.Label("PlayerName", new Vector3(-w * 0.3f, 0f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
         line.Label("Highscore", new Vector3(w * 0.05f, 0f, 0f), text * 0.9f);

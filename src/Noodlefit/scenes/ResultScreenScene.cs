@@ -10,15 +10,14 @@ namespace Noodlefit.SceneBuilders;
 public static class ResultScreenNames
 {
     public const string Root = ResultScreenScript.RESULT_SCREEN_ROOT;
-    public const string Camera = "ResultScreenCamera";
 
     public static string ScreenRoot(int screen) => "ResultScreen" + screen;
 }
 
 /// <summary>
 /// The scene "ResultScreen": one game's result, the workout and daily-test summaries and the new-rank
-/// screen. Each screen's root waits 100 units to the side, switched off, until it is shown; a camera
-/// that does not clear draws whatever is shown over the game window.
+/// screen. Each screen's root waits 100 units to the side, switched off, until it is shown in front of
+/// the games list, whose camera draws it into the game window.
 /// </summary>
 public static class ResultScreenScene
 {
@@ -31,12 +30,8 @@ public static class ResultScreenScene
         float w = size.X, h = size.Y;
         var root = SceneBuilder.Object(ResultScreenNames.Root).At(FrameworkScenes.ResultOrigin).OnLayer(SceneLayers.GameWindowContent);
         var result = root.GameObject.AddComponent<ResultScreenScript>();
-        root.WindowCamera(ResultScreenNames.Camera, size, out var camera);
-        camera.ClearFlags = CameraClearFlags.Nothing;
-        camera.Depth = -4f;
 
         var text = h / 20f;
-        var white = Color.White;
         result.m_TrophyTextures = [art.Texture("trophy_bronze"), art.Texture("trophy_silver"), art.Texture("trophy_gold")];
         result.m_HighscoreTexture = art.Texture("badge_highscore");
         result.m_PlayerRankIcons128 = [.. Enumerable.Range(0, 16).Select(r => (Texture?)art.Texture("rank_" + r.ToString("00", System.Globalization.CultureInfo.InvariantCulture)))];
@@ -58,13 +53,14 @@ public static class ResultScreenScene
         result.m_TitleText = s0.Label("TitleText", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
         result.m_GameText = s0.Label("GameText", new Vector3(0f, h * 0.32f, -1f), text);
         result.m_CategoryText = s0.Label("CategoryText", new Vector3(0f, h * 0.24f, -1f), text * 0.8f);
-        result.m_GameIconTransform = s0.Plane("GameIcon", new Vector3(-w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.16f, h * 0.16f), FrameworkScenes.Plain("rs_game_icon", white));
-        result.m_CategoryIconTransform = s0.Plane("CategoryIcon", new Vector3(w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.12f, h * 0.12f), FrameworkScenes.Plain("rs_cat_icon", white));
+        result.m_GameIconTransform = s0.Plane("GameIcon", new Vector3(-w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.16f, h * 0.16f), FrameworkScenes.Icon("rs_game_icon"));
+        result.m_CategoryIconTransform = s0.Plane("CategoryIcon", new Vector3(w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.12f, h * 0.12f), FrameworkScenes.Icon("rs_cat_icon"));
         (string Name, float Y)[] rows = [("Right", 0.12f), ("Wrong", 0.02f), ("Time", -0.08f), ("Total", -0.2f)];
         var values = new TextMesh[4, 2];
         for (var r = 0; r < rows.Length; r++)
         {
             var box = s0.Child("ResultBox" + rows[r].Name).At(0f, h * rows[r].Y, -1f);
+            box.Child("Marker").At(-w * 0.3f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(art.Transparent("result_" + rows[r].Name.ToLowerInvariant()));
             values[r, 0] = box.Label("Count", new Vector3(-w * 0.1f, 0f, 0f), text);
             values[r, 1] = box.Label("Score", new Vector3(w * 0.25f, 0f, 0f), text);
         }
@@ -76,23 +72,26 @@ public static class ResultScreenScene
         result.m_TimeScoreText = values[2, 1];
         result.m_TotalScoreText = values[3, 1];
         var badgeBox = s0.Child("BadgeBox").At(-w * 0.34f, -h * 0.05f, -1.5f);
-        result.m_EventIconTransform = badgeBox.Plane("EventIcon", Vector3.Zero, new Vector2(h * 0.18f, h * 0.18f), new Material(Shader.Transparent) { Name = "rs_badge" });
+        result.m_EventIconTransform = badgeBox.Plane("EventIcon", Vector3.Zero, new Vector2(h * 0.18f, h * 0.18f), FrameworkScenes.Icon("rs_badge"));
         result.m_EventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.12f, 0f), text * 0.6f);
+        // No badge until a result earns one.
+        result.m_EventIconTransform.GetComponent<Renderer>()!.Enabled = false;
+        result.m_EventText.Enabled = false;
         var special = badgeBox.Child("SpecialEvent").At(0f, 0f, -0.1f).Scaled(h * 0.18f, h * 0.18f, 1f).QuadHit();
         special.Add<ToolTipScript>(t => result.m_SpecialEvent = t);
-        s0.Button(art, ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
-        var replay = s0.Button(art, ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text, white);
+        s0.Button(ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
+        var replay = s0.Button(ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text);
         result.m_RepeatButton = replay.GameObject.GetComponent<ButtonScript>();
 
         // The two chain summaries: four rows each.
         ChainRows(screens[1], result.m_BwGameName, result.m_BwScore, result.m_BwGameIcons, result.m_BwHighscoreStars, w, h, text);
         result.m_BwTitle = screens[1].Label("BwTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
-        screens[1].Button(art, "BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
+        screens[1].Button("BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
         ChainRows(screens[2], result.m_DtGameName, result.m_DtScore, result.m_DtGameIcons, result.m_DtHighscoreStars, w, h, text);
         result.m_DtTitle = screens[2].Label("DtTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
         result.m_BrainFitnessText = screens[2].Label("BrainFitnessText", new Vector3(-w * 0.2f, -h * 0.24f, -1f), text * 0.8f);
         result.m_DtScoreTotal = screens[2].Label("DtScoreTotal", new Vector3(w * 0.3f, -h * 0.24f, -1f), text * 1.2f);
-        screens[2].Button(art, "DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text, white);
+        screens[2].Button("DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
 
         // The new brain rank.
         var s3 = screens[3];
@@ -101,7 +100,7 @@ public static class ResultScreenScene
         result.m_NrRankIcon = s3.Plane("NrRankIcon", new Vector3(0f, h * 0.02f, -1f), new Vector2(h * 0.3f, h * 0.3f), new Material(Shader.Transparent) { Name = "rs_rank" });
         result.m_NrRankName = s3.Label("NrRankName", new Vector3(0f, -h * 0.2f, -1f), text);
         result.m_NrRankNumber = s3.Label("NrRankNumber", new Vector3(0f, -h * 0.28f, -1f), text * 0.8f);
-        var ok = s3.Button(art, "NrOk", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.4f, -1f), new Vector2(w * 0.3f, h * 0.1f), "OK", text, white);
+        var ok = s3.Button("NrOk", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.4f, -1f), new Vector2(w * 0.3f, h * 0.1f), "OK", text);
         result.m_NewRankButtonOK = ok.GameObject.GetComponent<ButtonScript>();
         return result;
     }
@@ -113,7 +112,7 @@ public static class ResultScreenScene
             var row = screen.Child("Row" + i).At(0f, h * (0.26f - 0.12f * i), -1f);
             names[i] = row.Label("Name", new Vector3(-w * 0.05f, 0f, 0f), text * 0.8f);
             scores[i] = row.Label("Score", new Vector3(w * 0.3f, 0f, 0f), text);
-            icons[i] = row.Child("Icon").At(-w * 0.38f, 0f, 0f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(FrameworkScenes.Plain("chain_icon" + i, Color.White)).QuadHit().Add<ToolTipScript>().Transform;
+            icons[i] = row.Child("Icon").At(-w * 0.38f, 0f, 0f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(FrameworkScenes.Icon("chain_icon" + i)).QuadHit().Add<ToolTipScript>().Transform;
             stars[i] = row.Child("Star").At(w * 0.44f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(new Material(Shader.Transparent) { Name = "chain_star" + i }).Add<ToolTipScript>().Transform;
         }
     }

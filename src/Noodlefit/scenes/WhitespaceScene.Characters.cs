@@ -35,6 +35,8 @@ public static partial class WhitespaceScene
             var pants = m_art.Own(HostPants, transparent: false);
             var shoes = m_art.Own(HostShoes, transparent: false);
             var skin = m_art.Flat(Color.FromHex("#F1C7A5"));
+            var face = m_art.Own(HostFace);
+            MaterialSlots(body, pullover, pants, shoes, face);
             var hair = m_art.Flat(Color.FromHex("#F4F1EC"));
 
             foreach (var side in new[] { -1f, 1f })
@@ -54,10 +56,18 @@ public static partial class WhitespaceScene
             body.Child("Collar").At(0f, 125f, 0f).Scaled(20f, 4f, 18f).Cylinder(m_art.Flat(Color.FromHex("#FFFFFF"))).Lit();
             body.Child("Neck").At(0f, 129f, 0f).Scaled(10f, 5f, 10f).Cylinder(skin).Lit();
             body.Child("Head").At(0f, 148f, 0f).Scaled(32f, 36f, 32f).Sphere(skin).Lit(0.78f);
-            body.Child("Face").At(0f, 147f, -16.3f).Scaled(32f, 32f, 1f).Quad(m_art.Own(HostFace));
+            body.Child("Face").At(0f, 147f, -16.3f).Scaled(32f, 32f, 1f).Quad(face);
             body.Child("Nose").At(0f, 146f, -16.5f).Scaled(6.5f, 7f, 6.5f).Sphere(m_art.Flat(Color.FromHex("#E8B08C"))).Lit();
             return host;
         }
+
+        /// <summary>
+        /// The body object holds the character's materials in the slots its dresser expects (host: pullover,
+        /// trousers, shoes, face; robot: shell, face) on a renderer without a mesh; the parts draw with the
+        /// same materials, so a texture set on a slot's shared material dresses every part that wears it.
+        /// </summary>
+        private static void MaterialSlots(SceneObject body, params Material[] slots) =>
+            body.Add<MeshRenderer>(r => r.SharedMaterials = slots);
 
         /// <summary>The robot: a rounded body on a wheel, a head with a screen face, two little arms and an antenna.</summary>
         private Transform Robot(SceneObject robot)
@@ -67,6 +77,8 @@ public static partial class WhitespaceScene
             var shell = m_art.Own(RobotSkin, transparent: false);
             var dark = m_art.Flat(SceneArt.Ink);
             var accent = m_art.Flat(Color.FromHex("#3FA7D6"));
+            var face = m_art.Own(RobotFace);
+            MaterialSlots(body, shell, face);
             body.Child("Wheel").At(0f, 9f, 0f).Turned(0f, 0f, 90f).Scaled(18f, 9f, 18f).Cylinder(dark).Lit();
             body.Child("Skirt").At(0f, 18f, 0f).Scaled(34f, 5f, 30f).Cylinder(accent).Lit();
             body.Child("Body").At(0f, 40f, 0f).Scaled(52f, 46f, 44f).Sphere(shell).Lit(0.75f);
@@ -79,7 +91,7 @@ public static partial class WhitespaceScene
             }
             body.Child("Neck").At(0f, 64f, 0f).Scaled(12f, 4f, 12f).Cylinder(dark).Lit();
             body.Child("Head").At(0f, 86f, 0f).Scaled(54f, 40f, 40f).Sphere(shell).Lit(0.75f);
-            body.Child("Face").At(0f, 86f, -20.8f).Scaled(38f, 27f, 1f).Quad(m_art.Own(RobotFace));
+            body.Child("Face").At(0f, 86f, -20.8f).Scaled(38f, 27f, 1f).Quad(face);
             body.Child("Antenna").At(0f, 112f, 0f).Scaled(1.6f, 8f, 1.6f).Cylinder(dark).Lit();
             body.Child("AntennaTip").At(0f, 122f, 0f).Scaled(7f).Sphere(m_art.Flat(Color.FromHex("#E4572E"))).Lit(0.85f);
             return robot;

@@ -26,6 +26,11 @@ public static partial class WhitespaceScene
                 .At(0f, WallHeight / 2f, WallZ)
                 .Scaled(WallWidth, WallHeight, 1f)
                 .Quad(m_art.Opaque(Tex.RoomBackground));
+            // Soft clouds in the sky above the wall.
+            m_room.Child("Sky")
+                .At(0f, WallHeight + 50f, WallZ + 20f)
+                .Scaled(WallWidth * 1.6f, 110f, 1f)
+                .Quad(m_art.Transparent("a_whitespace_sky"));
             m_room.Child("Floor")
                 .At(0f, 0f, WallZ - FloorDepth / 2f)
                 .Scaled(WallWidth / 10f, 1f, FloorDepth / 10f)

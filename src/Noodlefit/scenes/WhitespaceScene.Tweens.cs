@@ -42,10 +42,13 @@ public static partial class WhitespaceScene
             var window = Find(RoomPath + "/" + GameWindowRoot);
             Scale(T.ScaleInWindow, window, 0f, 1f, PopInSeconds, Overshoot());
             Scale(T.ScaleOutWindow, window, 1f, 0f, PopOutSeconds, Smooth());
-            Fade(T.FadeInWindow, window, 0f, 1f, PopInSeconds);
+            // The fade takes the colour of its first object and lays it on everything below each object, so it
+            // names the picture and the shadow only: the frame is opaque and the compare veil must stay clear.
+            Holder(T.FadeInWindow).Add<AnimFading>(t => FadeSetup(t, [Find(RoomPath + "/" + GameWindowRoot + "/" + Hub.GameWindow),
+                Find(RoomPath + "/" + GameWindowRoot + "/" + Hub.GameWindowShadow)], 0f, 1f, PopInSeconds));
             var compare = Find(RoomPath + "/" + GameWindowRoot + "/" + GameWindowCompare);
-            Fade(T.CompareFadeInWindow, compare, 0f, 0.6f, 0.3f);
-            Fade(T.CompareFadeOutWindow, compare, 0.6f, 0f, 0.3f);
+            Holder(T.CompareFadeInWindow).Add<AnimFading>(t => FadeSetup(t, [compare], 0f, 0.6f, 0.3f));
+            Holder(T.CompareFadeOutWindow).Add<AnimFading>(t => FadeSetup(t, [compare], 0.6f, 0f, 0.3f));
 
             // The flip turns the window edge-on, jumps to the other edge and turns on to face the room again.
             Rotate(T.RotateWindow1st, window, AnimRotation.Axis.Y, 0f, 90f, FlipHalfSeconds);
@@ -105,9 +108,11 @@ public static partial class WhitespaceScene
             var holder = bubble.Find(TimerName)!;
             var root = bubble.Find(TimerRoot)!;
             var barObject = root.Find(TimerBar)!;
+            // The bubble first: the fades take their colour from the first object's renderer.
+            Transform[] faded = [root.Find(TimerBG)!, barObject];
             Holder(holder, TimerBarTween).Add<AnimScaling>(t => ScaleSetup(t, barObject, 1f, 0f, 10f, AnimationCurve.Linear(0f, 0f, 1f, 1f), AnimScaling.Axis.X));
-            Holder(holder, TimerFadeIn).Add<AnimFading>(t => FadeSetup(t, root, 0f, 1f, 0.3f));
-            Holder(holder, TimerFadeOut).Add<AnimFading>(t => FadeSetup(t, root, 1f, 0f, 0.3f));
+            Holder(holder, TimerFadeIn).Add<AnimFading>(t => FadeSetup(t, faded, 0f, 1f, 0.3f));
+            Holder(holder, TimerFadeOut).Add<AnimFading>(t => FadeSetup(t, faded, 1f, 0f, 0.3f));
             Holder(holder, TimerScaleIn).Add<AnimScaling>(t => ScaleSetup(t, root, 0f, 1f, 0.35f, Overshoot(), AnimScaling.Axis.XY));
             Holder(holder, TimerScaleOut).Add<AnimScaling>(t => ScaleSetup(t, root, 1f, 0f, 0.25f, Smooth(), AnimScaling.Axis.XY));
         }
@@ -151,9 +156,6 @@ public static partial class WhitespaceScene
         private void Scale(string name, Transform target, float from, float to, float seconds, AnimationCurve curve) =>
             Holder(name).Add<AnimScaling>(t => ScaleSetup(t, target, from, to, seconds, curve, AnimScaling.Axis.XY));
 
-        private void Fade(string name, Transform target, float from, float to, float seconds) =>
-            Holder(name).Add<AnimFading>(t => FadeSetup(t, target, from, to, seconds));
-
         private static void ScaleSetup(AnimScaling t, Transform target, float from, float to, float seconds, AnimationCurve curve, AnimScaling.Axis axis)
         {
             t.m_ScalingObjects = [target];
@@ -164,9 +166,9 @@ public static partial class WhitespaceScene
             t.SCurve = curve;
         }
 
-        private static void FadeSetup(AnimFading t, Transform target, float from, float to, float seconds)
+        private static void FadeSetup(AnimFading t, Transform[] targets, float from, float to, float seconds)
         {
-            t.m_FadeObjects = [target];
+            t.m_FadeObjects = [.. targets];
             t.m_fStartTransp = from;
             t.m_fEndTransp = to;
             t.m_fDuration = seconds;

@@ -5,8 +5,9 @@ namespace Noodlefit.Shell;
 
 /// <summary>
 /// The Japanese or Chinese fonts of four sizes and their four extra materials, loaded at the first
-/// <see cref="Instance"/> call. Fonts come from the system through the backend's font chain, so a font
-/// here is its resource name; each extra material is a copy of the text material under its name.
+/// <see cref="Instance"/> call. Fonts come from the system: the default font's chain (a Latin sans, then a
+/// CJK font) serves every size, and a text mesh keeps its own size. Each extra material is a copy of the
+/// text material under its resource name.
 /// </summary>
 public sealed class FontManager : Behaviour
 {
@@ -70,7 +71,11 @@ public sealed class FontManager : Behaviour
 
     private static bool IsJapanese => Localization.GetLocaName() == "jap";
 
-    private static Font LoadFont(string path) => new(path);
+    private static Font LoadFont(string path)
+    {
+        Debug.Log("FontManager: " + path + " is served by the system font chain");
+        return Font.Default;
+    }
 
     private static Material LoadMaterial(string path) => new(TextMesh.DefaultMaterial) { Name = path };
 

@@ -509,9 +509,9 @@ public sealed partial class WS_ControlCenter
 
     public void LeaveWSTutorial(bool bTranslate)
     {
-        m_bWSTutorial = false;
         if (m_bOpenQuitMenuAfterTutorial)
         {
+            // The flag stays until the quit menu's close has come back here with false.
             m_bGameWindowPopedIn = false;
             m_bQuitMenuAfterWSTutorial = true;
             ProfileScreen?.EnterQuitMenu(m_State, 0);
@@ -526,6 +526,7 @@ public sealed partial class WS_ControlCenter
             m_CharacterManager?.SetCharactersIdle();
             return;
         }
+        m_bWSTutorial = false;
         CleanUpAll();
         Greet(CheckWhiteSpaceBubbles(), null, withRating: true);
         MovePropsIn();

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
 using Noodlefit.Shell;
 
 namespace Noodlefit.UI;
@@ -11,7 +12,7 @@ namespace Noodlefit.UI;
 /// The numeric answer pad: builds a value digit by digit from its buttons and the keyboard, reports every
 /// change to the game by name, and reports when a wrong digit has stood for 1.5 s. The game alone judges.
 /// </summary>
-public sealed class NumpadScript : CRVInterface
+public sealed class NumpadScript : CRVInterface, IBlockablePad
 {
     public const float INPUT_TIME = 1.5f;
     public const float BLINK_TIME = 0.5f;

@@ -179,25 +179,24 @@ public sealed class TestGame : GameLogicBase
 
     public static TestGame Build(int quantity)
     {
-        var sceneRoot = new GameObject("TestGameScene");
+        // Everything of the game lies below its root, which the game's exit destroys.
         var root = new GameObject("TestGameRoot");
-        root.Transform.SetParent(sceneRoot.Transform);
         var pad = new GameObject("Pad");
         pad.Transform.SetParent(root.Transform);
         pad.AddComponent<TestPad>();
         var icon = new GameObject("RightWrongIcon");
-        icon.Transform.SetParent(sceneRoot.Transform);
+        icon.Transform.SetParent(root.Transform);
         icon.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Texture);
         var clock = new GameObject("Icon_TimeOut");
         clock.Transform.SetParent(icon.Transform);
         clock.AddComponent<MeshRenderer>();
         var mgrObj = new GameObject("GameMgr");
-        mgrObj.Transform.SetParent(sceneRoot.Transform);
+        mgrObj.Transform.SetParent(root.Transform);
         var mgr = mgrObj.AddComponent<GameMgr>();
         mgr.m_strGameIdent = FrameworkScene.TestIdent;
         mgr.m_RightWrongIcon = icon.Transform;
         var logicObj = new GameObject("GameLogic");
-        logicObj.Transform.SetParent(sceneRoot.Transform);
+        logicObj.Transform.SetParent(root.Transform);
         var game = logicObj.AddComponent<TestGame>();
         game.m_RootObj = root;
         mgr.m_GameLogic = game;

@@ -78,4 +78,94 @@ public sealed class FullPathTests : IDisposable
         var file = File.ReadAllText(Path.Combine(_scene.DataPath, "Save", "anna", "profile_priv.sav"));
         Assert.Contains(score.ToString(System.Globalization.CultureInfo.InvariantCulture), file);
     }
+
+    [Fact]
+    public void BrainWorkoutPlaysFourGamesOfTheFourCategoriesAndShowsItsSummary()
+    {
+        _scene.Live(WS_STATE.WS_IDLE);
+        var hub = _scene.Hub;
+        var profile = hub.m_ProfileHandler!;
+        Assert.True(profile.CreateProfile("anna"));
+        var result = Load(HubNames.Scenes.ResultScreen, ResultScreenScene.Build);
+        Load(HubNames.Scenes.GameCountdown, GameCountdownScene.Build);
+        Load(HubNames.Scenes.GameSetupDisplay, GameSetupDisplayScene.Build);
+        string[] playable = ["01_calc_simple_calc", "02_mem_people_people", "05_logic_rune_riddle", "01_vis_car_race"];
+        var games = new List<TestGame>();
+        foreach (var ident in playable)
+        {
+            profile.SetGamePlayed(ident);
+            Scenes.Register(ident, () => games.Add(TestGame.Build(1)));
+        }
+        _scene.Settle();
+
+        hub.SetState(WS_STATE.WS_BRAIN_WORKOUT);
+        var played = new List<string>();
+        for (var g = 0; g < 4; g++)
+        {
+            Assert.True(_scene.Host.RunUntil(() => games.Count == g + 1 && games[g].m_GameMgr is { } m && m.IsGameStarted(), 3000));
+            var game = games[g];
+            played.Add(game.m_GameMgr!.m_strGameIdent);
+            var quantity = game.m_GameMgr.GetQuantity();
+            for (var i = 0; i < quantity; i++)
+            {
+                game.ChallengeCompleted(true, false);
+                _scene.Host.RunFrames(2);
+            }
+            Assert.Equal("SingleExercise", result.m_ResultTypeString);
+            result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+            _scene.Host.RunFrames(2);
+        }
+        Assert.Equal(playable.Order(), played.Order());
+        Assert.Equal("Workout", result.m_ResultTypeString);
+        Assert.All(hub.m_BrainWorkout!.Score, s => Assert.True(s > 0));
+        Assert.All(playable, ident => Assert.Single(profile.GetScores(ident)!));
+
+        result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        _scene.Settle();
+        Assert.Equal(WS_STATE.WS_DISPLAY_CAT, hub.GetState());
+    }
+
+    [Fact]
+    public void DailyTestPlaysTwoDailyAndTwoRegularGamesAndBooksTheDay()
+    {
+        _scene.Live(WS_STATE.WS_IDLE);
+        var hub = _scene.Hub;
+        var profile = hub.m_ProfileHandler!;
+        Assert.True(profile.CreateProfile("anna"));
+        profile.SectionEntered("FIRST_DAILY");
+        var result = Load(HubNames.Scenes.ResultScreen, ResultScreenScene.Build);
+        Load(HubNames.Scenes.GameCountdown, GameCountdownScene.Build);
+        Load(HubNames.Scenes.GameSetupDisplay, GameSetupDisplayScene.Build);
+        // The colour-word game (vision) and the scales (logic) leave memory and calculation to the regular games.
+        string[] playable = ["01_daily_stroop_test", "02_daily_scales", "01_calc_simple_calc", "02_mem_people_people"];
+        var games = new List<TestGame>();
+        foreach (var ident in playable)
+        {
+            profile.SetGamePlayed(ident);
+            Scenes.Register(ident, () => games.Add(TestGame.Build(1)));
+        }
+        _scene.Settle();
+
+        hub.SetState(WS_STATE.WS_DAILY_TEST);
+        var played = new List<string>();
+        for (var g = 0; g < 4; g++)
+        {
+            Assert.True(_scene.Host.RunUntil(() => games.Count == g + 1 && games[g].m_GameMgr is { } m && m.IsGameStarted(), 3000));
+            var game = games[g];
+            played.Add(game.m_GameMgr!.m_strGameIdent);
+            // The test game scores by the common rule whatever identifier it runs under.
+            game.m_strGameIdent = FrameworkScene.TestIdent;
+            for (var i = game.m_GameMgr.GetQuantity(); i > 0; i--)
+            {
+                game.ChallengeCompleted(true, false);
+                _scene.Host.RunFrames(2);
+            }
+            result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+            _scene.Host.RunFrames(2);
+        }
+        Assert.Equal(playable.Order(), played.Order());
+        Assert.Equal("DailyTest", result.m_ResultTypeString);
+        Assert.False(profile.IsDailyAvailable());
+        Assert.Equal(hub.m_DailyTest!.GetAvgScore(), profile.m_Profile.m_DailyScoreList.Single().score);
+    }
 }

@@ -197,4 +197,14 @@ public sealed class GameCycleTests : IDisposable
         game.ChallengeCompleted(false, false);
         Assert.Equal((25, 1, 33), (game.m_ScoreData.iFailedTaskPenalty, game.m_ScoreData.iFailedTasks, game.m_ScoreData.iTimeBonus));
     }
+
+    [Fact]
+    public void StopChallengesLeavesOnceAtTheNextCycle()
+    {
+        Started();
+        _scene.Setup.StopGame(false);
+        _scene.Host.RunFrames(5);
+        Assert.Equal([true], _scene.Hub.LeaveGames);
+        Assert.Null(GameObject.Find("TestGameRoot"));
+    }
 }

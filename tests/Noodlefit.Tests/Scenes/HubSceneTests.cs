@@ -117,6 +117,37 @@ public sealed class HubSceneTests
         }
     }
 
+    /// <summary>The pop-in leaves the window full size and fully opaque, with nothing laid over its picture; the pop-out hides it.</summary>
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void PoppingTheWindowInAndOutShowsAndHidesItClearly(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var window = objects.GameWindow.Parent!;
+            Assert.True(window.LocalScale.X < 0.001f, "the window starts popped out");
+            objects.Tweens[HubNames.Tweens.ScaleInWindow].GetComponent<AnimScaling>()!.StartAnimation();
+            objects.Tweens[HubNames.Tweens.FadeInWindow].GetComponent<AnimFading>()!.StartAnimation();
+            world.Host.RunFrames(120);
+            Assert.Equal(1f, window.LocalScale.X, 3);
+            Assert.Equal(Color.White, objects.GameWindow.GetComponent<Renderer>()!.SharedMaterial!.Color);
+            var veil = window.Find(WhitespaceScene.GameWindowCompare)!.GetComponent<Renderer>()!.SharedMaterial!;
+            Assert.Equal(0f, veil.Color.A);
+
+            objects.Tweens[HubNames.Tweens.ScaleOutWindow].GetComponent<AnimScaling>()!.StartAnimation();
+            world.Host.RunFrames(120);
+            Assert.True(window.LocalScale.X < 0.001f, "the pop-out hides the window");
+
+            // The task timer fades in with its own colours, not darkened.
+            var timer = SceneTestWorld.FindPath(Hub.TimerBubble + "/" + WhitespaceScene.TimerName + "/" + WhitespaceScene.TimerFadeIn)!;
+            timer.GetComponent<AnimFading>()!.StartAnimation();
+            world.Host.RunFrames(120);
+            var bubble = SceneTestWorld.FindPath(Hub.TimerBubble + "/" + WhitespaceScene.TimerRoot + "/" + WhitespaceScene.TimerBG)!;
+            Assert.Equal(Color.White, bubble.GetComponent<Renderer>()!.SharedMaterial!.Color);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void TouchesOnTheCharactersReachTheirColliders(bool wide)
@@ -137,6 +168,12 @@ public sealed class HubSceneTests
                 var hit = HitOnScreen(camera, character.TransformPoint(new Vector3(0f, 60f, 0f)));
                 Assert.Same(collider, hit);
                 Assert.Same(character, hit.Transform.Parent);
+            }
+            // The dresser's slots are the materials the parts wear: the face slot is the face picture's.
+            foreach (var (body, faceSlot) in new[] { (objects.Host.Find(WhitespaceScene.HostBody)!, 3), (objects.Robot.Find(WhitespaceScene.RobotBody)!, 1) })
+            {
+                var slots = body.GetComponent<MeshRenderer>()!.SharedMaterials;
+                Assert.Same(slots[faceSlot], body.Find("Face")!.GetComponent<Renderer>()!.SharedMaterial);
             }
         }
     }

@@ -429,4 +429,27 @@ public sealed class HubStateTests : IDisposable
         Assert.Equal(1, Hub.m_PromoManager.m_iEnded);
         Assert.False(Hub.QuitMenuBlocked());
     }
+
+    [Fact]
+    public void AQuitMenuAskedForDuringTheHubTutorialOpensAtItsEndAndTheCloseEndsTheTutorial()
+    {
+        _scene.Live(WS_STATE.WS_IDLE);
+        var screen = new Noodlefit.Engine.Core.GameObject("ScriptObject").AddComponent<Noodlefit.Screens.ProfileDisplayScript>();
+        Hub.m_ProfileManager!.m_ProfileDisplayScript = screen;
+        Hub.m_ProfileHandler!.CreateProfile("Ada");
+        Hub.m_ProfileHandler.SectionEntered("DAILYTEST_WARNING");
+        Hub.EnterWSTutorial();
+        Assert.True(Hub.m_bWSTutorial);
+
+        Hub.WaitForTutorialEnd();
+        Hub.LeaveWSTutorial();
+        Assert.True(screen.IsQuitMenu());
+        Assert.Equal(WS_STATE.WS_IDLE, Hub.GetState());
+        Assert.True(Hub.m_bWSTutorial);
+
+        // The quit menu's close.
+        Hub.LeaveWSTutorial(false);
+        Assert.False(Hub.m_bWSTutorial);
+        Assert.False(Hub.QuitMenuBlocked());
+    }
 }

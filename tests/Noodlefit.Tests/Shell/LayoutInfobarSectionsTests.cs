@@ -110,7 +110,8 @@ public sealed class LayoutInfobarSectionsTests
         var assigner = owner.AddComponent<WS_FontMaterialArrayAssigner>();
         var sized = new GameObject("Sized").AddComponent<TextMesh>();
         var dark = new GameObject("Dark").AddComponent<TextMesh>();
-        var font = sized.Font;
+        var font = new Font("Latin");
+        sized.Font = font;
         assigner.japTextSize30pt_4 = [sized];
         assigner.lightBlack = [dark];
 
@@ -123,9 +124,9 @@ public sealed class LayoutInfobarSectionsTests
             return;
         }
         Assert.Equal(spacing, sized.LineSpacing);
-        var prefix = language == "jap" ? "Fonts/Japanese/mplus-1c-regular 30pt" : "Fonts/Chinese/Heiti 30pt";
-        Assert.Equal(prefix, sized.Font.Name);
-        Assert.EndsWith("30pt +4", sized.SharedMaterial!.Name);
+        Assert.Same(Font.Default, sized.Font);
+        var prefix = language == "jap" ? "Fonts/Materials/mplus-1c-regular 30pt +4" : "Fonts/Materials/Heiti 30pt +4";
+        Assert.Equal(prefix, sized.SharedMaterial!.Name);
     }
 
     // ---- section managers ----
