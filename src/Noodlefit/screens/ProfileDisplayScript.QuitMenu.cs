@@ -231,7 +231,6 @@ public sealed partial class ProfileDisplayScript
                 m_CurrentCreditChunk?.ShowCreditChunk(false);
                 Debug.LogError("state old credits - translate out");
                 Move(m_Credits, TRANSLATION_DISTANCE);
-                Hub?.m_CameraFromCredits?.StartAnimation();
                 m_bCreditTextShown = false;
                 break;
         }
@@ -280,7 +279,7 @@ public sealed partial class ProfileDisplayScript
                 Move(m_QuitMenu, TRANSLATION_DISTANCE);
                 Debug.LogError("state new credits - translate in");
                 Move(m_Credits, -TRANSLATION_DISTANCE);
-                Hub?.m_CameraToCredits?.StartAnimation();
+                // The roll is drawn in the game window, so the room camera stays on it rather than riding up to the sky.
                 StartCredits();
                 m_CurrentCreditChunk?.ShowCreditChunk(true);
                 break;
