@@ -161,12 +161,17 @@ public static class ProfileDisplayScene
             WidgetBuilder.Picture(name, parent, at, size.X, size.Y, texture is null ? null : m_art.Texture(texture)).Transform;
 
         /// <summary>A page: out of view at +100, switched off, with a background and a foreground picture.</summary>
-        private SceneObject Page(SceneObject root, string name, out Transform background, out Transform foreground, bool inPlace = false)
+        private SceneObject Page(SceneObject root, string name, out Transform background, bool inPlace = false) =>
+            Page(root, name, out background, out _, inPlace, withForeground: false);
+
+        private SceneObject Page(SceneObject root, string name, out Transform background, out Transform? foreground, bool inPlace = false,
+            bool withForeground = true)
         {
             // In front of the selection's title and buttons (z 0 and -2), which stay where they are.
             var page = root.Child(name).At(inPlace ? 0f : Screen.TRANSLATION_DISTANCE, 0f, -5f);
             background = Picture(page, "Background", new Vector3(0f, 0f, 2f), m_size, null);
-            foreground = Picture(page, "Foreground", new Vector3(0f, 0f, 1.5f), m_size, null);
+            // A picture without a texture draws white, so a page without a foreground has none.
+            foreground = withForeground ? Picture(page, "Foreground", new Vector3(0f, 0f, 1.5f), m_size, null) : null;
             page.Inactive();
             return page;
         }
@@ -353,7 +358,7 @@ public static class ProfileDisplayScene
         private void DeletionPage(SceneObject root)
         {
             var s = m_screen;
-            var page = Page(root, ProfileDisplayNames.DeletionPlane, out var bg, out _);
+            var page = Page(root, ProfileDisplayNames.DeletionPlane, out var bg);
             s.m_DeletionPlane = page;
             s.m_DeletionBG = bg;
             s.m_DeleteText = Label(page, "DeleteText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
@@ -364,7 +369,7 @@ public static class ProfileDisplayScene
 
         private void ColourPage(SceneObject root)
         {
-            var page = Page(root, ProfileDisplayNames.ColorPlane, out var bg, out _, inPlace: true);
+            var page = Page(root, ProfileDisplayNames.ColorPlane, out var bg, inPlace: true);
             m_screen.m_ChangeColorPlane = page;
             bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
             Label(page, "ColorTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_color"));
@@ -381,7 +386,7 @@ public static class ProfileDisplayScene
 
         private void CountryPage(SceneObject root)
         {
-            var page = Page(root, ProfileDisplayNames.CountryPlane, out var bg, out _, inPlace: true);
+            var page = Page(root, ProfileDisplayNames.CountryPlane, out var bg, inPlace: true);
             m_screen.m_ChangeCountryPlane = page;
             bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
             Label(page, "CountryTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_country"));
