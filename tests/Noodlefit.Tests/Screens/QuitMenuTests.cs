@@ -304,6 +304,14 @@ public sealed class QuitMenuTests
     public void TheCreditsShowSixPagesOfSixSecondsAndReturnToTheMenu()
     {
         using var s = InTheRoom(landscape: true);
+        var errors = new List<string>();
+        Debug.Observer = (level, text) =>
+        {
+            if (level == Engine.Core.LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        };
         s.Hub.EnterQuitMenu();
         s.Settle();
         s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
@@ -337,6 +345,9 @@ public sealed class QuitMenuTests
         }
         Assert.Empty(s.Screen.m_CreditChunkList);
         Assert.True(Shown(s.Screen.m_QuitMenu));
+        Debug.Observer = null;
+        // The roll's trace lines are no errors: nothing of it reaches the error log.
+        Assert.Empty(errors);
     }
 
     [Fact]
