@@ -77,11 +77,18 @@ public sealed class DailyTestFromHubTests : IDisposable
     public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
     {
         var host = EngineHost.CreateHeadless(1024, 768, 0.01);
+        // One stored player, chosen on the profile screen, so that the hub reaches the room.
+        var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
+        Assert.True(stored.CreateProfile("Anna"));
+        EngineObject.DestroyImmediate(stored.GameObject);
         GameWindow.StartScene();
         host.RunFrames(400);
         var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
         var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
-        Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
+        var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
+        screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        // The first visit's room tutorial runs and ends; then the room answers.
+        Assert.True(host.RunUntil(() => hub.GetState() == WS_STATE.WS_IDLE && !hub.QuitMenuBlocked() && hub.PropsIn(), 3000));
         // Games played before, so that no tutorial comes first.
         foreach (var ident in GameConfigContainer.ReadGameIdents(""))
             profile.SetGamePlayed(ident);
