@@ -36,6 +36,7 @@ public sealed class PageViewer : Behaviour
     private static EngineWorld? s_currentWorld;
 
     private readonly List<(PageLine Line, GameObject Object)> m_lines = [];
+    private readonly Dictionary<Color, Material> m_flat = [];
     private Rect m_rect;
     private PageLayout m_layout = null!;
     private Action? m_onBack;
@@ -50,6 +51,11 @@ public sealed class PageViewer : Behaviour
     private bool m_backPressed;
     private bool m_dragging;
     private float m_dragY;
+    private float m_body;
+    private float m_column;
+    private Rect m_titleBox;
+    private GameObject? m_content;
+    private int m_fontVersion;
 
     /// <summary>The open viewer, or null; a viewer left in a world that has been replaced is gone.</summary>
     public static PageViewer? Current => s_current && s_currentWorld == World.Current ? s_current : null;
@@ -148,6 +154,10 @@ public sealed class PageViewer : Behaviour
 
     protected override void Update()
     {
+        if (Font.Default.ChainVersion() != m_fontVersion)
+        {
+            BuildContent();
+        }
         var pointer = Input.MousePosition;
         var local = new Vector2(pointer.X - m_rect.X, Screen.Height - pointer.Y - m_rect.Y);
         var wheel = Input.MouseScrollDelta.Y;
@@ -218,22 +228,45 @@ public sealed class PageViewer : Behaviour
             new Material(Shader.Transparent) { Name = "page_back", MainTexture = m_backLooks[0] });
         m_backRenderer = back.GetComponent<MeshRenderer>()!;
 
-        var titleSize = MathF.Round(body * 1.15f);
-        var titleRoom = w - 2f * (margin + button + body);
-        var title = PageLayout.Fit(Font.Default, Document.Title, titleSize, titleRoom);
-        AddText(GameObject.Transform, "Title", new Vector3(w / 2f, -header / 2f, 1f), title, titleSize, PageRunStyle.Bold, TextAnchor.MiddleCenter);
-
         m_thumb = Quad("ScrollThumb", new Vector3(w - rule * 4f, -h / 2f, 1f), new Vector2(rule * 3f, 1f), Flat(ThumbColor)).Transform;
 
-        m_layout = PageLayout.Build(Document, column, body, Font.Default);
-        BuildText(column);
+        m_body = body;
+        m_column = column;
+        m_titleBox = new Rect(margin + button + body, 0f, w - 2f * (margin + button + body), header);
+        BuildContent();
+    }
+
+    /// <summary>
+    /// The title and the page's lines, laid out by the font's measures as they are now. The window's font
+    /// learns new letters at the end of the frame that first shows them, so the content is laid out again
+    /// when the measures change.
+    /// </summary>
+    private void BuildContent()
+    {
+        if (m_content)
+        {
+            m_content!.SetActive(false);
+            Destroy(m_content);
+        }
+        m_lines.Clear();
+        m_fontVersion = Font.Default.ChainVersion();
+        m_content = new GameObject("PageViewerContent") { Layer = LayerMask.UI };
+        m_content.Transform.SetParent(GameObject.Transform, worldPositionStays: false);
+
+        var titleSize = MathF.Round(m_body * 1.15f);
+        var title = PageLayout.Fit(Font.Default, Document.Title, titleSize, m_titleBox.Width);
+        AddText(m_content.Transform, "Title", new Vector3(m_titleBox.Center.X, -m_titleBox.Center.Y, 1f), title, titleSize, PageRunStyle.Bold, TextAnchor.MiddleCenter);
+
+        m_layout = PageLayout.Build(Document, m_column, m_body, Font.Default);
+        BuildText(m_content.Transform, m_column);
+        m_scroll = Mathf.Clamp(m_scroll, 0f, MaxScroll);
         PlaceText();
     }
 
-    private void BuildText(float column)
+    private void BuildText(Transform parent, float column)
     {
         var text = new GameObject("PageViewerText") { Layer = LayerMask.UI };
-        text.Transform.SetParent(GameObject.Transform, worldPositionStays: false);
+        text.Transform.SetParent(parent, worldPositionStays: false);
         text.Transform.Position = TextOrigin;
         m_textCamera = AddCamera(text.Transform, "PageViewerTextCamera", Vector3.Zero, m_textBox, 51f);
         // The column is centred in the text area: the camera looks at its middle.
@@ -330,7 +363,15 @@ public sealed class PageViewer : Behaviour
         return quad;
     }
 
-    private static Material Flat(Color color) => new(Shader.Texture) { Name = "page_flat", Color = color };
+    private Material Flat(Color color)
+    {
+        if (!m_flat.TryGetValue(color, out var material))
+        {
+            material = new Material(Shader.Texture) { Name = "page_flat", Color = color };
+            m_flat[color] = material;
+        }
+        return material;
+    }
 
     /// <summary>
     /// A text in ink. Bold is drawn twice, a fraction of a letter apart, since the font chain has one weight;

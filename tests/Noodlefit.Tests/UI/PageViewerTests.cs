@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 using Noodlefit.Tests.Shell;
 using Noodlefit.UI;
@@ -159,6 +159,26 @@ public sealed class PageViewerTests : IDisposable
     }
 
     [Fact]
+    public void NewFontMeasuresLayThePageOutAgain()
+    {
+        Live();
+        var viewer = Open("long_page.html");
+        var lines = viewer.Layout.Lines.Count;
+        try
+        {
+            Font.Default.Metrics = new WideMeasures();
+            _scene.Host.RunFrame();
+
+            Assert.True(viewer.Layout.Lines.Count > lines, "wider letters wrap into more lines");
+            Assert.All(viewer.Layout.Lines.SelectMany(l => l.Spans), s => Assert.True(s.X + s.Width <= viewer.Layout.Width));
+        }
+        finally
+        {
+            Font.Default.Metrics = HeadlessGlyphMetrics.Instance;
+        }
+    }
+
+    [Fact]
     public void AMissingPageIsLoggedAndNothingOpens()
     {
         Live();
@@ -201,6 +221,17 @@ public sealed class PageViewerTests : IDisposable
         _scene.Host.TapAt(Middle(viewer.BackButtonRect));
 
         Assert.Null(PageViewer.Current);
+    }
+
+    private sealed class WideMeasures : IGlyphMetrics
+    {
+        public bool HasGlyph(int codePoint) => true;
+
+        public float Advance(int codePoint) => 0.8f;
+
+        public float LineHeight => 1.2f;
+
+        public float Ascent => 0.9f;
     }
 
     private sealed class CloseReceiver : Behaviour
