@@ -373,9 +373,27 @@ public sealed class PageViewer : Behaviour
         return material;
     }
 
+    /// <summary>How far italic letters lean: x moves by this much per unit of height.</summary>
+    public const float ItalicSlant = 0.2f;
+
+    // A shear is a rotation, a scale and a rotation (its singular value decomposition), which a parent and a
+    // child transform can carry: the slant for italics, since the font chain has no italic face.
+    private static readonly (float Outer, float Inner, Vector2 Scale) Slant = ShearAsRotations(ItalicSlant);
+
+    private static (float Outer, float Inner, Vector2 Scale) ShearAsRotations(float k)
+    {
+        // [[1, k], [0, 1]] = R(outer) · diag(sx, sy) · R(inner).
+        var g = k / 2f;
+        var q = MathF.Sqrt(1f + g * g);
+        var a1 = MathF.Atan2(g, 0f);
+        var a2 = MathF.Atan2(-g, 1f);
+        return ((a2 + a1) / 2f * Mathf.Rad2Deg, (a2 - a1) / 2f * Mathf.Rad2Deg, new Vector2(q + g, q - g));
+    }
+
     /// <summary>
-    /// A text in ink. Bold is drawn twice, a fraction of a letter apart, since the font chain has one weight;
-    /// the advances stay those of the regular face, so the layout's measures still hold.
+    /// A text in ink. Bold is drawn twice, a fraction of a letter apart, and italic leans about the baseline,
+    /// since the font chain has one regular face; the advances stay the regular ones, so the layout's measures
+    /// still hold.
     /// </summary>
     private static void AddText(Transform parent, string name, Vector3 position, string text, float emSize, PageRunStyle style, TextAnchor anchor)
     {
@@ -383,8 +401,23 @@ public sealed class PageViewer : Behaviour
         for (var pass = 0; pass < passes; pass++)
         {
             var textObject = new GameObject(name) { Layer = LayerMask.UI };
-            textObject.Transform.SetParent(parent, worldPositionStays: false);
-            textObject.Transform.LocalPosition = position + new Vector3(pass * MathF.Max(0.6f, emSize / 24f), 0f, 0f);
+            var at = position + new Vector3(pass * MathF.Max(0.6f, emSize / 24f), 0f, 0f);
+            if (style.HasFlag(PageRunStyle.Italic))
+            {
+                var slant = new GameObject(name + "Slant") { Layer = LayerMask.UI };
+                slant.Transform.SetParent(parent, worldPositionStays: false);
+                // The shear works about the text's top; moving it by the lean at the baseline keeps the baseline in place.
+                slant.Transform.LocalPosition = at + new Vector3(ItalicSlant * Font.Default.Metrics.Ascent * emSize, 0f, 0f);
+                slant.Transform.LocalRotation = Quaternion.Euler(0f, 0f, Slant.Outer);
+                slant.Transform.LocalScale = new Vector3(Slant.Scale.X, Slant.Scale.Y, 1f);
+                textObject.Transform.SetParent(slant.Transform, worldPositionStays: false);
+                textObject.Transform.LocalRotation = Quaternion.Euler(0f, 0f, Slant.Inner);
+            }
+            else
+            {
+                textObject.Transform.SetParent(parent, worldPositionStays: false);
+                textObject.Transform.LocalPosition = at;
+            }
             var mesh = textObject.AddComponent<TextMesh>();
             mesh.FontSize = 10;
             mesh.CharacterSize = emSize;

@@ -223,6 +223,28 @@ public sealed class PageViewerTests : IDisposable
         Assert.Null(PageViewer.Current);
     }
 
+    [Fact]
+    public void ItalicLeansAboutItsBaselineAndBoldIsDrawnTwice()
+    {
+        var viewer = PageViewer.Show("fixture", PageDocument.Parse("<p>a <i>lean</i> <b>bold</b></p>"), new Rect(0, 0, 640, 480), onBack: null);
+        _scene.Host.RunFrame();
+        var texts = viewer.GameObject.GetComponentsInChildren<TextMesh>();
+        var lean = Assert.Single(texts, t => t.Text == "lean");
+        Assert.Equal(2, texts.Count(t => t.Text == "bold"));
+
+        var world = lean.Transform.LocalToWorldMatrix;
+        var line = lean.Transform.Parent!.Parent!;
+        var span = viewer.Layout.Lines[0].Spans.Single(s => s.Text == "lean");
+        var baseline = -Font.Default.Metrics.Ascent * lean.EmSize;
+        Near(new Vector3(PageViewer.ItalicSlant, 1f, 0f), world.MultiplyVector(Vector3.Up));
+        Near(new Vector3(1f, 0f, 0f), world.MultiplyVector(Vector3.Right));
+        Near(line.TransformPoint(new Vector3(MathF.Round(span.X), baseline - MathF.Round(viewer.Layout.Lines[0].TextTop - viewer.Layout.Lines[0].Top), 0f)),
+            world.MultiplyPoint3x4(new Vector3(0f, baseline, 0f)));
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True((expected - actual).Magnitude < 1e-3f, $"expected {expected}, got {actual}");
+
     private sealed class WideMeasures : IGlyphMetrics
     {
         public bool HasGlyph(int codePoint) => true;
