@@ -23,12 +23,13 @@ public static class PageViewerHook
 
     private static void Show(string address, RectInt rect)
     {
+        // A second page replaces the first, whichever way it opens.
+        Close();
         if (Links.TryNormalize(address, out _))
         {
             Links.OpenUrl(address);
             return;
         }
-        Close();
         if (PageViewer.Open(address, new Rect(rect.X, rect.Y, rect.Width, rect.Height), Back) is null)
         {
             return;
