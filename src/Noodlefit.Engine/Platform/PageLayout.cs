@@ -27,10 +27,11 @@ public sealed class PageLayout
     private const float BodyLineSpacing = 1.35f;
     private const float HeadingLineSpacing = 1.15f;
 
-    private PageLayout(float width, float bodySize, IReadOnlyList<PageLine> lines)
+    private PageLayout(float width, float bodySize, float bodyLineStep, IReadOnlyList<PageLine> lines)
     {
         Width = width;
         BodySize = bodySize;
+        BodyLineStep = bodyLineStep;
         Lines = lines;
         Height = lines.Count == 0 ? 0f : lines[^1].Bottom;
     }
@@ -39,6 +40,9 @@ public sealed class PageLayout
 
     /// <summary>The letter size of body text, in pixels.</summary>
     public float BodySize { get; }
+
+    /// <summary>The distance from one line of body text to the next, in pixels.</summary>
+    public float BodyLineStep { get; }
 
     public IReadOnlyList<PageLine> Lines { get; }
 
@@ -73,7 +77,7 @@ public sealed class PageLayout
                 : new Wrapper(font, bodySize, block, width, lines).Run(y);
             previous = block;
         }
-        return new PageLayout(width, bodySize, lines);
+        return new PageLayout(width, bodySize, font.Metrics.LineHeight * bodySize * BodyLineSpacing, lines);
     }
 
     /// <summary>The width of a text as a text mesh measures it, at a letter size in pixels.</summary>

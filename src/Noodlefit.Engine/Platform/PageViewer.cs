@@ -171,7 +171,7 @@ public sealed class PageViewer : Behaviour
         var wheel = Input.MouseScrollDelta.Y;
         if (wheel != 0f && InBox(local, new Rect(0f, 0f, m_rect.Width, m_rect.Height)))
         {
-            Scroll -= wheel * LinesPerNotch * m_layout.BodySize * 1.6f;
+            Scroll -= wheel * LinesPerNotch * m_layout.BodyLineStep;
         }
 
         var overBack = InBox(local, m_backBox);
@@ -188,7 +188,7 @@ public sealed class PageViewer : Behaviour
             m_dragY = pointer.Y;
         }
         var released = Input.GetMouseButtonUp(0);
-        SetBackLook(m_backPressed && Input.GetMouseButton(0) ? 2 : overBack ? 1 : 0);
+        SetBackLook(!overBack ? 0 : m_backPressed && Input.GetMouseButton(0) ? 2 : 1);
         if (released)
         {
             m_dragging = false;
