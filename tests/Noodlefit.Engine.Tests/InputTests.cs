@@ -157,6 +157,18 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void WheelTurnsAddUpWithinTheirFrameOnly()
+    {
+        _state.Scroll(1f);
+        _state.Scroll(0.5f);
+        Input.BeginFrame(_state);
+        Assert.Equal(new Vector2(0f, 1.5f), Input.MouseScrollDelta);
+
+        Input.BeginFrame(_state);
+        Assert.Equal(Vector2.Zero, Input.MouseScrollDelta);
+    }
+
+    [Fact]
     public void GuiPassVisitsEventsThenLayoutAndRepaint()
     {
         _state.PointerPosition = new Vector2(3, 4);

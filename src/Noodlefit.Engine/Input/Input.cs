@@ -41,6 +41,9 @@ public static class Input
     /// <summary>The pointer in screen pixels, y up from the bottom edge; z is 0.</summary>
     public static Vector3 MousePosition => new(_pointer.X, _pointer.Y, 0f);
 
+    /// <summary>The mouse wheel's turn in this frame, in notches; y is the usual wheel, positive away from the user.</summary>
+    public static Vector2 MouseScrollDelta { get; private set; }
+
     /// <summary>The text typed in this frame, in order.</summary>
     public static string InputString { get; private set; } = "";
 
@@ -107,6 +110,7 @@ public static class Input
         FixedDown.UnionWith(FrameDown);
         FixedUp.UnionWith(FrameUp);
         InputString = state.TypedText;
+        MouseScrollDelta = new Vector2(0f, state.ScrollNotches);
         _guiEvents = [.. state.GuiEvents];
         _touch = MouseTouch();
         state.ClearFrameParts();
@@ -163,6 +167,7 @@ public static class Input
         _touch = null;
         _guiEvents = [];
         InputString = "";
+        MouseScrollDelta = Vector2.Zero;
         _inFixedStep = false;
         GuiEvent.Current = null;
     }

@@ -5,7 +5,7 @@ namespace Noodlefit.Engine.Input;
 
 /// <summary>
 /// What a backend or a test feeds into <see cref="Input.BeginFrame"/>. The held parts (pointer, mouse
-/// buttons, shift) persist from frame to frame; the per-frame parts (key changes, typed text, GUI events)
+/// buttons, shift) persist from frame to frame; the per-frame parts (key changes, typed text, wheel, GUI events)
 /// are consumed by <see cref="Input.BeginFrame"/>. Every change also queues its GUI event, so the GUI pass
 /// sees what the per-frame queries see.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly List<(KeyCode Key, bool Down)> _keyChanges = [];
     private readonly StringBuilder _typed = new();
     private readonly List<GuiEvent> _guiEvents = [];
+    private float _scroll;
 
     /// <summary>The pointer in screen pixels, y up from the bottom edge.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -66,6 +67,9 @@ public sealed class InputState
         _guiEvents.Add(new GuiEvent(GuiEventType.KeyUp, key, '\0', Shift, PointerPosition));
     }
 
+    /// <summary>The mouse wheel turned in this frame: notches, positive away from the user (content moves down).</summary>
+    public void Scroll(float notches) => _scroll += notches;
+
     /// <summary>A character the OS composed without a key of its own (dead keys, input methods).</summary>
     public void TypeCharacter(char character)
     {
@@ -79,10 +83,13 @@ public sealed class InputState
 
     internal IReadOnlyList<GuiEvent> GuiEvents => _guiEvents;
 
+    internal float ScrollNotches => _scroll;
+
     internal void ClearFrameParts()
     {
         _keyChanges.Clear();
         _typed.Clear();
         _guiEvents.Clear();
+        _scroll = 0f;
     }
 }

@@ -6,6 +6,7 @@ using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.Shell;
+using Noodlefit.UI;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;
@@ -87,7 +88,7 @@ public static class GameWindow
         GameStart.Begin();
     }
 
-    /// <summary>The game's quit and screen captures go to the window.</summary>
+    /// <summary>The game's quit, screen captures and web pages go to the window.</summary>
     private static void InstallAppHost(RaylibBackend backend)
     {
         AppHost.QuitHandler = () => backend.QuitRequested = true;
@@ -96,13 +97,6 @@ public static class GameWindow
             backend.RequestScreenshot(path);
             return true;
         };
-        // Until the in-window page viewer exists, web addresses open in the system browser; packaged pages wait.
-        AppHost.ShowWebViewHandler = (address, _) =>
-        {
-            if (!Links.OpenUrl(address))
-            {
-                EngineLog.Warning("Web view: the page viewer is not built yet; \"" + address + "\" is not shown");
-            }
-        };
+        PageViewerHook.Install();
     }
 }

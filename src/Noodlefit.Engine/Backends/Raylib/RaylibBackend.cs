@@ -354,6 +354,7 @@ public sealed class RaylibBackend : IBackend
         _input.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
         _input.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
         _input.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        _input.Scroll(RL.GetMouseWheelMove());
 
         foreach (var key in RaylibKeys.Polled)
         {

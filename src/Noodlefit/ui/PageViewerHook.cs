@@ -1,0 +1,69 @@
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Platform;
+using Noodlefit.Shell;
+
+namespace Noodlefit.UI;
+
+/// <summary>
+/// The hub's inline web view, answered in the window: an absolute web address opens in the system
+/// browser, a packaged page in the <see cref="PageViewer"/>. While the viewer is open the hub's pointer
+/// dispatcher is paused, so a touch on the page never reaches the room behind it; the viewer's back
+/// button goes through the hub's own close, which sends the close callback.
+/// </summary>
+public static class PageViewerHook
+{
+    private static MouseScript? s_pausedMouse;
+    private static bool s_mouseWasEnabled;
+
+    public static void Install()
+    {
+        AppHost.ShowWebViewHandler = Show;
+        AppHost.CloseWebViewHandler = Close;
+    }
+
+    private static void Show(string address, RectInt rect)
+    {
+        // A second page replaces the first, whichever way it opens.
+        Close();
+        if (Links.TryNormalize(address, out _))
+        {
+            Links.OpenUrl(address);
+            return;
+        }
+        if (PageViewer.Open(address, new Rect(rect.X, rect.Y, rect.Width, rect.Height), Back) is null)
+        {
+            return;
+        }
+        if (Hub()?.m_MouseScript is { } mouse && mouse)
+        {
+            s_pausedMouse = mouse;
+            s_mouseWasEnabled = mouse.m_bMouseEnabled;
+            mouse.SetMouseEnabled(false);
+        }
+    }
+
+    private static void Close()
+    {
+        PageViewer.CloseCurrent();
+        if (s_pausedMouse is { } mouse && mouse)
+        {
+            mouse.SetMouseEnabled(s_mouseWasEnabled);
+        }
+        s_pausedMouse = null;
+    }
+
+    /// <summary>The viewer's back button: the hub closes the view and calls back; without a hub the viewer closes itself.</summary>
+    private static void Back()
+    {
+        if (Hub() is { m_WebViewActive: true } hub && hub)
+        {
+            hub.CloseWebView();
+        }
+        else
+        {
+            Close();
+        }
+    }
+
+    private static WS_ControlCenter? Hub() => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();
+}
