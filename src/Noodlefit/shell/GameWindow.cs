@@ -96,5 +96,13 @@ public static class GameWindow
             backend.RequestScreenshot(path);
             return true;
         };
+        // Until the in-window page viewer exists, web addresses open in the system browser; packaged pages wait.
+        AppHost.ShowWebViewHandler = (address, _) =>
+        {
+            if (!Links.OpenUrl(address))
+            {
+                EngineLog.Warning("Web view: the page viewer is not built yet; \"" + address + "\" is not shown");
+            }
+        };
     }
 }

@@ -137,8 +137,11 @@ public static class HubWiring
         }
         var mouse = Service<MouseScript>(Names.MouseScript);
         mouse.m_CamPerspective = hub.m_WhiteSpaceCamera;
-        mouse.m_CamOrthogonal = Find(t, Names.InterfaceCamera)?.GetComponent<Camera>();
+        // The interface camera casts the second ray; the window's camera is the render camera, which screens
+        // also install as the orthographic one.
+        mouse.m_CamOrthogonalGui = Find(t, Names.InterfaceCamera)?.GetComponent<Camera>();
         mouse.m_RenderTextureCam = Find(t, Names.GameWindowCamera)?.GetComponent<Camera>();
+        mouse.m_CamOrthogonal = mouse.m_RenderTextureCam;
         mouse.m_GameWindow = Find(t, Names.GameWindow);
         mouse.m_ControlCenter = hub;
         hub.m_MouseScript = mouse;

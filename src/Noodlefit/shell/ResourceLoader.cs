@@ -43,7 +43,7 @@ public sealed class ResourceLoader : Behaviour
                 dot.LocalPosition = new Vector3(p.X, m_bLandscapeMode ? 0.07f : 0.11f, p.Z);
             }
         }
-        // The cloud-profile hook of the start: there is nothing to set up.
+        WS_ProfileHandlerICloud.Initialize();
     }
 
     /// <summary>

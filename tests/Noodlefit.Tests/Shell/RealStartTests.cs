@@ -47,13 +47,40 @@ public sealed class RealStartTests : IDisposable
         Assert.NotNull(hub.m_ScaleInWindow);
         Assert.NotNull(hub.m_KbdOut);
         Assert.True(hub.m_kbdGenerated);
+        // Every reference the scene provides is wired: the tweens, the toys, the window and its mask.
+        foreach (var field in typeof(WS_ControlCenter).GetFields())
+        {
+            if (typeof(EngineObject).IsAssignableFrom(field.FieldType) && field.Name is not ("m_ResultScreen" or "m_AlphaTexBeforeTutorial" or "m_Callback"))
+            {
+                Assert.True(field.GetValue(hub) is EngineObject o && o, field.Name);
+            }
+        }
+        Assert.All(hub.m_RoboToys, t => Assert.NotNull(t));
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
         // The first visit's tutorial has ended: the room answers touches.
         Assert.False(hub.QuitMenuBlocked());
         Assert.True(hub.PropsIn());
         Assert.All(hub.m_CharacterManager.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
 
-        hub.m_CharacterManager.m_CharacterList[1].OnMouseDown();
+        // A tap on the sound button goes through the pointer dispatcher, the button and the receiver.
+        var sound = hub.m_SoundButton!;
+        var camera = hub.m_MouseScript!.m_CamOrthogonalGui!;
+        var point = camera.WorldToScreenPoint(sound.m_CollisionPlane ? sound.m_CollisionPlane!.Position : sound.Transform.Position);
+        _scene.Host.TapAt(new Engine.Mathematics.Vector2(point.X, point.Y));
+        _scene.Host.RunFrame();
+        Assert.Equal(1, hub.m_iSoundState);
+
+        var robot = hub.m_CharacterManager.m_CharacterList[1];
+        if (landscape)
+        {
+            // In the tablet layout the robot stands in view: touch it through the room camera.
+            var at = hub.m_WhiteSpaceCamera!.WorldToScreenPoint(robot.m_Collider!.Bounds.Center);
+            _scene.Host.TapAt(new Engine.Mathematics.Vector2(at.X, at.Y));
+        }
+        else
+        {
+            robot.OnMouseDown();
+        }
         _scene.Host.RunFrames(120);
         Assert.Equal(WS_STATE.WS_DISPLAY_CAT, hub.GetState());
         Assert.True(hub.GameWindowPopedIn());
