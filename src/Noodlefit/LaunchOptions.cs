@@ -18,7 +18,7 @@ public sealed record LaunchOptions
           --layout KIND       phone or tablet layout instead of the display's
           --window WxH        window size in pixels, e.g. 1280x720
           --showcase          show every screen in turn
-          --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup)
+          --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup, a game identifier)
           --widgets-demo      show the widget test scene instead of the game
           --vsync             wait for the display's refresh
           --help              show this text

@@ -6,7 +6,7 @@ namespace Noodlefit.SceneBuilders;
 
 /// <summary>
 /// Shows one scene of this folder on its own (the command line's --scene), without the logic that
-/// normally drives it: the hub is posed as the idle room with its window open.
+/// normally drives it: the hub is posed as the idle room with its window open; a mini-game starts alone.
 /// </summary>
 public static class ScenePreview
 {
@@ -20,6 +20,11 @@ public static class ScenePreview
     /// <summary>Registers the preview and asks for it; false (logged) for a name this folder has no builder for.</summary>
     public static bool Start(string scene)
     {
+        if (GamePreviewScene.Register(scene))
+        {
+            SceneRegistry.LoadAdditiveAsync(GamePreviewScene.Name);
+            return true;
+        }
         if (!Names.Contains(scene))
         {
             Debug.LogError($"No scene \"{scene}\" to show; known: {string.Join(", ", Names)}");

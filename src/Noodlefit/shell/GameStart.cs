@@ -25,6 +25,7 @@ public static class GameStart
         ResultScreenScene.Register();
         GameCountdownScene.Register();
         GameSetupDisplayScene.Register();
+        GameScenes.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -53,9 +53,10 @@ public sealed class AnimRotation : Behaviour
             m_fDelay -= Time.DeltaTime;
             return;
         }
-        m_fDurationPassed += Time.DeltaTime;
         if (m_bPlayAnim)
         {
+            // Time runs only while the turn runs, so a stopped turn resumes at the angle it reached.
+            m_fDurationPassed += Time.DeltaTime;
             var ended = false;
             if (m_fDurationPassed >= m_fDuration)
             {
@@ -97,6 +98,9 @@ public sealed class AnimRotation : Behaviour
     }
 
     public void StopAnimation() => m_bPlayAnim = false;
+
+    /// <summary>Continues a stopped turn from the time and angle it had reached.</summary>
+    public void ResumeAnimation() => m_bPlayAnim = true;
 
     public bool IsAnimating() => m_bPlayAnim;
 

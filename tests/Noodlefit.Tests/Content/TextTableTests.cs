@@ -57,7 +57,8 @@ public sealed class TextTableTests : IDisposable
         Assert.Empty(problems);
     }
 
-    // Languages with a script of their own must not fall back to untranslated Latin text.
+    // Languages with a script of their own must not fall back to untranslated Latin text. Texts without
+    // any letter (operator signs) are the same in every script.
     [Theory]
     [InlineData("rus", @"\p{IsCyrillic}")]
     [InlineData("jap", @"[\p{IsHiragana}\p{IsKatakana}\p{IsCJKUnifiedIdeographs}]")]
@@ -67,7 +68,7 @@ public sealed class TextTableTests : IDisposable
         var letters = new Regex(script);
         var latinOnly = ShippedContent.TableNames
             .SelectMany(t => ShippedContent.ReadTable(language, t)
-                .Where(e => !letters.IsMatch(e.Value))
+                .Where(e => !letters.IsMatch(e.Value) && e.Value.Any(char.IsLetter))
                 .Select(e => $"{t}: \"{e.Key}\" = \"{e.Value}\""));
         Assert.Empty(latinOnly);
     }

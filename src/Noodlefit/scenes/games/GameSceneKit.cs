@@ -1,0 +1,232 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>
+/// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
+/// textured quads, texts, buttons and tweens. A game's content lies in a 8 x 10 area around
+/// <see cref="Origin"/>, beside the framework's screens on the game-window layer, and its own camera
+/// draws it into the hub's window.
+/// </summary>
+public static class GameSceneKit
+{
+    public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 3000f, 0f);
+
+    /// <summary>After the window's own camera (-10) and before the countdown and result screens (-5, -4).</summary>
+    public const float CameraDepth = -6f;
+    public const float Width = 8f;
+    public const float Height = 10f;
+
+    public static readonly Color Ink = Color.FromHex("#2D3953");
+    public static readonly Color Panel = Color.FromHex("#F7F3EA");
+    public static readonly Color RightColor = Color.FromHex("#43A047");
+    public static readonly Color WrongColor = Color.FromHex("#E53935");
+
+    public const string COMMON = "common";
+
+    public static Texture? Picture(string folder, string name) =>
+        HelperFunctions.LoadTextureFromResource("games/" + folder + "/" + name);
+
+    /// <summary>A point of the game area, in units from its centre.</summary>
+    public static Vector3 At(float x, float y, float z = 0f) => Origin + new Vector3(x, y, z);
+
+    /// <summary>
+    /// The root of a game scene with its manager and logic. The manager's quantity comes from the
+    /// catalogue; the launch settings of the hub replace it when the hub is there.
+    /// </summary>
+    public static GameObject GameRoot<T>(string ident, out T logic, out GameMgr mgr) where T : GameLogicBase
+    {
+        var root = new GameObject(ident + "_Root");
+        root.Transform.Position = Origin;
+        logic = root.AddComponent<T>();
+        logic.m_RootObj = root;
+        var mgrObject = Child(root.Transform, "GameMgr");
+        mgr = mgrObject.AddComponent<GameMgr>();
+        mgr.m_strGameIdent = ident;
+        mgr.m_GameLogic = logic;
+        if (GameConfigContainer.calc[0] is null)
+        {
+            GameConfigContainer.Init();
+        }
+        if (int.TryParse(GameConfigContainer.GetAttibute("", ident, "quant"), out var quantity) && quantity > 0)
+        {
+            mgr.m_iQuantity = quantity;
+        }
+        RightWrongIcon(root.Transform, mgr);
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.22f, -0.5f), 0.24f, Ink);
+        return root;
+    }
+
+    /// <summary>
+    /// Ends a game scene: everything on the game-window layer, and the game's camera, which fits the
+    /// whole 8 x 10 area into the window whatever its shape.
+    /// </summary>
+    public static void Finish(GameObject root)
+    {
+        var wrapped = SceneBuilder.Wrap(root).OnLayer(SceneLayers.GameWindowContent);
+        wrapped.WindowCamera("GameCamera", FrameworkScenes.WindowSize(), out var camera);
+        var texture = camera.TargetTexture;
+        var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
+        camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
+        camera.Depth = CameraDepth;
+        camera.GameObject.AddComponent<GameWindowCameraLink>();
+    }
+
+    public static GameObject Child(Transform parent, string name, Vector3? localPosition = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = localPosition ?? Vector3.Zero;
+        return go;
+    }
+
+    /// <summary>A flat picture of the given size, transparent where the picture is, without a collider.</summary>
+    public static GameObject Quad(Transform parent, string name, Texture? texture, Vector3 localPosition, float width, float height) =>
+        // Sized by its mesh, so that scale tweens, which set absolute scales, start from 1.
+        WidgetBuilder.Picture(name, parent, localPosition, width, height, texture);
+
+    /// <summary>A text whose em size is <paramref name="size"/> units.</summary>
+    public static TextMesh Text(Transform parent, string name, string text, Vector3 localPosition, float size, Color color,
+        TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var mesh = WidgetBuilder.Text(name, parent, localPosition, text, size / EmPerCharacterSize, color);
+        mesh.Anchor = anchor;
+        mesh.Color = color;
+        return mesh;
+    }
+
+    /// <summary>Em size of a text of character size 1 at the default font size.</summary>
+    private const float EmPerCharacterSize = Font.DefaultSize / 10f;
+
+    /// <summary>The plain cream panel behind a game's whole area.</summary>
+    public static void Backdrop(Transform root) => Quad(root, "Backdrop", Picture(COMMON, "panel"), new Vector3(0f, 0f, 0.6f), Width, Height);
+
+    /// <summary>An answer button of the games: "key" (square) or "wide", with a tick or a cross as feedback.</summary>
+    public static ButtonLook AnswerLook(string shape) => new(Picture(COMMON, shape + "_normal"), Picture(COMMON, shape + "_hover"),
+        Picture(COMMON, shape + "_pressed"), Picture(COMMON, shape + "_right"), Picture(COMMON, shape + "_wrong"));
+
+    /// <summary>A number-pad key of the widget set; a blocked pad shows its keys greyed.</summary>
+    public static ButtonLook PadKeyLook() => ButtonLook.Load("key_normal", "key_hover", "key_pressed", "key_normal", "key_blocked");
+
+    public static ButtonScript Button(Transform parent, string name, string look, Vector3 localPosition, float width, float height,
+        CRVInterface? owner, string ident, string param) =>
+        Button(parent, name, AnswerLook(look), localPosition, width, height, owner, ident, param);
+
+    /// <summary>A widget button with an icon plane in front and an ink label, reporting to <paramref name="owner"/>.</summary>
+    public static ButtonScript Button(Transform parent, string name, ButtonLook look, Vector3 localPosition, float width, float height,
+        CRVInterface? owner, string ident, string param)
+    {
+        var button = WidgetBuilder.Button(name, parent, localPosition, width, height, look, owner, ident, param,
+            label: "", labelSize: height * 0.45f / EmPerCharacterSize, labelColor: Ink);
+        var icon = Quad(button.Transform, "Icon", null, new Vector3(0f, 0f, -0.01f), height * 0.8f, height * 0.8f);
+        icon.GetComponent<Renderer>()!.Enabled = false;
+        button.m_IconPlane = icon.Transform;
+        button.m_ButtonTextMesh = button.m_TextTransform?.GetComponent<TextMesh>();
+        return button;
+    }
+
+    /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
+    public static Mesh FlippedQuad(float width, float height)
+    {
+        var quad = WidgetBuilder.SizedQuad(width, height);
+        return new Mesh
+        {
+            Name = quad.Name + " flipped",
+            Vertices = quad.Vertices,
+            Uv = [.. quad.Uv.Select(uv => new Vector2(uv.X, 1f - uv.Y))],
+            Triangles = quad.Triangles,
+            Normals = quad.Normals,
+        };
+    }
+
+    /// <summary>A fade of textured parts: they keep their white tint and change only their alpha.</summary>
+    public static AnimFading Fade(Transform parent, string name, float from, float to, float duration, float delay = 0f)
+    {
+        var fade = Child(parent, name).AddComponent<AnimFading>();
+        fade.m_fStartTransp = from;
+        fade.m_fEndTransp = to;
+        fade.m_fDuration = duration;
+        fade.m_fDelay = delay;
+        fade.m_bUseWhiteColor = true;
+        fade.m_FadeColor = Color.White;
+        fade.SCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        // A fade tints with the colour of its first object: an invisible white key keeps pictures white.
+        var key = Quad(fade.Transform, "ColourKey", null, Vector3.Zero, 0.01f, 0.01f);
+        key.GetComponent<Renderer>()!.Enabled = false;
+        fade.AddAnimObj(key.Transform, false);
+        return fade;
+    }
+
+    /// <summary>A scale tween; scaling in overshoots a little and settles.</summary>
+    public static AnimScaling Scale(Transform parent, string name, float from, float to, float duration, float delay = 0f)
+    {
+        var scale = Child(parent, name).AddComponent<AnimScaling>();
+        scale.m_fScaleStart = from;
+        scale.m_fScaleEnd = to;
+        scale.m_fDuration = duration;
+        scale.m_fDelay = delay;
+        scale.SCurve = to > from
+            ? new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.7f, 1.1f), new Keyframe(1f, 1f))
+            : AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        return scale;
+    }
+
+    /// <summary>The four tweens that show and hide a group: fade and scale in, fade and scale out.</summary>
+    public readonly record struct ShowHide(AnimFading FadeIn, AnimScaling ScaleIn, AnimFading FadeOut, AnimScaling ScaleOut)
+    {
+        public void Add(Transform t) => Games.GameTweens.AddAll(t, FadeIn, ScaleIn, FadeOut, ScaleOut);
+    }
+
+    public static ShowHide ShowHideTweens(Transform parent, string group, float smallest, float delay = 0f) => new(
+        Fade(parent, "FadeIn" + group, 0f, 1f, 0.3f, delay),
+        Scale(parent, "ScaleIn" + group, smallest, 1f, 0.35f, delay),
+        Fade(parent, "FadeOut" + group, 1f, 0f, 0.3f),
+        Scale(parent, "ScaleOut" + group, 1f, smallest, 0.3f));
+
+    public static AnimPosition Move(Transform parent, string name, Transform? moved, Transform start, Transform end, float duration)
+    {
+        var move = Child(parent, name).AddComponent<AnimPosition>();
+        move.m_AnimationObject = moved;
+        move.m_StartPos = start;
+        move.m_EndPos = end;
+        move.m_fDuration = duration;
+        move.SCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        return move;
+    }
+
+    public static void SetTexture(GameObject? go, Texture? texture)
+    {
+        if (go && go!.GetComponent<Renderer>() is { } r)
+        {
+            r.Material!.MainTexture = texture;
+        }
+    }
+
+    public static void SetShown(GameObject? go, bool shown)
+    {
+        if (go && go!.GetComponent<Renderer>() is { } r)
+        {
+            r.Enabled = shown;
+        }
+    }
+
+    /// <summary>The right/wrong sign in the top left corner, with the time-out clock as its child.</summary>
+    private static void RightWrongIcon(Transform root, GameMgr mgr)
+    {
+        var icon = Quad(root, "RightWrongIcon", null, new Vector3(-Width / 2f + 0.9f, Height / 2f - 0.9f, -0.6f), 1.2f, 1.2f);
+        Quad(icon.Transform, "Icon_TimeOut", Picture(COMMON, "icon_timeout"), new Vector3(0.45f, -0.45f, -0.01f), 0.5f, 0.5f)
+            .GetComponent<Renderer>()!.Enabled = false;
+        mgr.m_RightWrongIcon = icon.Transform;
+        mgr.m_TexSuccess = Picture(COMMON, "icon_right");
+        mgr.m_TexFailed = Picture(COMMON, "icon_wrong");
+        mgr.m_FadeInScript = Fade(root, "RightWrongFadeIn", 0f, 1f, 0.2f);
+        mgr.m_ScaleInScript = Scale(root, "RightWrongScaleIn", 0.3f, 1f, 0.25f);
+        mgr.m_FadeOutScript = Fade(root, "RightWrongFadeOut", 1f, 0f, 0.3f);
+        mgr.m_ScaleOutScript = Scale(root, "RightWrongScaleOut", 1f, 0.6f, 0.3f);
+    }
+}

@@ -1,0 +1,89 @@
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Games.Calc;
+using Noodlefit.UI;
+
+using static Noodlefit.SceneBuilders.GameSceneKit;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>The typed-sums scene: the column with its ten anchors and equation template, five fades and the number pad.</summary>
+public static class SimpleCalcScene
+{
+    public const string Name = simple_calc.GAME_IDENT;
+    public const string Column = "EquationRoot";
+    public const string Template = "EquationTemplate";
+    public const string Numpad = "Numpad";
+
+    private const float ColumnX = -2.05f;
+    private const float LineHeight = 0.9f;
+    private const float PadX = 1.85f;
+
+    public static void Build()
+    {
+        var root = GameRoot<simple_calc>(Name, out var logic, out _);
+        var t = root.Transform;
+        Backdrop(t);
+        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.4f, 9.2f);
+        logic.m_Root = Child(t, Column).Transform;
+        for (var k = 0; k < logic.m_EquationAncors.Length; k++)
+            logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.3f, LineHeight * (k - 5), -0.1f)).Transform;
+        logic.m_LowestAncor = logic.m_EquationAncors[0];
+        logic.m_Equation = EquationTemplate(t, logic.m_LowestAncor!.LocalPosition);
+
+        logic.m_AnimFadeIn_Next = Fade(t, "FadeInNext", 0.3f, 1f, simple_calc.SCROLLTIME_NORMAL);
+        logic.m_AnimFadeIn_PreNext = Fade(t, "FadeInPreNext", 0.3f, 0.6f, simple_calc.SCROLLTIME_NORMAL);
+        logic.m_AnimFadeOut_Current = Fade(t, "FadeOutCurrent", 1f, 0.45f, simple_calc.SCROLLTIME_NORMAL);
+        logic.m_AnimFadeOut_Previous = Fade(t, "FadeOutPrevious", 0.45f, 0.2f, simple_calc.SCROLLTIME_NORMAL);
+        logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
+
+        logic.m_Numpad = NumberPad(t, logic);
+        Finish(root);
+    }
+
+    /// <summary>One line: the equation, the empty answer box, the result shown afterwards and its scroll tween.</summary>
+    private static Engine.Core.Transform EquationTemplate(Engine.Core.Transform parent, Vector3 at)
+    {
+        var line = Child(parent, Template, at);
+        Text(line.Transform, "EquationText", "", new Vector3(0.3f, 0f, 0f), 0.42f, Ink, TextAnchor.MiddleRight);
+        Quad(line.Transform, "EquationPlaceHolder", Picture(Name, "answer_box"), new Vector3(0.85f, 0f, 0f), 0.8f, 0.6f);
+        Text(line.Transform, "ResultText", "", new Vector3(0.85f, 0f, -0.01f), 0.42f, Ink).Enabled = false;
+        var scroll = Child(line.Transform, "AnimTransform").AddComponent<AnimPosition>();
+        scroll.m_AnimationObject = line.Transform;
+        scroll.m_fDuration = simple_calc.SCROLLTIME_NORMAL;
+        scroll.SCurve = Engine.Mathematics.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        line.SetActive(false);
+        return line.Transform;
+    }
+
+    /// <summary>Digits 7-8-9 on top as on a calculator, then the clear key and 0 on the bottom row.</summary>
+    private static NumpadScript NumberPad(Engine.Core.Transform parent, simple_calc logic)
+    {
+        var padObject = Child(parent, Numpad, new Vector3(PadX, 0f, -0.2f));
+        var pad = padObject.AddComponent<NumpadScript>();
+        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
+        pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
+        pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
+        pad.m_CallbackTarget = logic;
+        var buttons = new List<ButtonScript>();
+        string[] rows = ["789", "456", "123", "C0"];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var key = rows[r][c];
+                var at = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
+                var clear = key == 'C';
+                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), at, 1.05f, 1.05f, pad,
+                    clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
+                if (clear)
+                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
+                else
+                    button.SetButtonText(key.ToString());
+                buttons.Add(button);
+            }
+        }
+        pad.m_Buttons = [.. buttons];
+        return pad;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
+using Noodlefit.Games.Daily;
+using Noodlefit.Games.Memory;
+using Noodlefit.Profile;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.Tests.Games;
+
+/// <summary>
+/// The whole application started headless: the hub opens the daily test, its chain runs four games in
+/// their real scenes, the daily summary books the day, and the total lands in the profile.
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class DailyTestFromHubTests : IDisposable
+{
+    private readonly GamesFixture _fx = new();
+    private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-daily").FullName;
+
+    public DailyTestFromHubTests()
+    {
+        DataFolder.Set(_data);
+        WS_ProfileHandler.m_GeneralSettings = null;
+        World.Reset();
+        Scenes.ClearRegistry();
+        SoundManager.ResetState();
+        AudioDevice.Current = null!;
+        TextureAssets.Register();
+    }
+
+    public void Dispose()
+    {
+        Scenes.ClearRegistry();
+        World.Reset();
+        SoundManager.ResetState();
+        AppHost.Reset();
+        WS_ProfileHandler.m_GeneralSettings = null;
+        DataFolder.Set(null);
+        _fx.Dispose();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Answers this set's games right as a player would; the others run into their time limits.</summary>
+    private static void AnswerRight(GameLogicBase? logic)
+    {
+        switch (logic)
+        {
+            case StroopTestGameLogic s when s.m_bIsActive && s.m_FirstPulseDone && s.m_bInputPossible && s.m_iSelectedItem >= 0:
+                s.ButtonWasDown("ColorButton", StroopTestGameLogic.COLOR_KEYS[s.m_iBoxInk[s.m_iSelectedItem]]);
+                break;
+            case PosNegZeroGameLogic p when p.m_bIsActive && p.m_bInputPossible:
+                p.ButtonWasDown("AnswerButton", PosNegZeroGameLogic.AnswerOf(p.m_target));
+                break;
+            case Counting_Test c when c.m_bContinue && c.m_fChallengeTime > c.m_fTreshold * 1.2f:
+                c.ButtonWasDown("DoneButton", "done");
+                break;
+            case Mem_Smallest_Tallest m when m.m_bIsInputPossible && m.m_TapState is { } state && Mem_Smallest_Tallest.AnswerCard(state) is var card and >= 0:
+                m.ButtonWasDown("Card", state.Sizes[card].ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
+    {
+        var host = EngineHost.CreateHeadless(1024, 768, 0.01);
+        GameWindow.StartScene();
+        host.RunFrames(400);
+        var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
+        var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
+        Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
+        // Games played before, so that no tutorial comes first.
+        foreach (var ident in GameConfigContainer.ReadGameIdents(""))
+            profile.SetGamePlayed(ident);
+        // The hub scene has the timer's object but does not give it its component yet.
+        var timerObject = GameObject.Find(GameLogicBase.WS_TIMER)!;
+        if (!timerObject.GetComponent<WS_Timer>())
+        {
+            var timer = timerObject.AddComponent<WS_Timer>();
+            var bar = new GameObject("TimerBar");
+            bar.Transform.SetParent(timerObject.Transform);
+            timer.m_AnimationBarScript = bar.AddComponent<AnimScaling>();
+            timer.m_AnimationBarScript.AddAnimObj(bar.Transform, false);
+        }
+        _fx.Seed(seed);
+        hub.SetState(WS_STATE.WS_DAILY_TEST);
+
+        var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
+        var daily = GameObject.Find("WS_DailyTest")!.GetComponent<WS_DailyTest>()!;
+        var played = new List<string>();
+        ResultScreenScript? result = null;
+        var shownFor = 0;
+        for (var frame = 0; frame < 200_000 && profile.GetDailyTestsPlayed() == 0; frame++)
+        {
+            host.RunFrame();
+            var mgr = setup.GetCurrentGameMgr();
+            var logic = mgr ? mgr!.m_GameLogic : null;
+            if (logic && !played.Contains(logic!.m_strGameIdent!))
+                played.Add(logic.m_strGameIdent!);
+            AnswerRight(logic);
+            result = mgr && mgr!.m_ResultScreenScript ? mgr.m_ResultScreenScript : result;
+            shownFor = mgr && mgr!.IsHighscoreDisplay() ? shownFor + 1 : 0;
+            // The player reads the result, then goes on.
+            if (shownFor > 300 && frame % 100 == 0)
+                result!.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        }
+
+        Assert.Equal(4, played.Count);
+        Assert.Equal(2, played.Count(g => g.Contains("_daily_", StringComparison.Ordinal)));
+        var ours = new[] { StroopTestGameLogic.GAME_IDENT, PosNegZeroGameLogic.GAME_IDENT, Counting_Test.GAME_IDENT, Mem_Smallest_Tallest.GAME_IDENT };
+        Assert.All(played.Intersect(ours), g => Assert.True(daily.Score[played.IndexOf(g)] > 1000, $"{g}: {daily.Score[played.IndexOf(g)]}"));
+        var total = daily.Score.Sum();
+        Assert.Equal(total, daily.GetAvgScore());
+        Assert.Equal(1, profile.GetDailyTestsPlayed());
+        Assert.Equal(total, profile.GetDailyScores()[^1].score);
+        Assert.False(profile.IsDailyAvailable());
+        Assert.Equal(total, WS_ProfileIO.LoadProfile(profile.m_Profile.m_name).m_DailyScoreList[^1].score);
+    }
+}

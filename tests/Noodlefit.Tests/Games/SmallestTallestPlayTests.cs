@@ -1,0 +1,132 @@
+using System.Globalization;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Games.Memory;
+using Noodlefit.SceneBuilders;
+
+namespace Noodlefit.Tests.Games;
+
+/// <summary>The smallest-to-tallest game in its real scene: memorise, turn over, tap in rising size.</summary>
+public sealed class SmallestTallestPlayTests : IDisposable
+{
+    private GameSceneHarness<Mem_Smallest_Tallest>? _h;
+
+    public void Dispose() => _h?.Dispose();
+
+    private Mem_Smallest_Tallest Started(int level)
+    {
+        _h?.Dispose();
+        _h = new GameSceneHarness<Mem_Smallest_Tallest>(SmallestTallestScene.Name, level, seed: 5);
+        return _h.Logic;
+    }
+
+    private void RunFor(float seconds) => _h!.Host.RunFrames((int)MathF.Round(seconds * 100f));
+
+    private void RunUntil(Func<bool> condition, float seconds) =>
+        Assert.True(_h!.Host.RunUntil(condition, (int)(seconds * 100f)), "not reached in time");
+
+    private static Mem_Smallest_Tallest.Field[] Cards(Mem_Smallest_Tallest game) => [.. game.m_Fields.OfType<Mem_Smallest_Tallest.Field>()];
+
+    private static Texture? IconTexture(Mem_Smallest_Tallest.Field f) =>
+        f.m_FieldButton.Find(Mem_Smallest_Tallest.ICON_PLANE)!.GetComponent<Renderer>()!.Material!.MainTexture;
+
+    private static void Tap(Mem_Smallest_Tallest game, int size) =>
+        game.ButtonWasDown("Card", size.ToString(CultureInfo.InvariantCulture));
+
+    [Fact]
+    public void PicturesShowWhileMemorisedThenTurnOverAndTapsInRisingOrderWin()
+    {
+        var game = Started(level: 4);
+        var cards = Cards(game);
+        Assert.Equal(5, cards.Length);
+        // The card looks go on first, so every card shows its own picture while it is memorised.
+        Assert.All(cards, f => Assert.NotNull(f.m_Tex));
+        Assert.All(cards, f => Assert.Same(f.m_Tex, IconTexture(f)));
+        Assert.Equal(cards.Length, cards.Select(f => f.m_FieldButton.Position).Distinct().Count());
+        Assert.False(game.m_bIsInputPossible);
+        RunFor(6.4f);
+        Assert.False(game.m_bIsInputPossible);
+        RunUntil(() => game.m_bIsInputPossible, 2f);
+        foreach (var card in cards.OrderBy(f => f.m_iSizeOfObject))
+            _h!.TapButton(card.m_script);
+        Assert.Equal((1, 0), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
+        Assert.All(cards, f => Assert.True(f.m_bActivated));
+    }
+
+    [Fact]
+    public void AFirstTapOnALargerCardIsWrongAndRevealsTheSmallestWithItsTrueLook()
+    {
+        var game = Started(level: 3);
+        RunUntil(() => game.m_bIsInputPossible, 8f);
+        var cards = Cards(game);
+        var smallest = cards.MinBy(f => f.m_iSizeOfObject)!;
+        var second = cards.Where(f => f != smallest).MinBy(f => f.m_iSizeOfObject)!;
+        Tap(game, second.m_iSizeOfObject);
+        Assert.Equal((0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
+        Assert.True(smallest.m_script!.m_bSetTrueFalse && smallest.m_script.m_bTrueFalseFlag);
+        Tap(game, smallest.m_iSizeOfObject);
+        Assert.False(smallest.m_bActivated);
+    }
+
+    [Fact]
+    public void APausedTurnOverResumesWhereItStoppedAndAPauseBeforeItStillTurnsAtResume()
+    {
+        var game = Started(level: 1);
+        var card = Cards(game)[0];
+        RunFor(3.5f + 0.3f);
+        var turn = card.m_AnimRotateOutIcon!;
+        Assert.True(turn.IsAnimating());
+        game.m_GameMgr!.PauseGame();
+        var angle = turn.m_fCurrentRotation;
+        var passed = turn.m_fDurationPassed;
+        RunFor(1f);
+        Assert.Equal(angle, turn.m_fCurrentRotation);
+        game.m_GameMgr.ResumeGame();
+        _h!.Host.RunFrame();
+        Assert.InRange(turn.m_fDurationPassed, passed, passed + 0.02f);
+        RunUntil(() => game.m_bIsInputPossible, 1f);
+
+        var next = Started(level: 1);
+        next.m_GameMgr!.PauseGame();
+        RunFor(4f);
+        Assert.False(Cards(next)[0].m_AnimRotateOutIcon!.IsAnimating());
+        next.m_GameMgr.ResumeGame();
+        RunUntil(() => next.m_bIsInputPossible, 2f);
+    }
+}
+
+/// <summary>Every game scene of this set builds from its registered builder with all its pictures.</summary>
+public sealed class Games2SceneTests
+{
+    public static TheoryData<string> Idents => new([StroopTestScene.Name, CountingTestScene.Name, PosNegZeroScene.Name, SmallestTallestScene.Name]);
+
+    [Theory]
+    [MemberData(nameof(Idents))]
+    public void TheSceneRegisteredUnderTheIdentifierBuildsWithAllItsPictures(string ident)
+    {
+        using var h = new GameSceneHarness<Noodlefit.Framework.GameLogicBase>(ident, 3, seed: 1);
+        Assert.True(h.Mgr.IsGameStarted());
+        var missing = h.Logic.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)
+            .Where(r => r.SharedMaterial?.MainTexture is null && r.Name is not ("ColourKey" or "RightWrongIcon" or "Icon" or "IconPlane"))
+            .Select(r => r.Name);
+        Assert.Empty(missing);
+    }
+}
+
+public sealed class GamePreviewTests
+{
+    [Fact]
+    public void OnlyAGameSceneCanBePreviewed()
+    {
+        try
+        {
+            Engine.Core.Scenes.ClearRegistry();
+            Assert.False(GamePreviewScene.Register("07_daily_nothing"));
+            Assert.True(GamePreviewScene.Register(StroopTestScene.Name));
+            Assert.True(Engine.Core.Scenes.IsRegistered(GamePreviewScene.Name));
+        }
+        finally
+        {
+            Engine.Core.Scenes.ClearRegistry();
+        }
+    }
+}
