@@ -258,6 +258,26 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public bool IsTemporaryProfile() => m_Profile.m_isTemporary;
 
     /// <summary>
+    /// Deletes the profile of that name, wherever the active index stands. A name the index does not hold
+    /// is refused with a log line, so a failed look-up never deletes another player.
+    /// </summary>
+    public bool DeleteProfile(string strProfile)
+    {
+        var index = m_strProfileNamesList.IndexOf(strProfile);
+        if (string.IsNullOrEmpty(strProfile) || index < 0)
+        {
+            Debug.LogError("DeleteProfile error: " + strProfile + " not found!");
+            return false;
+        }
+        var active = m_iActiveProfileIndex;
+        m_iActiveProfileIndex = index;
+        DeleteProfile();
+        // Another player's record stays active at its new place in the index.
+        m_iActiveProfileIndex = active > index ? active - 1 : active;
+        return true;
+    }
+
+    /// <summary>
     /// Deletes the profile at the active index: its folder, then its index entry. The active record
     /// stays in memory but can no longer be saved, so nothing brings the folder back.
     /// </summary>

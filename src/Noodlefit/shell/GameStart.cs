@@ -26,6 +26,7 @@ public static class GameStart
         GameCountdownScene.Register();
         GameSetupDisplayScene.Register();
         GameScenes.Register();
+        ProfileDisplayScene.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -154,7 +154,7 @@ public sealed class HubControlsTests : IDisposable
         _scene.Host.RunFrame();
 
         Assert.False(WS_ControlCenter.m_EscapeMenu);
-        Assert.True(screen.m_bQuitOnly);
+        Assert.True(screen.m_QuitOnly);
         Assert.True(screen.IsQuitMenu());
     }
 

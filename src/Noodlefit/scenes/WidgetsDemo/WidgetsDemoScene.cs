@@ -98,54 +98,9 @@ public static class WidgetsDemoScene
 
     private static DropdownScript BuildList(Vector3 at)
     {
-        const float rowHeight = 0.62f;
         var root = new GameObject(ListName);
         root.Transform.Position = at;
-        var list = root.AddComponent<DropdownScript>();
-        Transform Anchor(string name, float x, float y)
-        {
-            var t = new GameObject(name).Transform;
-            t.SetParent(root.Transform, worldPositionStays: false);
-            t.LocalPosition = new Vector3(x, y, 0f);
-            return t;
-        }
-        var top = 2.9f;
-        list.m_TopTextAnchor = Anchor("TopText", -0.3f, top);
-        list.m_BottomTextAnchor = Anchor("BottomText", -0.3f, top - 9 * rowHeight);
-        // The frame's picture has its slider track from 70 to 314 of its 384 pixels.
-        const float frameHeight = 5.4f;
-        var frameTop = top - 4.5f * rowHeight + frameHeight / 2f;
-        var trackTop = frameTop - frameHeight * 70f / 384f;
-        var trackBottom = frameTop - frameHeight * 314f / 384f;
-        const float knob = 0.72f;
-        list.m_TopSliderAnchor = Anchor("TopSlider", 1.55f, trackTop - knob / 2f);
-        list.m_BottomSliderAnchor = Anchor("BottomSlider", 1.55f, trackBottom + knob / 2f);
-
-        var frame = WidgetBuilder.Picture("ListFrame", root.Transform, new Vector3(0f, frameTop - frameHeight / 2f, 0.1f), 4.0f, frameHeight, ButtonLook.Ui("dropdown_frame"));
-        list.m_Root = frame.Transform;
-        var field = WidgetBuilder.Button("Selected", root.Transform, new Vector3(-0.55f, 3.6f, 0f), 2.9f, 0.9f,
-            ButtonLook.Load("field", "field", "field"));
-        list.m_SelectedEntry = field;
-        list.m_SelectedText = WidgetBuilder.Text("SelectedText", field.Transform, new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), "", 0.4f, Ink);
-        list.DropdownButton = Arrow("Open", root.Transform, new Vector3(1.5f, 3.6f, 0f), up: false);
-        list.m_UpButton = Arrow("ScrollUp", root.Transform, new Vector3(1.55f, frameTop - 0.5f, -0.01f), up: true, size: 0.62f);
-        list.m_DownButton = Arrow("ScrollDown", root.Transform, new Vector3(1.55f, frameTop - frameHeight + 0.5f, -0.01f), up: false, size: 0.62f);
-        list.m_Sliderbar = WidgetBuilder.Button("Slider", root.Transform, list.m_TopSliderAnchor.LocalPosition + new Vector3(0f, 0f, -0.01f), 0.36f, knob,
-            ButtonLook.Load("dropdown_slider", "dropdown_slider", "dropdown_slider"));
-
-        // Entries are turned about y when added, so the template faces away until then.
-        var template = WidgetBuilder.Button("EntryTemplate", root.Transform, new Vector3(0f, 30f, 0f), 2.9f, 0.56f,
-            ButtonLook.Load("dropdown_entry", "dropdown_entry_hover", "dropdown_entry_pressed"), label: "", labelSize: 0.34f, labelColor: Ink);
-        template.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);
-        list.m_EntryReference = template;
-        return list;
-    }
-
-    private static ButtonScript Arrow(string name, Transform parent, Vector3 position, bool up, float size = 0.9f)
-    {
-        var prefix = up ? "arrow_up" : "arrow_down";
-        var look = ButtonLook.Load(prefix + "_normal", prefix + "_hover", prefix + "_pressed", null, prefix + "_blocked");
-        return WidgetBuilder.Button(name, parent, position, size, size, look);
+        return WidgetBuilder.DropdownList(root, 0.4f, 0.34f, Ink);
     }
 
     /// <summary>Puts every widget into the state the demo shows once the scene has started.</summary>

@@ -26,13 +26,6 @@ public static class StandInScenes
         {
             Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject("PlayerAwarenessRoot"));
         }
-        foreach (var name in new[] { HubNames.Scenes.ProfileDisplay, HubNames.Scenes.ProfileDisplayWide })
-        {
-            if (!Scenes.IsRegistered(name))
-            {
-                Scenes.Register(name, () => new GameObject(WS_ProfileManager.SCRIPT_OBJECT).AddComponent<ProfileDisplayScript>().m_bAutoSelect = true);
-            }
-        }
     }
 
     private static void Register<T>(string scene, string root) where T : Component

@@ -76,6 +76,11 @@ public class WS_EventMgr : Behaviour
 
     public void StartSequence(string strEvent) => m_strSequence = strEvent;
 
+    /// <summary>Pages moved in the running sequence: +1 forward, -1 back.</summary>
+    public List<int> m_SequenceSteps = [];
+
+    public void SequenceStep(bool bForward) => m_SequenceSteps.Add(bForward ? 1 : -1);
+
     public void StopSequence()
     {
         m_iSequencesStopped++;

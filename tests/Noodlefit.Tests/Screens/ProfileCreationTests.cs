@@ -1,0 +1,188 @@
+using System.Globalization;
+using Noodlefit.Engine.Input;
+using Noodlefit.Profile;
+using Noodlefit.Screens;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
+
+namespace Noodlefit.Tests.Screens;
+
+public sealed class ProfileCreationTests
+{
+    // language, name, acceptable (with "Anna" stored)
+    [Theory]
+    [InlineData("eng", "Bo", false)]
+    [InlineData("eng", "Bob", true)]
+    [InlineData("eng", "Maximilia", true)]
+    [InlineData("eng", "Maximilian", false)]
+    [InlineData("eng", "anna", false)]
+    [InlineData("eng", "ANNA", false)]
+    [InlineData("eng", "Anna2", false)]
+    [InlineData("eng", "Ann a", false)]
+    [InlineData("eng", "../Bob", false)]
+    [InlineData("eng", "Élodie", false)]
+    [InlineData("rus", "Иван", true)]
+    [InlineData("jap", "あ", true)]
+    [InlineData("eng", "あ", false)]
+    [InlineData("eng", "", false)]
+    public void TheNameRule(string language, string name, bool acceptable)
+    {
+        using var s = new ProfileScreenScene(landscape: false, language: language, players: ["Anna"]);
+        Assert.Equal(acceptable, s.Screen.IsNameAcceptable(name));
+    }
+
+    [Fact]
+    public void OnATurkishSystemCapitalIStillMatchesAndPasses()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
+        try
+        {
+            using var s = new ProfileScreenScene(landscape: false, players: ["Isak"]);
+            Assert.False(s.Screen.IsNameAcceptable("isak"));
+            Assert.True(s.Screen.IsNameAcceptable("Ivan"));
+            s.OpenNamePage();
+            s.Scene.Host.Type("IVAN");
+            Assert.Equal("Ivan", s.TypedName);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void TheServiceRefusesNamesThatAreNoLettersWhateverTheScreenLetThrough()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        foreach (var name in new[] { "../Bob", "Bob/x", "Bo b", "", "Abcdefghij", "C:x" })
+        {
+            Assert.False(s.Profiles.CreateProfile(name), name);
+        }
+        Assert.Equal(0, s.Profiles.GetProfileQuantity());
+        var save = Path.Combine(s.Scene.DataPath, "Save");
+        Assert.True(!Directory.Exists(save) || Directory.GetDirectories(save).Length == 0);
+    }
+
+    [Fact]
+    public void HardwareKeysTypeLettersOnlyWithACapitalFirstAndAtMostNine()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        s.OpenNamePage();
+
+        s.Scene.Host.Type("an n,a1");
+        Assert.Equal("Anna", s.TypedName);
+        s.Scene.Host.Type("belleXYZ");
+        Assert.Equal("Annabelle", s.TypedName);
+        Assert.False(s.Screen.m_bShowCursor);
+
+        s.Scene.Host.PressKey(KeyCode.Backspace, '\b');
+        s.Scene.Host.RunFrame();
+        Assert.Equal("Annabell", s.TypedName);
+        Assert.True(s.Screen.m_bShowCursor);
+    }
+
+    [Fact]
+    public void TwoTabsStopTypingUntilTwoMore()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        s.OpenNamePage();
+        s.Scene.Host.Type("Bo");
+        s.Scene.Host.PressKey(KeyCode.Tab);
+        s.Scene.Host.PressKey(KeyCode.Tab);
+        s.Scene.Host.Type("b");
+        Assert.Equal("Bo", s.TypedName);
+        s.Scene.Host.PressKey(KeyCode.Tab);
+        s.Scene.Host.PressKey(KeyCode.Tab);
+        s.Scene.Host.Type("b");
+        Assert.Equal("Bob", s.TypedName);
+    }
+
+    [Fact]
+    public void TheOnScreenKeyboardFeedsTheNameAndATakenNameCannotGoOn()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna"]);
+        s.OpenNamePage();
+        foreach (var letter in "anna")
+        {
+            s.Hub.KbdAddString(letter.ToString());
+            s.Scene.Host.RunFrame();
+        }
+        Assert.Equal("Anna", s.TypedName);
+        Assert.False(s.Screen.m_InputContinueButton!.m_bActive);
+
+        s.Press("create", "create");
+        Assert.Equal(PS.PS_CREATION_NAME, s.Screen.m_eState);
+        Assert.Null(s.Screen.m_strPlayerName);
+
+        s.Hub.KbdDel();
+        s.Scene.Host.RunFrame();
+        s.Hub.KbdAddString("e");
+        s.Scene.Host.RunFrame();
+        Assert.Equal("Anne", s.TypedName);
+        Assert.True(s.Screen.m_InputContinueButton.m_bActive);
+    }
+
+    [Fact]
+    public void BackspaceOnAnEmptyNamePlaysNothingAndKeepsContinueBlocked()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        s.OpenNamePage();
+        s.Scene.Effects.Clear();
+        s.Scene.Host.PressKey(KeyCode.Backspace, '\b');
+        Assert.DoesNotContain(ProfileDisplayScript.SOUND_CLICK, s.Scene.Effects);
+        Assert.False(s.Screen.m_InputContinueButton!.m_bActive);
+    }
+
+    [Fact]
+    public void BackFromTheGenderPageEmptiesTheNameAndCancelReturnsToTheSelection()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna"]);
+        s.OpenNamePage();
+        s.Scene.Host.Type("Bob");
+        s.Press("create", "create");
+        s.Settle();
+        Assert.Equal(PS.PS_CREATION_GENDER, s.Screen.m_eState);
+        Assert.True(s.Screen.m_CreationGenderPlane!.GameObject.ActiveSelf);
+
+        s.Press("gender", "back");
+        s.Settle();
+        Assert.Equal(PS.PS_CREATION_NAME, s.Screen.m_eState);
+        Assert.Equal("", s.TypedName);
+
+        s.Press("create", "cancel");
+        s.Settle();
+        Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
+        Assert.Contains(ProfileDisplayScript.EVENT_CHARS_OUT, s.Events);
+        Assert.Equal(1, s.Profiles.GetProfileQuantity());
+        Assert.False(s.Screen.m_CreationNamePlane!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void InJapaneseOneLetterIsEnough()
+    {
+        using var s = new ProfileScreenScene(landscape: false, language: "jap");
+        s.OpenNamePage();
+        s.Hub.KbdAddString("あ");
+        s.Scene.Host.RunFrame();
+        s.Press("create", "create");
+        Assert.Equal("あ", s.Screen.m_strPlayerName);
+    }
+
+    [Fact]
+    public void AnIconIndexOutsideTheIconsCreatesNothing()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        s.OpenNamePage();
+        s.Scene.Host.Type("Bob");
+        s.Press("create", "create");
+        s.Settle();
+        s.Press("gender", "female");
+        s.Settle();
+        s.Press("icon", "6");
+        s.Press("icon", "x");
+        Assert.Equal(0, s.Profiles.GetProfileQuantity());
+        Assert.Equal(PS.PS_CREATION_PLAYERICON, s.Screen.m_eState);
+    }
+}
