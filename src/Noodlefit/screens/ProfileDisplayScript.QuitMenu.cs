@@ -89,7 +89,8 @@ public sealed partial class ProfileDisplayScript
             EndCredits();
             return;
         }
-        if (m_MenuState != QUITMENUSTATE.QMS_INACTIVE)
+        // Open, or still closing: the window's pop-out has not ended yet.
+        if (m_MenuState != QUITMENUSTATE.QMS_INACTIVE || m_eState == PROFILESTATE.PS_QUITMENU)
         {
             return;
         }

@@ -280,6 +280,10 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         }
         m_iUsedProfiles = Profiles is { } handler ? Math.Min(handler.GetProfileQuantity(), 4) : 0;
         SetStates(PROFILESTATE.PS_SELECTION);
+        if (Hub?.GetMouseScript() is { } mouse && m_ScreenCam)
+        {
+            TakePointer(mouse);
+        }
         Hub?.SetAlphaMask(m_TransparentBG);
         BuildSelectionMenu();
         if (m_DeleteText)
@@ -508,7 +512,8 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         switch (old)
         {
             case PROFILESTATE.PS_INACTIVE:
-                MoveRoot(-TRANSLATION_DISTANCE_INACTIVE);
+                // The quit menu installs its own camera and hands the pointer back to the one it found.
+                MoveRoot(-TRANSLATION_DISTANCE_INACTIVE, takePointer: next != PROFILESTATE.PS_QUITMENU);
                 break;
             case PROFILESTATE.PS_SELECTION:
                 ShowLogos(false);
@@ -584,7 +589,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 ClearPage(m_NameBG, m_NameFG);
                 ClearPage(m_GenderBG, m_GenderFG);
                 ClearPage(m_IconBG, m_IconFG);
-                MoveRoot(TRANSLATION_DISTANCE_INACTIVE);
+                MoveRoot(TRANSLATION_DISTANCE_INACTIVE, takePointer: false);
                 break;
             case PROFILESTATE.PS_IDLE:
                 SetAlphaTex(m_TransparentBG);
@@ -647,7 +652,10 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         }
     }
 
-    private void MoveRoot(float dx)
+    /// <summary>The pointer's window camera before this screen took it, given back when the screen goes out of view.</summary>
+    public Camera? m_PointerCameraBefore;
+
+    private void MoveRoot(float dx, bool takePointer)
     {
         if (m_Root)
         {
@@ -658,11 +666,29 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         {
             m_ScreenCam!.Enabled = active;
         }
-        if (active && Hub?.GetMouseScript() is { } mouse && m_ScreenCam)
+        if (Hub?.GetMouseScript() is not { } mouse || !m_ScreenCam)
         {
-            mouse.m_CamOrthogonal = m_ScreenCam;
-            mouse.m_RenderTextureCam = m_ScreenCam;
+            return;
         }
+        if (active && takePointer)
+        {
+            TakePointer(mouse);
+        }
+        else if (!active && mouse.m_RenderTextureCam == m_ScreenCam)
+        {
+            mouse.m_CamOrthogonal = m_PointerCameraBefore;
+            mouse.m_RenderTextureCam = m_PointerCameraBefore;
+        }
+    }
+
+    private void TakePointer(MouseScript mouse)
+    {
+        if (mouse.m_RenderTextureCam != m_ScreenCam)
+        {
+            m_PointerCameraBefore = mouse.m_RenderTextureCam;
+        }
+        mouse.m_CamOrthogonal = m_ScreenCam;
+        mouse.m_RenderTextureCam = m_ScreenCam;
     }
 
     // ---- pages ----

@@ -76,6 +76,8 @@ public sealed class HubControlsTests : IDisposable
     {
         var screen = new GameObject("ScriptObject").AddComponent<ProfileDisplayScript>();
         Hub.m_ProfileManager!.m_ProfileDisplayScript = screen;
+        // Its first step sets the screen up; the menu opens over it afterwards.
+        _scene.Host.RunFrame();
         return screen;
     }
 

@@ -137,6 +137,7 @@ public sealed class LayoutInfobarSectionsTests
         using var scene = new HubScene();
         var hub = scene.Live().Hub;
         StandInScenes.RegisterMissing();
+        ProfileDisplayScene.Register();
         var manager = hub.m_ProfileManager!;
 
         manager.InitScene();

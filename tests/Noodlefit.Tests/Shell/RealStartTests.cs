@@ -36,11 +36,23 @@ public sealed class RealStartTests : IDisposable
         DisplayMetrics.Layout = layout;
         DisplayMetricsAndroid.Refresh();
 
+        // One stored player, so that the profile choice offers someone to pick.
+        var stored = new GameObject("StoredPlayer").AddComponent<Noodlefit.Profile.WS_ProfileHandler>();
+        Assert.True(stored.CreateProfile("Anna"));
+        EngineObject.DestroyImmediate(stored.GameObject);
+
         GameStart.Begin();
         Assert.True(_scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
         _scene.Host.RunFrames(60);
 
         var hub = HelperFunctions.GetControlCenterObj()!.GetComponent<WS_ControlCenter>()!;
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, hub.GetState());
+        var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
+        Assert.Equal(Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_SELECTION, screen.m_eState);
+        // The tablet's maker logo holds presses for its two seconds.
+        screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Assert.True(_scene.Host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
+        _scene.Host.RunFrames(60);
         Assert.Equal(landscape, hub.LandscapeMode());
         Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
         Assert.Equal(2, hub.m_CharacterManager!.m_CharacterList.Count);

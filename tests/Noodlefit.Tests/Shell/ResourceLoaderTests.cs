@@ -53,6 +53,7 @@ public sealed class ResourceLoaderTests : IDisposable
         var loader = HubWiring.AttachStartup(generic);
         probe.Loader = loader;
         StandInScenes.RegisterMissing();
+        ProfileDisplayScene.Register();
         Scenes.Register(HubNames.Scenes.WhitespaceWide, () =>
         {
             if (withHub)
@@ -94,8 +95,8 @@ public sealed class ResourceLoaderTests : IDisposable
         var hub = _scene.Hub;
         Assert.True(hub.LandscapeMode());
         Assert.False(hub.m_bLoadingApp);
-        // The profile screen chose the stored (here: a new) profile, and the hub went on into the room.
-        Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
+        // A fresh install has no player: the hub waits on the profile screen's choice.
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, hub.GetState());
         Assert.Equal(WS_ControlCenter.MUSIC_MAIN, HubScene.Music);
         foreach (var root in new[] { "ResultScreenRoot", "CountdownRoot", "SequenceRoot", "GamesListLogic", "PlayerStatisticsLogic", "PlayerAwarenessRoot", "ScriptObject" })
         {

@@ -1,0 +1,348 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
+using Noodlefit.Screens;
+using Noodlefit.Shell;
+using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
+using QMS = Noodlefit.Screens.ProfileDisplayScript.QUITMENUSTATE;
+using Screen = Noodlefit.Screens.ProfileDisplayScript;
+
+namespace Noodlefit.Tests.Screens;
+
+public sealed class QuitMenuTests
+{
+    /// <summary>A chosen player in the idle room, the quit menu free.</summary>
+    private static ProfileScreenScene InTheRoom(bool landscape = false)
+    {
+        var s = new ProfileScreenScene(landscape, players: ["Anna"]);
+        s.Settle();
+        s.Press(Screen.PROFILESELECTIONBUTTON, "0");
+        s.Hub.m_State = WS_STATE.WS_IDLE;
+        s.Hub.BlockQuitMenu(false);
+        s.Settle();
+        return s;
+    }
+
+    private static bool Shown(Transform? t) => t!.GameObject.ActiveSelf && MathF.Abs(t.LocalPosition.X) < 1f;
+
+    [Fact]
+    public void TheMenuOpensOverTheRoomWithItsOwnCameraAndClosesBackToIt()
+    {
+        using var s = InTheRoom();
+        var roomCamera = s.Hub.m_MouseScript!.m_RenderTextureCam;
+
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+
+        Assert.True(s.Screen.IsQuitMenu());
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.Equal(PS.PS_INACTIVE, s.Screen.m_ePreviousState);
+        Assert.True(Shown(s.Screen.m_QuitMenu));
+        Assert.False(s.Screen.m_QuitWarning!.GameObject.ActiveSelf);
+        Assert.Same(s.Screen.m_RenderCam, s.Hub.m_MouseScript.m_RenderTextureCam);
+        Assert.True(s.Screen.m_RenderCam!.Enabled);
+        Assert.NotEmpty(s.Screen.m_TextProfiles!.Text);
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        s.Settle();
+
+        Assert.Equal(QMS.QMS_INACTIVE, s.Screen.m_MenuState);
+        Assert.Equal(PS.PS_INACTIVE, s.Screen.m_eState);
+        Assert.Same(roomCamera, s.Hub.m_MouseScript.m_RenderTextureCam);
+        Assert.False(s.Screen.m_RenderCam.Enabled);
+        Assert.False(s.Screen.m_QuitMenu!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void QuitTurnsToTheWarningAndCloseTurnsBack()
+    {
+        using var s = InTheRoom();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_QUIT);
+        s.Settle();
+        Assert.Equal(QMS.QMS_QUIT, s.Screen.m_MenuState);
+        Assert.True(Shown(s.Screen.m_QuitWarning));
+        Assert.False(s.Screen.m_QuitMenu!.GameObject.ActiveSelf);
+
+        s.Press(Screen.QUITWARNINGBUTTON, Screen.BUTTON_CLOSE);
+        s.Settle();
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.True(Shown(s.Screen.m_QuitMenu));
+        Assert.False(s.Screen.m_QuitWarning!.GameObject.ActiveSelf);
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_QUIT);
+        s.Settle();
+        s.Press(Screen.QUITWARNINGBUTTON, Screen.BUTTON_OK);
+        Assert.Equal(1, AppHost.QuitRequests);
+    }
+
+    [Fact]
+    public void TheBackKeyOpensOnlyTheWarningWhoseCloseEndsTheMenu()
+    {
+        using var s = InTheRoom();
+        WS_ControlCenter.EscapeMenu();
+        s.Settle();
+
+        Assert.True(s.Screen.m_QuitOnly);
+        Assert.Equal(QMS.QMS_QUIT, s.Screen.m_MenuState);
+        Assert.True(Shown(s.Screen.m_QuitWarning));
+        Assert.False(s.Screen.m_QuitMenu!.GameObject.ActiveSelf);
+
+        s.Press(Screen.QUITWARNINGBUTTON, Screen.BUTTON_CLOSE);
+        s.Settle();
+        Assert.Equal(QMS.QMS_INACTIVE, s.Screen.m_MenuState);
+        Assert.False(s.Screen.m_QuitOnly);
+        Assert.False(s.Screen.IsQuitMenu());
+    }
+
+    [Fact]
+    public void ProfileDuringTheChoiceOnlyClosesTheMenu()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna"]);
+        s.Settle();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        Assert.True(s.Screen.m_bCreationState);
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE);
+        s.Settle();
+
+        Assert.Equal(QMS.QMS_INACTIVE, s.Screen.m_MenuState);
+        Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
+        Assert.Single(s.Screen.m_SelectionButtonList);
+        Assert.DoesNotContain(Screen.EVENT_CHARS_OUT2, s.Events);
+    }
+
+    [Fact]
+    public void ProfileFromTheRoomGoesBackToTheChoiceEvenWhenItsEventCannotStart()
+    {
+        using var s = InTheRoom();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE);
+        s.Settle();
+
+        Assert.Contains(Screen.EVENT_CHARS_OUT2, s.Events);
+        Assert.Single(s.Scene.LogLines("\"Chars_Out2\" could not start"));
+        Assert.Equal(QMS.QMS_INACTIVE, s.Screen.m_MenuState);
+        Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, s.Hub.GetState());
+        Assert.Single(s.Screen.m_SelectionButtonList);
+        Assert.False(s.Screen.m_bWaitForRestart);
+    }
+
+    [Fact]
+    public void ProfileFromTheRoomWaitsForItsEventWhenItRuns()
+    {
+        using var s = InTheRoom();
+        var ev = new GameObject("Out2").AddComponent<Host.EventBase>();
+        ev.m_strName = Screen.EVENT_CHARS_OUT2;
+        s.Hub.m_EventMgr!.m_EventList.Add(ev);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+
+        s.Screen.ButtonDown(Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE);
+        s.Scene.Host.RunFrames(2);
+        Assert.True(s.Screen.m_bWaitForRestart);
+        Assert.NotEqual(WS_STATE.WS_PROFILE_SELECT, s.Hub.GetState());
+
+        s.Settle();
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, s.Hub.GetState());
+        Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
+    }
+
+    [Fact]
+    public void ClosingOverTheRoomOfANewPlayerStartsNoComment()
+    {
+        using var s = InTheRoom();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Events.Clear();
+        s.Profiles.m_Profile.m_sectionLastEntered.Remove(WS_ControlCenter.WHITESPACE);
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        Assert.DoesNotContain("Chars_WhiteSpace", s.Events);
+        s.Settle();
+
+        s.Profiles.SectionEntered(WS_ControlCenter.WHITESPACE);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        Assert.Contains("Chars_WhiteSpace", s.Events);
+    }
+
+    // ---- resuming what the menu paused ----
+
+    private sealed class Logic : GameLogicBase
+    {
+        public int Resumes;
+
+        public override void PrepareGame()
+        {
+        }
+
+        public override void StartGame()
+        {
+        }
+
+        public override void Pause()
+        {
+        }
+
+        public override void Resume() => Resumes++;
+
+        public override void NextChallenge()
+        {
+        }
+
+        public override void ButtonDown(string strIdent, string strCallbackParam)
+        {
+        }
+
+        public override void ButtonRelease(string strIdent, string strCallbackParam)
+        {
+        }
+    }
+
+    private static (GameMgr Game, Logic Logic, GameCountdownScript Countdown) InAGame(ProfileScreenScene s)
+    {
+        s.Hub.m_State = WS_STATE.WS_SINGLE_GAME;
+        var game = new GameObject("Game");
+        var manager = game.AddComponent<GameMgr>();
+        var logic = game.AddComponent<Logic>();
+        manager.m_GameLogic = logic;
+        manager.m_bGameStarted = true;
+        s.Hub.m_GameSetup!.m_CurrentGameMgr = manager;
+        var countdown = new GameObject("Countdown").AddComponent<GameCountdownScript>();
+        s.Hub.m_GameSetup.m_Countdown = countdown;
+        return (manager, logic, countdown);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 1)]
+    [InlineData(false, true, false, 1)]
+    [InlineData(true, false, true, 0)]
+    public void ClosingResumesTheCountdownOrTheGame(bool countdownRunning, bool showsResult, bool expectCountdownActive, int expectResumes)
+    {
+        using var s = InTheRoom();
+        var (_, logic, countdown) = InAGame(s);
+        countdown.m_bFinished = !countdownRunning;
+        countdown.m_fStartTime = 3f;
+        logic.m_bDisplayScore = showsResult;
+
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Events.Clear();
+        var resumesBefore = logic.Resumes;
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        s.Settle();
+
+        Assert.Single(s.Scene.LogLines("resume"));
+        Assert.Equal(expectCountdownActive, countdownRunning && countdown.m_bIsActive);
+        Assert.Equal(expectResumes, logic.Resumes - resumesBefore);
+        Assert.Equal(!countdownRunning && !showsResult, s.Events.Contains("Chars_Game"));
+        Assert.Equal(PS.PS_INACTIVE, s.Screen.m_eState);
+    }
+
+    // ---- legal page ----
+
+    [Theory]
+    [InlineData("ger", "legal_ger.html")]
+    [InlineData("eng", "legal_eng.html")]
+    [InlineData("fre", "legal_eng.html")]
+    [InlineData("spa", "legal_eng.html")]
+    [InlineData("ita", "legal_eng.html")]
+    [InlineData("tur", "legal_eng.html")]
+    [InlineData("rus", "legal_eng.html")]
+    [InlineData("dut", "legal_eng.html")]
+    [InlineData("pol", "legal_eng.html")]
+    [InlineData("jap", "legal_eng.html")]
+    [InlineData("chi", "legal_eng.html")]
+    public void TheLegalPageFollowsTheLanguage(string language, string page)
+    {
+        using var s = new ProfileScreenScene(landscape: false, language: language, players: ["Anna"]);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_LEGAL);
+
+        Assert.Equal("HTML/" + page, AppHost.WebViewAddress);
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "HTML", page)));
+        Assert.False(s.Screen.m_QuitMenu!.GameObject.ActiveSelf);
+
+        s.Hub.CloseWebView();
+        Assert.True(s.Screen.m_QuitMenu.GameObject.ActiveSelf);
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+    }
+
+    // ---- credits ----
+
+    [Fact]
+    public void TheCreditsShowSixPagesOfSixSecondsAndReturnToTheMenu()
+    {
+        using var s = InTheRoom(landscape: true);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
+        Assert.Equal(QMS.QMS_CREDITS, s.Screen.m_MenuState);
+
+        var arrivals = new List<float>();
+        var departures = new List<float>();
+        var shown = false;
+        var lines = new List<int>();
+        for (var frame = 0; frame < 100_000 && s.Screen.m_MenuState == QMS.QMS_CREDITS; frame++)
+        {
+            s.Scene.Host.RunFrame();
+            if (s.Screen.m_bCreditTextShown && !shown)
+            {
+                arrivals.Add(Time.Elapsed);
+                lines.Add(s.Screen.m_CurrentCreditChunk!.m_TextList.Count);
+            }
+            else if (!s.Screen.m_bCreditTextShown && shown)
+            {
+                departures.Add(Time.Elapsed);
+            }
+            shown = s.Screen.m_bCreditTextShown;
+        }
+
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.Equal([20, 12, 14, 19, 10, 17], lines);
+        Assert.Equal(6, departures.Count);
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.InRange(departures[i] - arrivals[i], 6f - 0.02f, 6f + 0.02f);
+        }
+        Assert.Empty(s.Screen.m_CreditChunkList);
+        Assert.True(Shown(s.Screen.m_QuitMenu));
+    }
+
+    [Fact]
+    public void TheMenuAskedForDuringTheCreditsEndsThem()
+    {
+        using var s = InTheRoom();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
+        s.Scene.RunFor(3f);
+
+        s.Screen.EnterQuitMenu(WS_STATE.WS_IDLE, 0);
+
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.Empty(s.Screen.m_CreditChunkList);
+    }
+
+    [Fact]
+    public void CreditLinesAreSpacedByTheirTypes()
+    {
+        Assert.Equal(-4f, CreditChunk.Step(0, 0));
+        Assert.Equal(-6f, CreditChunk.Step(0, 1));
+        Assert.Equal(-5f, CreditChunk.Step(1, 1));
+        Assert.Equal(-8f, CreditChunk.Step(3, 1));
+        Assert.Equal(-6f, CreditChunk.Step(3, 2));
+        Assert.Equal(-3f, CreditChunk.Step(3, -1));
+        Assert.Equal(-8f, CreditChunk.Step(4, 0));
+        Assert.All(Screen.CreditsTable.SelectMany(p => p), l => Assert.InRange(l.Type, 0, 3));
+        Assert.Contains(Screen.CreditsTable.SelectMany(p => p), l => l.Text == "The Noodlefit team");
+    }
+}
