@@ -77,9 +77,17 @@ public sealed class DailyTestFromHubTests : IDisposable
     public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
     {
         var host = EngineHost.CreateHeadless(1024, 768, 0.01);
+        // One stored player, chosen on the profile screen, so that the hub goes on into the room.
+        var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
+        Assert.True(stored.CreateProfile("Anna"));
+        EngineObject.DestroyImmediate(stored.GameObject);
         GameWindow.StartScene();
         host.RunFrames(400);
         var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
+        var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
+        screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Assert.True(host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
+        host.RunFrames(100);
         var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
         Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
         // Games played before, so that no tutorial comes first.
