@@ -99,6 +99,8 @@ public static class ProfileDisplayScene
             ColourPage(root);
             CountryPage(root);
             QuitMenu(root.Child("QuitMenuArea").At(MenuOffset));
+            // The widget builder makes its pictures and buttons on the default layer; the screen's cameras draw only the window's.
+            root.OnLayer(SceneLayers.GameWindowContent);
             return s;
         }
 
