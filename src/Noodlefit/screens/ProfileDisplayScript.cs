@@ -595,6 +595,8 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 SetAlphaTex(m_TransparentBG);
                 break;
             case PROFILESTATE.PS_SELECTION:
+                // The choice is drawn in the game window, which nothing else opens at start.
+                Hub?.GameWindowPopIn();
                 if (Landscape)
                 {
                     StartLogoAnimation();
