@@ -15,12 +15,19 @@ public class EventBase : Behaviour
 /// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
 /// callback component hears <c>EventFinished</c> at the manager's next frame (never inside the call that
 /// started it), and a name the scene lacks is warned about and ends the same way, so no caller waits for
-/// an event that never comes.
+/// an event that never comes. The first daily test's introduction ends by calling the hub, as its script would.
 /// </summary>
 public class WS_EventMgr : Behaviour
 {
+    /// <summary>Events whose end the hub hears by name rather than through a callback component.</summary>
+    public static readonly IReadOnlyDictionary<string, string> HubCallAtEnd = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Prof_FirstDaily"] = "LeaveFirstDailyEvent",
+    };
+
     public List<EventBase> m_EventList = [];
     private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
+    private readonly List<string> m_HubCalls = [];
 
     protected override void Update()
     {
@@ -32,6 +39,12 @@ public class WS_EventMgr : Behaviour
             {
                 callback.EventFinished(name);
             }
+        }
+        var calls = m_HubCalls.ToArray();
+        m_HubCalls.Clear();
+        foreach (var call in calls)
+        {
+            Shell.HelperFunctions.GetControlCenterObj()?.SendMessage(call);
         }
     }
 
@@ -53,6 +66,10 @@ public class WS_EventMgr : Behaviour
         if (callbackComp)
         {
             m_Ending.Add((callbackComp!, name));
+        }
+        if (HubCallAtEnd.TryGetValue(name, out var call))
+        {
+            m_HubCalls.Add(call);
         }
         return found;
     }
