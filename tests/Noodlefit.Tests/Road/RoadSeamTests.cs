@@ -1,0 +1,50 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Screens;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Shell;
+using Noodlefit.Tests.Screens;
+using Noodlefit.Tests.Shell;
+
+namespace Noodlefit.Tests.Road;
+
+/// <summary>The links between parts where the new player's road broke, each at its own depth.</summary>
+public sealed class RoadSeamTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheProfileChoiceIsDrawnInTheOpenGameWindow(bool landscape)
+    {
+        using var s = new ProfileScreenScene(landscape: landscape, players: ["Anna"]);
+        // Its buttons are built by the widget builder and cloned at run time; the screen's cameras see only the window layer.
+        var root = s.Screen.m_Root!;
+        Assert.All(root.GetComponentsInChildren<Engine.Rendering.Renderer>(true), r => Assert.Equal(SceneLayers.GameWindowContent, r.GameObject.Layer));
+        Assert.All(root.GetComponentsInChildren<Engine.Physics.Collider>(true), c => Assert.Equal(SceneLayers.GameWindowContent, c.GameObject.Layer));
+        Assert.Equal(ProfileDisplayScript.PROFILESTATE.PS_SELECTION, s.Screen.m_eState);
+        Assert.True(s.Hub.GameWindowPopedIn());
+    }
+
+    [Fact]
+    public void TheFirstDailyTestsIntroductionEndsInTheDailyTest()
+    {
+        using var scene = new HubScene();
+        var hub = scene.Live().Hub;
+        Assert.True(hub.m_ProfileHandler!.CreateProfile("Anna"));
+        hub.EnterDailyTest();
+        Assert.Contains("Prof_FirstDaily", scene.Events);
+        Assert.False(hub.m_bFirstDailyTest);
+        scene.Host.RunFrames(2);
+        Assert.True(hub.m_bFirstDailyTest);
+    }
+
+    [Fact]
+    public void AGamesTutorialClosesInTheNextFrame()
+    {
+        using var scene = new HubScene();
+        var hub = scene.Live().Hub;
+        hub.m_TutorialScript!.StartTutorial("01_calc_simple_calc", null, false);
+        Assert.False(hub.m_RotateTutorialOut!.m_bPlayAnim);
+        scene.Host.RunFrames(2);
+        Assert.True(hub.m_RotateTutorialOut.m_bPlayAnim);
+    }
+}
