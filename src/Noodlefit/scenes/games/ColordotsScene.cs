@@ -24,7 +24,7 @@ public static class ColordotsScene
 
     public static void Build()
     {
-        var root = GameRoot<Vision_Colordots>(Name, out var logic, out _);
+        var root = GameRoot<Vision_Colordots>(Name, out var logic, out var mgr);
         var t = root.Transform;
         logic.m_Background = Quad(t, Background, Picture(Name, "window_2"), new Vector3(0f, 0f, 0.5f), Width, Height);
         for (var i = 0; i < 3; i++)
@@ -47,6 +47,6 @@ public static class ColordotsScene
         (logic.m_FadeInDots, logic.m_ScaleInDots, logic.m_FadeOutDots, logic.m_ScaleOutDots) = (dots.FadeIn, dots.ScaleIn, dots.FadeOut, dots.ScaleOut);
         var buttons = ShowHideTweens(t, "Buttons", 0.3f);
         (logic.m_FadeInButtons, logic.m_ScaleInButtons, logic.m_FadeOutButtons, logic.m_ScaleOutButtons) = (buttons.FadeIn, buttons.ScaleIn, buttons.FadeOut, buttons.ScaleOut);
-        Finish(root);
+        Finish(root, mgr);
     }
 }

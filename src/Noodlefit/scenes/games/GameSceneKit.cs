@@ -17,8 +17,11 @@ public static class GameSceneKit
 {
     public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 3000f, 0f);
 
-    /// <summary>After the window's own camera (-10) and before the countdown and result screens (-5, -4).</summary>
-    public const float CameraDepth = -6f;
+    /// <summary>Over the window's panel (-10) and the games list (-5), under the result screen (-4).</summary>
+    public const float CameraDepth = -4.5f;
+
+    /// <summary>The game camera's distance in front of the game's plane.</summary>
+    public const float CameraDistance = -30f;
     public const float Width = 8f;
     public const float Height = 10f;
 
@@ -66,7 +69,7 @@ public static class GameSceneKit
     /// Ends a game scene: everything on the game-window layer, and the game's camera, which fits the
     /// whole 8 x 10 area into the window whatever its shape.
     /// </summary>
-    public static void Finish(GameObject root)
+    public static void Finish(GameObject root, GameMgr mgr)
     {
         var wrapped = SceneBuilder.Wrap(root).OnLayer(SceneLayers.GameWindowContent);
         wrapped.WindowCamera("GameCamera", FrameworkScenes.WindowSize(), out var camera);
@@ -74,7 +77,10 @@ public static class GameSceneKit
         var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
         camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
         camera.Depth = CameraDepth;
-        camera.GameObject.AddComponent<GameWindowCameraLink>();
+        // Closer than the other screens' cameras to their content: the window's texture keeps the depth
+        // they drew, and the game must lie in front of it.
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraDistance);
+        camera.GameObject.AddComponent<GameWindowCameraLink>().m_GameMgr = mgr;
     }
 
     public static GameObject Child(Transform parent, string name, Vector3? localPosition = null)

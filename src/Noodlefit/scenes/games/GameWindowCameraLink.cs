@@ -5,28 +5,48 @@ using Noodlefit.Framework;
 namespace Noodlefit.SceneBuilders;
 
 /// <summary>
-/// Points the hub's pointer rays through the window at the game's camera while the game lives, as the
-/// framework's screens do with theirs, and gives the previous camera back when the game is gone.
+/// Keeps the game's window camera off until the game has started, so the countdown stays in view,
+/// then draws the game over the games list and points the hub's pointer rays through the window at the
+/// game's camera, as the framework's screens do with theirs. The previous camera gets the rays back
+/// when the game is gone.
 /// </summary>
 public sealed class GameWindowCameraLink : Behaviour
 {
+    public GameMgr? m_GameMgr;
+
+    private Camera? m_Camera;
     private UI.MouseScript? m_Mouse;
     private Camera? m_Previous;
+    private bool m_bLinked;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        m_Mouse = GameHub.Find()?.GetMouseScript();
-        if (!m_Mouse)
+        m_Camera = GetComponent<Camera>();
+        if (m_Camera)
+        {
+            m_Camera!.Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_bLinked || !m_Camera || !m_GameMgr || !m_GameMgr!.IsGameStarted())
         {
             return;
         }
-        m_Previous = m_Mouse!.m_RenderTextureCam;
-        m_Mouse.m_RenderTextureCam = GetComponent<Camera>();
+        m_bLinked = true;
+        m_Camera!.Enabled = true;
+        m_Mouse = GameHub.Find()?.GetMouseScript();
+        if (m_Mouse)
+        {
+            m_Previous = m_Mouse!.m_RenderTextureCam;
+            m_Mouse.m_RenderTextureCam = m_Camera;
+        }
     }
 
     protected override void OnDestroy()
     {
-        if (m_Mouse && m_Mouse!.m_RenderTextureCam == GetComponent<Camera>())
+        if (m_Mouse && m_Mouse!.m_RenderTextureCam == m_Camera)
         {
             m_Mouse.m_RenderTextureCam = m_Previous;
         }

@@ -18,7 +18,7 @@ public static class NearestNeighbourScene
 
     public static void Build()
     {
-        var root = GameRoot<NearestNeighbourGameLogic>(Name, out var logic, out _);
+        var root = GameRoot<NearestNeighbourGameLogic>(Name, out var logic, out var mgr);
         var t = root.Transform;
         var texts = HelperFunctions.GetLocalization();
         Backdrop(t);
@@ -44,6 +44,6 @@ public static class NearestNeighbourScene
             buttons.Add(button!);
         boxes.Add(start.Transform);
         boxes.Add(target.Transform);
-        Finish(root);
+        Finish(root, mgr);
     }
 }

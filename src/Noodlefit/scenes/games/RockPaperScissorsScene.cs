@@ -30,7 +30,7 @@ public static class RockPaperScissorsScene
 
     public static void Build()
     {
-        var root = GameRoot<RockPaperScissorGameLogic>(Name, out var logic, out _);
+        var root = GameRoot<RockPaperScissorGameLogic>(Name, out var logic, out var mgr);
         var t = root.Transform;
         Quad(t, "Backdrop", Picture(Name, "backdrop"), new Vector3(0f, 0f, 0.5f), Width, Height);
         for (var i = 0; i < 4; i++)
@@ -70,7 +70,7 @@ public static class RockPaperScissorsScene
             logic.m_ButtonScripts[i] = button;
             buttons.Add(button.Transform);
         }
-        Finish(root);
+        Finish(root, mgr);
     }
 
     /// <summary>A hand picture; a reflection is flipped upside down and faint.</summary>

@@ -21,7 +21,7 @@ public static class SimpleCalcScene
 
     public static void Build()
     {
-        var root = GameRoot<simple_calc>(Name, out var logic, out _);
+        var root = GameRoot<simple_calc>(Name, out var logic, out var mgr);
         var t = root.Transform;
         Backdrop(t);
         Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.4f, 9.2f);
@@ -38,7 +38,7 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
         logic.m_Numpad = NumberPad(t, logic);
-        Finish(root);
+        Finish(root, mgr);
     }
 
     /// <summary>One line: the equation, the empty answer box, the result shown afterwards and its scroll tween.</summary>
