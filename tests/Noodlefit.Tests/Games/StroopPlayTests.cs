@@ -112,3 +112,16 @@ public sealed class StroopPlayTests : IDisposable
         Assert.NotEmpty(game.m_ResultText.Text);
     }
 }
+
+public sealed class StroopTableLookTests
+{
+    [Fact]
+    public void OnlyTheBoxesOfTheUsedRowsShow()
+    {
+        using var h = new GameSceneHarness<StroopTestGameLogic>(StroopTestScene.Name, 1, seed: 3);
+        var game = h.Logic;
+        Assert.True(h.Host.RunUntil(() => game.m_FirstPulseDone, 300));
+        var shown = game.m_GameGrid.Select(b => b!.GetComponent<Engine.Rendering.Renderer>()!.Enabled).ToArray();
+        Assert.Equal(Enumerable.Range(0, StroopTestGameLogic.MAX_BOXES).Select(i => i < game.m_iMaxItems), shown);
+    }
+}

@@ -340,6 +340,12 @@ public partial class StroopTestGameLogic : GameLogicBase
                 }
             }
         }
+        // The slots beyond the used rows stay as the hidden template left them.
+        for (var slot = m_iNumRows * COLUMNS; slot < MAX_BOXES; slot++)
+        {
+            SetBoxVisible(slot, false);
+            SetBoxTextVisible(slot, false);
+        }
         if (m_Shadow)
         {
             var p = m_Shadow!.LocalPosition;

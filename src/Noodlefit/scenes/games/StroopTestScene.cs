@@ -55,7 +55,8 @@ public static class StroopTestScene
         for (var b = 0; b < buttons.Length; b++)
         {
             buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b], -3.7f, -0.2f), b < 4 ? 1.8f : 2f, 0.9f, game, "ColorButton", "");
-            buttons[b].m_ButtonTextMesh!.CharacterSize = 0.3f;
+            // Smaller than the kit's label, so the longest colour words fit.
+            buttons[b].m_ButtonTextMesh!.CharacterSize *= 0.6f;
             // Label-only buttons: no icon quad for showing to switch on.
             Engine.Core.EngineObject.DestroyImmediate(buttons[b].m_IconPlane!.GameObject);
             buttons[b].m_IconPlane = null;
