@@ -99,7 +99,7 @@ public static class ProfileDisplayScene
             ColourPage(root);
             CountryPage(root);
             QuitMenu(root.Child("QuitMenuArea").At(MenuOffset));
-            // The widget builder makes its pictures and buttons on the default layer; the screen's cameras draw only the window's.
+            // The widget builder makes its objects on the default layer; the window's cameras draw only theirs.
             root.OnLayer(SceneLayers.GameWindowContent);
             return s;
         }

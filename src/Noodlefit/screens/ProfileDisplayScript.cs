@@ -484,6 +484,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         }
         handler.UserLoggedIn();
         m_strPlayerName = null;
+        Hub?.GameWindowPopOut();
         Exit(false);
         Hub?.BlockQuitMenu(true);
     }
@@ -595,7 +596,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 SetAlphaTex(m_TransparentBG);
                 break;
             case PROFILESTATE.PS_SELECTION:
-                // The choice is drawn in the game window, which nothing else opens at start.
+                // The choice is drawn in the game window, so the window comes up with it.
                 Hub?.GameWindowPopIn();
                 if (Landscape)
                 {
