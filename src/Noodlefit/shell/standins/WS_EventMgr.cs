@@ -19,15 +19,21 @@ public class EventBase : Behaviour
 /// </summary>
 public class WS_EventMgr : Behaviour
 {
-    /// <summary>Events whose end the hub hears by name rather than through a callback component.</summary>
-    public static readonly IReadOnlyDictionary<string, string> HubCallAtEnd = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
-    {
-        ["Prof_FirstDaily"] = "LeaveFirstDailyEvent",
-    };
+    /// <summary>
+    /// What the hub hears at the end of events whose scripts hand control back to it: the first daily test's
+    /// introduction enters the test, and the first greeting after the profile choice gives the room back
+    /// (the profile screen blocks the quit menu once the hub has already entered the room).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string Method, object? Arg)> HubCallAtEnd =
+        new Dictionary<string, (string, object?)>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Prof_FirstDaily"] = ("LeaveFirstDailyEvent", null),
+            ["Chars_WhiteSpace_First"] = ("BlockQuitMenu", false),
+        };
 
     public List<EventBase> m_EventList = [];
     private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
-    private readonly List<string> m_HubCalls = [];
+    private readonly List<(string Method, object? Arg)> m_HubCalls = [];
 
     protected override void Update()
     {
@@ -42,9 +48,9 @@ public class WS_EventMgr : Behaviour
         }
         var calls = m_HubCalls.ToArray();
         m_HubCalls.Clear();
-        foreach (var call in calls)
+        foreach (var (method, arg) in calls)
         {
-            Shell.HelperFunctions.GetControlCenterObj()?.SendMessage(call);
+            Shell.HelperFunctions.GetControlCenterObj()?.SendMessage(method, arg);
         }
     }
 
