@@ -55,6 +55,32 @@ public sealed class RoadSeamTests
     }
 
     [Fact]
+    public void TheFirstGreetingAfterTheProfileChoiceGivesTheRoomBack()
+    {
+        using var scene = new HubScene();
+        var hub = scene.Live().Hub;
+        // The profile screen blocks the quit menu after the hub has entered the room.
+        hub.BlockQuitMenu(true);
+        hub.m_EventMgr!.TriggerEvent("Chars_WhiteSpace_First", null);
+        Assert.True(hub.QuitMenuBlocked());
+        scene.Host.RunFrames(2);
+        Assert.False(hub.QuitMenuBlocked());
+        Assert.All(hub.m_CharacterManager!.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
+    }
+
+    [Fact]
+    public void TheResultScreensButtonsPassTheClosedAnswerGate()
+    {
+        using var fx = new Noodlefit.Tests.Games.GamesFixture();
+        World.Reset();
+        var result = ResultScreenScene.Build();
+        var buttons = result.GetComponentsInChildren<Noodlefit.UI.ButtonScript>(true);
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(b.GetOverrideBlock(), b.Name));
+        World.Reset();
+    }
+
+    [Fact]
     public void AGamesTutorialClosesInTheNextFrame()
     {
         using var scene = new HubScene();
