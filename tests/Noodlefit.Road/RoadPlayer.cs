@@ -138,10 +138,11 @@ public sealed class RoadPlayer(EngineHost host)
 
     public void Type(string text) => Host.Type(text);
 
-    /// <summary>A finger drawn from right to left across the middle of the screen.</summary>
+    /// <summary>A finger drawn from right to left across the lower part of the screen.</summary>
     public void SwipeLeft()
     {
-        var y = Screen.Height * 0.5f;
+        // Below the game window, where a swipe turns the room's pages.
+        var y = Screen.Height * 0.12f;
         var x = Screen.Width * 0.75f;
         Host.PressAt(new Vector2(x, y));
         for (var i = 1; i <= 6; i++)
