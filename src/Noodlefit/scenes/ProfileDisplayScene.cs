@@ -161,11 +161,17 @@ public static class ProfileDisplayScene
             WidgetBuilder.Picture(name, parent, at, size.X, size.Y, texture is null ? null : m_art.Texture(texture)).Transform;
 
         /// <summary>A page: out of view at +100, switched off, with a background and a foreground picture.</summary>
-        private SceneObject Page(SceneObject root, string name, out Transform background, out Transform foreground, bool inPlace = false)
+        private SceneObject Page(SceneObject root, string name, out Transform background, bool inPlace = false) =>
+            Page(root, name, out background, out _, inPlace, withForeground: false);
+
+        private SceneObject Page(SceneObject root, string name, out Transform background, out Transform? foreground, bool inPlace = false,
+            bool withForeground = true)
         {
-            var page = root.Child(name).At(inPlace ? 0f : Screen.TRANSLATION_DISTANCE, 0f, -1f);
+            // In front of the selection's title and buttons (z 0 and -2), which stay where they are.
+            var page = root.Child(name).At(inPlace ? 0f : Screen.TRANSLATION_DISTANCE, 0f, -5f);
             background = Picture(page, "Background", new Vector3(0f, 0f, 2f), m_size, null);
-            foreground = Picture(page, "Foreground", new Vector3(0f, 0f, 1.5f), m_size, null);
+            // A picture without a texture draws white, so a page without a foreground has none.
+            foreground = withForeground ? Picture(page, "Foreground", new Vector3(0f, 0f, 1.5f), m_size, null) : null;
             page.Inactive();
             return page;
         }
@@ -284,10 +290,13 @@ public static class ProfileDisplayScene
             Picture(page, "NameField", new Vector3(0f, H * 0.04f, 0.5f), new Vector2(W * 0.62f, H * 0.15f), "ui/field");
             s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, H * 0.04f, 0f), T * 1.2f, "");
             s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.27f, H * 0.04f, 0f), T * 1.2f, "_");
-            var buttons = new Vector2(W * 0.27f, H * 0.12f);
-            s.m_NameInput_Clear_Button = Button(page, "NameKeyboardButton", new Vector3(-W * 0.3f, -H * 0.2f, 0f), buttons, "create", "delete", "ps_button_keyboard");
-            s.m_InputContinueButton = Button(page, "NameContinueButton", new Vector3(W * 0.3f, -H * 0.2f, 0f), buttons, "create", "create", "ps_button_continue");
-            Button(page, "NameCancelButton", new Vector3(0f, -H * 0.37f, 0f), buttons, "create", "cancel", "ps_button_cancel");
+            // The phone's keyboard covers the lower third of the window, so its buttons stand higher.
+            var buttons = wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
+            var row = wide ? -H * 0.2f : -H * 0.06f;
+            var textSize = wide ? T * 0.8f : T * 0.7f;
+            s.m_NameInput_Clear_Button = Button(page, "NameKeyboardButton", new Vector3(-W * 0.25f, row, 0f), buttons, "create", "delete", "ps_button_keyboard", textSize);
+            s.m_InputContinueButton = Button(page, "NameContinueButton", new Vector3(W * 0.25f, row, 0f), buttons, "create", "create", "ps_button_continue", textSize);
+            Button(page, "NameCancelButton", new Vector3(0f, wide ? -H * 0.37f : -H * 0.18f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
             s.m_NameFadingScript = TitleFade(page, s.m_EnterNameTitle);
         }
 
@@ -349,7 +358,7 @@ public static class ProfileDisplayScene
         private void DeletionPage(SceneObject root)
         {
             var s = m_screen;
-            var page = Page(root, ProfileDisplayNames.DeletionPlane, out var bg, out _);
+            var page = Page(root, ProfileDisplayNames.DeletionPlane, out var bg);
             s.m_DeletionPlane = page;
             s.m_DeletionBG = bg;
             s.m_DeleteText = Label(page, "DeleteText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
@@ -360,7 +369,7 @@ public static class ProfileDisplayScene
 
         private void ColourPage(SceneObject root)
         {
-            var page = Page(root, ProfileDisplayNames.ColorPlane, out var bg, out _, inPlace: true);
+            var page = Page(root, ProfileDisplayNames.ColorPlane, out var bg, inPlace: true);
             m_screen.m_ChangeColorPlane = page;
             bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
             Label(page, "ColorTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_color"));
@@ -377,7 +386,7 @@ public static class ProfileDisplayScene
 
         private void CountryPage(SceneObject root)
         {
-            var page = Page(root, ProfileDisplayNames.CountryPlane, out var bg, out _, inPlace: true);
+            var page = Page(root, ProfileDisplayNames.CountryPlane, out var bg, inPlace: true);
             m_screen.m_ChangeCountryPlane = page;
             bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
             Label(page, "CountryTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_country"));
@@ -396,7 +405,7 @@ public static class ProfileDisplayScene
             s.m_RenderCam = Camera(area, ProfileDisplayNames.MenuCamera, -2f, false);
             s.m_fLegalSize = T * 0.85f;
 
-            var menu = area.Child(ProfileDisplayNames.QuitMenu).At(Screen.TRANSLATION_DISTANCE, 0f, -1f);
+            var menu = area.Child(ProfileDisplayNames.QuitMenu).At(Screen.TRANSLATION_DISTANCE, 0f, -5f);
             s.m_QuitMenu = menu;
             s.m_QuitMenuBG = Picture(menu, "QuitMenuBG", new Vector3(0f, 0f, 2f), m_size, null);
             s.m_TextHeader = Label(menu, "Header", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, "", Color.White);
@@ -409,7 +418,7 @@ public static class ProfileDisplayScene
             Button(menu, "CloseButton", new Vector3(0f, Row(4), 0f), entry, Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE, "quit_menu_close", T * 0.85f);
             menu.Inactive();
 
-            var warning = area.Child(ProfileDisplayNames.QuitWarning).At(Screen.TRANSLATION_DISTANCE, 0f, -1f);
+            var warning = area.Child(ProfileDisplayNames.QuitWarning).At(Screen.TRANSLATION_DISTANCE, 0f, -5f);
             s.m_QuitWarning = warning;
             s.m_QuitWarningBG = Picture(warning, "QuitWarningBG", new Vector3(0f, 0f, 2f), m_size, null);
             s.m_WarningText = Label(warning, "WarningText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
@@ -426,7 +435,7 @@ public static class ProfileDisplayScene
         private void Credits(SceneObject area)
         {
             var s = m_screen;
-            var credits = area.Child(ProfileDisplayNames.Credits).At(Screen.TRANSLATION_DISTANCE, 0f, -1f);
+            var credits = area.Child(ProfileDisplayNames.Credits).At(Screen.TRANSLATION_DISTANCE, 0f, -5f);
             s.m_Credits = credits;
             Picture(credits, "CreditsBackground", new Vector3(0f, 0f, 2f), m_size, "ps_bg_credits");
             var templates = credits.Child("Templates");
@@ -437,10 +446,10 @@ public static class ProfileDisplayScene
                 mesh.GameObject.SetActive(false);
                 return mesh;
             }
-            s.m_CreditTextHeader = Template("CreditTextHeader", 5f);
-            s.m_CreditTextSubHeader = Template("CreditTextSubHeader", 3.2f);
-            s.m_CreditTextBold = Template("CreditTextBold", 2.5f);
-            s.m_CreditTextNormal = Template("CreditTextNormal", 2.4f);
+            s.m_CreditTextHeader = Template("CreditTextHeader", 6f);
+            s.m_CreditTextSubHeader = Template("CreditTextSubHeader", 3.6f);
+            s.m_CreditTextBold = Template("CreditTextBold", 2.8f);
+            s.m_CreditTextNormal = Template("CreditTextNormal", 2.7f);
             s.m_CreditText = credits.Child("CreditTextRoot").Transform;
             var inStart = credits.Child("CreditInStart").At(0f, -H * 0.25f, 0f).Transform;
             var centre = credits.Child("CreditCentre").Transform;

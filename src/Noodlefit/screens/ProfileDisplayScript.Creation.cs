@@ -245,11 +245,14 @@ public sealed partial class ProfileDisplayScript
         }
     }
 
-    /// <summary>Hardware keys, in the GUI pass, only while a creation page takes them.</summary>
+    /// <summary>
+    /// Hardware keys, in the GUI pass, only while a creation page takes them; not while the quit menu covers
+    /// the page, where Return would turn the hidden page under the menu.
+    /// </summary>
     protected override void OnGUI()
     {
         if (GuiEvent.Current is not { IsKey: true } e || m_bInputBlocked || Hub?.GetState() != WS_STATE.WS_PROFILE_SELECT
-            || m_eState is PROFILESTATE.PS_IDLE or PROFILESTATE.PS_SELECTION)
+            || m_eState is PROFILESTATE.PS_IDLE or PROFILESTATE.PS_SELECTION or PROFILESTATE.PS_QUITMENU)
         {
             return;
         }

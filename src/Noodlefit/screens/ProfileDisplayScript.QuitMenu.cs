@@ -229,9 +229,8 @@ public sealed partial class ProfileDisplayScript
                 break;
             case QUITMENUSTATE.QMS_CREDITS:
                 m_CurrentCreditChunk?.ShowCreditChunk(false);
-                Debug.LogError("state old credits - translate out");
+                Debug.Log("state old credits - translate out");
                 Move(m_Credits, TRANSLATION_DISTANCE);
-                Hub?.m_CameraFromCredits?.StartAnimation();
                 m_bCreditTextShown = false;
                 break;
         }
@@ -278,9 +277,9 @@ public sealed partial class ProfileDisplayScript
                 m_iCreditCounter = 0;
                 MaskForCredits();
                 Move(m_QuitMenu, TRANSLATION_DISTANCE);
-                Debug.LogError("state new credits - translate in");
+                Debug.Log("state new credits - translate in");
                 Move(m_Credits, -TRANSLATION_DISTANCE);
-                Hub?.m_CameraToCredits?.StartAnimation();
+                // The roll is drawn in the game window, so the room camera stays on it rather than riding up to the sky.
                 StartCredits();
                 m_CurrentCreditChunk?.ShowCreditChunk(true);
                 break;

@@ -115,6 +115,28 @@ public sealed class QuitMenuTests
     }
 
     [Fact]
+    public void TheMenuOverTheNamePageTakesNoKeysAndGivesThePageBack()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        s.OpenNamePage();
+        s.Scene.Host.Type("Bob");
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        Assert.True(s.Screen.m_bCreationState);
+
+        s.Scene.Host.Type("x");
+        s.Scene.Host.PressKey(Engine.Input.KeyCode.Return, '\n');
+        Assert.Equal(PS.PS_QUITMENU, s.Screen.m_eState);
+
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        s.Settle();
+        Assert.Equal(PS.PS_CREATION_NAME, s.Screen.m_eState);
+        Assert.True(Shown(s.Screen.m_CreationNamePlane));
+        Assert.Equal("Bob", s.TypedName);
+        Assert.Same(s.Screen.m_ScreenCam, s.Hub.m_MouseScript!.m_RenderTextureCam);
+    }
+
+    [Fact]
     public void ProfileFromTheRoomGoesBackToTheChoiceEvenWhenItsEventCannotStart()
     {
         using var s = InTheRoom();
@@ -282,6 +304,14 @@ public sealed class QuitMenuTests
     public void TheCreditsShowSixPagesOfSixSecondsAndReturnToTheMenu()
     {
         using var s = InTheRoom(landscape: true);
+        var errors = new List<string>();
+        Debug.Observer = (level, text) =>
+        {
+            if (level == Engine.Core.LogLevel.Error)
+            {
+                errors.Add(text);
+            }
+        };
         s.Hub.EnterQuitMenu();
         s.Settle();
         s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
@@ -315,6 +345,9 @@ public sealed class QuitMenuTests
         }
         Assert.Empty(s.Screen.m_CreditChunkList);
         Assert.True(Shown(s.Screen.m_QuitMenu));
+        Debug.Observer = null;
+        // The roll's trace lines are no errors: nothing of it reaches the error log.
+        Assert.Empty(errors);
     }
 
     [Fact]
