@@ -193,7 +193,8 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             if (category.GetGameIdent(g) == ident)
             {
                 var button = RoadPlayer.Button(GameSetupDisplay.HIGHSCORE_BUTTON, g.ToString(CultureInfo.InvariantCulture))?.GetComponentInParent<ButtonScript>();
-                return button?.m_strText ?? throw new RoadFailure("no best score shown for " + ident);
+                // What the player reads: the label drawn on the button.
+                return button?.m_ButtonTextMesh?.Text ?? button?.m_TextTransform?.GetComponent<Engine.Rendering.TextMesh>()?.Text ?? throw new RoadFailure("no best score shown for " + ident);
             }
         }
         throw new RoadFailure(ident + " is not in the list");
