@@ -81,6 +81,22 @@ public sealed class RoadSeamTests
     }
 
     [Fact]
+    public void AGamesListRowKeepsShowingItsBestScoreOnceItHasStarted()
+    {
+        using var scene = new Noodlefit.Tests.Framework.FrameworkScene(WS_STATE.WS_DISPLAY_CAT, withProfile: true);
+        scene.RegisterTestGame();
+        var list = scene.Load(GameSetupDisplayScene.Build);
+        scene.Profile!.SetScore("01_calc_simple_calc", 1234);
+        list.StartGameSetupDisplay();
+        list.ButtonDown(Noodlefit.Framework.GameSetupDisplay.MODE_BUTTON, "4");
+        scene.Host.RunFrame();
+        list.HideCatShowGames();
+        scene.Host.RunFrames(3);
+        var label = list.m_GameSelectionButtonList[0].m_GameHighscoreButtonScript!.m_TextTransform!.GetComponent<Engine.Rendering.TextMesh>()!;
+        Assert.Equal("1234", label.Text);
+    }
+
+    [Fact]
     public void AGamesTutorialClosesInTheNextFrame()
     {
         using var scene = new HubScene();
