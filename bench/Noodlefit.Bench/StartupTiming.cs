@@ -8,7 +8,7 @@ namespace Noodlefit.Bench;
 
 /// <summary>
 /// Whole-process start-up: the time from starting the game's process to the end of the first frame of the
-/// idle hub, in the real window (run it under Xvfb or a desktop). The frame number of that first idle
+/// live hub (the profile choice of a fresh data folder), in the real window (run it under Xvfb or a desktop). The frame number of that first idle
 /// frame is found headlessly first; each run then starts the game with "--frames" that number, so its
 /// exit follows the first idle frame (the figure includes the short shutdown).
 /// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [runs] [--layout phone|tablet]
@@ -72,7 +72,9 @@ public static class StartupTiming
         }
     }
 
+    // The loader is done and the hub is live: for a fresh data folder its first screen is the profile choice,
+    // which waits for the player, so the room itself cannot be the mark.
     private static bool Idle() =>
         (GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false)
-        && HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.GetState() == WS_STATE.WS_IDLE;
+        && HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.GetState() is WS_STATE.WS_IDLE or WS_STATE.WS_PROFILE_SELECT;
 }

@@ -100,7 +100,8 @@ public static class GameSetupDisplayScene
         var template = root.Child(GameSetupDisplayNames.RowTemplate).At(0f, -1000f, -0.5f);
         var rowH = h * 0.1f;
         template.Button(GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(-w * 0.02f, 0f, 0f), new Vector2(w * 0.6f, rowH), "", text * 0.9f);
-        template.Button(GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "0", text * 0.9f);
+        // Empty: the list writes each row's best score as it clones the row, and a caption would overwrite it at the clone's start.
+        template.Button(GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "", text * 0.9f);
         var icon = template.Child(GameSetupDisplayNames.Icon).At(-w * 0.4f, 0f, -0.5f).Scaled(rowH, rowH, 1f).Quad(FrameworkScenes.Icon("game_icon")).QuadHit();
         icon.Add<ToolTipScript>();
         // The background shows only when the scene gives it a picture.

@@ -102,6 +102,11 @@ public static class ResultScreenScene
         result.m_NrRankNumber = s3.Label("NrRankNumber", new Vector3(0f, -h * 0.28f, -1f), text * 0.8f);
         var ok = s3.Button("NrOk", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.4f, -1f), new Vector2(w * 0.3f, h * 0.1f), "OK", text);
         result.m_NewRankButtonOK = ok.GameObject.GetComponent<ButtonScript>();
+        // The screen comes up after the last task, while the answer-buttons gate is still closed.
+        foreach (var button in root.GameObject.GetComponentsInChildren<ButtonScript>(true))
+        {
+            button.m_bOverrideBlock = true;
+        }
         return result;
     }
 

@@ -20,6 +20,9 @@ public static class GameWindow
     /// <summary>The rate the game asks for; vsync or the display may hold it lower.</summary>
     public const int TargetFrameRate = 300;
 
+    /// <summary>A scripted player that runs the frames itself instead of the loop below (the road run under Xvfb).</summary>
+    internal static Action<EngineHost, RaylibBackend>? Driver { get; set; }
+
     public static int Run(LaunchOptions options)
     {
         if (!RaylibBackend.HasDisplay(out var message))
@@ -51,6 +54,13 @@ public static class GameWindow
             return Program.ExitBadArguments;
         }
         var host = new EngineHost(backend);
+        if (Driver is { } drive)
+        {
+            backend.ScriptedInput = true;
+            drive(host, backend);
+            Console.WriteLine($"Noodlefit: {backend.Timings}");
+            return 0;
+        }
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             EngineLog.Warning("--screenshot is taken after --frames N; without --frames no screenshot is saved");

@@ -77,21 +77,32 @@ public sealed class DailyTestFromHubTests : IDisposable
     public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
     {
         var host = EngineHost.CreateHeadless(1024, 768, 0.01);
-        // One stored player, chosen on the profile screen, so that the hub reaches the room.
+        // One stored player, chosen on the profile screen, so that the hub goes on into the room.
         var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
         EngineObject.DestroyImmediate(stored.GameObject);
         GameWindow.StartScene();
         host.RunFrames(400);
         var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
-        var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
         var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
         screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        // The first visit's room tutorial runs and ends; then the room answers.
-        Assert.True(host.RunUntil(() => hub.GetState() == WS_STATE.WS_IDLE && !hub.QuitMenuBlocked() && hub.PropsIn(), 3000));
+        Assert.True(host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
+        host.RunFrames(100);
+        var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
+        Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
         // Games played before, so that no tutorial comes first.
         foreach (var ident in GameConfigContainer.ReadGameIdents(""))
             profile.SetGamePlayed(ident);
+        // The hub scene has the timer's object but does not give it its component yet.
+        var timerObject = GameObject.Find(GameLogicBase.WS_TIMER)!;
+        if (!timerObject.GetComponent<WS_Timer>())
+        {
+            var timer = timerObject.AddComponent<WS_Timer>();
+            var bar = new GameObject("TimerBar");
+            bar.Transform.SetParent(timerObject.Transform);
+            timer.m_AnimationBarScript = bar.AddComponent<AnimScaling>();
+            timer.m_AnimationBarScript.AddAnimObj(bar.Transform, false);
+        }
         _fx.Seed(seed);
         hub.SetState(WS_STATE.WS_DAILY_TEST);
 

@@ -123,6 +123,9 @@ public sealed class RaylibBackend : IBackend
 
     public InputState Input => _input;
 
+    /// <summary>When set, the devices are not read: a scripted player feeds <see cref="Input"/> itself.</summary>
+    public bool ScriptedInput { get; set; }
+
     public FrameTimings Timings { get; } = new();
 
     /// <summary>
@@ -194,7 +197,10 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         ApplyTargetFrameRate();
-        PollInput();
+        if (!ScriptedInput)
+        {
+            PollInput();
+        }
         _frameStart = _watch.Elapsed.TotalMilliseconds;
         _drawMs = 0;
         _listMs = 0;

@@ -37,5 +37,6 @@ public static class CountingTestScene
         game.m_RightWrongIconTransform = mgr.m_RightWrongIcon;
         game.m_InAncor = Child(t, "IconIn", mgr.m_RightWrongIcon!.LocalPosition).Transform;
         game.m_OutAncor = Child(t, "IconOut", new Vector3(0f, 40f, 0f)).Transform;
+        Finish(root, mgr);
     }
 }

@@ -8,7 +8,7 @@ namespace Noodlefit.SceneBuilders;
 /// Keeps the game's window camera off until the game has started, so the countdown stays in view,
 /// then draws the game over the games list and points the hub's pointer rays through the window at the
 /// game's camera, as the framework's screens do with theirs. The previous camera gets the rays back
-/// when the game is gone.
+/// when the game shows its result or is gone.
 /// </summary>
 public sealed class GameWindowCameraLink : Behaviour
 {
@@ -30,6 +30,19 @@ public sealed class GameWindowCameraLink : Behaviour
 
     protected override void Update()
     {
+        // The result screen stands in front of the games list: once it shows, the list's camera draws and takes the rays.
+        if (m_bLinked && m_Camera!.Enabled && m_GameMgr && m_GameMgr!.IsHighscoreDisplay())
+        {
+            m_Camera.Enabled = false;
+            // Also in a chain that never opened the list, which is why the camera found at the start will not do.
+            var list = GameObject.Find(GameSetupDisplay.GAMES_LIST_LOGIC)?.GetComponent<GameSetupDisplay>();
+            if (list && list!.m_RenderCam && m_Mouse && m_Mouse!.m_RenderTextureCam == m_Camera)
+            {
+                m_Mouse.m_RenderTextureCam = list.m_RenderCam;
+            }
+            GiveRaysBack();
+            return;
+        }
         if (m_bLinked || !m_Camera || !m_GameMgr || !m_GameMgr!.IsGameStarted())
         {
             return;
@@ -44,7 +57,9 @@ public sealed class GameWindowCameraLink : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => GiveRaysBack();
+
+    private void GiveRaysBack()
     {
         if (m_Mouse && m_Mouse!.m_RenderTextureCam == m_Camera)
         {

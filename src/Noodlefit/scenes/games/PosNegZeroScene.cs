@@ -22,7 +22,7 @@ public static class PosNegZeroScene
 
     public static void Build()
     {
-        var root = GameRoot<PosNegZeroGameLogic>(Name, out var game, out _);
+        var root = GameRoot<PosNegZeroGameLogic>(Name, out var game, out var mgr);
         var t = root.Transform;
         Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
         var layout = Child(t, Numbers, new Vector3(0f, 0f, -0.1f)).Transform;
@@ -53,6 +53,7 @@ public static class PosNegZeroScene
         }
         game.ButtonScaleUpScript = Scale(t, "ButtonsScaleUp", 0f, 1f, 0.25f);
         game.ButtonScaleDownScript = Scale(t, "ButtonsScaleDown", 1f, 0f, 0.25f);
+        Finish(root, mgr);
     }
 
     /// <summary>The pop-up and pop-out tweens a number or its disc carries.</summary>

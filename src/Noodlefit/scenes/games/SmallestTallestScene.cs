@@ -19,7 +19,7 @@ public static class SmallestTallestScene
 
     public static void Build()
     {
-        var root = GameRoot<Mem_Smallest_Tallest>(Name, out var game, out _);
+        var root = GameRoot<Mem_Smallest_Tallest>(Name, out var game, out var mgr);
         var t = root.Transform;
         Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
         Texture?[] Set(string name) => [.. Enumerable.Range(0, Mem_Smallest_Tallest.NUM_SIZES).Select(k => Picture(Name, name + "_" + k))];
@@ -56,6 +56,7 @@ public static class SmallestTallestScene
         turn.AddAnimObj(icon, false);
         card.GameObject.SetActive(false);
         game.m_Button = card.Transform;
+        Finish(root, mgr);
     }
 
     private static void FadeOf(Engine.Core.Transform parent, string name, float from, float to, float duration, Engine.Core.Transform target) =>

@@ -30,7 +30,7 @@ public static class StroopTestScene
 
     public static void Build()
     {
-        var root = GameRoot<StroopTestGameLogic>(Name, out var game, out _);
+        var root = GameRoot<StroopTestGameLogic>(Name, out var game, out var mgr);
         var t = root.Transform;
         game.m_ColorArray = [.. StroopTestGameLogic.INK_HEX.Select(Color.FromHex)];
         game.m_GameWindowBG = Quad(t, "GameWindowBG", Picture(Name, "background_4"), new Vector3(0f, 0f, 0.5f), Width, Height).Transform;
@@ -80,6 +80,7 @@ public static class StroopTestScene
         SetShown(game.m_ResultBox.GameObject, false);
         game.m_ResultText = Text(t, "ResultText", "", new Vector3(0f, 1.3f, -0.45f), 0.28f, Ink);
         game.m_ResultText.Enabled = false;
+        Finish(root, mgr);
     }
 
     /// <summary>A pulse tween that scales the box it sits on.</summary>

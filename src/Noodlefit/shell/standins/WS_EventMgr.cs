@@ -15,12 +15,25 @@ public class EventBase : Behaviour
 /// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
 /// callback component hears <c>EventFinished</c> at the manager's next frame (never inside the call that
 /// started it), and a name the scene lacks is warned about and ends the same way, so no caller waits for
-/// an event that never comes.
+/// an event that never comes. The first daily test's introduction ends by calling the hub, as its script would.
 /// </summary>
 public class WS_EventMgr : Behaviour
 {
+    /// <summary>
+    /// What the hub hears at the end of events whose scripts hand control back to it: the first daily test's
+    /// introduction enters the test, and the first greeting after the profile choice gives the room back
+    /// (the profile screen blocks the quit menu once the hub has already entered the room).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (string Method, object? Arg)> HubCallAtEnd =
+        new Dictionary<string, (string, object?)>(StringComparer.OrdinalIgnoreCase)
+        {
+            ["Prof_FirstDaily"] = ("LeaveFirstDailyEvent", null),
+            ["Chars_WhiteSpace_First"] = ("BlockQuitMenu", false),
+        };
+
     public List<EventBase> m_EventList = [];
     private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
+    private readonly List<(string Method, object? Arg)> m_HubCalls = [];
 
     protected override void Update()
     {
@@ -32,6 +45,12 @@ public class WS_EventMgr : Behaviour
             {
                 callback.EventFinished(name);
             }
+        }
+        var calls = m_HubCalls.ToArray();
+        m_HubCalls.Clear();
+        foreach (var (method, arg) in calls)
+        {
+            Shell.HelperFunctions.GetControlCenterObj()?.SendMessage(method, arg);
         }
     }
 
@@ -53,6 +72,10 @@ public class WS_EventMgr : Behaviour
         if (callbackComp)
         {
             m_Ending.Add((callbackComp!, name));
+        }
+        if (HubCallAtEnd.TryGetValue(name, out var call))
+        {
+            m_HubCalls.Add(call);
         }
         return found;
     }

@@ -16,18 +16,31 @@ public class WS_TutorialScript : Behaviour
     public int m_iLeft;
     public bool m_bEndWSTutorial;
 
+    /// <summary>A game's tutorial has no pages yet either; it closes in the next frame, as its bar's close would.</summary>
+    public bool m_bEndGameTutorial;
+
     protected override void Update()
     {
+        var hub = m_bEndWSTutorial || m_bEndGameTutorial ? Shell.HelperFunctions.GetControlCenterObj()?.GetComponent<Shell.WS_ControlCenter>() : null;
         if (m_bEndWSTutorial)
         {
             m_bEndWSTutorial = false;
-            Shell.HelperFunctions.GetControlCenterObj()?.GetComponent<Shell.WS_ControlCenter>()?.LeaveWSTutorial();
+            hub?.LeaveWSTutorial();
+        }
+        if (m_bEndGameTutorial)
+        {
+            m_bEndGameTutorial = false;
+            hub?.LeaveSequence();
         }
     }
 
     public void StartTutorial(string tutorialEvent) => m_strStarted = tutorialEvent;
 
-    public void StartTutorial(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = gameIdent;
+    public void StartTutorial(string gameIdent, GameMgr? game, bool hotSeat)
+    {
+        m_strStarted = gameIdent;
+        m_bEndGameTutorial = true;
+    }
 
     public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = "Science_" + gameIdent;
 

@@ -1,0 +1,305 @@
+using System.Globalization;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Physics;
+using Noodlefit.Framework;
+using Noodlefit.Games.Calc;
+using Noodlefit.Games.Daily;
+using Noodlefit.Games.Logic;
+using Noodlefit.Games.Memory;
+using Noodlefit.Games.Vision;
+using Noodlefit.Profile;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Screens;
+using Noodlefit.Shell;
+using Noodlefit.UI;
+using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
+
+namespace Noodlefit.Road;
+
+/// <summary>
+/// The road a new player takes, in two starts of the game: the first from an empty data folder to the quit
+/// menu, the second from choosing the profile to its score in the games list. Every step is a tap on what
+/// the screen shows or typing; <see cref="Step"/> is called after each, so a window run can take its picture.
+/// </summary>
+public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null)
+{
+    public const string PlayerName = "Road";
+
+    /// <summary>The game played from the games list: typed sums, answered on its number pad.</summary>
+    public const string Game = simple_calc.GAME_IDENT;
+
+    public RoadPlayer Player { get; } = player;
+
+    /// <summary>The steps done so far, in order.</summary>
+    public List<string> Steps { get; } = [];
+
+    /// <summary>The score the game reported on its result screen.</summary>
+    public int Score { get; private set; }
+
+    private static WS_ControlCenter Hub => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()
+        ?? throw new RoadFailure("the hub is not there");
+
+    private static ProfileDisplayScript Screen => Hub.m_ProfileManager?.m_ProfileDisplayScript
+        ?? throw new RoadFailure("the profile screen is not there");
+
+    private static WS_ProfileHandler Profiles => Hub.m_ProfileHandler ?? throw new RoadFailure("the profile service is not there");
+
+    private static WS_GameSetup Launcher => GameObject.Find(WS_GameSetup.WS_GAME_SETUP)?.GetComponent<WS_GameSetup>()
+        ?? throw new RoadFailure("the game launcher is not there");
+
+    private static GameSetupDisplay? GamesList => Launcher.m_GameSetupDisplayScript ? Launcher.m_GameSetupDisplayScript : null;
+
+    private void Step(string name)
+    {
+        Steps.Add(name);
+        step?.Invoke(name);
+    }
+
+    // ---- the first start ----
+
+    public void FirstStart()
+    {
+        Player.WaitFor(() => GameObject.Find(HubNames.Startup.LoadingScreen) is not null, "the loading screen", 30);
+        Player.Idle(3);
+        Step("loading");
+
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && Hub.GameWindowPopedIn()
+            && RoadPlayer.Button(ProfileDisplayScript.PROFILECREATIONBUTTON) is not null, "the profile choice with its creation button");
+        // The slide-in and, on the tablet, the maker's logo (presses wait while it stays).
+        Player.Idle(200);
+        Step("profile screen");
+
+        Player.TapButton(ProfileDisplayScript.PROFILECREATIONBUTTON);
+        // The host's introduction comes first (a stand-in ends it at once), then the name page.
+        Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_NAME, "the name page after the host's introduction");
+        Player.Idle(90);
+        Step("name page");
+        Player.Type(PlayerName);
+        Player.Idle(10);
+        if (Screen.m_InputNameText?.Text != PlayerName)
+        {
+            throw new RoadFailure($"typed \"{PlayerName}\", the name field shows \"{Screen.m_InputNameText?.Text}\"");
+        }
+        Step("name typed");
+        Player.TapButtonWhenShown("create", "create");
+        Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_GENDER, "the gender page");
+        Player.Idle(90);
+        Step("gender page");
+        Player.TapButtonWhenShown("gender", ProfileDisplayScript.FEMALE);
+        Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_PLAYERICON, "the picture page");
+        Player.Idle(90);
+        Step("picture page");
+        Player.TapButtonWhenShown("icon", "2");
+        Player.WaitFor(() => Screen.m_eState == PS.PS_INACTIVE, "the profile screen to close after the creation");
+        if (Profiles.GetProfileQuantity() != 1)
+        {
+            throw new RoadFailure($"after the creation {Profiles.GetProfileQuantity()} profiles are stored");
+        }
+        Step("profile created");
+
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test");
+        Step("first daily test");
+        PlayUntil(() => Hub.GetState() == WS_STATE.WS_IDLE, "the first daily test to end in the room", 120_000, firstGameStep: "daily test game");
+        if (Profiles.GetDailyTestsPlayed() != 1)
+        {
+            throw new RoadFailure($"the first daily test is booked {Profiles.GetDailyTestsPlayed()} times");
+        }
+        Player.WaitFor(RoomIdle, "the idle room after the daily test", 6000, RoomState);
+        Player.Idle(120);
+        Step("idle room");
+
+        TouchRobot();
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
+            "the category view after touching the robot");
+        Player.Idle(120);
+        Step("category view");
+
+        OpenGamesOf(Game);
+        Step("games list");
+        TapGame(Game);
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_SINGLE_GAME, "the single game");
+        Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
+        Step("countdown");
+        PlayUntil(() => Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay(), "the result screen", 60_000, firstGameStep: "game");
+        Player.Idle(240);
+        Score = StoredBest();
+        Step("result screen");
+        Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() is GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
+            "the category view after the result screen");
+        Player.Idle(120);
+        Step("back to the categories");
+
+        Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
+        Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");
+        Player.Idle(120);
+        Step("quit menu");
+        Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_QUIT);
+        Player.Idle(60);
+        Step("quit question");
+        Player.TapButtonWhenShown(ProfileDisplayScript.QUITWARNINGBUTTON, ProfileDisplayScript.BUTTON_OK);
+        Player.WaitFor(() => AppHost.QuitRequests > 0, "the game to quit", 600);
+    }
+
+    // ---- the second start ----
+
+    public void SecondStart()
+    {
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
+            "the profile choice with the stored player");
+        Player.Idle(200);
+        Step("profile choice");
+        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
+        Player.Idle(120);
+        Step("idle room again");
+        TouchRobot();
+        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
+        Player.Idle(120);
+        OpenGamesOf(Game);
+        Step("games list with the score");
+    }
+
+    /// <summary>The robot, after a swipe to its page when the phone's camera shows another.</summary>
+    private void TouchRobot()
+    {
+        if (RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is null)
+        {
+            Player.SwipeLeft();
+            Player.WaitFor(() => RoadPlayer.ScreenPointOf(robot) is not null, "the robot's page after a swipe", 300);
+            Player.Idle(60);
+        }
+        Player.TapObject(HubNames.Hub.Robot);
+    }
+
+    private static bool RoomIdle() => Hub.GetState() == WS_STATE.WS_IDLE && !Hub.QuitMenuBlocked() && Hub.PropsIn()
+        && Hub.m_CharacterManager!.m_CharacterList.All(c => c.m_eCharacterState == Host.CharacterControl.CHARACTERSTATE.CS_IDLE);
+
+    private static string RoomState() => $"hub {Hub.GetState()}, quit menu blocked {Hub.QuitMenuBlocked()}, props in {Hub.PropsIn()}, characters "
+        + string.Join(", ", Hub.m_CharacterManager!.m_CharacterList.Select(c => c.m_eCharacterState));
+
+    /// <summary>The best score of the game in the loaded profile.</summary>
+    public static int StoredBest() => Profiles.GetTopScores(Game) is { Length: > 0 } best ? best[0].score : 0;
+
+    /// <summary>The best score the games list shows for the game.</summary>
+    public static string ShownBest(string ident)
+    {
+        var list = GamesList ?? throw new RoadFailure("no games list");
+        var category = list.m_Categories[list.m_iChosenCat];
+        for (var g = 0; g < category.GetGameCnt(); g++)
+        {
+            if (category.GetGameIdent(g) == ident)
+            {
+                var button = RoadPlayer.Button(GameSetupDisplay.HIGHSCORE_BUTTON, g.ToString(CultureInfo.InvariantCulture))?.GetComponentInParent<ButtonScript>();
+                // What the player reads: the label drawn on the button.
+                return button?.m_ButtonTextMesh?.Text ?? button?.m_TextTransform?.GetComponent<Engine.Rendering.TextMesh>()?.Text ?? throw new RoadFailure("no best score shown for " + ident);
+            }
+        }
+        throw new RoadFailure(ident + " is not in the list");
+    }
+
+    // ---- games list ----
+
+    private void OpenGamesOf(string ident)
+    {
+        var list = GamesList ?? throw new RoadFailure("no games list");
+        var index = Array.FindIndex(list.m_Categories, c => c is not null && Enumerable.Range(0, c.GetGameCnt()).Any(g => c.GetGameIdent(g) == ident));
+        if (index < 0)
+        {
+            throw new RoadFailure(ident + " is in no category");
+        }
+        Player.TapButtonWhenShown(GameSetupDisplay.MODE_BUTTON, (index + 2).ToString(CultureInfo.InvariantCulture));
+        Player.WaitFor(() => list.GetState() == GameSetupDisplay.GameSetupState.GAME_SELECTION, "the games of the category");
+        Player.Idle(120);
+    }
+
+    private void TapGame(string ident)
+    {
+        var list = GamesList!;
+        var category = list.m_Categories[list.m_iChosenCat];
+        var g = Enumerable.Range(0, category.GetGameCnt()).First(i => category.GetGameIdent(i) == ident);
+        Player.TapButtonWhenShown(GameSetupDisplay.GAME_BUTTON, g.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // ---- playing ----
+
+    /// <summary>
+    /// Plays whatever runs until the condition holds: answers each task right through the game's buttons,
+    /// closes the game tutorials and goes on from the chain's result screens.
+    /// </summary>
+    private void PlayUntil(Func<bool> done, string what, int maxFrames, string firstGameStep)
+    {
+        var shown = false;
+        var resultFor = 0;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (done())
+            {
+                return;
+            }
+            var mgr = Launcher.GetCurrentGameMgr();
+            var logic = mgr ? mgr!.m_GameLogic : null;
+            if (logic && !shown && RightAnswer(logic!) is { } first && RoadPlayer.ScreenPointOf(first) is not null)
+            {
+                shown = true;
+                Player.Idle(30);
+                Step(firstGameStep);
+                continue;
+            }
+            if (logic && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
+            {
+                Player.Tap(tap, "the answer in " + logic!.m_strGameIdent);
+                continue;
+            }
+            // A result screen is read for a while, then the player goes on.
+            var next = RoadPlayer.Button(ResultScreenScript.CONTINUE_BUTTON);
+            resultFor = next is not null ? resultFor + 1 : 0;
+            if (resultFor > 240 && next is not null)
+            {
+                Player.Tap(next, "continue on the result screen");
+                resultFor = 0;
+                continue;
+            }
+            Player.Idle(1);
+        }
+        var game = Launcher.GetCurrentGameMgr()?.m_GameLogic;
+        throw new RoadFailure($"after {maxFrames} frames of play still waiting for {what}; hub {Hub.GetState()}, game {game?.m_strGameIdent}"
+            + $" (input {game?.m_bInputPossible}, task done {game?.m_bWaitOnChallengeCompleted}); rays through {Hub.m_MouseScript?.m_RenderTextureCam?.GameObject.Name}; touchable: {RoadPlayer.Describe()}");
+    }
+
+    /// <summary>What to touch for the right answer to the task on screen, or null while nothing is asked.</summary>
+    private static Collider? RightAnswer(GameLogicBase logic)
+    {
+        switch (logic)
+        {
+            case simple_calc s when s.m_bInputPossible && s.m_Numpad && s.m_iCurrentEquation < s.m_EquationList.Count:
+                var result = s.m_EquationList[s.m_iCurrentEquation].m_iResult.ToString(CultureInfo.InvariantCulture);
+                var typed = string.Concat(s.m_Numpad!.m_LastInputs);
+                return typed.Length < result.Length && result.StartsWith(typed, StringComparison.Ordinal)
+                    ? Key(s.m_Numpad, result[typed.Length]) : null;
+            case NearestNeighbourGameLogic n when n.m_bInputPossible && n.m_Task is { } task:
+                return Plane(n.m_ButtonScript[task.NearestIndex]);
+            case RockPaperScissorGameLogic r when r.m_bInputPossible:
+                return Plane(r.m_ButtonScripts[r.GetCorrectButtonIndex()]);
+            case Vision_Colordots d when d.m_bInputPossible:
+                return Plane(d.m_Buttons[Array.IndexOf(d.m_iInputAssignment, d.m_iHighestColor)]);
+            case StroopTestGameLogic st when st.m_bIsActive && st.m_FirstPulseDone && st.m_bInputPossible && st.m_iSelectedItem >= 0:
+                return RoadPlayer.Button("ColorButton", StroopTestGameLogic.COLOR_KEYS[st.m_iBoxInk[st.m_iSelectedItem]]);
+            case PosNegZeroGameLogic p when p.m_bIsActive && p.m_bInputPossible:
+                return RoadPlayer.Button("AnswerButton", PosNegZeroGameLogic.AnswerOf(p.m_target));
+            case Counting_Test c when c.m_bContinue && c.m_fChallengeTime > c.m_fTreshold * 1.2f:
+                return RoadPlayer.Button("DoneButton", "done");
+            case Mem_Smallest_Tallest m when m.m_bIsInputPossible && m.m_TapState is { } state && Mem_Smallest_Tallest.AnswerCard(state) is var card and >= 0:
+                return RoadPlayer.Button("Card", state.Sizes[card].ToString(CultureInfo.InvariantCulture));
+        }
+        return null;
+    }
+
+    private static Collider? Key(NumpadScript pad, char digit) =>
+        Plane(pad.m_Buttons.FirstOrDefault(b => b.m_strIdent == NumpadScript.BUTTONNAME && b.m_strCallbackParam == digit.ToString()));
+
+    private static Collider? Plane(ButtonScript? button) =>
+        button && button!.m_CollisionPlane ? button.m_CollisionPlane!.GetComponent<Collider>() : null;
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Noodlefit.Shell;
+
+namespace Noodlefit.Road;
+
+/// <summary>
+/// The new player's road in the real window: <c>--part first</c> from an empty data folder to the quit,
+/// <c>--part again</c> from the profile choice to the games list, a screenshot per step into
+/// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
+/// any line logged at error level.
+/// </summary>
+public static class RoadProgram
+{
+    public static int Main(string[] args)
+    {
+        var part = "first";
+        var shots = Path.Combine(Path.GetTempPath(), "noodlefit-road");
+        string? stopAfter = null;
+        var game = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--part" when i + 1 < args.Length:
+                    part = args[++i];
+                    break;
+                case "--stop-after" when i + 1 < args.Length:
+                    stopAfter = args[++i];
+                    break;
+                case "--shots" when i + 1 < args.Length:
+                    shots = args[++i];
+                    break;
+                default:
+                    game.Add(args[i]);
+                    break;
+            }
+        }
+        Directory.CreateDirectory(shots);
+        string? failure = null;
+        GameWindow.Driver = (host, backend) =>
+        {
+            var n = 0;
+            var road = new NewPlayerRoad(new RoadPlayer(host), step =>
+            {
+                var file = Path.Combine(shots, $"{part}-{++n:00}-{step.Replace(' ', '-')}.png");
+                // Our own CPU work per frame since the last step, and the time since the process started.
+                var cpu = backend.Timings.CpuMsPerFrame;
+                var frames = backend.Timings.Frames;
+                backend.Timings.Reset();
+                var since = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+                backend.RequestScreenshot(file);
+                host.RunFrame();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"road: {step} ({host.FramesRun} frames, {since:F2} s since start; CPU {cpu:F3} ms/frame over the last {frames}) -> {file}"));
+                if (step == stopAfter)
+                {
+                    throw new StopRoad();
+                }
+            });
+            try
+            {
+                if (part == "again")
+                {
+                    road.SecondStart();
+                    Console.WriteLine("road: best shown " + NewPlayerRoad.ShownBest(NewPlayerRoad.Game) + ", stored " + NewPlayerRoad.StoredBest());
+                }
+                else
+                {
+                    road.FirstStart();
+                    Console.WriteLine("road: score " + road.Score.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+            catch (StopRoad)
+            {
+                Console.WriteLine("road: stopped after " + stopAfter);
+            }
+            catch (Exception e)
+            {
+                failure = e.Message;
+                backend.RequestScreenshot(Path.Combine(shots, $"{part}-failed.png"));
+                host.RunFrame();
+            }
+        };
+        var code = RoadApp.Start(game, Program.RunGame);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"road: working set {Environment.WorkingSet / 1048576.0:F0} MB"));
+        foreach (var error in RoadApp.Errors)
+        {
+            Console.WriteLine("road: error logged: " + error);
+        }
+        if (failure is not null)
+        {
+            Console.WriteLine("road: FAILED: " + failure);
+        }
+        return code != 0 ? code : failure is null && RoadApp.Errors.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Ends a run early at the asked step (<c>--stop-after NAME</c>), for a layout whose road breaks later.</summary>
+    private sealed class StopRoad : Exception;
+}

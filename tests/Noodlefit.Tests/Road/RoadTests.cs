@@ -1,0 +1,106 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Platform;
+using Noodlefit.Profile;
+using Noodlefit.Road;
+using Noodlefit.Shell;
+using Xunit.Abstractions;
+
+namespace Noodlefit.Tests.Road;
+
+/// <summary>The new player's road through the real application, headless, driven by taps and keys only.</summary>
+public sealed class RoadTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-road").FullName;
+
+    public void Dispose()
+    {
+        ResetProcess();
+        DisplayMetrics.Reset();
+        DataFolder.Set(null);
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>What a new process starts without: the statics the last run left behind.</summary>
+    private static void ResetProcess()
+    {
+        Scenes.ClearRegistry();
+        World.Reset();
+        SoundManager.ResetState();
+        AudioDevice.Current = null!;
+        AppHost.Reset();
+        Engine.Input.Input.Reset();
+        WS_ProfileHandler.m_GeneralSettings = null;
+        WS_ControlCenter.m_EscapeMenu = false;
+        FontManager.Forget();
+        Localization.UseLanguage(null);
+        HelperFunctions.localization = null;
+        DeviceInfo.LanguageOverride = null;
+        DisplayMetrics.Layout = LayoutOverride.None;
+    }
+
+    private int Run(string layout, string language, Action<NewPlayerRoad> road)
+    {
+        ResetProcess();
+        return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
+        {
+            var host = RoadApp.Headless(options);
+            var script = new NewPlayerRoad(new RoadPlayer(host), name => output.WriteLine($"{host.FramesRun,6} {name}"));
+            try
+            {
+                road(script);
+            }
+            catch (RoadFailure)
+            {
+                foreach (var line in RoadApp.Log.Where(l => !l.StartsWith("[Debug]", StringComparison.Ordinal)).TakeLast(60))
+                {
+                    output.WriteLine(line);
+                }
+                throw;
+            }
+            return 0;
+        });
+    }
+
+    [Theory]
+    [InlineData("tablet", "en")]
+    [InlineData("tablet", "de")]
+    [InlineData("phone", "de", Skip = "the phone's idle room shows the window page; the host's zoom-out event (Chars_IdleZoom) that brings the robot into view is a stand-in that does nothing yet")]
+    public void ANewPlayerGoesFromTheFirstStartToASavedScore(string layout, string language)
+    {
+        var score = 0;
+        Assert.Equal(0, Run(layout, language, road =>
+        {
+            road.FirstStart();
+            score = road.Score;
+        }));
+        Assert.Empty(RoadApp.Errors);
+        Assert.True(score > 0, "the game scored nothing");
+
+        string shown = "";
+        Assert.Equal(0, Run(layout, language, road =>
+        {
+            road.SecondStart();
+            shown = NewPlayerRoad.ShownBest(NewPlayerRoad.Game);
+            output.WriteLine("stored best after the second start: " + NewPlayerRoad.StoredBest());
+        }));
+        Assert.Empty(RoadApp.Errors);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+
+        var save = Path.Combine(_data, "Save");
+        Assert.True(File.Exists(Path.Combine(save, "profiles.sav")));
+        var folder = Assert.Single(Directory.GetDirectories(save));
+        var priv = File.ReadAllText(Path.Combine(folder, "profile_priv.sav"));
+        Assert.Contains(NewPlayerRoad.PlayerName, priv, StringComparison.Ordinal);
+        Assert.Contains(NewPlayerRoad.Game, priv, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "profile_pub.sav")));
+        Assert.False(File.Exists(Path.Combine(_data, "errors.log")));
+    }
+}
