@@ -1,3 +1,5 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
@@ -19,6 +21,12 @@ public static class GameWindow
     /// <summary>The rate the game asks for; vsync or the display may hold it lower.</summary>
     public const int TargetFrameRate = 300;
 
+    /// <summary>Where rasterised pictures are kept between starts, inside the data folder.</summary>
+    public const string PictureCacheFolder = "Cache/Pictures";
+
+    // One core stays with the main thread, which opens the window meanwhile.
+    private static int PrefetchWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
     public static int Run(LaunchOptions options)
     {
         if (!RaylibBackend.HasDisplay(out var message))
@@ -27,6 +35,25 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
+        PictureCache.Folder = Path.Combine(DataFolder.Path, PictureCacheFolder);
+        if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)
+        {
+            // Drawn and synthesised on worker threads while the window opens and the first scenes build.
+            TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
+            _ = SynthSoundBank.Shared.Prerender(SynthSoundBank.Shared.Names.Where(HubWiring.IsStartClip));
+        }
+        try
+        {
+            return RunWindow(options);
+        }
+        finally
+        {
+            TextureAssets.StopPrefetch();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
         var layout = DisplayMetrics.Layout;
         if (options.Scene is { } preview && layout == LayoutOverride.None)
         {
