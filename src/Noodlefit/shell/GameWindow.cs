@@ -21,8 +21,14 @@ public static class GameWindow
     /// <summary>The rate the game asks for; vsync or the display may hold it lower.</summary>
     public const int TargetFrameRate = 300;
 
-    /// <summary>Where rasterised pictures are kept between starts, inside the data folder.</summary>
-    public const string PictureCacheFolder = "Cache/Pictures";
+    /// <summary>What later starts reuse, inside the data folder: all of it can be deleted at any time.</summary>
+    public const string CacheFolder = "Cache";
+
+    /// <summary>Where rasterised pictures are kept between starts.</summary>
+    public const string PictureCacheFolder = CacheFolder + "/Pictures";
+
+    /// <summary>The runtime's list of the methods the start compiles, in <see cref="CacheFolder"/>.</summary>
+    public const string JitProfile = "start.jit";
 
     // One core stays with the main thread, which opens the window meanwhile.
     private static int PrefetchWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
@@ -38,6 +44,11 @@ public static class GameWindow
         PictureCache.Folder = Path.Combine(DataFolder.Path, PictureCacheFolder);
         if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)
         {
+            // The runtime notes which methods the start compiles; later starts compile them on spare cores
+            // ahead of use, mostly while the window opens.
+            var cache = Directory.CreateDirectory(Path.Combine(DataFolder.Path, CacheFolder)).FullName;
+            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             // Drawn and synthesised on worker threads while the window opens and the first scenes build.
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
             _ = SynthSoundBank.Shared.Prerender(SynthSoundBank.Shared.Names.Where(HubWiring.IsStartClip));
