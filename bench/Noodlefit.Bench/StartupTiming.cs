@@ -11,7 +11,9 @@ namespace Noodlefit.Bench;
 /// live hub (the profile choice of a fresh data folder), in the real window (run it under Xvfb or a desktop). The frame number of that first idle
 /// frame is found headlessly first; each run then starts the game with "--frames" that number, so its
 /// exit follows the first idle frame (the figure includes the short shutdown).
-/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [runs] [--layout phone|tablet]
+/// Each run has a fresh data folder: a first start. With "--warm" an uncounted start first fills the
+/// caches, and each run's fresh data folder gets a copy of them: a later start of the same player.
+/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [runs] [--layout phone|tablet] [--warm]
 /// </summary>
 public static class StartupTiming
 {
@@ -19,13 +21,19 @@ public static class StartupTiming
     {
         var runs = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 5);
         var layout = args.SkipWhile(a => a != "--layout").Skip(1).FirstOrDefault() ?? "tablet";
+        var warm = args.Contains("--warm");
         var frames = FirstIdleFrame();
         Console.WriteLine($"first idle frame: {frames}");
         var game = typeof(Program).Assembly.Location;
         var times = new List<double>();
-        for (var i = 0; i < runs; i++)
+        var caches = warm ? Directory.CreateTempSubdirectory("noodlefit-caches").FullName : null;
+        for (var i = caches is null ? 0 : -1; i < runs; i++)
         {
             var data = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
+            if (caches is not null && i >= 0)
+            {
+                CopyFolder(Path.Combine(caches, GameWindow.CacheFolder), Path.Combine(data, GameWindow.CacheFolder));
+            }
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var arg in new[] { game, "--data-dir", data, "--layout", layout, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             {
@@ -37,18 +45,41 @@ public static class StartupTiming
             process.StandardError.ReadToEnd();
             process.WaitForExit();
             watch.Stop();
+            if (i < 0)
+            {
+                CopyFolder(Path.Combine(data, GameWindow.CacheFolder), Path.Combine(caches!, GameWindow.CacheFolder));
+            }
             Directory.Delete(data, recursive: true);
             if (process.ExitCode != 0)
             {
                 Console.WriteLine($"run {i + 1}: exit code {process.ExitCode}");
                 return 1;
             }
+            if (i < 0)
+            {
+                Console.WriteLine($"warm-up: {watch.Elapsed.TotalSeconds:F2} s");
+                continue;
+            }
             times.Add(watch.Elapsed.TotalSeconds);
             Console.WriteLine($"run {i + 1}: {watch.Elapsed.TotalSeconds:F2} s");
         }
+        if (caches is not null)
+        {
+            Directory.Delete(caches, recursive: true);
+        }
         times.Sort();
-        Console.WriteLine($"median {times[times.Count / 2]:F2} s, best {times[0]:F2} s over {runs} runs ({layout})");
+        Console.WriteLine($"median {times[times.Count / 2]:F2} s, best {times[0]:F2} s over {runs} runs ({layout}, {(warm ? "warm caches" : "first start")})");
         return 0;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
     }
 
     /// <summary>The frame (counted from 1) in which the hub is idle and the start-up loader done, headless.</summary>

@@ -46,14 +46,22 @@ public sealed class FontAtlasSet
     /// <summary>Called with the texture a rebuild replaced, so the backend can free its copy.</summary>
     public Action<Texture2D>? Replaced { get; set; }
 
-    /// <summary>The code points of the current language's texts; the atlas is rebuilt for them.</summary>
-    public void SetLanguageGlyphs(IEnumerable<int> codePoints)
+    /// <summary>
+    /// The code points of the current language's texts; the atlas is rebuilt for them, unless
+    /// <paramref name="built"/> is their atlas already (from <see cref="BuildAtlas"/>, on another thread).
+    /// </summary>
+    public void SetLanguageGlyphs(IEnumerable<int> codePoints, GlyphAtlas? built = null)
     {
         _codePoints.Clear();
-        _codePoints.UnionWith(Ascii);
-        _codePoints.UnionWith(codePoints.Where(cp => cp >= 32));
-        Rebuild();
+        _codePoints.UnionWith(LanguageSet(codePoints));
+        Rebuild(built);
     }
+
+    /// <summary>The atlas <see cref="SetLanguageGlyphs"/> builds for these code points; safe on any thread.</summary>
+    public static GlyphAtlas? BuildAtlas(IReadOnlyList<FontFace> chain, IEnumerable<int> codePoints) =>
+        chain.Count == 0 ? null : GlyphAtlas.Build(chain, LanguageSet(codePoints));
+
+    private static HashSet<int> LanguageSet(IEnumerable<int> codePoints) => [.. Ascii, .. codePoints.Where(cp => cp >= 32)];
 
     /// <summary>The glyph to draw for a code point: its own, or '?' while it waits for the next rebuild.</summary>
     public bool TryGetGlyph(int codePoint, out AtlasGlyph glyph)
@@ -97,9 +105,9 @@ public sealed class FontAtlasSet
         }
     }
 
-    private void Rebuild()
+    private void Rebuild(GlyphAtlas? built = null)
     {
-        var atlas = _useBuiltIn ? null : GlyphAtlas.Build(_chain, _codePoints);
+        var atlas = _useBuiltIn ? null : built ?? GlyphAtlas.Build(_chain, _codePoints);
         if (atlas is null && !_useBuiltIn)
         {
             EngineLog.Warning("Fonts: the system fonts could not be opened; texts use the built-in font");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Xml;
 using Noodlefit.Engine.Core;
 using SkiaSharp;
@@ -27,22 +28,44 @@ public static class ImageRasterizer
     /// <summary>Largest side we rasterise; a typo such as width="20000" must not eat memory.</summary>
     public const int MaxSide = 4096;
 
-    public static RasterImage? LoadFile(string path)
+    /// <summary>
+    /// Names this rasteriser and the libraries it draws with; pixels cached on disk are only good for the
+    /// same identity. Raise <see cref="Version"/> whenever a change here changes the pixels.
+    /// </summary>
+    public const int Version = 1;
+
+    public static string Identity { get; } =
+        $"{Version};{typeof(SKSvg).Assembly.GetName().Version};{typeof(SKBitmap).Assembly.GetName().Version}";
+
+    public static RasterImage? LoadFile(string path) => ReadFile(path) is { } bytes ? Decode(bytes, path) : null;
+
+    /// <summary>A picture file's bytes, or null (logged) when it cannot be read.</summary>
+    internal static byte[]? ReadFile(string path)
     {
         try
         {
-            return Path.GetExtension(path).ToLowerInvariant() switch
-            {
-                ".svg" => RasterizeSvg(File.ReadAllText(path), path),
-                ".png" => DecodePng(File.ReadAllBytes(path), path),
-                _ => null,
-            };
+            return File.ReadAllBytes(path);
         }
         catch (IOException e)
         {
             EngineLog.Warning($"Picture \"{path}\" could not be read: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>The pixels of a picture file's content; the path gives its type and its name in log lines.</summary>
+    public static RasterImage? Decode(byte[] bytes, string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".svg" => RasterizeSvg(Text(bytes), path),
+        ".png" => DecodePng(bytes, path),
+        _ => null,
+    };
+
+    // As File.ReadAllText reads: UTF-8 unless a byte-order mark says otherwise.
+    private static string Text(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     public static RasterImage? RasterizeSvg(string svgText, string nameForLog)

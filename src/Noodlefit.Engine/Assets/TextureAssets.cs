@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
@@ -16,6 +17,7 @@ public static class TextureAssets
 
     private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
     private static bool _registered;
+    private static PicturePrefetch? _prefetch;
 
     /// <summary>Frees the backend's copy of a texture; set by the backend that uploads textures.</summary>
     public static Action<Texture>? ReleaseGpu { get; set; }
@@ -24,6 +26,9 @@ public static class TextureAssets
     public static Func<IEnumerable<Texture>>? InUse { get; set; }
 
     public static int CachedCount => Cache.Count;
+
+    /// <summary>Told the path of every picture asked for, loaded before or not (checks of the prefetch lists).</summary>
+    public static Action<string>? Requested { get; set; }
 
     /// <summary>Hooks the loader into <see cref="Resources"/>; calling it again does nothing.</summary>
     public static void Register()
@@ -40,54 +45,66 @@ public static class TextureAssets
 
     public static Texture2D? Load(string path)
     {
-        var key = path.Replace('\\', '/');
+        var key = Key(path);
+        Requested?.Invoke(key);
         if (Cache.TryGetValue(key, out var cached) && cached != null)
         {
             cached.AddReference();
             return cached;
         }
 
-        var file = Resources.FindFile(key, Extensions);
-        if (file is null)
+        var picture = _prefetch?.Take(key) ?? PreparedPicture.Make(key);
+        EngineLog.WriteAll(picture.Log);
+        if (picture.Chain is null)
         {
             return null;
         }
 
-        var image = ImageRasterizer.LoadFile(file);
-        if (image is null)
-        {
-            return null;
-        }
-
-        var texture = ToTexture(image, Path.GetFileName(key));
+        var texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key));
         texture.AddReference();
         Cache[key] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// Starts preparing these pictures (paths as for <see cref="Load"/>) on worker threads, in this order,
+    /// so that their loads later only wait for what is not ready yet. Replaces an earlier prefetch.
+    /// </summary>
+    public static void Prefetch(IEnumerable<string> paths, int workers)
+    {
+        StopPrefetch();
+        _prefetch = new PicturePrefetch(paths.Select(Key).Where(key => !Cache.ContainsKey(key)), workers);
+    }
+
+    /// <summary>Pictures asked for by <see cref="Prefetch"/> and not loaded yet.</summary>
+    public static int PrefetchPending => _prefetch?.Pending ?? 0;
+
+    /// <summary>Ends the prefetch: what has not started is dropped, and what is being prepared is waited for.</summary>
+    public static void StopPrefetch()
+    {
+        _prefetch?.Stop();
+        _prefetch = null;
     }
 
     /// <summary>Gives a cached texture back; at zero holders it may be released.</summary>
     public static void Release(Texture2D texture) => texture.ReleaseReference();
 
     /// <summary>A texture from straight RGBA pixels given top row first (the texture keeps row 0 at the bottom).</summary>
-    public static Texture2D ToTexture(RasterImage image, string name)
+    public static Texture2D ToTexture(RasterImage image, string name) =>
+        Texture2D.FromMipChain(ToMipChain(image), image.Width, image.Height, name);
+
+    /// <summary>The pixels with row 0 at the bottom, followed by their mip levels.</summary>
+    internal static Color32[] ToMipChain(RasterImage image)
     {
-        var texture = new Texture2D(image.Width, image.Height, name);
-        var pixels = new Color32[image.Width * image.Height];
-        var rgba = image.Rgba;
+        var chain = new Color32[MipChain.Length(image.Width, image.Height)];
+        var rows = MemoryMarshal.Cast<byte, Color32>(image.Rgba.AsSpan());
         for (var y = 0; y < image.Height; y++)
         {
-            var source = (image.Height - 1 - y) * image.Width * 4;
-            var target = y * image.Width;
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = source + (x * 4);
-                pixels[target + x] = new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
-            }
+            rows.Slice((image.Height - 1 - y) * image.Width, image.Width).CopyTo(chain.AsSpan(y * image.Width));
         }
 
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return texture;
+        MipChain.FillLevels(chain, image.Width, image.Height);
+        return chain;
     }
 
     /// <summary>Drops cached textures with no holder and no live material using them.</summary>
@@ -119,6 +136,12 @@ public static class TextureAssets
         return released;
     }
 
-    /// <summary>Empties the cache without touching the GPU (tests).</summary>
-    internal static void Clear() => Cache.Clear();
+    /// <summary>Empties the cache and ends any prefetch, without touching the GPU (tests).</summary>
+    internal static void Clear()
+    {
+        StopPrefetch();
+        Cache.Clear();
+    }
+
+    private static string Key(string path) => path.Replace('\\', '/');
 }

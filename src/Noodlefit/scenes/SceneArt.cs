@@ -8,7 +8,7 @@ namespace Noodlefit.SceneBuilders;
 /// The materials of one scene build, shared by texture name so that equal props batch, and the
 /// palette of the room. A missing picture is logged once and drawn as its flat fallback colour.
 /// </summary>
-public sealed class SceneArt
+public sealed partial class SceneArt
 {
     public static readonly Color Ink = Color.FromHex("#2D3953");
     public static readonly Color Panel = Color.FromHex("#F7F3EA");

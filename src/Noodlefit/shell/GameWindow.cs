@@ -1,3 +1,5 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
@@ -23,6 +25,18 @@ public static class GameWindow
     /// <summary>A scripted player that runs the frames itself instead of the loop below (the road run under Xvfb).</summary>
     internal static Action<EngineHost, RaylibBackend>? Driver { get; set; }
 
+    /// <summary>What later starts reuse, inside the data folder: all of it can be deleted at any time.</summary>
+    public const string CacheFolder = "Cache";
+
+    /// <summary>Where rasterised pictures are kept between starts.</summary>
+    public const string PictureCacheFolder = CacheFolder + "/Pictures";
+
+    /// <summary>The runtime's list of the methods the start compiles, in <see cref="CacheFolder"/>.</summary>
+    public const string JitProfile = "start.jit";
+
+    // One core stays with the main thread, which opens the window meanwhile.
+    private static int PrefetchWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
     public static int Run(LaunchOptions options)
     {
         if (!RaylibBackend.HasDisplay(out var message))
@@ -31,6 +45,30 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
+        PictureCache.Folder = Path.Combine(DataFolder.Path, PictureCacheFolder);
+        if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)
+        {
+            // The runtime notes which methods the start compiles; later starts compile them on spare cores
+            // ahead of use, mostly while the window opens.
+            var cache = Directory.CreateDirectory(Path.Combine(DataFolder.Path, CacheFolder)).FullName;
+            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfile);
+            // Drawn and synthesised on worker threads while the window opens and the first scenes build.
+            TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
+            _ = SynthSoundBank.Shared.Prerender(SynthSoundBank.Shared.Names.Where(HubWiring.IsStartClip));
+        }
+        try
+        {
+            return RunWindow(options);
+        }
+        finally
+        {
+            TextureAssets.StopPrefetch();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
         var layout = DisplayMetrics.Layout;
         if (options.Scene is { } preview && layout == LayoutOverride.None)
         {

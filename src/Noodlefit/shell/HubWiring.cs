@@ -59,11 +59,11 @@ public static class HubWiring
         var later = new List<string>();
         foreach (var name in SoundBank.Names)
         {
-            if (!name.StartsWith("rv_mus_", StringComparison.OrdinalIgnoreCase))
+            if (!IsMusic(name))
             {
                 sound.Clips.Add(SoundBank.Get(name));
             }
-            else if (name == WS_ControlCenter.MUSIC_MAIN)
+            else if (IsStartClip(name))
             {
                 sound.Music.Add(SoundBank.Get(name));
             }
@@ -74,6 +74,11 @@ public static class HubWiring
         }
         owner.AddComponent<MusicPreparer>().m_Pending = later;
     }
+
+    /// <summary>Whether the sound pool gets this clip at start: every effect, and of the music the title theme.</summary>
+    public static bool IsStartClip(string name) => !IsMusic(name) || name == WS_ControlCenter.MUSIC_MAIN;
+
+    private static bool IsMusic(string name) => name.StartsWith("rv_mus_", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Adds the music not needed at start to the sound pool, one piece per frame after the start.</summary>
     internal sealed class MusicPreparer : Behaviour

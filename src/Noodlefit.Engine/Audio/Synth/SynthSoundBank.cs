@@ -75,9 +75,14 @@ public sealed class SynthSoundBank
     }
 
     /// <summary>Starts rendering every music loop on worker threads, so the first play does not wait.</summary>
-    public Task PrerenderMusic() => Task.Run(() => Parallel.ForEach(
-        _recipes.Values.Where(r => r.Kind == SoundKind.Music).Select(r => r.Name).ToArray(),
-        name => Get(name)));
+    public Task PrerenderMusic() => Prerender(_recipes.Values.Where(r => r.Kind == SoundKind.Music).Select(r => r.Name));
+
+    /// <summary>Starts rendering these clips on worker threads; a request meanwhile waits for its clip only.</summary>
+    public Task Prerender(IEnumerable<string> names)
+    {
+        var list = names.ToArray();
+        return Task.Run(() => Parallel.ForEach(list, name => Get(name)));
+    }
 
     // Pure computation, safe on any thread; it logs nothing, since log sinks are main-thread only.
     private static SynthClip Render(SoundRecipe recipe)

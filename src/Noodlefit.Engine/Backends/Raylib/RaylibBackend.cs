@@ -54,6 +54,21 @@ public sealed class FrameTimings
     private double PerFrame(double ms) => Frames == 0 ? 0 : ms / Frames;
 }
 
+/// <summary>The system font chain and its first atlas (ASCII), with what finding them logged.</summary>
+internal sealed record PreparedFonts(IReadOnlyList<FontFace> Chain, GlyphAtlas? Atlas, List<(LogLevel Level, string Message)> Log)
+{
+    public static PreparedFonts Find()
+    {
+        var log = new List<(LogLevel, string)>();
+        var (chain, atlas) = EngineLog.Hold(log, () =>
+        {
+            var chain = SystemFonts.Chain();
+            return (chain, FontAtlasSet.BuildAtlas(chain, []));
+        });
+        return new PreparedFonts(chain, atlas, log);
+    }
+}
+
 /// <summary>
 /// The native window: Raylib for the window, input, drawing and sound. Nothing outside this folder
 /// calls Raylib, and nothing here runs in tests.
@@ -84,7 +99,7 @@ public sealed class RaylibBackend : IBackend
     private double _listMs;
     private int _targetFps = int.MinValue;
 
-    private RaylibBackend()
+    private RaylibBackend(PreparedFonts fonts)
     {
         RL.SetExitKey(KeyboardKey.Null);
         ApplyTargetFrameRate();
@@ -101,8 +116,9 @@ public sealed class RaylibBackend : IBackend
         TextureAssets.ReleaseGpu = RaylibTextures.Release;
         TextureAssets.InUse = TexturesInUse;
         TextureAssets.Register();
-        _fonts = RaylibFonts.Create(SystemFonts.Chain());
-        _fonts.SetLanguageGlyphs([]);
+        EngineLog.WriteAll(fonts.Log);
+        _fonts = RaylibFonts.Create(fonts.Chain);
+        _fonts.SetLanguageGlyphs([], fonts.Atlas);
         _renderer = new RaylibRenderer(_fonts);
     }
 
@@ -172,6 +188,8 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // Asking fontconfig and drawing the first atlas need no window: they run while it opens.
+        var fonts = Task.Run(PreparedFonts.Find);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, Title);
@@ -181,7 +199,7 @@ public sealed class RaylibBackend : IBackend
             return null;
         }
 
-        return new RaylibBackend();
+        return new RaylibBackend(fonts.GetAwaiter().GetResult());
     }
 
     /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>

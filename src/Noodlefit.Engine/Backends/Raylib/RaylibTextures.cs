@@ -109,35 +109,28 @@ internal static class RaylibTextures
             return gpu.Texture;
         }
 
-        ReadOnlySpan<Color32> pixels = texture.PixelData;
+        if (gpu is not null)
+        {
+            Release(texture);
+        }
+
+        // Every level goes up with the picture: generating mipmaps in the driver stalls a software renderer
+        // for a long while (and compiles code for each new size the first time).
+        var chain = texture.TakeMipChain();
         unsafe
         {
-            fixed (Color32* data = pixels)
+            fixed (Color32* data = chain)
             {
-                if (gpu is not null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
-                {
-                    RL.UpdateTexture(gpu.Texture, data);
-                    RL.GenTextureMipmaps(ref gpu.Texture);
-                    gpu.Version = texture.Version;
-                    return gpu.Texture;
-                }
-
-                if (gpu is not null)
-                {
-                    Release(texture);
-                }
-
                 var image = new Image
                 {
                     Data = data,
                     Width = texture.Width,
                     Height = texture.Height,
-                    Mipmaps = 1,
+                    Mipmaps = MipChain.LevelCount(texture.Width, texture.Height),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var uploaded = RL.LoadTextureFromImage(image);
                 // Mipmaps keep pictures and text calm when drawn smaller than their pixels.
-                RL.GenTextureMipmaps(ref uploaded);
                 RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
                 RL.SetTextureWrap(uploaded, TextureWrap.Clamp);
                 Remember(texture, new Gpu { Texture = uploaded, Version = texture.Version, Owner = new WeakReference<object>(texture) });

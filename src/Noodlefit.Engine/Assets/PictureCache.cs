@@ -1,0 +1,159 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using Noodlefit.Engine.Core;
+
+namespace Noodlefit.Engine.Assets;
+
+/// <summary>
+/// Rasterised pictures kept on disk, so that a later start reads pixels instead of drawing SVGs again.
+/// One entry per packaged picture, at its path below the assets folder plus ".px". An entry counts only
+/// for the same file content and the same <see cref="ImageRasterizer.Identity"/>; its pixels carry a
+/// checksum. A stale or damaged entry is logged, ignored and written again; the cache holds nothing
+/// that cannot be made again, and a cache that cannot be written only costs time.
+/// </summary>
+public static class PictureCache
+{
+    public const string Extension = ".px";
+
+    private const int FormatVersion = 1;
+    private static readonly byte[] Magic = "NFPX"u8.ToArray();
+
+    // Magic, format version, source key, width, height, pixel checksum; then the pixels.
+    private const int HeaderSize = 4 + 4 + 32 + 4 + 4 + 32;
+
+    /// <summary>The cache folder; null (the default, and in tests unless set) keeps no cache.</summary>
+    public static string? Folder { get; set; }
+
+    /// <summary>The pixels of a picture file: from its cache entry when that is good, else rasterised (and cached).</summary>
+    public static RasterImage? Load(string file)
+    {
+        var entry = EntryFor(file);
+        if (entry is null)
+        {
+            return ImageRasterizer.LoadFile(file);
+        }
+
+        if (ImageRasterizer.ReadFile(file) is not { } source)
+        {
+            return null;
+        }
+
+        var key = SourceKey(source);
+        if (Read(entry, key) is { } cached)
+        {
+            return cached;
+        }
+
+        var image = ImageRasterizer.Decode(source, file);
+        if (image is not null)
+        {
+            Write(entry, key, image);
+        }
+        return image;
+    }
+
+    /// <summary>The entry file for a picture, or null when there is no cache or the picture is not a packaged one.</summary>
+    public static string? EntryFor(string file)
+    {
+        if (Folder is not { } folder)
+        {
+            return null;
+        }
+
+        var relative = Path.GetRelativePath(Resources.Root, Path.GetFullPath(file));
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative)
+            ? null
+            : Path.Combine(folder, relative + Extension);
+    }
+
+    private static byte[] SourceKey(byte[] source)
+    {
+        var identity = Encoding.UTF8.GetBytes(ImageRasterizer.Identity + "\n");
+        var keyed = new byte[identity.Length + source.Length];
+        identity.CopyTo(keyed, 0);
+        source.CopyTo(keyed, identity.Length);
+        return SHA256.HashData(keyed);
+    }
+
+    private static RasterImage? Read(string entry, byte[] key)
+    {
+        byte[] data;
+        try
+        {
+            if (!File.Exists(entry))
+            {
+                return null;
+            }
+            data = File.ReadAllBytes(entry);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Picture cache: cannot read \"{entry}\" ({e.Message}); the picture is drawn again");
+            return null;
+        }
+
+        var header = data.AsSpan(0, Math.Min(data.Length, HeaderSize));
+        if (header.Length < HeaderSize || !header[..4].SequenceEqual(Magic))
+        {
+            EngineLog.Warning($"Picture cache: \"{entry}\" is no cache entry; the picture is drawn again");
+            return null;
+        }
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion || !header.Slice(8, 32).SequenceEqual(key))
+        {
+            EngineLog.Info($"Picture cache: \"{entry}\" is out of date; the picture is drawn again");
+            return null;
+        }
+
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[44..]);
+        var pixels = data.AsSpan(HeaderSize);
+        if (width is < 1 or > ImageRasterizer.MaxSide || height is < 1 or > ImageRasterizer.MaxSide
+            || pixels.Length != width * height * 4 || !SHA256.HashData(pixels).AsSpan().SequenceEqual(header.Slice(48, 32)))
+        {
+            EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
+            return null;
+        }
+
+        return new RasterImage(width, height, pixels.ToArray());
+    }
+
+    private static void Write(string entry, byte[] key, RasterImage image)
+    {
+        var data = new byte[HeaderSize + image.Rgba.Length];
+        Magic.CopyTo(data, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(4), FormatVersion);
+        key.CopyTo(data, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(40), image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(44), image.Height);
+        SHA256.HashData(image.Rgba).CopyTo(data, 48);
+        image.Rgba.CopyTo(data, HeaderSize);
+
+        // A whole entry or none: written aside, then renamed over the old one. No flush to disk is needed,
+        // since a torn entry fails its checksum and is drawn again.
+        var temp = $"{entry}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, entry, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Picture cache: cannot write \"{entry}\" ({e.Message})");
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Debug($"Picture cache: cannot remove \"{path}\" ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+
+namespace Noodlefit.Engine.Assets;
+
+/// <summary>
+/// A picture made ready for a texture: its pixels flipped to row 0 at the bottom, with the mip levels
+/// after them, and the log lines that making it wrote. Null pixels mean there is no such picture.
+/// </summary>
+internal sealed record PreparedPicture(Color32[]? Chain, int Width, int Height, List<(LogLevel Level, string Message)> Log)
+{
+    /// <summary>Finds, reads (through the disk cache) and prepares one picture; safe on any thread.</summary>
+    public static PreparedPicture Make(string key)
+    {
+        var log = new List<(LogLevel, string)>();
+        var picture = EngineLog.Hold(log, () =>
+        {
+            var file = Resources.FindFile(key, TextureAssets.Extensions);
+            return file is null ? null : PictureCache.Load(file);
+        });
+        return picture is null
+            ? new PreparedPicture(null, 0, 0, log)
+            : new PreparedPicture(TextureAssets.ToMipChain(picture), picture.Width, picture.Height, log);
+    }
+}
+
+/// <summary>
+/// Pictures prepared on worker threads ahead of their first load, in the order asked for. A load
+/// takes its picture from here: it waits for one being prepared, and prepares one not yet started
+/// itself, so a load never waits behind the queue.
+/// </summary>
+internal sealed class PicturePrefetch
+{
+    private const int Queued = 0;
+    private const int Taken = 1;
+
+    private readonly Dictionary<string, Job> _jobs = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Job> _queue = new();
+    private readonly List<Thread> _workers = [];
+
+    public PicturePrefetch(IEnumerable<string> keys, int workers)
+    {
+        foreach (var key in keys)
+        {
+            if (!_jobs.ContainsKey(key))
+            {
+                var job = new Job(key);
+                _jobs[key] = job;
+                _queue.Enqueue(job);
+            }
+        }
+
+        for (var i = 0; i < Math.Min(workers, _jobs.Count); i++)
+        {
+            var worker = new Thread(Work) { IsBackground = true, Name = "Picture prefetch" };
+            _workers.Add(worker);
+            worker.Start();
+        }
+    }
+
+    public int Pending => _jobs.Count;
+
+    /// <summary>The prepared picture for a key that was asked for, once; null for keys never asked for.</summary>
+    public PreparedPicture? Take(string key)
+    {
+        if (!_jobs.Remove(key, out var job))
+        {
+            return null;
+        }
+
+        if (Interlocked.Exchange(ref job.State, Taken) == Queued)
+        {
+            return PreparedPicture.Make(key);
+        }
+
+        job.Done.Wait();
+        job.Failure?.Throw();
+        return job.Result;
+    }
+
+    /// <summary>Drops what has not started and waits for the pictures being prepared now.</summary>
+    public void Stop()
+    {
+        foreach (var job in _jobs.Values)
+        {
+            Interlocked.Exchange(ref job.State, Taken);
+        }
+
+        _jobs.Clear();
+        foreach (var worker in _workers)
+        {
+            worker.Join();
+        }
+    }
+
+    private void Work()
+    {
+        while (_queue.TryDequeue(out var job))
+        {
+            if (Interlocked.Exchange(ref job.State, Taken) != Queued)
+            {
+                continue;
+            }
+
+            try
+            {
+                job.Result = PreparedPicture.Make(job.Key);
+            }
+            catch (Exception e)
+            {
+                // Handed to the load, which reports it as a load on the main thread would.
+                job.Failure = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                job.Done.Set();
+            }
+        }
+    }
+
+    private sealed class Job(string key)
+    {
+        public readonly string Key = key;
+        public readonly ManualResetEventSlim Done = new();
+        public int State = Queued;
+        public PreparedPicture? Result;
+        public ExceptionDispatchInfo? Failure;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Noodlefit.SceneBuilders;
+
+public sealed partial class SceneArt
+{
+    /// <summary>
+    /// Every picture the start loads until the hub is idle, in the order it first asks for them (the loading
+    /// picture first). The window prefetches them on worker threads; a test keeps the list in step with the
+    /// scenes, since a picture missing here is only drawn later, on the main thread.
+    /// </summary>
+    public static readonly IReadOnlyList<string> StartupPictures =
+    [
+        "loading_screen", "loading_dot", "a_whitespace_bg", "a_whitespace_sky", "a_whitespace_floor", "pr_rug",
+        "pr_armchair_diffusemap", "pr_wood", "pr_floorlamp_diffusemap_bottom", "pr_floorlamp_top2",
+        "pr_floorlamp_light", "pr_book_d_256px", "pr_book_blue_d_256px", "pr_book_yellow_d_256px", "ball_blue",
+        "pr_toybox", "pr_toy_spot", "pr_toy_top", "ch_quenwick_pullover1", "ch_quenwick_pants1", "ch_quenwick_shoes1",
+        "ch_quenwick_face_normal", "ch_robo_d", "ch_robo_face_normal", "ch_robo_belly", "gamewindow_shadow",
+        "gamewindow_frame", "gamewindow_mask_empty", "gamewindow_panel", "timer_bubble", "timer_bar", "btn_sound_on",
+        "btn_sound_on_hover", "btn_sound_on_pressed", "btn_quit", "btn_quit_hover", "btn_quit_pressed",
+        "btn_quit_blocked", "btn_back", "btn_back_hover", "btn_back_pressed", "infobar_bg", "screendots2_0",
+        "screendots3_1", "kbd_bg", "kbd_key", "kbd_key_hover", "kbd_key_pressed", "kbd_del", "kbd_del_hover",
+        "kbd_del_pressed", "kbd_ok", "kbd_ok_hover", "kbd_ok_pressed", "btn_sound_fx", "btn_sound_fx_hover",
+        "btn_sound_fx_pressed", "btn_sound_off", "btn_sound_off_hover", "btn_sound_off_pressed", "screendots2_1",
+        "screendots3_0", "screendots3_2", "trophy_bronze", "trophy_silver", "trophy_gold", "badge_highscore",
+        "rank_00", "rank_01", "rank_02", "rank_03", "rank_04", "rank_05", "rank_06", "rank_07", "rank_08", "rank_09",
+        "rank_10", "rank_11", "rank_12", "rank_13", "rank_14", "rank_15", "result_right", "result_wrong",
+        "result_time", "result_total", "ui/button_normal", "ui/button_hover", "ui/button_pressed",
+        "ui/button_blocked", "cat_logic", "cat_memory", "cat_calculations", "cat_vision", "cat_daily",
+        "icon_01_logic_rock_paper_scissors", "icon_02_logic_form_counting", "icon_03_logic_cogwheel_trails",
+        "icon_04_logic_evolution_revolution", "icon_05_logic_rune_riddle", "icon_06_logic_magic_dice",
+        "icon_01_mem_unit_tracker", "icon_02_mem_people_people", "icon_03_mem_picture_sequence",
+        "icon_04_mem_catch_me_if_you_can", "icon_05_mem_way_home", "icon_06_mem_smallest_tallest",
+        "icon_01_calc_simple_calc", "icon_02_calc_nearest_neighbour", "icon_03_calc_change",
+        "icon_04_calc_sc_progression", "icon_05_calc_empty_equations", "icon_06_calc_number_order",
+        "icon_03_calc_change_jap", "icon_01_vis_car_race", "icon_02_vis_multiples", "icon_03_vis_gents_club",
+        "icon_04_vis_colordots", "icon_05_vis_point_of_view", "icon_06_vis_gordian_knot", "icon_01_daily_stroop_test",
+        "icon_02_daily_scales", "icon_03_daily_pos_neg_zero", "icon_04_daily_count_cubes",
+        "icon_05_daily_word_memorization", "icon_06_daily_counting_test", "icon_01_casual_sudoku",
+        "icon_02_casual_brainstorm", "cat_casual",
+        // The profile screen, a fresh install's first screen.
+        "player_icon_0", "player_icon_1", "player_icon_2", "player_icon_3", "player_icon_4", "player_icon_5",
+        "ui/icon_delete", "ps_icon_add", "logo_maker", "logo_noodlefit", "ps_separation_line", "ui/field",
+        "ps_bg_page", "ps_swatch", "ui/dropdown_frame", "ui/arrow_down_normal", "ui/arrow_down_hover",
+        "ui/arrow_down_pressed", "ui/arrow_down_blocked", "ui/arrow_up_normal", "ui/arrow_up_hover",
+        "ui/arrow_up_pressed", "ui/arrow_up_blocked", "ui/dropdown_slider", "ui/dropdown_entry",
+        "ui/dropdown_entry_hover", "ui/dropdown_entry_pressed", "ps_bg_credits",
+    ];
+
+    /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>
+    public static string PicturePath(string name) => Shell.HelperFunctions.TEXTURE_PATH + name;
+}

@@ -1,0 +1,88 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+
+namespace Noodlefit.Engine.Tests;
+
+public sealed class PicturePrefetchTests : IDisposable
+{
+    // Soft edges and a gradient, so that straight colours, the row flip and the mip levels all show.
+    private const string Badge = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="37" height="21">
+          <defs><linearGradient id="g" x1="0" y1="0" x2="1" y2="1"><stop offset="0" stop-color="#F2A541"/><stop offset="1" stop-color="#0E658C" stop-opacity="0.3"/></linearGradient></defs>
+          <ellipse cx="18" cy="10" rx="17" ry="9" fill="url(#g)"/>
+        </svg>
+        """;
+
+    private const string Square = """<svg xmlns="http://www.w3.org/2000/svg" width="16" height="16"><rect width="8" height="16" fill="#2D3953"/></svg>""";
+
+    private static readonly string[] Paths = ["Textures/badge", "Textures/square", "Textures/broken", "Textures/missing"];
+
+    private readonly TempFolder _folder = new();
+    private readonly List<(LogLevel Level, string Message)> _log = [];
+
+    public PicturePrefetchTests()
+    {
+        Directory.CreateDirectory(_folder.File("assets/Textures"));
+        File.WriteAllText(_folder.File("assets/Textures/badge.svg"), Badge);
+        File.WriteAllText(_folder.File("assets/Textures/square.svg"), Square);
+        File.WriteAllText(_folder.File("assets/Textures/broken.svg"), "<svg");
+        Resources.Root = _folder.File("assets");
+        TextureAssets.Clear();
+        TextureAssets.Register();
+        EngineLog.Sink = (level, message) => _log.Add((level, message));
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Sink = null;
+        TextureAssets.Clear();
+        PictureCache.Folder = null;
+        Resources.Root = null;
+        _folder.Dispose();
+    }
+
+    // Without workers every load prepares its picture itself; with them most are ready or being made.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public void PrefetchedPicturesEqualDirectLoads(int workers, bool diskCache)
+    {
+        var direct = Paths.Select(Load).ToList();
+        var directLog = _log.ToList();
+        TextureAssets.Clear();
+        _log.Clear();
+        PictureCache.Folder = diskCache ? _folder.File("cache") : null;
+
+        TextureAssets.Prefetch(Paths, workers);
+        // Lines of pictures made on workers wait for their load.
+        Assert.Empty(_log);
+        var prefetched = Paths.Select(Load).ToList();
+
+        Assert.Equal(0, TextureAssets.PrefetchPending);
+        Assert.Equal(direct, prefetched);
+        Assert.Equal(directLog, _log);
+        Assert.Single(_log, l => l.Level == LogLevel.Warning && l.Message.Contains("broken", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALoadedPictureIsNotPreparedAgainAndStopWaitsForTheWorkers()
+    {
+        var first = Resources.Load<Texture2D>("Textures/badge");
+        TextureAssets.Prefetch(Paths, 2);
+        Assert.Equal(Paths.Length - 1, TextureAssets.PrefetchPending);
+        Assert.Same(first, Resources.Load<Texture2D>("Textures/badge"));
+
+        TextureAssets.StopPrefetch();
+
+        Assert.Equal(0, TextureAssets.PrefetchPending);
+        Assert.NotNull(Resources.Load<Texture2D>("Textures/square"));
+    }
+
+    // What a texture holds and uploads: size, pixels and every mip level.
+    private static (int, int, string)? Load(string path) =>
+        Resources.Load<Texture2D>(path) is { } texture
+            ? (texture.Width, texture.Height, Convert.ToHexString(System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.TakeMipChain().AsSpan())))
+            : null;
+}
