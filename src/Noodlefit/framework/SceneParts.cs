@@ -38,39 +38,17 @@ internal static class SceneParts
     /// <summary>Starts any of the four tweens.</summary>
     public static void Play(Behaviour? tween)
     {
-        switch (tween)
+        if (tween && tween is ITween t)
         {
-            case AnimFading f when f:
-                f.StartAnimation();
-                break;
-            case AnimScaling s when s:
-                s.StartAnimation();
-                break;
-            case AnimPosition p when p:
-                p.StartAnimation();
-                break;
-            case AnimRotation r when r:
-                r.StartAnimation();
-                break;
+            t.StartAnimation();
         }
     }
 
     public static void Stop(Behaviour? tween)
     {
-        switch (tween)
+        if (tween && tween is ITween t)
         {
-            case AnimFading f when f:
-                f.StopAnimation();
-                break;
-            case AnimScaling s when s:
-                s.StopAnimation();
-                break;
-            case AnimPosition p when p:
-                p.StopAnimation();
-                break;
-            case AnimRotation r when r:
-                r.StopAnimation();
-                break;
+            t.StopAnimation();
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Noodlefit.UI;
 /// Fades a list of objects, with everything below them, from one alpha to another. Texts keep their own
 /// colour and take only the alpha; other renderers take the fade colour.
 /// </summary>
-public sealed class AnimFading : Behaviour
+public sealed class AnimFading : Behaviour, ITween
 {
     public AnimationCurve SCurve = Tweens.DefaultCurve();
     public float m_fDuration = 1f;

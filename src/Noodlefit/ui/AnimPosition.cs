@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Moves one object from one marker to another along a curve, with sounds and an end callback.</summary>
-public sealed class AnimPosition : Behaviour
+public sealed class AnimPosition : Behaviour, ITween
 {
     public AnimationCurve SCurve = Tweens.DefaultCurve();
     public float m_fDuration = 1f;

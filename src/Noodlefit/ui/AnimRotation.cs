@@ -4,7 +4,7 @@ using Noodlefit.Engine.Mathematics;
 namespace Noodlefit.UI;
 
 /// <summary>Turns a list of objects about one of their own axes, in increments, along a curve.</summary>
-public sealed class AnimRotation : Behaviour
+public sealed class AnimRotation : Behaviour, ITween
 {
     public enum Axis
     {

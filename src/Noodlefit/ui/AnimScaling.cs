@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Scales a list of objects along chosen axes, optionally staggered one after another.</summary>
-public sealed class AnimScaling : Behaviour
+public sealed class AnimScaling : Behaviour, ITween
 {
     public enum Axis
     {
