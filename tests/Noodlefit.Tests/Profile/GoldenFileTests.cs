@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using Noodlefit.Profile;
 
@@ -59,15 +58,15 @@ public sealed class GoldenFileTests : IDisposable
         AssertGolden("anna_played_pub.sav", _f.PublicFile("Anna"));
     }
 
-    private static void AssertGolden(string goldenName, string actualPath, [CallerFilePath] string source = "")
+    private static void AssertGolden(string goldenName, string actualPath)
     {
-        var golden = Path.Combine(Path.GetDirectoryName(source)!, "Golden", goldenName);
         var actual = File.ReadAllBytes(actualPath);
         if (Environment.GetEnvironmentVariable("NOODLEFIT_UPDATE_GOLDEN") == "1")
         {
-            File.WriteAllBytes(golden, actual);
+            File.WriteAllBytes(GoldenFolder.Source(goldenName), actual);
+            return;
         }
-        var expected = File.ReadAllBytes(golden);
+        var expected = File.ReadAllBytes(GoldenFolder.Read(goldenName));
         Assert.Equal(Encoding.UTF8.GetString(expected), Encoding.UTF8.GetString(actual));
         Assert.Equal(expected, actual);
     }

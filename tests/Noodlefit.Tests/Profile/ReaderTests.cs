@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using Noodlefit.Profile;
 
@@ -10,8 +9,7 @@ public sealed class ReaderTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private static string Golden(string name, [CallerFilePath] string source = "") =>
-        File.ReadAllText(Path.Combine(Path.GetDirectoryName(source)!, "Golden", name));
+    private static string Golden(string name) => File.ReadAllText(GoldenFolder.Read(name));
 
     private string WriteFile(string text, bool bom = true)
     {
