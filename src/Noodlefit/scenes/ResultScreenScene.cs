@@ -21,6 +21,9 @@ public static class ResultScreenNames
 /// </summary>
 public static class ResultScreenScene
 {
+    /// <summary>How long a new badge takes to turn round and grow to its size.</summary>
+    public const float BadgeTurnSeconds = 0.6f;
+
     public static void Register() => Engine.Core.Scenes.Register(HubNames.Scenes.ResultScreen, () => Build());
 
     public static ResultScreenScript Build()
@@ -60,9 +63,10 @@ public static class ResultScreenScene
         for (var r = 0; r < rows.Length; r++)
         {
             var box = s0.Child("ResultBox" + rows[r].Name).At(0f, h * rows[r].Y, -1f);
-            box.Child("Marker").At(-w * 0.3f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(art.Transparent("result_" + rows[r].Name.ToLowerInvariant()));
-            values[r, 0] = box.Label("Count", new Vector3(-w * 0.1f, 0f, 0f), text);
-            values[r, 1] = box.Label("Score", new Vector3(w * 0.25f, 0f, 0f), text);
+            // The left column is the badge's.
+            box.Child("Marker").At(-w * 0.14f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(art.Transparent("result_" + rows[r].Name.ToLowerInvariant()));
+            values[r, 0] = box.Label("Count", new Vector3(w * 0.04f, 0f, 0f), text);
+            values[r, 1] = box.Label("Score", new Vector3(w * 0.3f, 0f, 0f), text);
         }
         result.m_RightAnswersText = values[0, 0];
         result.m_RightScoreText = values[0, 1];
@@ -71,7 +75,9 @@ public static class ResultScreenScene
         result.m_TimeText = values[2, 0];
         result.m_TimeScoreText = values[2, 1];
         result.m_TotalScoreText = values[3, 1];
-        var badgeBox = s0.Child("BadgeBox").At(-w * 0.34f, -h * 0.05f, -1.5f);
+        // The badge box waits turned away; its turn brings the badge round to face the camera, and leaving
+        // the screen turns it away again for the next badge.
+        var badgeBox = s0.Child("BadgeBox").At(-w * 0.36f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);
         result.m_EventIconTransform = badgeBox.Plane("EventIcon", Vector3.Zero, new Vector2(h * 0.18f, h * 0.18f), FrameworkScenes.Icon("rs_badge"));
         result.m_EventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.12f, 0f), text * 0.6f);
         // No badge until a result earns one.
@@ -79,6 +85,24 @@ public static class ResultScreenScene
         result.m_EventText.Enabled = false;
         var special = badgeBox.Child("SpecialEvent").At(0f, 0f, -0.1f).Scaled(h * 0.18f, h * 0.18f, 1f).QuadHit();
         special.Add<ToolTipScript>(t => result.m_SpecialEvent = t);
+        var tweens = s0.Child("BadgeTweens");
+        result.m_InputBoxRotationScript = tweens.Child("BadgeTurnIn").Add<AnimRotation>(turn =>
+        {
+            turn.m_Axis = AnimRotation.Axis.Y;
+            turn.m_fStartAngle = 0f;
+            turn.m_fEndAngle = 180f;
+            turn.m_fDuration = BadgeTurnSeconds;
+            turn.SCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+            turn.AddAnimObj(badgeBox.Transform, false);
+        }).GameObject.GetComponent<AnimRotation>();
+        result.m_InputBoxEventScaleIn = tweens.Child("BadgeScaleIn").Add<AnimScaling>(scale =>
+        {
+            scale.m_Axis = AnimScaling.Axis.XYZ;
+            scale.m_fScaleStart = 0.3f;
+            scale.m_fScaleEnd = 1f;
+            scale.m_fDuration = BadgeTurnSeconds;
+            scale.AddAnimObj(badgeBox.Transform, false);
+        }).GameObject.GetComponent<AnimScaling>();
         s0.Button(ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
         var replay = s0.Button(ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text);
         result.m_RepeatButton = replay.GameObject.GetComponent<ButtonScript>();

@@ -1,5 +1,7 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
+using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Framework;
@@ -84,6 +86,36 @@ public sealed class HandOverTests
         Assert.Contains("TriggerEvent Chars_ResultFirst", scene.Hub.Calls);
         Assert.True(scene.Result.IsNewHighscore(scene.Hub.Scores.Single(), FrameworkScene.TestIdent));
         Assert.Equal(1, scene.Profile!.m_Profile.m_exercisesPlayed);
+    }
+
+    /// <summary>The badge's text reads as the screen's title does: its right and forward match the title's.</summary>
+    private static void AssertBadgeReadsLikeTheTitle(ResultScreenScript result)
+    {
+        var badge = result.m_EventText!;
+        Assert.True(badge.Enabled);
+        var title = result.m_TitleText!.Transform;
+        Assert.True(Vector3.Dot(badge.Transform.Right, title.Right) > 0.999f, "the badge text is mirrored: " + badge.Transform.Right);
+        Assert.True(Vector3.Dot(badge.Transform.Forward, title.Forward) > 0.999f);
+    }
+
+    [Fact]
+    public void TheBadgeTurnsRoundToFaceTheCameraOnEveryResult()
+    {
+        using var scene = new FrameworkScene(WS_STATE.WS_SINGLE_GAME, withProfile: true);
+        PlayOneTask(scene);
+        scene.RunFor(ResultScreenScene.BadgeTurnSeconds + 0.1f);
+        AssertBadgeReadsLikeTheTitle(scene.Result);
+
+        // Leaving turns the box away; the next badge must come round again, not be left facing away.
+        scene.Result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
+        scene.Host.RunFrames(2);
+        // A higher level scores more, so the second result earns a badge too.
+        scene.Profile!.SetDifficultyArea(FrameworkScene.TestIdent, 5);
+        scene.Profile.SetHighestDA(FrameworkScene.TestIdent, 5);
+        PlayOneTask(scene, difficulty: 5);
+        Assert.True(scene.Result.IsNewHighscore(scene.Hub.Scores[^1], FrameworkScene.TestIdent), string.Join(",", scene.Hub.Scores));
+        scene.RunFor(ResultScreenScene.BadgeTurnSeconds + 0.1f);
+        AssertBadgeReadsLikeTheTitle(scene.Result);
     }
 
     [Fact]
