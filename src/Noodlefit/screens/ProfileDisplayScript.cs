@@ -77,6 +77,9 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public Transform? m_Root;
     public Transform? m_SelectionButton;
     public Transform? m_CreationButtonOriginal;
+
+    /// <summary>The selection's heading; the pages stand in front of it, so it is hidden while they show.</summary>
+    public TextMesh? m_SelectionTitle;
     public Transform?[] m_EvenStartAnchor = new Transform?[4];
     public Transform?[] m_EvenEndAnchor = new Transform?[4];
     public Transform?[] m_OddStartAnchor = new Transform?[3];
@@ -519,6 +522,10 @@ public sealed partial class ProfileDisplayScript : CRVInterface
             case PROFILESTATE.PS_SELECTION:
                 ShowLogos(false);
                 MoveProfilesAway();
+                if (next != PROFILESTATE.PS_QUITMENU)
+                {
+                    ShowSelectionTitle(false);
+                }
                 if (next is not (PROFILESTATE.PS_INACTIVE or PROFILESTATE.PS_DELETION or PROFILESTATE.PS_QUITMENU))
                 {
                     m_eState = PROFILESTATE.PS_FIRST_WELCOME;
@@ -603,6 +610,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                     StartLogoAnimation();
                 }
                 Hub?.m_CharacterManager?.CleanUpPersistenBubbles();
+                ShowSelectionTitle(true);
                 if (m_iUsedProfiles == 0 || m_SelectionButtonList.Count > 0)
                 {
                     SlideIn();
@@ -635,6 +643,14 @@ public sealed partial class ProfileDisplayScript : CRVInterface
             case PROFILESTATE.PS_CHANGE_COUNTRY:
                 Activate(m_ChangeCountryPlane, true);
                 break;
+        }
+    }
+
+    private void ShowSelectionTitle(bool shown)
+    {
+        if (m_SelectionTitle)
+        {
+            m_SelectionTitle!.GameObject.SetActive(shown);
         }
     }
 
