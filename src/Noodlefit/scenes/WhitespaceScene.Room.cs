@@ -83,7 +83,8 @@ public static partial class WhitespaceScene
             lamp.Child("pr_floorlamp_top").At(0f, 170f, 0f).Scaled(46f, 17f, 46f).Cylinder(m_art.Opaque(Tex.FloorlampTop)).Lit(0.9f);
             lamp.Child("Light").At(6f, 160f, -30f).Scaled(120f, 120f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
 
-            var stack = props.Child("Books").Child("Stack01").At(-70f, 0f, 16f);
+            // Clear of the host's hand in the tablet; the phone's host page has no room to spare on the right.
+            var stack = props.Child("Books").Child("Stack01").At(L.Wide ? -60f : -70f, 0f, 16f);
             var books = new (string Name, string Texture, float Height, float Turn)[]
             {
                 ("pr_book", Tex.BookRed, 5f, 4f), ("pr_book04", Tex.BookBlue, 4f, -7f), ("pr_book05", Tex.BookRed, 3.5f, 12f),
@@ -100,7 +101,7 @@ public static partial class WhitespaceScene
             }
         }
 
-        /// <summary>The robot's corner: the ball, its toy box, and the three toys it plays with.</summary>
+        /// <summary>The robot's things: the ball, its toy box, and the three toys it plays with.</summary>
         private void RoboProps(float shift)
         {
             var inPlace = new Vector3(shift, 0f, 0f);
@@ -108,7 +109,10 @@ public static partial class WhitespaceScene
             m_room.Child(PropsRoboOut).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
             var props = m_room.Child(Hub.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
             props.Child("Ball").At(30f, 13f, -24f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
-            var box = props.Child("ToyBox").At(178f, 0f, 44f).Turned(0f, -20f, 0f);
+            // Beside the robot it stood behind him. The tablet has room against the wall below the window;
+            // the phone's robot fills his page, so the box stands between his page and the window's.
+            var boxAt = L.Wide ? new Vector3(-20f, 0f, 40f) : new Vector3(78f - shift, 0f, 40f);
+            var box = props.Child("ToyBox").At(boxAt).Turned(0f, -20f, 0f).Scaled(0.7f);
             box.Child("Box").At(0f, 20f, 0f).Scaled(62f, 40f, 44f).Cube(m_art.Opaque("pr_toybox")).Lit();
             box.Child("Block1").At(-12f, 44f, 2f).Turned(0f, 20f, 0f).Scaled(12f).Cube(m_art.Flat(Color.FromHex("#F2A541"))).Lit();
             box.Child("Block2").At(10f, 46f, -4f).Turned(10f, -15f, 8f).Scaled(11f).Cube(m_art.Flat(Color.FromHex("#59B35E"))).Lit();

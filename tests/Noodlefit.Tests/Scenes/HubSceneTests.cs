@@ -178,6 +178,41 @@ public sealed class HubSceneTests
         }
     }
 
+    /// <summary>The screen rectangle of everything drawn at or below <paramref name="t"/>: min x, min y, max x, max y.</summary>
+    private static (float X0, float Y0, float X1, float Y1) ScreenBox(Camera camera, Transform t)
+    {
+        var points = t.GameObject.GetComponentsInChildren<Renderer>(false).SelectMany(r =>
+        {
+            var b = r.Bounds;
+            return from x in new[] { b.Min.X, b.Max.X } from y in new[] { b.Min.Y, b.Max.Y } from z in new[] { b.Min.Z, b.Max.Z }
+                   select camera.WorldToScreenPoint(new Vector3(x, y, z));
+        }).ToList();
+        Assert.NotEmpty(points);
+        return (points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
+    [Fact]
+    public void TheTabletsIdleRoomShowsTheCornersPropsBesideTheCharacters()
+    {
+        var (world, objects) = Built(true);
+        using (world)
+        {
+            WhitespaceScene.PoseForPreview(objects);
+            var camera = objects.RoomCamera;
+            var characters = new[] { objects.Host, objects.Robot }.Select(c => (c.Name, Box: ScreenBox(camera, c))).ToList();
+            foreach (var prop in new[] { "ToyBox", "Ball", "Books" })
+            {
+                var box = ScreenBox(camera, SceneTestWorld.FindPath(prop)!.Transform);
+                Assert.True(box.X0 >= 0f && box.X1 <= Screen.Width, $"{prop} leaves the screen: {box}");
+                foreach (var (name, c) in characters)
+                {
+                    var apart = box.X1 <= c.X0 || box.X0 >= c.X1 || box.Y1 <= c.Y0 || box.Y0 >= c.Y1;
+                    Assert.True(apart, $"{prop} {box} overlaps {name} {c}");
+                }
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void InterfaceButtonsAreSeenAndHitByTheInterfaceCamera(bool wide)
