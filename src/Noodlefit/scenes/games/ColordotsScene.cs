@@ -26,9 +26,9 @@ public static class ColordotsScene
     {
         var root = GameRoot<Vision_Colordots>(Name, out var logic, out var mgr);
         var t = root.Transform;
-        logic.m_Background = Quad(t, Background, Picture(Name, "window_2"), new Vector3(0f, 0f, 0.5f), Width, Height);
+        logic.m_Background = Quad(t, Background, AreaPicture(Name, "window_2"), new Vector3(0f, 0f, 0.5f), Width, Height);
         for (var i = 0; i < 3; i++)
-            logic.m_TexWindow[i] = Picture(Name, "window_" + (i + 2));
+            logic.m_TexWindow[i] = AreaPicture(Name, "window_" + (i + 2));
         for (var c = 0; c < Vision_Colordots.MAX_COLORS; c++)
         {
             logic.m_TexButtons[c] = Picture(Name, "button_" + c);

@@ -33,6 +33,8 @@ public static class GamePreviewScene
         camera.Orthographic = true;
         // The whole area with a small margin, whichever side of the window is the short one.
         var aspect = Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+        // The game is laid out for a window of the screen's shape.
+        GameSceneKit.FallbackAspect = aspect;
         camera.OrthographicSize = 1.05f * Math.Max(GameSceneKit.Height / 2f, GameSceneKit.Width / 2f / aspect);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex("#0E658C");

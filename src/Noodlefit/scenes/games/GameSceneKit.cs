@@ -9,9 +9,10 @@ namespace Noodlefit.SceneBuilders;
 
 /// <summary>
 /// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
-/// textured quads, texts, buttons and tweens. A game's content lies in a 8 x 10 area around
+/// textured quads, texts, buttons and tweens. A game's content lies in an area 10 high around
 /// <see cref="Origin"/>, beside the framework's screens on the game-window layer, and its own camera
-/// draws it into the hub's window.
+/// draws it into the hub's window. The area is 8 wide in a portrait window and as wide as the window's
+/// shape allows in a landscape one, where the games spread their parts over it.
 /// </summary>
 public static class GameSceneKit
 {
@@ -22,8 +23,30 @@ public static class GameSceneKit
 
     /// <summary>The game camera's distance in front of the game's plane.</summary>
     public const float CameraDistance = -30f;
-    public const float Width = 8f;
+    public const float NarrowWidth = 8f;
     public const float Height = 10f;
+
+    /// <summary>The window's width over its height where no hub window is there to ask (the preview sets it).</summary>
+    public static float FallbackAspect { get; set; } = NarrowWidth / Height;
+
+    /// <summary>The area's width: 8, or the landscape window's width at a height of 10.</summary>
+    public static float Width => MathF.Max(NarrowWidth, Height * WindowAspect());
+
+    /// <summary>The area is wider than the portrait one: the games use their landscape arrangement.</summary>
+    public static bool Wide => Width > NarrowWidth + 0.01f;
+
+    /// <summary>The picture of that name, or its "_wide" variant drawn for the landscape area.</summary>
+    public static Texture? AreaPicture(string folder, string name) => Picture(folder, Wide ? name + "_wide" : name);
+
+    private static float WindowAspect()
+    {
+        var window = GameObject.Find(HubNames.Hub.GameWindow);
+        if (window && window!.GetComponent<Renderer>() is { SharedMaterial.MainTexture: RenderTexture { Height: > 0 } rt })
+        {
+            return (float)rt.Width / rt.Height;
+        }
+        return FallbackAspect;
+    }
 
     public static readonly Color Ink = Color.FromHex("#2D3953");
     public static readonly Color Panel = Color.FromHex("#F7F3EA");
@@ -61,13 +84,14 @@ public static class GameSceneKit
             mgr.m_iQuantity = quantity;
         }
         RightWrongIcon(root.Transform, mgr);
-        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.22f, -0.5f), 0.24f, Ink);
+        // Below the top edge, where the panels draw their border.
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.5f, -0.5f), 0.24f, Ink);
         return root;
     }
 
     /// <summary>
     /// Ends a game scene: everything on the game-window layer, and the game's camera, which fits the
-    /// whole 8 x 10 area into the window whatever its shape.
+    /// whole area into the window whatever its shape.
     /// </summary>
     public static void Finish(GameObject root, GameMgr mgr)
     {
@@ -110,7 +134,7 @@ public static class GameSceneKit
     private const float EmPerCharacterSize = Font.DefaultSize / 10f;
 
     /// <summary>The plain cream panel behind a game's whole area.</summary>
-    public static void Backdrop(Transform root) => Quad(root, "Backdrop", Picture(COMMON, "panel"), new Vector3(0f, 0f, 0.6f), Width, Height);
+    public static void Backdrop(Transform root) => Quad(root, "Backdrop", AreaPicture(COMMON, "panel"), new Vector3(0f, 0f, 0.6f), Width, Height);
 
     /// <summary>An answer button of the games: "key" (square) or "wide", with a tick or a cross as feedback.</summary>
     public static ButtonLook AnswerLook(string shape) => new(Picture(COMMON, shape + "_normal"), Picture(COMMON, shape + "_hover"),

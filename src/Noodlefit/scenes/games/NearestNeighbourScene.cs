@@ -16,18 +16,21 @@ public static class NearestNeighbourScene
     private const float ButtonGap = 1.3f;
     private const float ButtonsTop = -0.2f;
 
+    /// <summary>The start and target boxes stand apart by the area's width.</summary>
+    private static float BoxX => Wide ? 3.1f : 1.9f;
+
     public static void Build()
     {
         var root = GameRoot<NearestNeighbourGameLogic>(Name, out var logic, out var mgr);
         var t = root.Transform;
         var texts = HelperFunctions.GetLocalization();
         Backdrop(t);
-        var start = Quad(t, "BoxStart", Picture(Name, "box_start"), new Vector3(-1.9f, BoxY, 0f), 3.4f, 2.55f);
-        var target = Quad(t, "BoxTarget", Picture(Name, "box_target"), new Vector3(1.9f, BoxY, 0f), 3.4f, 2.55f);
+        var start = Quad(t, "BoxStart", Picture(Name, "box_start"), new Vector3(-BoxX, BoxY, 0f), 3.4f, 2.55f);
+        var target = Quad(t, "BoxTarget", Picture(Name, "box_target"), new Vector3(BoxX, BoxY, 0f), 3.4f, 2.55f);
         logic.m_txtGameNumber = Text(start.Transform, "GameNumber", "", new Vector3(-0.15f, 0f, -0.05f), 1.1f, Ink);
         logic.m_txtTargetNumber = Text(target.Transform, "TargetNumber", "", new Vector3(0f, 0f, -0.05f), 1.1f, Ink);
-        Text(t, "CaptionStart", texts.GetLocalized(NearestNeighbourGameLogic.TEXT_START, Name), new Vector3(-1.9f, BoxY + 1.65f, 0f), 0.42f, Ink);
-        Text(t, "CaptionTarget", texts.GetLocalized(NearestNeighbourGameLogic.TEXT_TARGET, Name), new Vector3(1.9f, BoxY + 1.65f, 0f), 0.42f, Ink);
+        Text(t, "CaptionStart", texts.GetLocalized(NearestNeighbourGameLogic.TEXT_START, Name), new Vector3(-BoxX, BoxY + 1.65f, 0f), 0.42f, Ink);
+        Text(t, "CaptionTarget", texts.GetLocalized(NearestNeighbourGameLogic.TEXT_TARGET, Name), new Vector3(BoxX, BoxY + 1.65f, 0f), 0.42f, Ink);
 
         for (var i = 0; i < 4; i++)
             logic.m_EvenAnchor[i] = Child(t, "EvenAnchor" + i, new Vector3(0f, ButtonsTop - i * ButtonGap, -0.2f)).Transform;

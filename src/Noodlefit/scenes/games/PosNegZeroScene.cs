@@ -29,8 +29,10 @@ public static class PosNegZeroScene
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1f);
         game.m_root = layout;
         // The rows run downwards from the upper-left anchor; the last column and row stay inside the area.
-        game.m_AnchorUpperLeft = Child(layout, "AnchorUpperLeft", new Vector3(-24f, 30f, 0f)).Transform;
-        game.m_AnchorBottomRight = Child(layout, "AnchorBottomRight", new Vector3(40f, -35f, 0f)).Transform;
+        // The landscape area spreads the columns further apart.
+        var spread = Wide ? 1.6f : 1f;
+        game.m_AnchorUpperLeft = Child(layout, "AnchorUpperLeft", new Vector3(-32f * spread + 8f, 30f, 0f)).Transform;
+        game.m_AnchorBottomRight = Child(layout, "AnchorBottomRight", new Vector3(32f * spread + 8f, -35f, 0f)).Transform;
 
         var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 3.4f, Ink);
         text.Enabled = false;
@@ -46,7 +48,7 @@ public static class PosNegZeroScene
         game.ButtonReferences = new GameObject?[Answers.Length];
         for (var i = 0; i < Answers.Length; i++)
         {
-            var b = Button(templates, "AnswerButton_" + Answers[i], "wide", new Vector3(-2.5f + 2.5f * i, -4f, -0.2f), 2.2f, 1.1f, game, "AnswerButton", Answers[i]);
+            var b = Button(templates, "AnswerButton_" + Answers[i], "wide", new Vector3((i - 1) * (Wide ? 3.4f : 2.5f), -4f, -0.2f), 2.2f, 1.1f, game, "AnswerButton", Answers[i]);
             b.SetButtonIconTex(Picture(Name, "sign_" + Answers[i]));
             b.GameObject.SetActive(false);
             game.ButtonReferences[i] = b.GameObject;

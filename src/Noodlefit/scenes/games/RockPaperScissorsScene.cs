@@ -20,10 +20,14 @@ public static class RockPaperScissorsScene
     /// <summary>The table's edge in the backdrop picture; the hands stand on it and mirror below it.</summary>
     private const float TableY = -0.875f;
     private const float HandSize = 2.6f;
-    private const float HandX = 1.7f;
+    private static float HandX => Wide ? 2.8f : 1.7f;
     private const float HandY = TableY + HandSize / 2f - 0.12f;
     private const float ReflectionY = 2f * TableY - HandY;
-    private const float OffStage = 6.5f;
+
+    /// <summary>Where the hands wait, outside the area.</summary>
+    private static float OffStage => Width / 2f + 2.5f;
+
+    private static float ButtonGap => Wide ? 3.2f : 2.5f;
     private const float MoveTime = 0.4f;
 
     private static readonly string[] Symbols = ["rock", "paper", "scissors", "paper_jap"];
@@ -32,7 +36,7 @@ public static class RockPaperScissorsScene
     {
         var root = GameRoot<RockPaperScissorGameLogic>(Name, out var logic, out var mgr);
         var t = root.Transform;
-        Quad(t, "Backdrop", Picture(Name, "backdrop"), new Vector3(0f, 0f, 0.5f), Width, Height);
+        Quad(t, "Backdrop", AreaPicture(Name, "backdrop"), new Vector3(0f, 0f, 0.5f), Width, Height);
         for (var i = 0; i < 4; i++)
         {
             logic.mat_left[i] = Picture(Name, $"hand_{Symbols[i]}_left");
@@ -64,7 +68,7 @@ public static class RockPaperScissorsScene
         Texture?[] icons = [logic.mat1, logic.mat2, logic.mat3];
         for (var i = 0; i < 3; i++)
         {
-            var button = Button(t, "Button_" + RockPaperScissorGameLogic.SYMBOL_PARAMS[i], "key", new Vector3((i - 1) * 2.5f, -3.75f, -0.2f),
+            var button = Button(t, "Button_" + RockPaperScissorGameLogic.SYMBOL_PARAMS[i], "key", new Vector3((i - 1) * ButtonGap, -3.75f, -0.2f),
                 1.9f, 1.9f, logic, "RPS", RockPaperScissorGameLogic.SYMBOL_PARAMS[i]);
             button.SetButtonIconTex(icons[i]);
             logic.m_ButtonScripts[i] = button;

@@ -15,16 +15,19 @@ public static class SimpleCalcScene
     public const string Template = "EquationTemplate";
     public const string Numpad = "Numpad";
 
-    private const float ColumnX = -2.05f;
     private const float LineHeight = 0.9f;
-    private const float PadX = 1.85f;
+
+    // The column on the left, the pad on the right; the landscape area gives the column room to spare.
+    private static float ColumnX => Wide ? -3.2f : -2.05f;
+    private static float ColumnWidth => Wide ? 4.6f : 3.4f;
+    private static float PadX => Wide ? 3.1f : 1.85f;
 
     public static void Build()
     {
         var root = GameRoot<simple_calc>(Name, out var logic, out var mgr);
         var t = root.Transform;
         Backdrop(t);
-        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), 3.4f, 9.2f);
+        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), ColumnWidth, 9.2f);
         logic.m_Root = Child(t, Column).Transform;
         for (var k = 0; k < logic.m_EquationAncors.Length; k++)
             logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.3f, LineHeight * (k - 5), -0.1f)).Transform;

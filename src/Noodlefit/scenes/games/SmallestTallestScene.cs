@@ -30,8 +30,11 @@ public static class SmallestTallestScene
         game.m_TexHoverButton = Picture(Name, "card_hover");
         game.m_TexPressedButton = Picture(Name, "card_pressed");
         var places = Child(t, "Places").Transform;
+        // Three columns of four in a portrait area, four columns of three in a landscape one.
+        var columns = Wide ? 4 : 3;
+        var (top, across, down) = Wide ? (2.8f, 2.8f, 2.6f) : (3.3f, 2.5f, 2.5f);
         game.m_Anchors = [.. Enumerable.Range(0, Mem_Smallest_Tallest.SCENE_PLACES).Select(k =>
-            Child(places, "Place_" + k, new Vector3(-2.5f + 2.5f * (k % 3), 3.3f - 2.5f * (k / 3), -0.2f)).Transform)];
+            Child(places, "Place_" + k, new Vector3(across * (k % columns - (columns - 1) / 2f), top - down * (k / columns), -0.2f)).Transform)];
 
         var card = Button(t, CardTemplate, "key", new Vector3(0f, 0f, -0.2f), Card, Card, game, "Card", "");
         card.m_TexInactiv = game.m_TexNormalButton;

@@ -28,6 +28,11 @@ public static class StroopTestScene
 
     private static readonly float[] ButtonX = [-2.85f, -0.95f, 0.95f, 2.85f, -2.1f, 0f, 2.1f];
 
+    /// <summary>The table grows with the landscape area (its rows still fit the height), the buttons spread.</summary>
+    private static float TableSize => Wide ? 1.4f : 1f;
+
+    private static float ButtonSpread => Wide ? 1.35f : 1f;
+
     public static void Build()
     {
         var root = GameRoot<StroopTestGameLogic>(Name, out var game, out var mgr);
@@ -40,7 +45,7 @@ public static class StroopTestScene
         game.m_RightWrongTex = [Picture(COMMON, "icon_right"), Picture(COMMON, "icon_wrong")];
 
         var table = Child(t, Table, new Vector3(0f, 1.3f, -0.1f)).Transform;
-        table.LocalScale = new Vector3(TableScale, TableScale, 1f);
+        table.LocalScale = new Vector3(TableScale * TableSize, TableScale * TableSize, 1f);
         game.m_TableRoot = Child(table, TableRoot).Transform;
         game.m_Shadow = Quad(table, "Shadow", Picture(Name, "table_shadow"), new Vector3(0f, 0f, 0.05f), 62f, 6f).Transform;
         var box = Quad(table, BoxTemplate, game.m_BoxInactiveTex[^1], Vector3.Zero, 19f, 6.9f).Transform;
@@ -54,7 +59,7 @@ public static class StroopTestScene
         var buttons = new ButtonScript[StroopTestGameLogic.NUM_BUTTONS];
         for (var b = 0; b < buttons.Length; b++)
         {
-            buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b], -3.7f, -0.2f), b < 4 ? 1.8f : 2f, 0.9f, game, "ColorButton", "");
+            buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b] * ButtonSpread, -3.7f, -0.2f), b < 4 ? 1.8f : 2f, 0.9f, game, "ColorButton", "");
             // Smaller than the kit's label, so the longest colour words fit.
             buttons[b].m_ButtonTextMesh!.CharacterSize *= 0.6f;
             // Label-only buttons: no icon quad for showing to switch on.
