@@ -82,6 +82,17 @@ public static class FrameworkScenes
         return SceneBuilder.Wrap(button.GameObject).OnLayer(parent.GameObject.Layer);
     }
 
+    /// <summary>A <see cref="Button"/> that shows a white glyph (packaged picture <paramref name="glyph"/>) instead of a caption.</summary>
+    public static SceneObject GlyphButton(this SceneObject parent, string name, CRVInterface owner, string ident, string param,
+        Vector3 at, Vector2 size, SceneArt art, string glyph)
+    {
+        var button = parent.Button(name, owner, ident, param, at, size, "", 1f);
+        var side = size.Y * 0.7f;
+        var material = new Material(Shader.Transparent) { Name = glyph, MainTexture = art.Texture(glyph) };
+        button.Plane("Glyph", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side, side), material);
+        return button;
+    }
+
     /// <summary>The label of a button built by <see cref="Button"/>.</summary>
     public static TextMesh ButtonLabel(this SceneObject button) =>
         button.GameObject.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()!;

@@ -103,19 +103,19 @@ public static class ResultScreenScene
             scale.m_fDuration = BadgeTurnSeconds;
             scale.AddAnimObj(badgeBox.Transform, false);
         }).GameObject.GetComponent<AnimScaling>();
-        s0.Button(ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
-        var replay = s0.Button(ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), "<<", text);
+        s0.GlyphButton(ResultScreenScript.CONTINUE_BUTTON, result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), art, "glyph_next");
+        var replay = s0.GlyphButton(ResultScreenScript.REPLAY_BUTTON, result, ResultScreenScript.REPLAY_BUTTON, "", new Vector3(-w * 0.22f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), art, "glyph_replay");
         result.m_RepeatButton = replay.GameObject.GetComponent<ButtonScript>();
 
         // The two chain summaries: four rows each.
         ChainRows(screens[1], result.m_BwGameName, result.m_BwScore, result.m_BwGameIcons, result.m_BwHighscoreStars, w, h, text);
         result.m_BwTitle = screens[1].Label("BwTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
-        screens[1].Button("BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
+        screens[1].GlyphButton("BwContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), art, "glyph_next");
         ChainRows(screens[2], result.m_DtGameName, result.m_DtScore, result.m_DtGameIcons, result.m_DtHighscoreStars, w, h, text);
         result.m_DtTitle = screens[2].Label("DtTitle", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
         result.m_BrainFitnessText = screens[2].Label("BrainFitnessText", new Vector3(-w * 0.2f, -h * 0.24f, -1f), text * 0.8f);
         result.m_DtScoreTotal = screens[2].Label("DtScoreTotal", new Vector3(w * 0.3f, -h * 0.24f, -1f), text * 1.2f);
-        screens[2].Button("DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), ">", text);
+        screens[2].GlyphButton("DtContinue", result, ResultScreenScript.CONTINUE_BUTTON, "", new Vector3(0f, -h * 0.38f, -1f), new Vector2(w * 0.36f, h * 0.12f), art, "glyph_next");
 
         // The new brain rank.
         var s3 = screens[3];

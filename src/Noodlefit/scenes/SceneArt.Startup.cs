@@ -23,7 +23,7 @@ public sealed partial class SceneArt
         "screendots3_0", "screendots3_2", "trophy_bronze", "trophy_silver", "trophy_gold", "badge_highscore",
         "rank_00", "rank_01", "rank_02", "rank_03", "rank_04", "rank_05", "rank_06", "rank_07", "rank_08", "rank_09",
         "rank_10", "rank_11", "rank_12", "rank_13", "rank_14", "rank_15", "result_right", "result_wrong",
-        "result_time", "result_total", "ui/button_normal", "ui/button_hover", "ui/button_pressed",
+        "result_time", "result_total", "glyph_next", "glyph_replay", "ui/button_normal", "ui/button_hover", "ui/button_pressed",
         "ui/button_blocked", "cat_logic", "cat_memory", "cat_calculations", "cat_vision", "cat_daily",
         "icon_01_logic_rock_paper_scissors", "icon_02_logic_form_counting", "icon_03_logic_cogwheel_trails",
         "icon_04_logic_evolution_revolution", "icon_05_logic_rune_riddle", "icon_06_logic_magic_dice",

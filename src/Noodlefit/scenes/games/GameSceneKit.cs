@@ -85,7 +85,7 @@ public static class GameSceneKit
         }
         RightWrongIcon(root.Transform, mgr);
         // Below the top edge, where the panels draw their border.
-        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.5f, -0.5f), 0.24f, Ink);
+        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.8f, -0.5f), 0.3f, Ink);
         return root;
     }
 
