@@ -553,7 +553,7 @@ public sealed partial class ProfileDisplayScript
         }
         else
         {
-            question = HelperFunctions.SplitString(question.Replace("<profile>", name).Replace("[profile]", name), 24);
+            question = HelperFunctions.SplitScreenString(question.Replace("<profile>", name).Replace("[profile]", name), 24);
         }
         SetText(m_DeleteText, question);
         SetStates(PROFILESTATE.PS_DELETION);
