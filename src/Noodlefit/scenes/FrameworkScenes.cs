@@ -110,6 +110,10 @@ public static class FrameworkScenes
         return o.GameObject.GetComponent<TextMesh>()!;
     }
 
+    /// <summary>The width a centred text has between two icons of <paramref name="iconSize"/> centred at ± <paramref name="share"/> of the width, with a small gap to each.</summary>
+    public static float BetweenIcons(float width, float share, float iconSize) =>
+        MathF.Max(width * 0.4f, 2f * (width * share - iconSize * 0.5f) * 0.94f);
+
     public static Transform Plane(this SceneObject parent, string name, Vector3 at, Vector2 size, Material material) =>
         parent.Child(name).At(at).Scaled(size.X, size.Y, 1f).Quad(material).Transform;
 }

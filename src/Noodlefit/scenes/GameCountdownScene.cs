@@ -44,7 +44,7 @@ public static class GameCountdownScene
         countdown.m_WaitingText = waitingParent.Label("WaitingText", new Vector3(0f, 0f, -1f), h / 24f);
 
         var text = h / 20f;
-        countdown.m_Title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
+        countdown.m_Title = TextFit.Limit(content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f), FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.18f));
         countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
         countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
         countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));

@@ -74,8 +74,9 @@ public static class GameSetupDisplayScene
             var y = -h * 0.05f - i / 3 * h * 0.25f;
             cat.Button(GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector3(x, y, -0.5f), new Vector2(w * 0.26f, h * 0.2f), "", text);
-            cat.Child("Icon_" + key).At(x, y + h * 0.03f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
-            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.06f, -1f), text * 0.7f,
+            cat.Child("Icon_" + key).At(x, y + h * 0.035f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
+            // High enough that descenders stay clear of the button picture's lower rim.
+            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.05f, -1f), text * 0.7f,
                 HelperTexts.Category(key));
             if (catTexts.TryGetValue(key, out var keep))
             {

@@ -200,7 +200,8 @@ public static class ProfileDisplayScene
                 s.m_OddEndAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, false, i)).At(cx, y, -2f);
                 s.m_OddStartAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, true, i)).At(cx - W * 1.2f, y, -2f);
             }
-            s.m_SelectionTitle = Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile"));
+            // Within the column of the profile buttons, clear of the separation line on the tablet.
+            s.m_SelectionTitle = TextFit.Limit(Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile")), size.X * 0.95f);
 
             var hidden = new Vector3(cx - W * 1.2f, 0f, -2f);
             var template = Button(root, ProfileDisplayNames.SelectionButton, hidden, size, Screen.PROFILESELECTIONBUTTON, "", "");

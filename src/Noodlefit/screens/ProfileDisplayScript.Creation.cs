@@ -553,9 +553,9 @@ public sealed partial class ProfileDisplayScript
         }
         else
         {
-            question = HelperFunctions.SplitString(question.Replace("<profile>", name).Replace("[profile]", name), 24);
+            question = question.Replace("<profile>", name).Replace("[profile]", name);
         }
-        SetText(m_DeleteText, question);
+        SetText(m_DeleteText, HelperFunctions.SplitScreenString(question, 24));
         SetStates(PROFILESTATE.PS_DELETION);
     }
 

@@ -113,7 +113,7 @@ public sealed partial class ProfileDisplayScript
         }
         hub?.SetAlphaMaskChangeAllowed(false);
         m_bCreationState = IsCreationState(m_eState);
-        SetText(m_WarningText, HelperFunctions.SplitString(Loca("power_button_menu_security_check_dialog"), 25));
+        SetText(m_WarningText, HelperFunctions.SplitScreenString(Loca("power_button_menu_security_check_dialog"), 25));
         SetStates(PROFILESTATE.PS_QUITMENU);
         m_PreviousWSState = previousWSState;
         if (hub is not null)

@@ -65,6 +65,63 @@ public static partial class HelperFunctions
 
     public static string SplitString(string str, int maxLength) => string.Join('\n', SplitStringArray(str, maxLength));
 
+    /// <summary>
+    /// <see cref="SplitString"/> for a screen text in the current language. Japanese and Chinese have no
+    /// blanks to break at, so there <see cref="SplitAsianLines"/> breaks between characters, a character
+    /// being about as wide as two letters.
+    /// </summary>
+    public static string SplitScreenString(string str, int maxLength) =>
+        Localization.IsAsian() ? string.Join('\n', SplitAsianLines(str, Math.Max(1, maxLength / 2))) : SplitString(str, maxLength);
+
+    // Closing marks and small kana never start a line; a sentence end late in a line is the better break.
+    private const string NoLineStart = "、。，．,.！？!?：；:;）)」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ";
+    private static readonly char[] SentenceEnds = ['。', '！', '？', '!', '?'];
+
+    /// <summary>Lines of at most <paramref name="maxChars"/> characters (one more for closing punctuation), for texts without blanks.</summary>
+    public static string[] SplitAsianLines(string str, int maxChars)
+    {
+        var lines = new List<string>();
+        foreach (var part in (str ?? "").Split('\n'))
+        {
+            var rest = part;
+            while (rest.Length > maxChars)
+            {
+                var cut = maxChars;
+                var end = rest.LastIndexOfAny(SentenceEnds, cut - 1, cut - maxChars / 2);
+                if (end >= 0)
+                {
+                    cut = end + 1;
+                }
+                else if (NoLineStart.Contains(rest[cut], StringComparison.Ordinal))
+                {
+                    cut++;
+                }
+                else if (char.IsAsciiLetterOrDigit(rest[cut - 1]) && char.IsAsciiLetterOrDigit(rest[cut]))
+                {
+                    // A Latin word ("Noodlefit") stays whole: it moves to the next line, or fills this one.
+                    var start = cut;
+                    while (start > 0 && char.IsAsciiLetterOrDigit(rest[start - 1]))
+                    {
+                        start--;
+                    }
+                    while (start == 0 && cut < rest.Length && char.IsAsciiLetterOrDigit(rest[cut]))
+                    {
+                        cut++;
+                    }
+                    cut = start > 0 ? start : cut;
+                }
+                if (cut >= rest.Length)
+                {
+                    break;
+                }
+                lines.Add(rest[..cut].TrimEnd());
+                rest = rest[cut..].TrimStart();
+            }
+            lines.Add(rest);
+        }
+        return [.. lines];
+    }
+
     /// <summary>Wraps for speech bubbles by weighted width; Japanese and Chinese break between characters.</summary>
     public static string[] SplitBubbleStringArray(string str, int maxLength)
     {

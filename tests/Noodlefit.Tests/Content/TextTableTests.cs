@@ -73,6 +73,19 @@ public sealed class TextTableTests : IDisposable
         Assert.Empty(latinOnly);
     }
 
+    // French sets a blank before ? ! : ; and inside « »; wrapping breaks at ordinary blanks, so that blank
+    // must be a no-break one, or a line starts with the mark.
+    [Fact]
+    public void FrenchPunctuationIsNeverSeparatedFromItsWordByABreakableBlank()
+    {
+        var loose = new Regex(@" [?!:;»]|« ");
+        var found = ShippedContent.TableNames
+            .SelectMany(t => ShippedContent.ReadTable("fre", t)
+                .Where(e => loose.IsMatch(e.Value))
+                .Select(e => $"{t}: \"{e.Key}\" = \"{e.Value}\""));
+        Assert.Empty(found);
+    }
+
     // "[games_solved]", "<Link>", "<gamename>": code fills them in, so a translation must keep every one.
     private static IEnumerable<string> Placeholders(string text) =>
         Regex.Matches(text, @"\[[A-Za-z_]+\]|<[A-Za-z_]+>").Select(m => m.Value).Order();

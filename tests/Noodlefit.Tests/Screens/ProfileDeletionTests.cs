@@ -31,6 +31,25 @@ public sealed class ProfileDeletionTests
         Assert.Equal(-1, s.Screen.m_iProfileToDelete);
     }
 
+    // The page is as wide as about 24 letters or 12 Japanese or Chinese characters; Japanese keeps its
+    // break after the name.
+    [Theory]
+    [InlineData("eng", 24, "Delete")]
+    [InlineData("jap", 13, "プレーヤーAnna")]
+    [InlineData("chi", 13, "删除玩家Anna")]
+    public void TheQuestionIsWrappedToThePageInEveryScript(string language, int longestLine, string firstLine)
+    {
+        using var s = new ProfileScreenScene(landscape: true, language, players: ["Anna"]);
+        s.Settle();
+
+        s.Press(Screen.PROFILEDELETIONBUTTON, "0");
+
+        var lines = s.Screen.m_DeleteText!.Text.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.All(lines, l => Assert.InRange(l.Length, 0, longestLine));
+        Assert.StartsWith(firstLine, lines[0], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ConfirmingWithNobodyChosenDeletesNothing()
     {

@@ -56,6 +56,31 @@ public sealed class TextInputTests : IDisposable
         Assert.Equal(expected, HelperFunctions.SplitBubbleStringArrayJap(text, width));
 
     [Theory]
+    // A sentence end in the second half of the line is where it breaks.
+    [InlineData("本当に終了しますか？プレイした内容はすべて保存されています。", 12,
+        new[] { "本当に終了しますか？", "プレイした内容はすべて保", "存されています。" })]
+    // Closing punctuation and small kana stay on the line before them.
+    [InlineData("一二三四、五六", 4, new[] { "一二三四、", "五六" })]
+    [InlineData("一二三ッ四", 3, new[] { "一二三ッ", "四" })]
+    [InlineData("一二三四", 4, new[] { "一二三四" })]
+    [InlineData("一二三四\n五", 2, new[] { "一二", "三四", "五" })]
+    [InlineData("Noodlefitを終了", 6, new[] { "Noodlefit", "を終了" })]
+    [InlineData("今すぐNoodlefit", 6, new[] { "今すぐ", "Noodlefit" })]
+    public void SplitAsianLinesBreaksBetweenCharacters(string text, int maxChars, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitAsianLines(text, maxChars));
+
+    [Theory]
+    [InlineData("jap", "本当に終了しますか？プレイした内容はすべて保存されています。", "本当に終了しますか？\nプレイした内容はすべて保\n存されています。")]
+    [InlineData("chi", "真的要退出吗？你玩过的内容都已保存。", "真的要退出吗？\n你玩过的内容都已保存。")]
+    [InlineData("fre", "Veux-tu vraiment quitter\u00a0? Tout ce que tu as joué est enregistré.",
+        "Veux-tu vraiment\nquitter\u00a0? Tout ce que tu\nas joué est enregistré.")]
+    public void ScreenTextsWrapInEveryScript(string language, string text, string expected)
+    {
+        Localization.UseLanguage(language);
+        Assert.Equal(expected, HelperFunctions.SplitScreenString(text, 25));
+    }
+
+    [Theory]
     [InlineData(94, false, 'e', 'ê')]
     [InlineData(160, true, 'o', 'ó')]
     [InlineData(160, false, 'a', 'à')]

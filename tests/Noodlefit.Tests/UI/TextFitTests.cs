@@ -1,0 +1,150 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Shell;
+using Noodlefit.Tests.Content;
+using Noodlefit.UI;
+
+namespace Noodlefit.Tests.UI;
+
+public sealed class TextFitTests : IDisposable
+{
+    private readonly EngineHost _host;
+
+    public TextFitTests()
+    {
+        World.Reset();
+        Scenes.ClearRegistry();
+        _host = EngineHost.CreateHeadless(1024, 768);
+    }
+
+    public void Dispose()
+    {
+        Font.Default.ClearFallbacks();
+        Font.Default.Metrics = null!;
+        Localization.UseLanguage(null);
+        HelperFunctions.localization = null;
+        World.Reset();
+    }
+
+    // The headless measure: every glyph half an em, an em 1.6 units at character size 1.
+    [Theory]
+    [InlineData("abcd", 10f, 1f)]
+    [InlineData("abcd", 3.2f, 1f)]
+    [InlineData("abcd", 1.6f, 0.5f)]
+    [InlineData("ab\nabcdefgh", 3.2f, 0.5f)]
+    public void ATextWiderThanItsBoxShrinksToItAndOneThatFitsKeepsItsSize(string text, float box, float expectedSize)
+    {
+        var label = Label(text, 1f);
+        TextFit.Limit(label, box);
+        Assert.Equal(expectedSize, label.CharacterSize, 4);
+    }
+
+    [Fact]
+    public void TheFitFollowsNewTextsAndSizesSetByOthers()
+    {
+        var label = TextFit.Limit(Label("ab", 1f), 3.2f);
+        _host.RunFrame();
+        Assert.Equal(1f, label.CharacterSize, 4);
+
+        label.Text = "abcdefgh";
+        _host.RunFrame();
+        Assert.Equal(0.5f, label.CharacterSize, 4);
+
+        label.Text = "ab";
+        _host.RunFrame();
+        Assert.Equal(1f, label.CharacterSize, 4);
+
+        label.CharacterSize = 2f;
+        _host.RunFrame();
+        Assert.Equal(2f, label.CharacterSize, 4);
+        label.Text = "abcdefgh";
+        _host.RunFrame();
+        Assert.Equal(0.5f, label.CharacterSize, 4);
+    }
+
+    public static TheoryData<string> Languages => new(ShippedContent.Languages);
+
+    // The system fonts the window draws with (see the README); each title the longest it is in that language.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryGameTitleStaysClearOfTheIconsBesideItOnTheCountdownAndTheResult(string language)
+    {
+        UseLanguageAndItsFonts(language);
+        var countdown = Load(GameCountdownScene.Build);
+        var result = Load(ResultScreenScene.Build);
+        var overlaps = new List<string>();
+        foreach (var game in ShippedContent.GameIdents)
+        {
+            var title = ShippedContent.ReadTable(language, "Loca_" + game)["title"];
+            countdown.m_Title!.Text = title;
+            result.m_GameText!.Text = title;
+            _host.RunFrame();
+            if (!Between(countdown.m_Title, countdown.m_CatIcon!, countdown.m_GameIcon!))
+            {
+                overlaps.Add($"countdown: {title}");
+            }
+            if (!Between(result.m_GameText, result.m_GameIconTransform!, result.m_CategoryIconTransform!))
+            {
+                overlaps.Add($"result: {title}");
+            }
+        }
+        Assert.Empty(overlaps);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheProfileChoiceTitleStaysBetweenTheSeparationLineAndTheWindowEdge(string language)
+    {
+        UseLanguageAndItsFonts(language);
+        var screen = Load(() => ProfileDisplayScene.Build(wide: true));
+        var root = screen.Transform.Parent!;
+        var title = root.Find("SelectionTitle")!.GetComponent<TextMesh>()!.Bounds;
+        var line = root.Find("SeparationLine")!.GetComponent<Renderer>()!.Bounds;
+        var edge = root.Position.X + FrameworkScenes.WindowSize().X / 2f;
+
+        Assert.NotEqual(0f, title.Size.X);
+        Assert.InRange(title.Min.X, line.Max.X, edge);
+        Assert.InRange(title.Max.X, line.Max.X, edge);
+    }
+
+    /// <summary>Builds as a scene load does: everything is created before anything wakes.</summary>
+    private T Load<T>(Func<T> build)
+        where T : class
+    {
+        T? built = null;
+        Scenes.Register("text_fit_scene", () => built = build());
+        Scenes.LoadAdditiveAsync("text_fit_scene");
+        Assert.True(_host.RunUntil(() => built != null, 10));
+        _host.RunFrame();
+        return built!;
+    }
+
+    private static bool Between(TextMesh text, Transform left, Transform right)
+    {
+        var t = text.Bounds;
+        return t.Min.X > left.GetComponent<Renderer>()!.Bounds.Max.X && t.Max.X < right.GetComponent<Renderer>()!.Bounds.Min.X;
+    }
+
+    private static TextMesh Label(string text, float size)
+    {
+        var label = new GameObject("Label").AddComponent<TextMesh>();
+        label.Text = text;
+        label.CharacterSize = size;
+        return label;
+    }
+
+    private static void UseLanguageAndItsFonts(string language)
+    {
+        Localization.UseLanguage(language);
+        HelperFunctions.localization = null;
+        var glyphs = ShippedContent.TableNames.SelectMany(t => ShippedContent.ReadTable(language, t).Values)
+            .SelectMany(GlyphAtlas.CodePointsOf);
+        new FontAtlasSet(SystemFonts.Chain(), () => throw new InvalidOperationException("no system font"), Font.Default)
+            .SetLanguageGlyphs(glyphs);
+    }
+}
