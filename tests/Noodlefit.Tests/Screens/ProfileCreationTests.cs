@@ -32,6 +32,28 @@ public sealed class ProfileCreationTests
         Assert.Equal(acceptable, s.Screen.IsNameAcceptable(name));
     }
 
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(true, "Maximilia")]
+    [InlineData(false, "")]
+    [InlineData(false, "Bob")]
+    [InlineData(false, "Maximilia")]
+    public void TheCursorStandsJustAfterTheTypedNameInsideTheField(bool landscape, string name)
+    {
+        using var s = new ProfileScreenScene(landscape: landscape);
+        s.OpenNamePage();
+        s.Scene.Host.Type(name);
+        s.Scene.Host.RunFrame();
+
+        var text = s.Screen.m_InputNameText!;
+        var cursor = s.Screen.m_Cursor!.Bounds;
+        var field = text.Transform.Parent!.Find("NameField")!.GetComponent<Engine.Rendering.Renderer>()!.Bounds;
+        var end = name.Length == 0 ? text.Transform.Position.X : text.Bounds.Max.X;
+        Assert.InRange(cursor.Min.X - end, -0.01f, text.EmSize * 0.2f);
+        Assert.InRange(cursor.Max.X, field.Min.X, field.Max.X);
+        Assert.InRange(s.Screen.m_Cursor.Transform.Position.Y, field.Min.Y, field.Max.Y);
+    }
+
     [Fact]
     public void OnATurkishSystemCapitalIStillMatchesAndPasses()
     {
