@@ -61,6 +61,7 @@ public sealed class TextMesh : Renderer
     private TextAnchor m_anchor = TextAnchor.UpperLeft;
     private TextAlignment m_alignment = TextAlignment.Left;
     private float m_lineSpacing = 1f;
+    private float m_maxWidth;
     private TextLayout? m_layout;
     private int m_layoutFontVersion;
 
@@ -116,6 +117,16 @@ public sealed class TextMesh : Renderer
         set => Set(ref m_lineSpacing, value);
     }
 
+    /// <summary>
+    /// The widest the block may be, in local units; a wider text is drawn evenly smaller to fit it.
+    /// 0 (the default) sets no limit.
+    /// </summary>
+    public float MaxWidth
+    {
+        get => m_maxWidth;
+        set => Set(ref m_maxWidth, Math.Max(0f, value));
+    }
+
     /// <summary>Multiplied with the material colour, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -156,6 +167,16 @@ public sealed class TextMesh : Renderer
                 widths[i] += font.FontFor(rune.Value).Metrics.Advance(rune.Value) * em;
             }
             blockWidth = MathF.Max(blockWidth, widths[i]);
+        }
+        if (m_maxWidth > 0f && blockWidth > m_maxWidth)
+        {
+            var shrink = m_maxWidth / blockWidth;
+            em *= shrink;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                widths[i] *= shrink;
+            }
+            blockWidth = m_maxWidth;
         }
         var lineHeight = font.Metrics.LineHeight * em;
         var lineStep = lineHeight * m_lineSpacing;

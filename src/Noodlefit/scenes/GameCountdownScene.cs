@@ -51,6 +51,11 @@ public static class GameCountdownScene
         countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
         countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
         countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);
+        // A full line of the description is too wide for the phone's narrow window at that size.
+        foreach (var line in new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 })
+        {
+            line.MaxWidth = w * 0.92f;
+        }
         countdown.m_Text1Anchor1 = content.Child("Text1Anchor1").At(0f, h * 0.12f, -1f);
         countdown.m_Text2Anchor1 = content.Child("Text2Anchor1").At(0f, h * 0.04f, -1f);
         countdown.m_Text1Anchor2 = content.Child("Text1Anchor2").At(0f, h * 0.1f, -1f);

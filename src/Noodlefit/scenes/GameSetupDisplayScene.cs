@@ -77,6 +77,7 @@ public static class GameSetupDisplayScene
             cat.Child("Icon_" + key).At(x, y + h * 0.03f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
             var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.06f, -1f), text * 0.7f,
                 HelperTexts.Category(key));
+            label.MaxWidth = w * 0.26f * WidgetBuilder.LABEL_WIDTH;
             if (catTexts.TryGetValue(key, out var keep))
             {
                 keep(label);

@@ -54,6 +54,27 @@ public sealed class ProfileCreationTests
         Assert.InRange(s.Screen.m_Cursor.Transform.Position.Y, field.Min.Y, field.Max.Y);
     }
 
+    [Theory]
+    [InlineData(true, "ger")]
+    [InlineData(false, "ger")]
+    [InlineData(false, "dut")]
+    public void EveryCaptionOfTheProfileScreenFitsItsButton(bool landscape, string language)
+    {
+        using var s = new ProfileScreenScene(landscape: landscape, language: language);
+        s.Scene.Host.RunFrames(2);
+
+        var buttons = s.Screen.m_Root!.GetComponentsInChildren<ButtonScript>(true)
+            .Where(b => b.m_TextTransform && b.m_CollisionPlane && b.m_TextTransform!.GetComponent<Engine.Rendering.TextMesh>()!.Text.Length > 0)
+            .ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            var caption = b.m_TextTransform!.GetComponent<Engine.Rendering.TextMesh>()!;
+            var width = b.m_CollisionPlane!.LossyScale.X;
+            Assert.True(caption.Bounds.Size.X <= width, $"\"{caption.Text}\" is {caption.Bounds.Size.X} wide on a button {width} wide");
+        });
+    }
+
     [Fact]
     public void OnATurkishSystemCapitalIStillMatchesAndPasses()
     {
