@@ -29,12 +29,16 @@ public readonly record struct TextGlyph(int CodePoint, Font Font, Vector2 Positi
 /// <summary>A laid-out text: its glyphs and its local box.</summary>
 public sealed class TextLayout
 {
-    internal TextLayout(List<TextGlyph> glyphs, Bounds bounds, int lineCount)
+    internal TextLayout(List<TextGlyph> glyphs, Bounds bounds, int lineCount, float shrink = 1f)
     {
         Glyphs = glyphs;
         Bounds = bounds;
         LineCount = lineCount;
+        Shrink = shrink;
     }
+
+    /// <summary>The share of its size the text is drawn at: below 1 when the maximum width made it smaller.</summary>
+    public float Shrink { get; }
 
     public IReadOnlyList<TextGlyph> Glyphs { get; }
 
@@ -168,9 +172,10 @@ public sealed class TextMesh : Renderer
             }
             blockWidth = MathF.Max(blockWidth, widths[i]);
         }
+        var shrink = 1f;
         if (m_maxWidth > 0f && blockWidth > m_maxWidth)
         {
-            var shrink = m_maxWidth / blockWidth;
+            shrink = m_maxWidth / blockWidth;
             em *= shrink;
             for (var i = 0; i < widths.Length; i++)
             {
@@ -210,7 +215,7 @@ public sealed class TextMesh : Renderer
         }
         var bounds = new Bounds();
         bounds.SetMinMax(new Vector3(left, top - blockHeight, 0f), new Vector3(left + blockWidth, top, 0f));
-        return new TextLayout(glyphs, bounds, lines.Length);
+        return new TextLayout(glyphs, bounds, lines.Length, shrink);
     }
 
     private void Set<T>(ref T field, T value)

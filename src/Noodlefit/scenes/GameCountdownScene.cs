@@ -45,6 +45,8 @@ public static class GameCountdownScene
 
         var text = h / 20f;
         countdown.m_Title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
+        // Between the two icons, whose inner edges come close on the narrow phone window.
+        countdown.m_Title.MaxWidth = 2f * (w * 0.38f - h * 0.09f) * 0.95f;
         countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
         countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
         countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));

@@ -63,6 +63,7 @@ public class TextMeshTests : RenderingFixture
         Assert.Equal(2.4f * em, text.Bounds.Size.Y, 4);
         Assert.Equal(-width / 2f, text.Layout.Glyphs[0].Position.X, 4);
         Assert.All(text.Layout.Glyphs, g => Assert.Equal(em, g.EmSize, 4));
+        Assert.Equal(em, text.Layout.Shrink, 4);
     }
 
     [Theory]
