@@ -162,15 +162,14 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("games list with the score");
     }
 
-    /// <summary>The robot, after a swipe to its page when the phone's camera shows another.</summary>
+    /// <summary>
+    /// The robot, once it is in view: the phone's idle room swipes no pages, its camera zooms out from the
+    /// window until the host, the window and the robot all show.
+    /// </summary>
     private void TouchRobot()
     {
-        if (RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is null)
-        {
-            Player.SwipeLeft();
-            Player.WaitFor(() => RoadPlayer.ScreenPointOf(robot) is not null, "the robot's page after a swipe", 300);
-            Player.Idle(60);
-        }
+        Player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is not null,
+            "the robot in view", 300, () => $"room camera at {Hub.m_WhiteSpaceCamera?.Transform.Position}, page {Hub.GetCamPos()}");
         Player.TapObject(HubNames.Hub.Robot);
     }
 

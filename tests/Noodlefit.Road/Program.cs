@@ -94,6 +94,6 @@ public static class RoadProgram
         return code != 0 ? code : failure is null && RoadApp.Errors.Count == 0 ? 0 : 1;
     }
 
-    /// <summary>Ends a run early at the asked step (<c>--stop-after NAME</c>), for a layout whose road breaks later.</summary>
+    /// <summary>Ends a run early at the asked step (<c>--stop-after NAME</c>), to look at the first steps alone.</summary>
     private sealed class StopRoad : Exception;
 }

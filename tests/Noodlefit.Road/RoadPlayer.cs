@@ -138,20 +138,6 @@ public sealed class RoadPlayer(EngineHost host)
 
     public void Type(string text) => Host.Type(text);
 
-    /// <summary>A finger drawn from right to left across the lower part of the screen.</summary>
-    public void SwipeLeft()
-    {
-        // Below the game window, where a swipe turns the room's pages.
-        var y = Screen.Height * 0.12f;
-        var x = Screen.Width * 0.75f;
-        Host.PressAt(new Vector2(x, y));
-        for (var i = 1; i <= 6; i++)
-        {
-            Host.DragTo(new Vector2(x - i * Screen.Width * 0.08f, y));
-        }
-        Host.ReleaseAt(new Vector2(x - 6 * Screen.Width * 0.08f, y));
-    }
-
     /// <summary>Every button that could take a tap now, with where it shows, for failure messages.</summary>
     public static string Describe() => string.Join("; ", World.Current.Objects
         .Where(o => o.ActiveInHierarchy)

@@ -29,12 +29,16 @@ public readonly record struct TextGlyph(int CodePoint, Font Font, Vector2 Positi
 /// <summary>A laid-out text: its glyphs and its local box.</summary>
 public sealed class TextLayout
 {
-    internal TextLayout(List<TextGlyph> glyphs, Bounds bounds, int lineCount)
+    internal TextLayout(List<TextGlyph> glyphs, Bounds bounds, int lineCount, float shrink = 1f)
     {
         Glyphs = glyphs;
         Bounds = bounds;
         LineCount = lineCount;
+        Shrink = shrink;
     }
+
+    /// <summary>The share of its size the text is drawn at: below 1 when the maximum width made it smaller.</summary>
+    public float Shrink { get; }
 
     public IReadOnlyList<TextGlyph> Glyphs { get; }
 
@@ -61,6 +65,7 @@ public sealed class TextMesh : Renderer
     private TextAnchor m_anchor = TextAnchor.UpperLeft;
     private TextAlignment m_alignment = TextAlignment.Left;
     private float m_lineSpacing = 1f;
+    private float m_maxWidth;
     private TextLayout? m_layout;
     private int m_layoutFontVersion;
 
@@ -116,6 +121,16 @@ public sealed class TextMesh : Renderer
         set => Set(ref m_lineSpacing, value);
     }
 
+    /// <summary>
+    /// The widest the block may be, in local units; a wider text is drawn evenly smaller to fit it.
+    /// 0 (the default) sets no limit.
+    /// </summary>
+    public float MaxWidth
+    {
+        get => m_maxWidth;
+        set => Set(ref m_maxWidth, Math.Max(0f, value));
+    }
+
     /// <summary>Multiplied with the material colour, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -157,6 +172,17 @@ public sealed class TextMesh : Renderer
             }
             blockWidth = MathF.Max(blockWidth, widths[i]);
         }
+        var shrink = 1f;
+        if (m_maxWidth > 0f && blockWidth > m_maxWidth)
+        {
+            shrink = m_maxWidth / blockWidth;
+            em *= shrink;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                widths[i] *= shrink;
+            }
+            blockWidth = m_maxWidth;
+        }
         var lineHeight = font.Metrics.LineHeight * em;
         var lineStep = lineHeight * m_lineSpacing;
         var blockHeight = lines.Length == 1 && m_text.Length == 0 ? 0f : lineHeight + (lines.Length - 1) * lineStep;
@@ -189,7 +215,7 @@ public sealed class TextMesh : Renderer
         }
         var bounds = new Bounds();
         bounds.SetMinMax(new Vector3(left, top - blockHeight, 0f), new Vector3(left + blockWidth, top, 0f));
-        return new TextLayout(glyphs, bounds, lines.Length);
+        return new TextLayout(glyphs, bounds, lines.Length, shrink);
     }
 
     private void Set<T>(ref T field, T value)

@@ -151,6 +151,33 @@ public sealed class GameCountdownScript : CRVInterface
                 Show(m_Description3, true);
                 break;
         }
+        MatchLineSizes();
+    }
+
+    /// <summary>The size the description's lines are built with, before they are matched.</summary>
+    private float m_fLineSize;
+
+    /// <summary>The shown lines share one size: the one at which the widest fits its width limit.</summary>
+    private void MatchLineSizes()
+    {
+        TextMesh[] lines = [.. new[] { m_Description, m_Description2, m_Description3 }.Where(t => t && t!.Enabled && t.Text.Length > 0).Select(t => t!)];
+        if (lines.Length == 0)
+        {
+            return;
+        }
+        if (m_fLineSize <= 0f)
+        {
+            m_fLineSize = lines[0].CharacterSize;
+        }
+        foreach (var line in lines)
+        {
+            line.CharacterSize = m_fLineSize;
+        }
+        var shrink = lines.Min(l => l.Layout.Shrink);
+        foreach (var line in lines)
+        {
+            line.CharacterSize = m_fLineSize * shrink;
+        }
     }
 
     private Renderer? WindowRenderer() => m_CountdownWindow ? m_CountdownWindow!.GetComponent<Renderer>() : null;

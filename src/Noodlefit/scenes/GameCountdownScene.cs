@@ -44,13 +44,21 @@ public static class GameCountdownScene
         countdown.m_WaitingText = waitingParent.Label("WaitingText", new Vector3(0f, 0f, -1f), h / 24f);
 
         var text = h / 20f;
-        countdown.m_Title = TextFit.Limit(content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f), FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.18f));
+        var title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
+        // Between the two icons, whose inner edges come close on the narrow phone window.
+        title.MaxWidth = FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.18f);
+        countdown.m_Title = title;
         countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
         countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
         countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));
         countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
         countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
         countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);
+        // A full line of the description is too wide for the phone's narrow window at that size.
+        foreach (var line in new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 })
+        {
+            line.MaxWidth = w * 0.92f;
+        }
         countdown.m_Text1Anchor1 = content.Child("Text1Anchor1").At(0f, h * 0.12f, -1f);
         countdown.m_Text2Anchor1 = content.Child("Text2Anchor1").At(0f, h * 0.04f, -1f);
         countdown.m_Text1Anchor2 = content.Child("Text1Anchor2").At(0f, h * 0.1f, -1f);

@@ -78,6 +78,7 @@ public static class GameSetupDisplayScene
             // High enough that descenders stay clear of the button picture's lower rim.
             var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.05f, -1f), text * 0.7f,
                 HelperTexts.Category(key));
+            label.MaxWidth = w * 0.26f * WidgetBuilder.LABEL_WIDTH;
             if (catTexts.TryGetValue(key, out var keep))
             {
                 keep(label);

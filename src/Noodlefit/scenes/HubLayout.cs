@@ -17,6 +17,9 @@ public sealed record HubLayout
     public required Vector3 HostPosition { get; init; }
     public required Vector3 RobotPosition { get; init; }
 
+    /// <summary>How far the floor reaches from the wall towards the camera.</summary>
+    public required float FloorDepth { get; init; }
+
     // ---- the room camera, relative to the rig at the window's centre ----
     public required float FieldOfView { get; init; }
     public required Vector3 CameraStart { get; init; }
@@ -49,6 +52,7 @@ public sealed record HubLayout
         WindowPixels = (1024, 768),
         HostPosition = new Vector3(-122f, 0f, -12f),
         RobotPosition = new Vector3(124f, 0f, -22f),
+        FloorDepth = 340f,
         FieldOfView = 46f,
         CameraStart = new Vector3(0f, -10f, -357f),
         WaypointIdle = new Vector3(0f, -10f, -357f),
@@ -74,13 +78,16 @@ public sealed record HubLayout
         WindowPixels = (768, 1024),
         HostPosition = new Vector3(-150f, 0f, -12f),
         RobotPosition = new Vector3(152f, 0f, -22f),
+        // The zoomed-out room looks down on the floor far in front of the characters, on tall screens too.
+        FloorDepth = 1000f,
         FieldOfView = 50f,
         CameraStart = new Vector3(0f, 6f, -290f),
         WaypointIdle = new Vector3(0f, 6f, -290f),
         WaypointGameWindow = new Vector3(0f, 6f, -290f),
         WaypointLeft = new Vector3(-150f, -24f, -300f),
         WaypointRight = new Vector3(152f, -42f, -262f),
-        WaypointZoom = new Vector3(0f, -10f, -560f),
+        // Far enough back that the host, the window and the robot are all in view at 2:3.
+        WaypointZoom = new Vector3(0f, -10f, -730f),
         WaypointCredits = new Vector3(0f, 420f, -290f),
         InterfaceCenter = new Vector2(InterfaceX, -60f),
         InterfaceHalfHeight = 60f,

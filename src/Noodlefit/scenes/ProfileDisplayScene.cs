@@ -201,7 +201,9 @@ public static class ProfileDisplayScene
                 s.m_OddStartAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, true, i)).At(cx - W * 1.2f, y, -2f);
             }
             // Within the column of the profile buttons, clear of the separation line on the tablet.
-            s.m_SelectionTitle = TextFit.Limit(Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile")), size.X * 0.95f);
+            var title = Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile"));
+            title.MaxWidth = size.X * 0.95f;
+            s.m_SelectionTitle = title;
 
             var hidden = new Vector3(cx - W * 1.2f, 0f, -2f);
             var template = Button(root, ProfileDisplayNames.SelectionButton, hidden, size, Screen.PROFILESELECTIONBUTTON, "", "");

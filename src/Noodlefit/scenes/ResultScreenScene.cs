@@ -54,7 +54,9 @@ public static class ResultScreenScene
         // One game's result.
         var s0 = screens[0];
         result.m_TitleText = s0.Label("TitleText", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
-        result.m_GameText = TextFit.Limit(s0.Label("GameText", new Vector3(0f, h * 0.32f, -1f), text), FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.16f));
+        var gameText = s0.Label("GameText", new Vector3(0f, h * 0.32f, -1f), text);
+        gameText.MaxWidth = FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.16f);
+        result.m_GameText = gameText;
         result.m_CategoryText = s0.Label("CategoryText", new Vector3(0f, h * 0.24f, -1f), text * 0.8f);
         result.m_GameIconTransform = s0.Plane("GameIcon", new Vector3(-w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.16f, h * 0.16f), FrameworkScenes.Icon("rs_game_icon"));
         result.m_CategoryIconTransform = s0.Plane("CategoryIcon", new Vector3(w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.12f, h * 0.12f), FrameworkScenes.Icon("rs_cat_icon"));

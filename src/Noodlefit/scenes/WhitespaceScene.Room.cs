@@ -8,11 +8,10 @@ namespace Noodlefit.SceneBuilders;
 
 public static partial class WhitespaceScene
 {
-    // The study: a wall 840 wide and 200 high at z = 60, a wooden floor in front of it.
+    // The study: a wall 840 wide and 200 high at z = 60, a wooden floor in front of it (deeper on the phone).
     public const float WallZ = 60f;
     public const float WallWidth = 840f;
     public const float WallHeight = 200f;
-    public const float FloorDepth = 340f;
 
     /// <summary>How far the props slide out of view to the side while they are out.</summary>
     public const float PropsSlide = 260f;
@@ -32,8 +31,8 @@ public static partial class WhitespaceScene
                 .Scaled(WallWidth * 1.6f, 110f, 1f)
                 .Quad(m_art.Transparent("a_whitespace_sky"));
             m_room.Child("Floor")
-                .At(0f, 0f, WallZ - FloorDepth / 2f)
-                .Scaled(WallWidth / 10f, 1f, FloorDepth / 10f)
+                .At(0f, 0f, WallZ - L.FloorDepth / 2f)
+                .Scaled(WallWidth / 10f, 1f, L.FloorDepth / 10f)
                 .Shape(PrimitiveType.Plane, m_art.Opaque("a_whitespace_floor"));
             m_room.Child("WallCrown")
                 .At(0f, WallHeight + 2f, WallZ - 3f)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
+using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -95,7 +96,26 @@ public sealed partial class ProfileDisplayScript
 
     private string TypedName => m_InputNameText ? m_InputNameText!.Text : "";
 
-    private void SetTypedName(string name) => SetText(m_InputNameText, name);
+    private void SetTypedName(string name)
+    {
+        SetText(m_InputNameText, name);
+        PlaceCursor();
+    }
+
+    /// <summary>
+    /// The cursor stands just after the last letter of the centred name, on its line, so it stays inside
+    /// the name field on the narrow phone page as well as on the tablet's.
+    /// </summary>
+    private void PlaceCursor()
+    {
+        if (!m_Cursor || !m_InputNameText)
+        {
+            return;
+        }
+        // Both labels are built alike beside each other, so the name's local units are the cursor's too.
+        var end = m_InputNameText!.Text.Length == 0 ? 0f : m_InputNameText.Layout.Bounds.Max.X;
+        m_Cursor!.Transform.Position = m_InputNameText.Transform.TransformPoint(new Vector3(end + m_Cursor.Layout.Bounds.Extents.X, 0f, 0f));
+    }
 
     // ---- the name rule ----
 

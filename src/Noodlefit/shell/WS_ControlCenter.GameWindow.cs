@@ -339,7 +339,8 @@ public sealed partial class WS_ControlCenter
 
     private static bool IsMoving(AnimPosition? tween) => tween && tween!.IsAnimating();
 
-    private bool AnyCameraMoving() =>
+    /// <summary>Any of the six room-camera tweens moves.</summary>
+    internal bool AnyCameraMoving() =>
         IsMoving(m_CameraGameWindow) || IsMoving(m_CameraZoom) || IsMoving(m_CameraFromLeft) || IsMoving(m_CameraFromRight)
         || IsMoving(m_CameraToLeft) || IsMoving(m_CameraToRight);
 

@@ -22,6 +22,9 @@ public static class WidgetBuilder
     /// <summary>Local z of a label, just in front of its quad.</summary>
     public const float LABEL_Z = -0.02f;
 
+    /// <summary>The share of a button's width its caption may take.</summary>
+    public const float LABEL_WIDTH = 0.9f;
+
     /// <summary>A quad mesh of the given size, so that widgets can keep the scale (1, 1, 1) that lists give their entries.</summary>
     public static Mesh SizedQuad(float width, float height)
     {
@@ -89,6 +92,8 @@ public static class WidgetBuilder
         if (label is not null)
         {
             var text = Text(name + "Label", go.Transform, new Vector3(0f, 0f, LABEL_Z), label, labelSize, labelColor ?? Color.White);
+            // A long caption (German, Dutch) on a narrow button, the phone's above all, is drawn smaller instead of spilling out.
+            text.MaxWidth = width * LABEL_WIDTH;
             button.m_TextTransform = text.Transform;
             button.m_strButtonText = label;
         }

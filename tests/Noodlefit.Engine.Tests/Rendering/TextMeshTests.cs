@@ -46,6 +46,26 @@ public class TextMeshTests : RenderingFixture
         Assert.True(new Vector3(12f, 5f, 1f) == bounds.Max, $"max {bounds.Max}");
     }
 
+    // "Hello\nWorld!" is 3 wide at one unit an em: a narrower limit shrinks the whole block evenly, a wider one or none leaves it.
+    [Theory]
+    [InlineData(0f, 3f, 1f)]
+    [InlineData(4f, 3f, 1f)]
+    [InlineData(1.5f, 1.5f, 0.5f)]
+    public void AMaximumWidthShrinksAWiderTextEvenly(float maxWidth, float width, float em)
+    {
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Text = "Hello\nWorld!";
+        text.FontSize = 10;
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.MaxWidth = maxWidth;
+
+        Assert.Equal(width, text.Bounds.Size.X, 4);
+        Assert.Equal(2.4f * em, text.Bounds.Size.Y, 4);
+        Assert.Equal(-width / 2f, text.Layout.Glyphs[0].Position.X, 4);
+        Assert.All(text.Layout.Glyphs, g => Assert.Equal(em, g.EmSize, 4));
+        Assert.Equal(em, text.Layout.Shrink, 4);
+    }
+
     [Theory]
     [InlineData(TextAlignment.Left, 0f)]
     [InlineData(TextAlignment.Center, 1f)]

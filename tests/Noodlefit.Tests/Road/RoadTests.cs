@@ -72,7 +72,7 @@ public sealed class RoadTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [InlineData("tablet", "en")]
     [InlineData("tablet", "de")]
-    [InlineData("phone", "de", Skip = "the phone's idle room shows the window page; the host's zoom-out event (Chars_IdleZoom) that brings the robot into view is a stand-in that does nothing yet")]
+    [InlineData("phone", "de")]
     public void ANewPlayerGoesFromTheFirstStartToASavedScore(string layout, string language)
     {
         var score = 0;

@@ -51,16 +51,18 @@ public sealed class FittedHubTests
             Assert.True(leftEdge <= 0f && rightEdge >= width, $"bar from {leftEdge} to {rightEdge}");
             Assert.True(gui.WorldToScreenPoint(left.Position - new Vector3(left.LossyScale.X / 2f, 0f, 0f)).X >= width / 2f - 1f);
 
-            if (layout == LayoutOverride.Tablet)
+            var room = GameObject.Find(Hub.WhiteSpaceCamera)!.GetComponent<Camera>()!;
+            if (layout == LayoutOverride.Phone)
             {
-                var room = GameObject.Find(Hub.WhiteSpaceCamera)!.GetComponent<Camera>()!;
-                foreach (var name in new[] { Hub.Host, Hub.Robot })
+                // The phone's idle room is seen from the zoomed-out waypoint; its pages show one character each.
+                room.Transform.Position = WS_ControlCenter.FindAnywhere(Hub.WPZoom)!.Position;
+            }
+            foreach (var name in new[] { Hub.Host, Hub.Robot })
+            {
+                var character = WS_ControlCenter.FindAnywhere(name)!;
+                foreach (var point in new[] { new Vector3(0f, 8f, 0f), new Vector3(0f, name == Hub.Host ? 165f : 120f, 0f) })
                 {
-                    var character = WS_ControlCenter.FindAnywhere(name)!;
-                    foreach (var point in new[] { new Vector3(0f, 8f, 0f), new Vector3(0f, name == Hub.Host ? 165f : 120f, 0f) })
-                    {
-                        InsideScreen(room, character.TransformPoint(point), name);
-                    }
+                    InsideScreen(room, character.TransformPoint(point), name);
                 }
             }
         }

@@ -32,6 +32,49 @@ public sealed class ProfileCreationTests
         Assert.Equal(acceptable, s.Screen.IsNameAcceptable(name));
     }
 
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(true, "Maximilia")]
+    [InlineData(false, "")]
+    [InlineData(false, "Bob")]
+    [InlineData(false, "Maximilia")]
+    public void TheCursorStandsJustAfterTheTypedNameInsideTheField(bool landscape, string name)
+    {
+        using var s = new ProfileScreenScene(landscape: landscape);
+        s.OpenNamePage();
+        s.Scene.Host.Type(name);
+        s.Scene.Host.RunFrame();
+
+        var text = s.Screen.m_InputNameText!;
+        var cursor = s.Screen.m_Cursor!.Bounds;
+        var field = text.Transform.Parent!.Find("NameField")!.GetComponent<Engine.Rendering.Renderer>()!.Bounds;
+        var end = name.Length == 0 ? text.Transform.Position.X : text.Bounds.Max.X;
+        Assert.InRange(cursor.Min.X - end, -0.01f, text.EmSize * 0.2f);
+        Assert.InRange(cursor.Max.X, field.Min.X, field.Max.X);
+        Assert.InRange(s.Screen.m_Cursor.Transform.Position.Y, field.Min.Y, field.Max.Y);
+    }
+
+    [Theory]
+    [InlineData(true, "ger")]
+    [InlineData(false, "ger")]
+    [InlineData(false, "dut")]
+    public void EveryCaptionOfTheProfileScreenFitsItsButton(bool landscape, string language)
+    {
+        using var s = new ProfileScreenScene(landscape: landscape, language: language);
+        s.Scene.Host.RunFrames(2);
+
+        var buttons = s.Screen.m_Root!.GetComponentsInChildren<ButtonScript>(true)
+            .Where(b => b.m_TextTransform && b.m_CollisionPlane && b.m_TextTransform!.GetComponent<Engine.Rendering.TextMesh>()!.Text.Length > 0)
+            .ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            var caption = b.m_TextTransform!.GetComponent<Engine.Rendering.TextMesh>()!;
+            var width = b.m_CollisionPlane!.LossyScale.X;
+            Assert.True(caption.Bounds.Size.X <= width, $"\"{caption.Text}\" is {caption.Bounds.Size.X} wide on a button {width} wide");
+        });
+    }
+
     [Fact]
     public void OnATurkishSystemCapitalIStillMatchesAndPasses()
     {

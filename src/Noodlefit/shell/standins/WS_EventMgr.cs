@@ -15,7 +15,8 @@ public class EventBase : Behaviour
 /// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
 /// callback component hears <c>EventFinished</c> at the manager's next frame (never inside the call that
 /// started it), and a name the scene lacks is warned about and ends the same way, so no caller waits for
-/// an event that never comes. The first daily test's introduction ends by calling the hub, as its script would.
+/// an event that never comes. The first daily test's introduction ends by calling the hub, as its script would,
+/// and the portrait room's zoom events move the room camera (<see cref="RoomZoom"/>).
 /// </summary>
 public class WS_EventMgr : Behaviour
 {
@@ -29,9 +30,13 @@ public class WS_EventMgr : Behaviour
         {
             ["Prof_FirstDaily"] = ("LeaveFirstDailyEvent", null),
             ["Chars_WhiteSpace_First"] = ("BlockQuitMenu", false),
+            ["Chars_EnterZoom"] = ("Chars_EnterZoom", null),
         };
 
     public List<EventBase> m_EventList = [];
+
+    /// <summary>The portrait room's camera moves that the zoom events would make.</summary>
+    public RoomZoom m_RoomZoom = new();
     private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
     private readonly List<(string Method, object? Arg)> m_HubCalls = [];
 
@@ -46,12 +51,18 @@ public class WS_EventMgr : Behaviour
                 callback.EventFinished(name);
             }
         }
+        if (m_HubCalls.Count == 0 && m_RoomZoom.m_Pending is null)
+        {
+            return;
+        }
         var calls = m_HubCalls.ToArray();
         m_HubCalls.Clear();
+        var hub = Shell.HelperFunctions.GetControlCenterObj();
         foreach (var (method, arg) in calls)
         {
-            Shell.HelperFunctions.GetControlCenterObj()?.SendMessage(method, arg);
+            hub?.SendMessage(method, arg);
         }
+        m_RoomZoom.Update(hub ? hub!.GetComponent<Shell.WS_ControlCenter>() : null);
     }
 
     /// <summary>Every name asked for, in order, found or not.</summary>
@@ -77,6 +88,7 @@ public class WS_EventMgr : Behaviour
         {
             m_HubCalls.Add(call);
         }
+        m_RoomZoom.Request(name);
         return found;
     }
 

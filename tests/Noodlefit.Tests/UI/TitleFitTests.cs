@@ -11,11 +11,11 @@ using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;
 
-public sealed class TextFitTests : IDisposable
+public sealed class TitleFitTests : IDisposable
 {
     private readonly EngineHost _host;
 
-    public TextFitTests()
+    public TitleFitTests()
     {
         World.Reset();
         Scenes.ClearRegistry();
@@ -29,42 +29,6 @@ public sealed class TextFitTests : IDisposable
         Localization.UseLanguage(null);
         HelperFunctions.localization = null;
         World.Reset();
-    }
-
-    // The headless measure: every glyph half an em, an em 1.6 units at character size 1.
-    [Theory]
-    [InlineData("abcd", 10f, 1f)]
-    [InlineData("abcd", 3.2f, 1f)]
-    [InlineData("abcd", 1.6f, 0.5f)]
-    [InlineData("ab\nabcdefgh", 3.2f, 0.5f)]
-    public void ATextWiderThanItsBoxShrinksToItAndOneThatFitsKeepsItsSize(string text, float box, float expectedSize)
-    {
-        var label = Label(text, 1f);
-        TextFit.Limit(label, box);
-        Assert.Equal(expectedSize, label.CharacterSize, 4);
-    }
-
-    [Fact]
-    public void TheFitFollowsNewTextsAndSizesSetByOthers()
-    {
-        var label = TextFit.Limit(Label("ab", 1f), 3.2f);
-        _host.RunFrame();
-        Assert.Equal(1f, label.CharacterSize, 4);
-
-        label.Text = "abcdefgh";
-        _host.RunFrame();
-        Assert.Equal(0.5f, label.CharacterSize, 4);
-
-        label.Text = "ab";
-        _host.RunFrame();
-        Assert.Equal(1f, label.CharacterSize, 4);
-
-        label.CharacterSize = 2f;
-        _host.RunFrame();
-        Assert.Equal(2f, label.CharacterSize, 4);
-        label.Text = "abcdefgh";
-        _host.RunFrame();
-        Assert.Equal(0.5f, label.CharacterSize, 4);
     }
 
     public static TheoryData<string> Languages => new(ShippedContent.Languages);
@@ -117,8 +81,8 @@ public sealed class TextFitTests : IDisposable
         where T : class
     {
         T? built = null;
-        Scenes.Register("text_fit_scene", () => built = build());
-        Scenes.LoadAdditiveAsync("text_fit_scene");
+        Scenes.Register("title_fit_scene", () => built = build());
+        Scenes.LoadAdditiveAsync("title_fit_scene");
         Assert.True(_host.RunUntil(() => built != null, 10));
         _host.RunFrame();
         return built!;
@@ -128,14 +92,6 @@ public sealed class TextFitTests : IDisposable
     {
         var t = text.Bounds;
         return t.Min.X > left.GetComponent<Renderer>()!.Bounds.Max.X && t.Max.X < right.GetComponent<Renderer>()!.Bounds.Min.X;
-    }
-
-    private static TextMesh Label(string text, float size)
-    {
-        var label = new GameObject("Label").AddComponent<TextMesh>();
-        label.Text = text;
-        label.CharacterSize = size;
-        return label;
     }
 
     private static void UseLanguageAndItsFonts(string language)

@@ -1,0 +1,55 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.SceneBuilders;
+
+namespace Noodlefit.Tests.Framework;
+
+/// <summary>The countdown's texts in the phone's narrow window: title and description stay inside.</summary>
+public sealed class CountdownTextTests : IDisposable
+{
+    private readonly FrameworkScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    /// <summary>A countdown built for the phone hub's window, 3 wide to 4 high.</summary>
+    private Noodlefit.Framework.GameCountdownScript PhoneCountdown(out float width, out float height)
+    {
+        var camera = new GameObject(HubNames.Hub.GameWindowCamera).AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = HubLayout.Phone.WindowSize.Y / 2f;
+        camera.TargetTexture = new RenderTexture(HubLayout.Phone.WindowPixels.Width, HubLayout.Phone.WindowPixels.Height);
+        camera.Enabled = false;
+        var size = FrameworkScenes.WindowSize();
+        (width, height) = (size.X, size.Y);
+        return _scene.Load(GameCountdownScene.Build);
+    }
+
+    [Theory]
+    [InlineData("Drücke die Farbe, in der jedes Wort geschrieben ist, nicht die Farbe, die es nennt.", 3)]
+    [InlineData("Merk dir die Bilder und decke die Karten dann vom kleinsten bis zum größten auf, so schnell du kannst.", 3)]
+    [InlineData("Tippe die Summe.", 1)]
+    public void TheDescriptionsLinesShareOneSizeAndFitTheWindow(string description, int lineCount)
+    {
+        var countdown = PhoneCountdown(out var width, out _);
+
+        countdown.SetDescription(description);
+
+        TextMesh[] lines = [.. new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 }.Where(t => t!.Enabled).Select(t => t!)];
+        Assert.Equal(lineCount, lines.Length);
+        Assert.All(lines, l => Assert.InRange(l.Bounds.Size.X, 0f, width * 0.92f + 0.001f));
+        var sizes = lines.Select(l => l.Layout.Glyphs[0].EmSize).ToArray();
+        Assert.True(sizes.Max() - sizes.Min() < sizes.Max() * 1e-4f, "line sizes " + string.Join(", ", sizes));
+    }
+
+    [Fact]
+    public void ALongTitleStaysBetweenTheIcons()
+    {
+        var countdown = PhoneCountdown(out _, out _);
+
+        countdown.SetCountdownTitle("Klein bis groß, Schritt für Schritt");
+
+        var title = countdown.m_Title!.Bounds;
+        Assert.True(title.Min.X > countdown.m_CatIcon!.GetComponent<Renderer>()!.Bounds.Max.X, "the title runs into the category icon");
+        Assert.True(title.Max.X < countdown.m_GameIcon!.GetComponent<Renderer>()!.Bounds.Min.X, "the title runs into the game icon");
+    }
+}
