@@ -84,8 +84,11 @@ public static class GameSceneKit
             mgr.m_iQuantity = quantity;
         }
         RightWrongIcon(root.Transform, mgr);
-        // Below the top edge, where the panels draw their border.
-        mgr.m_GameProgressionDisplay = Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.8f, -0.5f), 0.3f, Ink);
+        // Inside the panels' border: in the wide area's top right corner, which the games leave free; in the
+        // narrow one at the top centre, between the parts the games put in both corners.
+        mgr.m_GameProgressionDisplay = Wide
+            ? Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.6f, Height / 2f - 0.8f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight)
+            : Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.5f, -0.5f), 0.24f, Ink);
         return root;
     }
 
