@@ -20,7 +20,7 @@ public static class MemoryReport
 
         if (OperatingSystem.IsLinux())
         {
-            // What the C allocator keeps free but resident (a diagnosis; the game does not trim).
+            // What the C allocator still keeps free but resident since the game last trimmed it.
             MallocTrim(0);
             yield return Invariant($"working set after trimming the C heap {Mb(Environment.WorkingSet)} MB");
         }

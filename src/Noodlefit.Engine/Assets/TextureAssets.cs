@@ -133,9 +133,6 @@ public static class TextureAssets
     public static int UnloadUnused()
     {
         Cache.Clear();
-        // What waits for a finalizer keeps what it reaches through one more collection.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var released = 0;

@@ -306,8 +306,10 @@ public sealed class RaylibBackend : IBackend
 
     private static void FreeCollected()
     {
-        RaylibTextures.Sweep();
-        RaylibMeshes.Sweep();
+        if (RaylibTextures.Sweep() + RaylibMeshes.Sweep() > 0)
+        {
+            NativeHeap.Trim();
+        }
     }
 
     private static void SaveScreenshot(string path)
