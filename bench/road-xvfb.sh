@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The new player's road in the real window under Xvfb, timed: both starts, with per-step wall time since the
-# process started, our own CPU time per frame between steps (idle room, games) and the working set after the path.
+# process started, our own CPU time per frame between steps (idle room, games), and where the memory is at the end of
+# each part ("road: memory:", window still open) and the working set after the quit.
 # Usage: bench/road-xvfb.sh [tablet|phone]
 set -euo pipefail
 cd "$(dirname "$0")/.."

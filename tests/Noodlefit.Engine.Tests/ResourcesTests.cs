@@ -73,7 +73,12 @@ public sealed class ResourcesTests : IDisposable
 
         Assert.Equal(_folder.File("assets/pic.svg"), Resources.Load<Picture>("pic")?.File);
         Assert.Null(Resources.Load<Picture>("other"));
+        // Asked twice in a frame, run once at its end.
         Resources.UnloadUnusedAssets();
+        Resources.UnloadUnusedAssets();
+        Assert.Equal(0, unloaded);
+        Resources.RunAskedUnload();
+        Resources.RunAskedUnload();
         Assert.Equal(1, unloaded);
     }
 

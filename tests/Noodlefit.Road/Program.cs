@@ -69,6 +69,12 @@ public static class RoadProgram
                     road.FirstStart();
                     Console.WriteLine("road: score " + road.Score.ToString(CultureInfo.InvariantCulture));
                 }
+
+                // With the window still open: what the whole path leaves behind.
+                foreach (var line in MemoryReport.Lines(backend.TextureMemory()))
+                {
+                    Console.WriteLine("road: memory: " + line);
+                }
             }
             catch (StopRoad)
             {

@@ -158,13 +158,10 @@ public sealed class GlyphAtlas
                 width = Math.Min(maxSide, width * 2);
             }
 
-            var info = new SKImageInfo(width, Math.Max(1, height), SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap(info);
             using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
             var glyphs = new Dictionary<int, AtlasGlyph>(placed.Count);
-            using (var canvas = new SKCanvas(bitmap))
+            var image = ImageRasterizer.Draw(width, Math.Max(1, height), canvas =>
             {
-                canvas.Clear(SKColors.Transparent);
                 for (var i = 0; i < placed.Count; i++)
                 {
                     var (cp, face, bounds, advance) = placed[i];
@@ -176,11 +173,11 @@ public sealed class GlyphAtlas
                     canvas.DrawText(char.ConvertFromUtf32(cp), x - left, y - top, SKTextAlign.Left, fonts[face], paint);
                     glyphs[cp] = new AtlasGlyph(cp, face, x, y, w, h, left, top, advance);
                 }
-            }
+            });
 
             var metrics = fonts[0].Metrics;
             var lineHeight = fonts[0].Spacing;
-            return new GlyphAtlas(ImageRasterizer.FromPremultiplied(bitmap), glyphs, size, -metrics.Ascent,
+            return new GlyphAtlas(image, glyphs, size, -metrics.Ascent,
                 metrics.Descent, lineHeight, typefaces.Select(t => t.Face).ToArray());
         }
         finally

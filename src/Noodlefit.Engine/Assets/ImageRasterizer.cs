@@ -89,17 +89,12 @@ public static class ImageRasterizer
             }
 
             var (width, height) = TargetSize(root, picture.CullRect);
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var bitmap = new SKBitmap(info);
-            using (var canvas = new SKCanvas(bitmap))
+            return Draw(width, height, canvas =>
             {
-                canvas.Clear(SKColors.Transparent);
                 canvas.Scale(width / picture.CullRect.Width, height / picture.CullRect.Height);
                 canvas.Translate(-picture.CullRect.Left, -picture.CullRect.Top);
                 canvas.DrawPicture(picture);
-            }
-
-            return FromPremultiplied(bitmap);
+            });
         }
         catch (Exception e) when (e is XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
@@ -166,9 +161,34 @@ public static class ImageRasterizer
             : null;
     }
 
-    internal static RasterImage FromPremultiplied(SKBitmap bitmap)
+    /// <summary>
+    /// Draws on a transparent canvas whose pixels are the returned image's own array: no native copy of
+    /// the picture is made, or kept by the allocator of the thread that drew it.
+    /// </summary>
+    internal static unsafe RasterImage Draw(int width, int height, Action<SKCanvas> draw)
     {
-        var rgba = bitmap.Bytes;
+        var rgba = new byte[width * height * 4];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* pixels = rgba)
+        {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, (nint)pixels, info.RowBytes))
+            {
+                throw new InvalidOperationException($"cannot draw into a {width}x{height} picture");
+            }
+
+            using var canvas = new SKCanvas(bitmap);
+            canvas.Clear(SKColors.Transparent);
+            draw(canvas);
+            canvas.Flush();
+        }
+
+        Unpremultiply(rgba);
+        return new RasterImage(width, height, rgba);
+    }
+
+    private static void Unpremultiply(byte[] rgba)
+    {
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
@@ -179,7 +199,5 @@ public static class ImageRasterizer
                 rgba[i + 2] = (byte)Math.Min(255, ((rgba[i + 2] * 255) + (a / 2)) / a);
             }
         }
-
-        return new RasterImage(bitmap.Width, bitmap.Height, rgba);
     }
 }

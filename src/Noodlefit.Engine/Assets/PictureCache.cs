@@ -78,14 +78,38 @@ public static class PictureCache
 
     private static RasterImage? Read(string entry, byte[] key)
     {
-        byte[] data;
+        // The header first, then the pixels straight into the image's own array.
+        var header = new byte[HeaderSize];
+        byte[] pixels;
         try
         {
             if (!File.Exists(entry))
             {
                 return null;
             }
-            data = File.ReadAllBytes(entry);
+
+            using var stream = new FileStream(entry, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var read = stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
+            if (read < HeaderSize || !header.AsSpan(0, 4).SequenceEqual(Magic))
+            {
+                EngineLog.Warning($"Picture cache: \"{entry}\" is no cache entry; the picture is drawn again");
+                return null;
+            }
+            if (BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(4)) != FormatVersion || !header.AsSpan(8, 32).SequenceEqual(key))
+            {
+                EngineLog.Info($"Picture cache: \"{entry}\" is out of date; the picture is drawn again");
+                return null;
+            }
+
+            var length = stream.Length - HeaderSize;
+            if (length is < 4 or > 4L * ImageRasterizer.MaxSide * ImageRasterizer.MaxSide)
+            {
+                EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
+                return null;
+            }
+
+            pixels = new byte[length];
+            stream.ReadExactly(pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,41 +117,27 @@ public static class PictureCache
             return null;
         }
 
-        var header = data.AsSpan(0, Math.Min(data.Length, HeaderSize));
-        if (header.Length < HeaderSize || !header[..4].SequenceEqual(Magic))
-        {
-            EngineLog.Warning($"Picture cache: \"{entry}\" is no cache entry; the picture is drawn again");
-            return null;
-        }
-        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion || !header.Slice(8, 32).SequenceEqual(key))
-        {
-            EngineLog.Info($"Picture cache: \"{entry}\" is out of date; the picture is drawn again");
-            return null;
-        }
-
-        var width = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(header[44..]);
-        var pixels = data.AsSpan(HeaderSize);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(40));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(44));
         if (width is < 1 or > ImageRasterizer.MaxSide || height is < 1 or > ImageRasterizer.MaxSide
-            || pixels.Length != width * height * 4 || !SHA256.HashData(pixels).AsSpan().SequenceEqual(header.Slice(48, 32)))
+            || pixels.Length != width * height * 4 || !SHA256.HashData(pixels).AsSpan().SequenceEqual(header.AsSpan(48, 32)))
         {
             EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
             return null;
         }
 
-        return new RasterImage(width, height, pixels.ToArray());
+        return new RasterImage(width, height, pixels);
     }
 
     private static void Write(string entry, byte[] key, RasterImage image)
     {
-        var data = new byte[HeaderSize + image.Rgba.Length];
-        Magic.CopyTo(data, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(4), FormatVersion);
-        key.CopyTo(data, 8);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(40), image.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(data.AsSpan(44), image.Height);
-        SHA256.HashData(image.Rgba).CopyTo(data, 48);
-        image.Rgba.CopyTo(data, HeaderSize);
+        var header = new byte[HeaderSize];
+        Magic.CopyTo(header, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), FormatVersion);
+        key.CopyTo(header, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(44), image.Height);
+        SHA256.HashData(image.Rgba).CopyTo(header, 48);
 
         // A whole entry or none: written aside, then renamed over the old one. No flush to disk is needed,
         // since a torn entry fails its checksum and is drawn again.
@@ -135,7 +145,12 @@ public static class PictureCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-            File.WriteAllBytes(temp, data);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(header);
+                stream.Write(image.Rgba);
+            }
+
             File.Move(temp, entry, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

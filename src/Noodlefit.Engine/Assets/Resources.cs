@@ -17,6 +17,7 @@ public static class Resources
     private static readonly Dictionary<Type, Func<string, object?>> Loaders = [];
     private static readonly List<Action> UnloadHooks = [];
     private static string? _root;
+    private static bool _unloadAsked;
 
     static Resources() => RegisterLoader(LoadTextAsset);
 
@@ -69,8 +70,21 @@ public static class Resources
     /// <summary>The text of the text asset at <paramref name="path"/>, or null.</summary>
     public static string? LoadText(string path) => Load<TextAsset>(path)?.Text;
 
-    public static void UnloadUnusedAssets()
+    /// <summary>
+    /// Asks for the unload hooks to run at the end of the frame, after what the frame destroyed is gone,
+    /// so that it counts as unused; any number of asks in one frame run them once.
+    /// </summary>
+    public static void UnloadUnusedAssets() => _unloadAsked = true;
+
+    /// <summary>Runs the unload hooks when they were asked for; the world calls it at the end of every frame.</summary>
+    internal static void RunAskedUnload()
     {
+        if (!_unloadAsked)
+        {
+            return;
+        }
+
+        _unloadAsked = false;
         foreach (var hook in UnloadHooks)
         {
             hook();

@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
@@ -7,25 +8,33 @@ namespace Noodlefit.Engine.Assets;
 
 /// <summary>
 /// Pictures under the assets folder as <see cref="Texture2D"/>: <c>Resources.Load&lt;Texture2D&gt;("Textures/x")</c>
-/// finds x.svg or x.png, rasterises it once and caches it. Every load counts a reference; releasing
-/// unused assets drops cached pictures nobody holds and frees their GPU copies. A holder that kept a
-/// texture anyway still has its pixels and gets a fresh upload when it draws again.
+/// finds x.svg or x.png, rasterises it once and caches it. A picture is one texture for as long as anything
+/// reaches it. <see cref="Resources.UnloadUnusedAssets"/> lets the cache forget what no live object (a
+/// material, a field) reaches any more: those textures are collected and their GPU copies freed, and a later
+/// load makes the picture anew from its file.
 /// </summary>
 public static class TextureAssets
 {
     public static readonly IReadOnlyList<string> Extensions = [".svg", ".png"];
 
+    // Held since their load, until the next unload; every picture loaded is also known weakly while it lives.
     private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, WeakReference<Texture2D>> Known = new(StringComparer.Ordinal);
     private static bool _registered;
     private static PicturePrefetch? _prefetch;
 
-    /// <summary>Frees the backend's copy of a texture; set by the backend that uploads textures.</summary>
-    public static Action<Texture>? ReleaseGpu { get; set; }
+    /// <summary>Frees the backend's copies of textures and meshes that were collected; set by the backend.</summary>
+    public static Action? FreeCollected { get; set; }
 
-    /// <summary>Textures that something besides the cache still uses (live materials); set by the renderer.</summary>
-    public static Func<IEnumerable<Texture>>? InUse { get; set; }
+    /// <summary>Pictures loaded and still alive.</summary>
+    public static int CachedCount => Alive().Count();
 
-    public static int CachedCount => Cache.Count;
+    /// <summary>The paths of the pictures loaded and still alive.</summary>
+    public static IEnumerable<string> AlivePaths =>
+        Known.Where(known => known.Value.TryGetTarget(out _)).Select(known => known.Key).ToArray();
+
+    /// <summary>Bytes the live pictures hold in memory, besides their GPU copies.</summary>
+    public static long CachedBytes => Alive().Sum(texture => texture.MemoryBytes);
 
     /// <summary>Told the path of every picture asked for, loaded before or not (checks of the prefetch lists).</summary>
     public static Action<string>? Requested { get; set; }
@@ -49,8 +58,12 @@ public static class TextureAssets
         Requested?.Invoke(key);
         if (Cache.TryGetValue(key, out var cached) && cached != null)
         {
-            cached.AddReference();
             return cached;
+        }
+
+        if (Known.TryGetValue(key, out var known) && known.TryGetTarget(out var alive) && alive != null)
+        {
+            return alive;
         }
 
         var picture = _prefetch?.Take(key) ?? PreparedPicture.Make(key);
@@ -60,10 +73,18 @@ public static class TextureAssets
             return null;
         }
 
-        var texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key));
-        texture.AddReference();
+        var texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
         Cache[key] = texture;
+        Known[key] = new WeakReference<Texture2D>(texture);
         return texture;
+    }
+
+    // The picture's chain read again (from the disk cache, or rasterised) for a texture that let go of its pixels.
+    private static Color32[]? Reload(string key)
+    {
+        var picture = PreparedPicture.Make(key);
+        EngineLog.WriteAll(picture.Log);
+        return picture.Chain;
     }
 
     /// <summary>
@@ -86,12 +107,9 @@ public static class TextureAssets
         _prefetch = null;
     }
 
-    /// <summary>Gives a cached texture back; at zero holders it may be released.</summary>
-    public static void Release(Texture2D texture) => texture.ReleaseReference();
-
     /// <summary>A texture from straight RGBA pixels given top row first (the texture keeps row 0 at the bottom).</summary>
     public static Texture2D ToTexture(RasterImage image, string name) =>
-        Texture2D.FromMipChain(ToMipChain(image), image.Width, image.Height, name);
+        Texture2D.FromMipChain(ToMipChain(image), image.Width, image.Height, name, () => ToMipChain(image));
 
     /// <summary>The pixels with row 0 at the bottom, followed by their mip levels.</summary>
     internal static Color32[] ToMipChain(RasterImage image)
@@ -107,27 +125,27 @@ public static class TextureAssets
         return chain;
     }
 
-    /// <summary>Drops cached textures with no holder and no live material using them.</summary>
+    /// <summary>
+    /// Forgets the pictures no live object reaches: the cache lets go of every picture, a full collection
+    /// (the large-object heap compacted, free memory given back) takes those nothing else holds, and the
+    /// backend frees their GPU copies. Returns how many pictures went.
+    /// </summary>
     public static int UnloadUnused()
     {
-        var used = new HashSet<Texture>(InUse?.Invoke() ?? []);
+        Cache.Clear();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var released = 0;
-        foreach (var (key, texture) in Cache.ToArray())
+        foreach (var (key, known) in Known.ToArray())
         {
-            if (texture != null && (texture.ReferenceCount > 0 || used.Contains(texture)))
+            if (!known.TryGetTarget(out var texture) || texture == null)
             {
-                continue;
+                Known.Remove(key);
+                released++;
             }
-
-            Cache.Remove(key);
-            if (texture != null)
-            {
-                ReleaseGpu?.Invoke(texture);
-            }
-
-            released++;
         }
 
+        FreeCollected?.Invoke();
         if (released > 0)
         {
             EngineLog.Debug($"Textures: released {released} unused pictures");
@@ -136,11 +154,15 @@ public static class TextureAssets
         return released;
     }
 
+    private static IEnumerable<Texture2D> Alive() =>
+        Known.Values.Select(known => known.TryGetTarget(out var texture) ? texture : null).OfType<Texture2D>();
+
     /// <summary>Empties the cache and ends any prefetch, without touching the GPU (tests).</summary>
     internal static void Clear()
     {
         StopPrefetch();
         Cache.Clear();
+        Known.Clear();
     }
 
     private static string Key(string path) => path.Replace('\\', '/');

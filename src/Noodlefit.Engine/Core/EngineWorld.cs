@@ -8,7 +8,7 @@ namespace Noodlefit.Engine.Core;
 /// Owns every object and runs the frame. One frame, in this order: read input; pending scene
 /// additions; fixed steps at <see cref="Time.FixedDeltaTime"/>; Start for new behaviours; Update;
 /// delayed calls and routines; LateUpdate; drawing, camera by camera in depth order; the GUI pass;
-/// destruction of what was destroyed.
+/// destruction of what was destroyed; the unload of unused assets, when asked for.
 /// </summary>
 public sealed class EngineWorld
 {
@@ -628,6 +628,7 @@ public sealed class EngineWorld
         draw?.Invoke(Camera.AllCameras);
         RunGui();
         RunDestruction();
+        Assets.Resources.RunAskedUnload();
     }
 
     private void RunFixedSteps()

@@ -150,13 +150,6 @@ public sealed class PageViewer : Behaviour
         {
             s_current = null;
         }
-        foreach (var texture in m_backLooks)
-        {
-            if (texture is not null)
-            {
-                TextureAssets.Release(texture);
-            }
-        }
         m_backLooks = [];
     }
 

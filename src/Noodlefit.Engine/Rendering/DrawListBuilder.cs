@@ -8,7 +8,7 @@ namespace Noodlefit.Engine.Rendering;
 /// Each list takes the enabled renderers on active objects whose layer is in the camera's culling
 /// mask. Opaque items are ordered by queue and grouped by material; transparent items by sorting
 /// order, queue, then back to front by depth along the camera's view axis, ties in creation order.
-/// Lists are reused between frames, so hold them only until the next build.
+/// Lists are reused between frames, so hold them only until the next build or <see cref="Release"/>.
 /// </summary>
 public sealed class DrawListBuilder
 {
@@ -46,6 +46,24 @@ public sealed class DrawListBuilder
             m_lists.Add(list);
         }
         return m_lists;
+    }
+
+    /// <summary>
+    /// Lets go of everything the last lists reached (cameras, renderers, materials), keeping only their
+    /// room: what a frame destroys must not stay alive through the lists it was drawn in.
+    /// </summary>
+    public void Release()
+    {
+        foreach (var list in m_lists)
+        {
+            list.ItemList.Clear();
+            list.Camera = null!;
+        }
+        m_pool.AddRange(m_lists);
+        m_lists.Clear();
+        m_cameras.Clear();
+        m_candidates.Clear();
+        m_keys.Clear();
     }
 
     /// <summary>Target-texture cameras first, then by depth; the sort is stable.</summary>

@@ -4,7 +4,7 @@ namespace Noodlefit.Engine.Rendering;
 
 /// <summary>
 /// A picture the backend can sample. The backend keeps its GPU object in <see cref="BackendHandle"/>;
-/// the asset cache counts references so that releasing unused assets can free that object.
+/// it is freed when the texture is collected.
 /// </summary>
 public abstract class Texture : EngineObject
 {
@@ -21,19 +21,4 @@ public abstract class Texture : EngineObject
 
     /// <summary>Opaque slot for the backend's uploaded copy; core code never reads it.</summary>
     public object? BackendHandle { get; set; }
-
-    /// <summary>Holders counted by the asset cache; a texture at zero may be unloaded.</summary>
-    public int ReferenceCount { get; private set; }
-
-    public void AddReference() => ReferenceCount++;
-
-    /// <summary>Drops one holder and returns how many remain (never below zero).</summary>
-    public int ReleaseReference()
-    {
-        if (ReferenceCount > 0)
-        {
-            ReferenceCount--;
-        }
-        return ReferenceCount;
-    }
 }

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Tests;
@@ -14,7 +16,7 @@ public sealed class TextureAssetsTests : IDisposable
         """;
 
     private readonly TempFolder _folder = new();
-    private readonly List<Texture> _freed = [];
+    private int _freedBatches;
 
     public TextureAssetsTests()
     {
@@ -23,14 +25,13 @@ public sealed class TextureAssetsTests : IDisposable
         Resources.Root = _folder.File("assets");
         TextureAssets.Clear();
         TextureAssets.Register();
-        TextureAssets.ReleaseGpu = _freed.Add;
-        TextureAssets.InUse = null;
+        TextureAssets.FreeCollected = () => _freedBatches++;
     }
 
     public void Dispose()
     {
         TextureAssets.Clear();
-        TextureAssets.ReleaseGpu = null;
+        TextureAssets.FreeCollected = null;
         Resources.Root = null;
         _folder.Dispose();
     }
@@ -41,34 +42,60 @@ public sealed class TextureAssetsTests : IDisposable
         var texture = Resources.Load<Texture2D>("Textures/halves")!;
 
         Assert.Equal((4, 4), (texture.Width, texture.Height));
-        Assert.Equal(new Noodlefit.Engine.Mathematics.Color32(0xF2, 0xA5, 0x41, 255), texture.GetPixel32(1, 0));
-        Assert.Equal(new Noodlefit.Engine.Mathematics.Color32(255, 255, 255, 255), texture.GetPixel32(1, 3));
+        Assert.Equal(new Color32(0xF2, 0xA5, 0x41, 255), texture.GetPixel32(1, 0));
+        Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel32(1, 3));
     }
 
     [Fact]
     public void MissingPictureGivesNull() => Assert.Null(Resources.Load<Texture2D>("Textures/nothing"));
 
     [Fact]
-    public void CacheCountsHoldersAndReleasesOnlyUnusedPictures()
+    public void APictureStaysOneTextureWhileReachedAndIsMadeAnewOnceNothingReachesIt()
     {
-        var first = Resources.Load<Texture2D>("Textures/halves")!;
-        var second = Resources.Load<Texture2D>("Textures/halves")!;
-        Assert.Same(first, second);
-        Assert.Equal(2, first.ReferenceCount);
+        var material = new Material(Shader.Texture);
+        var picture = LoadInto(material);
+        TextureAssets.UnloadUnused();
+        Assert.True(IsTheLoadedOne(picture));
 
-        TextureAssets.Release(first);
-        Resources.UnloadUnusedAssets();
-        Assert.Empty(_freed);
-
-        TextureAssets.Release(second);
-        TextureAssets.InUse = () => [first];
-        Resources.UnloadUnusedAssets();
-        Assert.Empty(_freed);
-
-        TextureAssets.InUse = null;
-        Resources.UnloadUnusedAssets();
-        Assert.Equal([first], _freed);
+        material.MainTexture = null;
+        Assert.Equal(1, TextureAssets.UnloadUnused());
+        Assert.False(picture.TryGetTarget(out _));
+        Assert.Equal(2, _freedBatches);
         Assert.Equal(0, TextureAssets.CachedCount);
-        Assert.NotSame(first, Resources.Load<Texture2D>("Textures/halves"));
+
+        var again = Resources.Load<Texture2D>("Textures/halves")!;
+        Assert.Equal(new Color32(0xF2, 0xA5, 0x41, 255), again.GetPixel32(1, 0));
     }
+
+    [Fact]
+    public void AnUploadedPictureLetsGoOfItsPixelsAndReadsTheSameAgain()
+    {
+        var texture = Resources.Load<Texture2D>("Textures/halves")!;
+        var first = texture.TakeMipChain();
+        Assert.Equal(0, texture.MemoryBytes);
+
+        // A lost GPU copy is uploaded again from the file, level for level as the first time.
+        Assert.Equal(first, texture.TakeMipChain());
+        Assert.Equal(new Color32(255, 255, 255, 255), texture.GetPixel32(1, 3));
+
+        // Pixels changed here are the texture's own and stay through the next upload.
+        texture.SetPixel(0, 0, new Color(0f, 0f, 1f, 1f));
+        texture.Apply();
+        texture.TakeMipChain();
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel32(0, 0));
+    }
+
+    // Helpers in frames of their own, so that no local of the test keeps the texture alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture2D> LoadInto(Material material)
+    {
+        var texture = Resources.Load<Texture2D>("Textures/halves")!;
+        Assert.Same(texture, Resources.Load<Texture2D>("Textures/halves"));
+        material.MainTexture = texture;
+        return new WeakReference<Texture2D>(texture);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsTheLoadedOne(WeakReference<Texture2D> picture) =>
+        picture.TryGetTarget(out var texture) && ReferenceEquals(texture, Resources.Load<Texture2D>("Textures/halves"));
 }

@@ -44,8 +44,11 @@ public sealed class HeadlessBackend : IBackend
 
     public InputState Input { get; } = new();
 
-    /// <summary>The cameras handed to the last drawing step, in order.</summary>
-    public IReadOnlyList<Camera> LastCameras { get; private set; } = [];
+    // Held weakly, so that what a frame destroys does not stay alive through the cameras it drew with.
+    private WeakReference<Camera>[] _lastCameras = [];
+
+    /// <summary>The cameras handed to the last drawing step, in order (those still alive).</summary>
+    public IReadOnlyList<Camera> LastCameras => [.. _lastCameras.Select(c => c.TryGetTarget(out var camera) ? camera : null).OfType<Camera>()];
 
     public int FramesDrawn { get; private set; }
 
@@ -56,7 +59,7 @@ public sealed class HeadlessBackend : IBackend
 
     public void Draw(IReadOnlyList<Camera> cameras)
     {
-        LastCameras = cameras;
+        _lastCameras = [.. cameras.Select(camera => new WeakReference<Camera>(camera))];
         FramesDrawn++;
         Drawing?.Invoke(cameras);
     }

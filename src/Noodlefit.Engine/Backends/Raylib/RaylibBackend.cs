@@ -113,8 +113,7 @@ public sealed class RaylibBackend : IBackend
             _ = SynthSoundBank.Shared.PrerenderMusic();
         }
 
-        TextureAssets.ReleaseGpu = RaylibTextures.Release;
-        TextureAssets.InUse = TexturesInUse;
+        TextureAssets.FreeCollected = FreeCollected;
         TextureAssets.Register();
         EngineLog.WriteAll(fonts.Log);
         _fonts = RaylibFonts.Create(fonts.Chain);
@@ -143,6 +142,19 @@ public sealed class RaylibBackend : IBackend
     public bool ScriptedInput { get; set; }
 
     public FrameTimings Timings { get; } = new();
+
+    /// <summary>What the pictures and the glyph atlas hold now, in memory and on the GPU (a driver on the CPU keeps that in memory too).</summary>
+    public string TextureMemory()
+    {
+        var (gpuCount, gpuBytes) = RaylibTextures.Footprint();
+        var atlas = _fonts.Atlas?.Image;
+        var atlasBytes = (atlas?.Rgba.Length ?? 0) + (_fonts.AtlasTexture?.MemoryBytes ?? 0);
+        var folders = string.Join(", ", TextureAssets.AlivePaths.GroupBy(path => Path.GetDirectoryName(path)).Select(g => $"{g.Key} {g.Count()}"));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"pictures {TextureAssets.CachedCount} cached, {TextureAssets.CachedBytes / 1048576.0:F1} MB in memory; " +
+            $"glyph atlas {atlas?.Width}x{atlas?.Height}, {atlasBytes / 1048576.0:F1} MB in memory; " +
+            $"GPU {gpuCount} textures, {gpuBytes / 1048576.0:F1} MB; alive by folder: {folders}");
+    }
 
     /// <summary>
     /// Whether a window can open. Raylib aborts the process on Linux when neither DISPLAY nor
@@ -231,6 +243,7 @@ public sealed class RaylibBackend : IBackend
         var lists = _drawLists.Build(cameras, RendererRegistry.Live());
         var built = _watch.Elapsed.TotalMilliseconds;
         _renderer.Draw(lists, ScreenWidth, ScreenHeight);
+        _drawLists.Release();
         _listMs += built - start;
         _drawMs += _watch.Elapsed.TotalMilliseconds - start;
     }
@@ -261,8 +274,7 @@ public sealed class RaylibBackend : IBackend
 
         if (_framesPresented % SweepFrames == 0)
         {
-            RaylibTextures.Sweep();
-            RaylibMeshes.Sweep();
+            FreeCollected();
         }
 
         _fonts.EndFrame();
@@ -286,34 +298,17 @@ public sealed class RaylibBackend : IBackend
         }
 
         AudioDevice.Current = SilentAudioDevice.Instance;
-        TextureAssets.ReleaseGpu = null;
-        TextureAssets.InUse = null;
+        TextureAssets.FreeCollected = null;
         _renderer.Dispose();
         RaylibTextures.ReleaseAll();
         RL.CloseWindow();
     }
 
-    private static IEnumerable<Texture> TexturesInUse()
+    private static void FreeCollected()
     {
-        foreach (var renderer in RendererRegistry.Live())
+        if (RaylibTextures.Sweep() + RaylibMeshes.Sweep() > 0)
         {
-            foreach (var material in renderer.SharedMaterials)
-            {
-                if (material is null)
-                {
-                    continue;
-                }
-
-                if (material.MainTexture is { } main)
-                {
-                    yield return main;
-                }
-
-                if (material.GetTexture(Rendering.Material.MaskProperty) is { } mask)
-                {
-                    yield return mask;
-                }
-            }
+            NativeHeap.Trim();
         }
     }
 

@@ -86,6 +86,21 @@ internal static class RaylibTextures
         return freed;
     }
 
+    /// <summary>How many GPU textures and render targets are live, and about how many bytes they hold.</summary>
+    public static (int Count, long Bytes) Footprint()
+    {
+        long bytes = 0;
+        foreach (var gpu in Live)
+        {
+            // Pictures carry a third more for their mip levels; render targets a depth buffer as large.
+            bytes += gpu.Target is { } target
+                ? 8L * target.Texture.Width * target.Texture.Height
+                : 4L * gpu.Texture.Width * gpu.Texture.Height * 4 / 3;
+        }
+
+        return (Live.Count, bytes);
+    }
+
     public static void ReleaseAll()
     {
         foreach (var gpu in Live)
