@@ -86,6 +86,8 @@ public static class StartupTiming
     private static int FirstIdleFrame()
     {
         var host = EngineHost.CreateHeadless();
+        // The pictures load as in the game, so the frame count matches the real start.
+        Engine.Assets.TextureAssets.Register();
         var data = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
         Engine.Assets.DataFolder.Set(data);
         try
