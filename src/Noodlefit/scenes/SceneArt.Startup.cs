@@ -43,6 +43,7 @@ public sealed partial class SceneArt
         "ui/arrow_down_pressed", "ui/arrow_down_blocked", "ui/arrow_up_normal", "ui/arrow_up_hover",
         "ui/arrow_up_pressed", "ui/arrow_up_blocked", "ui/dropdown_slider", "ui/dropdown_entry",
         "ui/dropdown_entry_hover", "ui/dropdown_entry_pressed", "ps_bg_credits",
+        "glyph_back",
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>
