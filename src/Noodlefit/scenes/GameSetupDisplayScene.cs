@@ -58,7 +58,7 @@ public static class GameSetupDisplayScene
         var cat = root.Child(GameSetupDisplayNames.CategoryPlane);
         list.m_CategorySelectionPlane = cat;
         list.m_CategorySelectionWindow = cat.Plane("CategoryWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
-                list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
+        list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
         var modeSize = phone ? new Vector2(w * 0.45f, h * 0.12f) : new Vector2(w * 0.4f, h * 0.14f);
         var modeX = phone ? w * 0.235f : w * 0.22f;
         var modeText = phone ? text * 0.85f : text;
@@ -95,7 +95,7 @@ public static class GameSetupDisplayScene
         var games = root.Child(GameSetupDisplayNames.GamesPlane);
         list.m_GameSelectionPlane = games;
         list.m_GameSelectionWindow = games.Plane("GamesWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
-                list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
+        list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
         list.m_CategoryName = games.Label("CategoryName", new Vector3(0f, h * 0.34f, -1f), text * 1.2f);
         var catIcon = games.Child("CategoryIcon").At(-w * 0.4f, h * 0.36f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("cat_icon")).QuadHit();
         catIcon.Add<ToolTipScript>();
