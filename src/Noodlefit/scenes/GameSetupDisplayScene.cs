@@ -51,15 +51,21 @@ public static class GameSetupDisplayScene
         list.m_RenderCam = camera;
 
         var text = h / 22f;
+        // The phone's window is narrow: wider buttons there, with the room taken from the gaps between them.
+        var phone = w < h;
 
         // Category view.
         var cat = root.Child(GameSetupDisplayNames.CategoryPlane);
         list.m_CategorySelectionPlane = cat;
         list.m_CategorySelectionWindow = cat.Plane("CategoryWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
-                list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
-        var modeSize = new Vector2(w * 0.4f, h * 0.14f);
-        list.m_BrainworkText = cat.Button(GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-w * 0.22f, h * 0.2f, -0.5f), modeSize, "", text).ButtonLabel();
-        list.m_OnlinePlayText = cat.Button(GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(w * 0.22f, h * 0.2f, -0.5f), modeSize, "", text).ButtonLabel();
+        list.m_CategoriesText = cat.Label("CategoriesText", new Vector3(0f, h * 0.4f, -1f), text * 1.2f);
+        var modeSize = phone ? new Vector2(w * 0.45f, h * 0.12f) : new Vector2(w * 0.4f, h * 0.14f);
+        var modeX = phone ? w * 0.235f : w * 0.22f;
+        var modeText = phone ? text * 0.85f : text;
+        list.m_BrainworkText = cat.Button(GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
+        list.m_OnlinePlayText = cat.Button(GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
+        var catWidth = phone ? w * 0.3f : w * 0.26f;
+        var catStep = phone ? w * 0.32f : w * 0.3f;
         var catTexts = new Dictionary<string, Action<TextMesh>>
         {
             ["cat_logic"] = t => list.m_LogicText = t,
@@ -70,15 +76,15 @@ public static class GameSetupDisplayScene
         for (var i = 0; i < CategoryModes.Length; i++)
         {
             var (mode, key) = CategoryModes[i];
-            var x = (i % 3 - 1) * w * 0.3f;
+            var x = (i % 3 - 1) * catStep;
             var y = -h * 0.05f - i / 3 * h * 0.25f;
             cat.Button(GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector3(x, y, -0.5f), new Vector2(w * 0.26f, h * 0.2f), "", text);
+                new Vector3(x, y, -0.5f), new Vector2(catWidth, h * 0.2f), "", text);
             cat.Child("Icon_" + key).At(x, y + h * 0.035f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
             // High enough that descenders stay clear of the button picture's lower rim.
-            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.05f, -1f), text * 0.7f,
+            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.05f, -1f), text * (phone ? 0.7f : 0.8f),
                 HelperTexts.Category(key));
-            label.MaxWidth = w * 0.26f * WidgetBuilder.LABEL_WIDTH;
+            label.MaxWidth = catWidth * WidgetBuilder.LABEL_WIDTH;
             if (catTexts.TryGetValue(key, out var keep))
             {
                 keep(label);
@@ -89,21 +95,23 @@ public static class GameSetupDisplayScene
         var games = root.Child(GameSetupDisplayNames.GamesPlane);
         list.m_GameSelectionPlane = games;
         list.m_GameSelectionWindow = games.Plane("GamesWindow", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("gameslist_window", SceneArt.Panel));
-                list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
+        list.m_TrainingGameTitle = games.Label("TrainingGameTitle", new Vector3(0f, h * 0.43f, -1f), text);
         list.m_CategoryName = games.Label("CategoryName", new Vector3(0f, h * 0.34f, -1f), text * 1.2f);
         var catIcon = games.Child("CategoryIcon").At(-w * 0.4f, h * 0.36f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("cat_icon")).QuadHit();
         catIcon.Add<ToolTipScript>();
         list.m_CategoryIcon = catIcon;
-        games.Button("BackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text);
+        games.GlyphButton("BackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), art, "glyph_back");
         list.m_ButtonAncorUp = games.Child("ButtonAncorUp").At(0f, h * 0.22f, -0.5f);
         list.m_ButtonAncorDown = games.Child("ButtonAncorDown").At(0f, -h * 0.4f, -0.5f);
 
         // The row template stands far to the side, where no camera looks.
         var template = root.Child(GameSetupDisplayNames.RowTemplate).At(0f, -1000f, -0.5f);
         var rowH = h * 0.1f;
-        template.Button(GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(-w * 0.02f, 0f, 0f), new Vector2(w * 0.6f, rowH), "", text * 0.9f);
+        // The phone's score buttons are wider, so that a four- or five-digit score keeps its size.
+        var (selectX, selectWidth, scoreX, scoreWidth) = phone ? (-w * 0.04f, w * 0.56f, w * 0.362f, w * 0.2f) : (-w * 0.02f, w * 0.6f, w * 0.38f, w * 0.14f);
+        template.Button(GameSetupDisplayNames.SelectButton, list, GameSetupDisplay.GAME_BUTTON, "0", new Vector3(selectX, 0f, 0f), new Vector2(selectWidth, rowH), "", text * 0.9f);
         // Empty: the list writes each row's best score as it clones the row, and a caption would overwrite it at the clone's start.
-        template.Button(GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(w * 0.38f, 0f, 0f), new Vector2(w * 0.14f, rowH), "", text * 0.9f);
+        template.Button(GameSetupDisplayNames.ScoreButton, list, GameSetupDisplay.HIGHSCORE_BUTTON, "0", new Vector3(scoreX, 0f, 0f), new Vector2(scoreWidth, rowH), "", text * 0.9f);
         var icon = template.Child(GameSetupDisplayNames.Icon).At(-w * 0.4f, 0f, -0.5f).Scaled(rowH, rowH, 1f).Quad(FrameworkScenes.Icon("game_icon")).QuadHit();
         icon.Add<ToolTipScript>();
         // The background shows only when the scene gives it a picture.
@@ -122,7 +130,7 @@ public static class GameSetupDisplayScene
         list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.16f, h * 0.16f, 1f).Quad(FrameworkScenes.Icon("hs_game_icon"));
         list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("hs_cat_icon"));
         list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3(0f, h * 0.1f, -1f), text * 0.7f);
-        hs.Button("HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), "<", text);
+        hs.GlyphButton("HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), art, "glyph_back");
         var line = hs.Child(GameSetupDisplayNames.HighscoreLine).At(0f, -1000f, -1f);
         line.Label("PlayerName", new Vector3(-w * 0.3f, 0f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
         line.Label("Highscore", new Vector3(w * 0.05f, 0f, 0f), text * 0.9f);

@@ -43,6 +43,50 @@ public static class ProfileDisplayNames
 }
 
 /// <summary>
+/// Where the parts of a profile entry stand, in the entry's own units around its centre: all on the face of
+/// the wide button picture, the delete key at its right end.
+/// </summary>
+public readonly struct SelectionEntry(Vector2 size)
+{
+    /// <summary>The wide button picture's face leaves 8 of its 256 pixels at each side and spans 8 to 85 of its 96 down.</summary>
+    public const float FaceInsetX = 8f / 256f, FaceTop = 8f / 96f, FaceBottom = 85f / 96f;
+
+    /// <summary>The key picture's face leaves 10 of its 128 pixels at each side.</summary>
+    private const float KeyInset = 10f / 128f;
+
+    private float X => size.X;
+    private float Y => size.Y;
+
+    public float FaceRight => X * (0.5f - FaceInsetX);
+    public float FaceY => Y * (0.5f - (FaceTop + FaceBottom) / 2f);
+
+    public float Icon => Y * 0.7f;
+    public float IconX => -FaceRight + Y * 0.08f + Icon / 2f;
+    public float TextLeft => IconX + Icon / 2f + Y * 0.15f;
+    public float UpperY => FaceY + Y * 0.2f;
+    public float LowerY => FaceY - Y * 0.18f;
+
+    /// <summary>Letter sizes of the name, the best score and the rank's name.</summary>
+    public float NameSize => Y * 0.3f;
+    public float ScoreSize => Y * 0.27f;
+    public float RankSize => Y * 0.24f;
+
+    public float Delete => Y * 0.62f;
+    public float DeleteX => FaceRight - Y * 0.1f - Delete * (0.5f - KeyInset);
+    private float DeleteLeft => DeleteX - Delete / 2f;
+
+    public float ScoreRight => DeleteLeft - Y * 0.15f;
+    /// <summary>Room for five digits.</summary>
+    public float ScoreWidth => Y * 0.9f;
+    public float NameWidth => ScoreRight - ScoreWidth - Y * 0.1f - TextLeft;
+
+    public float Medal => Y * 0.34f;
+    public float MedalX => TextLeft + Medal / 2f;
+    public float RankLeft => TextLeft + Medal + Y * 0.08f;
+    public float RankWidth => DeleteLeft - Y * 0.1f - RankLeft;
+}
+
+/// <summary>
 /// The scenes "profile_display" (phone) and "profile_display_wide" (tablet): the profile screen, its pages
 /// and its quit menu, drawn into the hub's game window by two cameras of their own. Pages wait 100 units to
 /// the side, switched off, until they are brought in; the menu, warning and credits do the same.
@@ -72,6 +116,7 @@ public static class ProfileDisplayScene
         private float T => H / 19f;
         private Screen m_screen = null!;
         private readonly ButtonLook m_look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", null, "button_blocked");
+        private readonly ButtonLook m_keyLook = ButtonLook.Load("key_normal", "key_hover", "key_pressed", null, "key_blocked");
 
         public Screen Build()
         {
@@ -82,7 +127,7 @@ public static class ProfileDisplayScene
             s.m_ScreenCam = Camera(root, ProfileDisplayNames.Camera, -3f, true);
             s.m_TransparentBG = m_art.Texture("gamewindow_mask_empty");
             s.m_CreditsAlphaTex = s.m_TransparentBG;
-            s.m_BGNames = ["ps_bg_menu", "ps_bg_dialog", "ps_bg_page", "ps_bg_page", "ps_bg_page"];
+            s.m_BGNames = [Backdrop("ps_bg_menu"), Backdrop("ps_bg_dialog"), Backdrop("ps_bg_page"), Backdrop("ps_bg_page"), Backdrop("ps_bg_page")];
             s.m_FGNames = ["", "", "ps_fg_name", "ps_fg_gender", "ps_fg_icon"];
             s.m_PlayerIcons = [.. Enumerable.Range(0, ProfileDisplayNames.PlayerIconCount).Select(i => (Texture?)m_art.Texture(ProfileDisplayNames.PlayerIcon(i)))];
             GiveProfileServiceItsPictures(s.m_PlayerIcons);
@@ -170,13 +215,32 @@ public static class ProfileDisplayScene
             // In front of the selection's title and buttons (z 0 and -2), which stay where they are.
             var page = root.Child(name).At(inPlace ? 0f : Screen.TRANSLATION_DISTANCE, 0f, -5f);
             background = Picture(page, "Background", new Vector3(0f, 0f, 2f), m_size, null);
-            // A picture without a texture draws white, so a page without a foreground has none.
-            foreground = withForeground ? Picture(page, "Foreground", new Vector3(0f, 0f, 1.5f), m_size, null) : null;
+            // A picture without a texture draws white, so a page without a foreground has none. The foreground
+            // is the page's square icon at the left end of the header.
+            foreground = withForeground
+                ? Picture(page, "Foreground", new Vector3(-W / 2f + HeaderIconLeft + HeaderIcon / 2f, H / 2f - Header / 2f, 1.5f), new Vector2(HeaderIcon, HeaderIcon), null)
+                : null;
             page.Inactive();
             return page;
         }
 
-        private Vector2 Wide(float share) => new(W * share, H * 0.12f);
+        /// <summary>
+        /// A page picture in the window's own shape: the tablet's are 4:3, the phone's 3:4 ("_tall"), both with
+        /// a header band of the same share of the height (70 of 384 and 94 of 512 pixels).
+        /// </summary>
+        private string Backdrop(string name) => wide ? name : name + "_tall";
+
+        private float Header => H * (wide ? 70f / 384f : 94f / 512f);
+        private float HeaderIcon => Header * 0.62f;
+        private float HeaderIconLeft => Header * 0.25f;
+
+        /// <summary>A page's title in its header, kept clear of the header icon at either side.</summary>
+        private TextMesh HeaderTitle(SceneObject page, string name, string text, Color? colour = null)
+        {
+            var title = Label(page, name, new Vector3(0f, H * 0.4f, 0f), T * 1.1f, text, colour);
+            title.MaxWidth = W - 2f * (HeaderIconLeft + HeaderIcon + Header * 0.15f);
+            return title;
+        }
 
         // ---- selection ----
 
@@ -185,7 +249,7 @@ public static class ProfileDisplayScene
             var s = m_screen;
             // The tablet keeps the left side for the logos.
             var cx = wide ? W * 0.17f : 0f;
-            var size = new Vector2(wide ? W * 0.6f : W * 0.86f, wide ? H * 0.16f : H * 0.12f);
+            var size = new Vector2(wide ? W * 0.6f : W * 0.9f, wide ? H * 0.16f : H * 0.14f);
             var dy = size.Y * 1.2f;
             var anchors = root.Child("Anchors");
             for (var i = 0; i < 4; i++)
@@ -206,21 +270,27 @@ public static class ProfileDisplayScene
             s.m_SelectionTitle = title;
 
             var hidden = new Vector3(cx - W * 1.2f, 0f, -2f);
+            var entry = new SelectionEntry(size);
             var template = Button(root, ProfileDisplayNames.SelectionButton, hidden, size, Screen.PROFILESELECTIONBUTTON, "", "");
             var t = template.Transform;
-            template.m_IconPlane = Picture(t, "Icon", new Vector3(-size.X * 0.4f, 0f, WidgetBuilder.LABEL_Z), new Vector2(size.Y * 0.78f, size.Y * 0.78f), null);
+            template.m_IconPlane = Picture(t, "Icon", new Vector3(entry.IconX, 0f, WidgetBuilder.LABEL_Z), new Vector2(entry.Icon, entry.Icon), null);
+            // Name and best score on the upper line; the rank's medal and name below, across to the delete key.
             var name = template.m_TextTransform!;
-            name.LocalPosition = new Vector3(-size.X * 0.28f, size.Y * 0.14f, WidgetBuilder.LABEL_Z);
+            name.LocalPosition = new Vector3(entry.TextLeft, entry.UpperY, WidgetBuilder.LABEL_Z);
             var nameMesh = name.GetComponent<TextMesh>()!;
             nameMesh.Anchor = TextAnchor.MiddleLeft;
-            nameMesh.CharacterSize = T * 0.9f;
-            Label(t, "PlayerRank", new Vector3(-size.X * 0.28f, -size.Y * 0.22f, WidgetBuilder.LABEL_Z), T * 0.55f, "", anchor: TextAnchor.MiddleLeft);
-            Picture(t, "RankIcon", new Vector3(size.X * 0.14f, 0f, WidgetBuilder.LABEL_Z), new Vector2(size.Y * 0.62f, size.Y * 0.62f), null);
-            Label(t, Screen.STR_SCORE_DISPLAY, new Vector3(size.X * 0.28f, 0f, WidgetBuilder.LABEL_Z), T * 0.8f, "");
+            nameMesh.CharacterSize = entry.NameSize;
+            nameMesh.MaxWidth = entry.NameWidth;
+            var score = Label(t, Screen.STR_SCORE_DISPLAY, new Vector3(entry.ScoreRight, entry.UpperY, WidgetBuilder.LABEL_Z), entry.ScoreSize, "",
+                anchor: TextAnchor.MiddleRight);
+            score.MaxWidth = entry.ScoreWidth;
+            Picture(t, "RankIcon", new Vector3(entry.MedalX, entry.LowerY, WidgetBuilder.LABEL_Z), new Vector2(entry.Medal, entry.Medal), null);
+            var rank = Label(t, "PlayerRank", new Vector3(entry.RankLeft, entry.LowerY, WidgetBuilder.LABEL_Z), entry.RankSize, "", anchor: TextAnchor.MiddleLeft);
+            rank.MaxWidth = entry.RankWidth;
             SceneBuilder.Wrap(t.GameObject).Child("Button_iCloud");
-            var delete = Button(t, "Button_Delete", new Vector3(size.X * 0.43f, 0f, -0.05f), new Vector2(size.Y * 0.6f, size.Y * 0.6f),
-                Screen.PROFILEDELETIONBUTTON, "", "");
-            delete.m_IconPlane = Picture(delete.Transform, "Icon", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(size.Y * 0.4f, size.Y * 0.4f), "ui/icon_delete");
+            var delete = Button(t, "Button_Delete", new Vector3(entry.DeleteX, entry.FaceY, -0.05f), new Vector2(entry.Delete, entry.Delete),
+                Screen.PROFILEDELETIONBUTTON, "", "", look: m_keyLook);
+            delete.m_IconPlane = Picture(delete.Transform, "Icon", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(entry.Delete * 0.7f, entry.Delete * 0.7f), "ui/icon_delete");
             delete.m_TexIcon = delete.m_IconPlane.GetComponent<Renderer>()!.SharedMaterial!.MainTexture;
             Slider(t, "AnimTransformIn");
             Slider(t, "AnimTransformOut");
@@ -230,7 +300,7 @@ public static class ProfileDisplayScene
             var creation = Button(root, ProfileDisplayNames.CreationButton, hidden, size, Screen.PROFILECREATIONBUTTON, "", "");
             var c = creation.Transform;
             creation.m_TextTransform!.GameObject.Name = "PlayerName";
-            creation.m_IconPlane = Picture(c, "Icon", new Vector3(-size.X * 0.4f, 0f, WidgetBuilder.LABEL_Z), new Vector2(size.Y * 0.6f, size.Y * 0.6f), "ps_icon_add");
+            creation.m_IconPlane = Picture(c, "Icon", new Vector3(entry.IconX, 0f, WidgetBuilder.LABEL_Z), new Vector2(size.Y * 0.6f, size.Y * 0.6f), "ps_icon_add");
             creation.m_TexIcon = creation.m_IconPlane.GetComponent<Renderer>()!.SharedMaterial!.MainTexture;
             Slider(c, "AnimTransformIn");
             c.GameObject.SetActive(false);
@@ -254,7 +324,8 @@ public static class ProfileDisplayScene
             var logoSize = new Vector2(W * 0.3f, W * 0.3f);
             var maker = Picture(root, "LogoMaker", at, logoSize, "logo_maker");
             var brand = Picture(root, "LogoNoodlefit", at, logoSize, "logo_noodlefit");
-            var line = Picture(root, "SeparationLine", new Vector3(-W * 0.135f, 0f, 0f), new Vector2(W * 0.008f, H * 0.7f), "ps_separation_line");
+            // The line's picture is 4 x 256.
+            var line = Picture(root, "SeparationLine", new Vector3(-W * 0.135f, 0f, 0f), new Vector2(H * 0.7f / 64f, H * 0.7f), "ps_separation_line");
             s.m_LogoORV = maker.GetComponent<Renderer>();
             s.m_LogoNoodlefit = brand.GetComponent<Renderer>();
             s.m_LogoORV!.Enabled = s.m_LogoNoodlefit!.Enabled = false;
@@ -288,11 +359,14 @@ public static class ProfileDisplayScene
             s.m_CreationNamePlane = page;
             s.m_NameBG = bg;
             s.m_NameFG = fg;
-            s.m_EnterNameTitle = Label(page, "EnterNameTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, "", Color.White);
+            s.m_EnterNameTitle = HeaderTitle(page, "EnterNameTitle", "", Color.White);
             s.m_PlayerInputText = Label(page, "PlayerInputText", new Vector3(0f, H * 0.2f, 0f), T * 0.85f, "");
-            Picture(page, "NameField", new Vector3(0f, H * 0.04f, 0.5f), new Vector2(W * 0.62f, H * 0.15f), "ui/field");
-            s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, H * 0.04f, 0f), T * 1.2f, "");
-            s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.27f, H * 0.04f, 0f), T * 1.2f, "_");
+            // The field's picture is 4:1; on the phone it stands higher, clear of the buttons above the keyboard.
+            var fieldWidth = wide ? W * 0.55f : W * 0.62f;
+            var fieldY = wide ? H * 0.04f : H * 0.08f;
+            Picture(page, "NameField", new Vector3(0f, fieldY, 0.5f), new Vector2(fieldWidth, fieldWidth / 4f), "ui/field");
+            s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, fieldY, 0f), T * 1.2f, "");
+            s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.2f, fieldY, 0f), T * 1.2f, "_");
             // The phone's keyboard covers the lower third of the window, so its buttons stand higher.
             var buttons = wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
             var row = wide ? -H * 0.2f : -H * 0.06f;
@@ -319,21 +393,29 @@ public static class ProfileDisplayScene
             s.m_CreationGenderPlane = page;
             s.m_GenderBG = bg;
             s.m_GenderFG = fg;
-            s.m_GenderTitle = Label(page, "GenderTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, "", Color.White);
+            s.m_GenderTitle = HeaderTitle(page, "GenderTitle", "", Color.White);
             s.m_GenderText = Label(page, "GenderText", new Vector3(0f, H * 0.2f, 0f), T * 0.85f, "");
-            var choice = new Vector2(W * 0.36f, H * 0.2f);
-            s.m_FemaleButton = Button(page, "FemaleButton", new Vector3(-W * 0.21f, -H * 0.02f, 0f), choice, "gender", Screen.FEMALE, "ps_female", T);
-            s.m_MaleButton = Button(page, "MaleButton", new Vector3(W * 0.21f, -H * 0.02f, 0f), choice, "gender", Screen.MALE, "ps_male", T);
+            var choice = wide ? new Vector2(W * 0.36f, H * 0.2f) : new Vector2(W * 0.42f, H * 0.15f);
+            var side = wide ? W * 0.21f : W * 0.235f;
+            s.m_FemaleButton = Button(page, "FemaleButton", new Vector3(-side, -H * 0.02f, 0f), choice, "gender", Screen.FEMALE, "ps_female", T);
+            s.m_MaleButton = Button(page, "MaleButton", new Vector3(side, -H * 0.02f, 0f), choice, "gender", Screen.MALE, "ps_male", T);
             BackAndCancel(page, "gender");
             s.m_GenderFadingScript = TitleFade(page, s.m_GenderTitle);
         }
 
         private void BackAndCancel(SceneObject page, string ident)
         {
-            var buttons = new Vector2(W * 0.27f, H * 0.12f);
-            Button(page, "BackButton", new Vector3(-W * 0.3f, -H * 0.36f, 0f), buttons, ident, "back", "ps_button_back");
-            Button(page, "CancelButton", new Vector3(W * 0.3f, -H * 0.36f, 0f), buttons, Screen.PROFILESELECTIONBUTTON, "cancel", "ps_button_cancel");
+            var (buttons, x) = Pair(W * 0.27f, W * 0.3f);
+            Button(page, "BackButton", new Vector3(-x, -H * 0.36f, 0f), buttons, ident, "back", "ps_button_back");
+            Button(page, "CancelButton", new Vector3(x, -H * 0.36f, 0f), buttons, Screen.PROFILESELECTIONBUTTON, "cancel", "ps_button_cancel");
         }
+
+        /// <summary>
+        /// Two buttons side by side, of the tablet's width and distance from the middle; the phone's narrow
+        /// page makes them as wide as it can, so that their pictures keep close to their own shape.
+        /// </summary>
+        private (Vector2 Size, float X) Pair(float width, float x) =>
+            wide ? (new Vector2(width, H * 0.12f), x) : (new Vector2(W * 0.42f, H * 0.11f), W * 0.235f);
 
         private void IconPage(SceneObject root)
         {
@@ -342,14 +424,15 @@ public static class ProfileDisplayScene
             s.m_CreationPlayerIconPlane = page;
             s.m_IconBG = bg;
             s.m_IconFG = fg;
-            s.m_IconTitle = Label(page, "IconTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, "", Color.White);
+            s.m_IconTitle = HeaderTitle(page, "IconTitle", "", Color.White);
             s.m_IconText = Label(page, "IconText", new Vector3(0f, H * 0.25f, 0f), T * 0.85f, "");
-            var side = Math.Min(W * 0.2f, H * 0.22f);
+            // Two rows clear of the back and cancel buttons below them.
+            var side = Math.Min(W * 0.2f, H * 0.2f);
             var icons = new ButtonScript?[ProfileDisplayNames.PlayerIconCount];
             for (var i = 0; i < icons.Length; i++)
             {
-                var at = new Vector3((i % 3 - 1) * side * 1.25f, H * 0.06f - i / 3 * side * 1.15f, 0f);
-                var b = Button(page, "IconButton" + i, at, new Vector2(side, side), "icon", i.ToString(CultureInfo.InvariantCulture), "");
+                var at = new Vector3((i % 3 - 1) * side * 1.25f, H * 0.08f - i / 3 * side * 1.15f, 0f);
+                var b = Button(page, "IconButton" + i, at, new Vector2(side, side), "icon", i.ToString(CultureInfo.InvariantCulture), "", look: m_keyLook);
                 b.m_IconPlane = Picture(b.Transform, "Icon", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side * 0.8f, side * 0.8f), null);
                 icons[i] = b;
             }
@@ -365,22 +448,22 @@ public static class ProfileDisplayScene
             s.m_DeletionPlane = page;
             s.m_DeletionBG = bg;
             s.m_DeleteText = Label(page, "DeleteText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
-            var buttons = new Vector2(W * 0.3f, H * 0.13f);
-            Button(page, "DeleteOkButton", new Vector3(-W * 0.2f, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok");
-            Button(page, "DeleteAbortButton", new Vector3(W * 0.2f, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONABORT, "ps_button_cancel");
+            var (buttons, x) = Pair(W * 0.3f, W * 0.2f);
+            Button(page, "DeleteOkButton", new Vector3(-x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok");
+            Button(page, "DeleteAbortButton", new Vector3(x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONABORT, "ps_button_cancel");
         }
 
         private void ColourPage(SceneObject root)
         {
             var page = Page(root, ProfileDisplayNames.ColorPlane, out var bg, inPlace: true);
             m_screen.m_ChangeColorPlane = page;
-            bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
-            Label(page, "ColorTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_color"));
+            bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture(Backdrop("ps_bg_page"));
+            HeaderTitle(page, "ColorTitle", Loca("ps_change_color"));
             var side = Math.Min(W * 0.16f, H * 0.18f);
             for (var i = 0; i < ProfileDisplayNames.FavouriteColours.Length; i++)
             {
                 var at = new Vector3((i % 4 - 1.5f) * side * 1.3f, H * 0.14f - i / 4 * side * 1.3f, 0f);
-                var b = Button(page, "ColorButton" + i, at, new Vector2(side, side), "color_change", i.ToString(CultureInfo.InvariantCulture), "");
+                var b = Button(page, "ColorButton" + i, at, new Vector2(side, side), "color_change", i.ToString(CultureInfo.InvariantCulture), "", look: m_keyLook);
                 var swatch = Picture(b.Transform, "Swatch", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side * 0.7f, side * 0.7f), "ps_swatch");
                 swatch.GetComponent<Renderer>()!.Material!.Color = Color.FromHex(ProfileDisplayNames.FavouriteColours[i]);
             }
@@ -391,8 +474,8 @@ public static class ProfileDisplayScene
         {
             var page = Page(root, ProfileDisplayNames.CountryPlane, out var bg, inPlace: true);
             m_screen.m_ChangeCountryPlane = page;
-            bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture("ps_bg_page");
-            Label(page, "CountryTitle", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, Loca("ps_change_country"));
+            bg.GetComponent<Renderer>()!.Material!.MainTexture = m_art.Texture(Backdrop("ps_bg_page"));
+            HeaderTitle(page, "CountryTitle", Loca("ps_change_country"));
             Button(page, "CountryOkButton", new Vector3(W * 0.3f, -H * 0.36f, 0f), new Vector2(W * 0.27f, H * 0.12f), "country_change_ok", "", "ps_button_ok");
             // The list is laid out in units of a tenth of the window height.
             var unit = H / 11f;
@@ -411,7 +494,7 @@ public static class ProfileDisplayScene
             var menu = area.Child(ProfileDisplayNames.QuitMenu).At(Screen.TRANSLATION_DISTANCE, 0f, -5f);
             s.m_QuitMenu = menu;
             s.m_QuitMenuBG = Picture(menu, "QuitMenuBG", new Vector3(0f, 0f, 2f), m_size, null);
-            s.m_TextHeader = Label(menu, "Header", new Vector3(0f, H * 0.4f, 0f), T * 1.1f, "", Color.White);
+            s.m_TextHeader = HeaderTitle(menu, "Header", "", Color.White);
             var entry = new Vector2(wide ? W * 0.42f : W * 0.7f, H * 0.12f);
             float Row(int i) => H * (0.22f - 0.145f * i);
             s.m_TextProfiles = Label(Button(menu, "ProfileButton", new Vector3(0f, Row(0), 0f), entry, Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE, "", T * 0.85f));
@@ -425,9 +508,9 @@ public static class ProfileDisplayScene
             s.m_QuitWarning = warning;
             s.m_QuitWarningBG = Picture(warning, "QuitWarningBG", new Vector3(0f, 0f, 2f), m_size, null);
             s.m_WarningText = Label(warning, "WarningText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
-            var choice = new Vector2(W * 0.34f, H * 0.13f);
-            Button(warning, "QuitOkButton", new Vector3(-W * 0.2f, -H * 0.22f, 0f), choice, Screen.QUITWARNINGBUTTON, Screen.BUTTON_OK, "quit_warning_ok");
-            Button(warning, "QuitCloseButton", new Vector3(W * 0.2f, -H * 0.22f, 0f), choice, Screen.QUITWARNINGBUTTON, Screen.BUTTON_CLOSE, "quit_warning_stay");
+            var (choice, x) = Pair(W * 0.34f, W * 0.2f);
+            Button(warning, "QuitOkButton", new Vector3(-x, -H * 0.22f, 0f), choice, Screen.QUITWARNINGBUTTON, Screen.BUTTON_OK, "quit_warning_ok");
+            Button(warning, "QuitCloseButton", new Vector3(x, -H * 0.22f, 0f), choice, Screen.QUITWARNINGBUTTON, Screen.BUTTON_CLOSE, "quit_warning_stay");
             warning.Inactive();
 
             Credits(area);
@@ -440,7 +523,7 @@ public static class ProfileDisplayScene
             var s = m_screen;
             var credits = area.Child(ProfileDisplayNames.Credits).At(Screen.TRANSLATION_DISTANCE, 0f, -5f);
             s.m_Credits = credits;
-            Picture(credits, "CreditsBackground", new Vector3(0f, 0f, 2f), m_size, "ps_bg_credits");
+            Picture(credits, "CreditsBackground", new Vector3(0f, 0f, 2f), m_size, Backdrop("ps_bg_credits"));
             var templates = credits.Child("Templates");
             TextMesh Template(string name, float size)
             {

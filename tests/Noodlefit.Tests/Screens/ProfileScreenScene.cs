@@ -4,6 +4,7 @@ using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 using Noodlefit.Shell;
 using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 
 namespace Noodlefit.Tests.Screens;
@@ -23,6 +24,7 @@ public sealed class ProfileScreenScene : IDisposable
         {
             Assert.True(Profiles.CreateProfile(name));
         }
+        WindowLayout.Camera(HubLayout.For(landscape));
         Screen = ProfileDisplayScene.Build(landscape);
         Hub.m_ProfileManager!.m_ProfileDisplayScript = Screen;
         Scene.Host.RunFrame();

@@ -1,8 +1,6 @@
-using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
@@ -24,8 +22,7 @@ public sealed class TitleFitTests : IDisposable
 
     public void Dispose()
     {
-        Font.Default.ClearFallbacks();
-        Font.Default.Metrics = null!;
+        LanguageFonts.Forget();
         Localization.UseLanguage(null);
         HelperFunctions.localization = null;
         World.Reset();
@@ -38,7 +35,7 @@ public sealed class TitleFitTests : IDisposable
     [MemberData(nameof(Languages))]
     public void EveryGameTitleStaysClearOfTheIconsBesideItOnTheCountdownAndTheResult(string language)
     {
-        UseLanguageAndItsFonts(language);
+        LanguageFonts.Use(language);
         var countdown = Load(GameCountdownScene.Build);
         var result = Load(ResultScreenScene.Build);
         var overlaps = new List<string>();
@@ -64,7 +61,7 @@ public sealed class TitleFitTests : IDisposable
     [MemberData(nameof(Languages))]
     public void TheProfileChoiceTitleStaysBetweenTheSeparationLineAndTheWindowEdge(string language)
     {
-        UseLanguageAndItsFonts(language);
+        LanguageFonts.Use(language);
         var screen = Load(() => ProfileDisplayScene.Build(wide: true));
         var root = screen.Transform.Parent!;
         var title = root.Find("SelectionTitle")!.GetComponent<TextMesh>()!.Bounds;
@@ -94,13 +91,4 @@ public sealed class TitleFitTests : IDisposable
         return t.Min.X > left.GetComponent<Renderer>()!.Bounds.Max.X && t.Max.X < right.GetComponent<Renderer>()!.Bounds.Min.X;
     }
 
-    private static void UseLanguageAndItsFonts(string language)
-    {
-        Localization.UseLanguage(language);
-        HelperFunctions.localization = null;
-        var glyphs = ShippedContent.TableNames.SelectMany(t => ShippedContent.ReadTable(language, t).Values)
-            .SelectMany(GlyphAtlas.CodePointsOf);
-        new FontAtlasSet(SystemFonts.Chain(), () => throw new InvalidOperationException("no system font"), Font.Default)
-            .SetLanguageGlyphs(glyphs);
-    }
 }

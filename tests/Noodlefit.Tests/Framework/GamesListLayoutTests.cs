@@ -1,0 +1,76 @@
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Backends;
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Framework;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Shell;
+using Noodlefit.Tests.UI;
+using Noodlefit.UI;
+
+namespace Noodlefit.Tests.Framework;
+
+/// <summary>The games list as a player reads it in either layout, measured with the window's own fonts.</summary>
+public sealed class GamesListLayoutTests : IDisposable
+{
+    private readonly EngineHost _host;
+
+    public GamesListLayoutTests()
+    {
+        World.Reset();
+        Scenes.ClearRegistry();
+        _host = EngineHost.CreateHeadless(1024, 768);
+        TextureAssets.Register();
+    }
+
+    public void Dispose()
+    {
+        LanguageFonts.Forget();
+        Localization.UseLanguage(null);
+        HelperFunctions.localization = null;
+        World.Reset();
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void CaptionsAreWordsOrNumbersAndStayLegible(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        var list = Build(landscape);
+        var faults = new List<string>();
+        foreach (var button in World.Current.Objects.Where(o => o.Transform.IsChildOf(list.m_Root!.Transform)).Select(o => o.GetComponent<ButtonScript>()).OfType<ButtonScript>())
+        {
+            // Arrows and other signs are glyph pictures, not captions.
+            var caption = button.m_TextTransform?.GetComponent<TextMesh>()?.Text ?? "";
+            if (caption.Length > 0 && !caption.Any(char.IsLetterOrDigit))
+            {
+                faults.Add($"{button.GameObject.Name} shows \"{caption}\"");
+            }
+        }
+        var score = list.m_GameSelectionButton!.Transform.Find(GameSetupDisplayNames.ScoreButton)!.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()!;
+        score.Text = "99999";
+        var labels = new[] { list.m_LogicText, list.m_MemoryText, list.m_CalcText, list.m_VisionText, score }
+            .Concat(Enumerable.Range(0, 2).Select(m => list.m_CategorySelectionPlane!.Transform.Find(GameSetupDisplayNames.ModeButton(m))!.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()));
+        foreach (var label in labels)
+        {
+            var drawnEm = label!.EmSize * label.Layout.Shrink;
+            if (drawnEm < LanguageFonts.LegibleEm)
+            {
+                faults.Add($"\"{label.Text}\" drawn {drawnEm:F2} high");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>Builds the list as a scene load does, in the layout's window, and lets it wake.</summary>
+    private GameSetupDisplay Build(bool landscape)
+    {
+        WindowLayout.Camera(HubLayout.For(landscape));
+        GameSetupDisplay? built = null;
+        Scenes.Register("games_list_layout", () => built = GameSetupDisplayScene.Build());
+        Scenes.LoadAdditiveAsync("games_list_layout");
+        Assert.True(_host.RunUntil(() => built != null, 10));
+        _host.RunFrame();
+        return built!;
+    }
+}
