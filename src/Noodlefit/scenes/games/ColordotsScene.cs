@@ -15,9 +15,12 @@ public static class ColordotsScene
     public const string ButtonTemplate = "ButtonTemplate";
     public const string Background = "Background";
 
-    /// <summary>Field centre and spacing: the field panel of the window pictures.</summary>
-    private const float FieldY = 1f;
-    private const float Spacing = 0.55f;
+    /// <summary>
+    /// Field centre and spacing: the field panel of the window pictures. The narrow pictures' panel starts
+    /// lower, below the task counter.
+    /// </summary>
+    private static float FieldY => Wide ? 1f : 0.775f;
+    private static float Spacing => Wide ? 0.55f : 0.52f;
     private const float ButtonsY = -3.9f;
 
     private static readonly float[] ButtonX = [-2.7f, -0.9f, 0.9f, 2.7f, -1.8f, 0f, 1.8f];

@@ -24,6 +24,9 @@ public static class GameSceneKit
     /// <summary>The game camera's distance in front of the game's plane.</summary>
     public const float CameraDistance = -30f;
     public const float NarrowWidth = 8f;
+
+    /// <summary>The narrow area's task counter stands this high; the games keep their parts below it.</summary>
+    public const float NarrowCounterY = 4.55f;
     public const float Height = 10f;
 
     /// <summary>The window's width over its height where no hub window is there to ask (the preview sets it).</summary>
@@ -85,10 +88,10 @@ public static class GameSceneKit
         }
         RightWrongIcon(root.Transform, mgr);
         // Inside the panels' border: in the wide area's top right corner, which the games leave free; in the
-        // narrow one at the top centre, between the parts the games put in both corners.
+        // narrow one at the top centre, above the games' top rows.
         mgr.m_GameProgressionDisplay = Wide
             ? Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.6f, Height / 2f - 0.8f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight)
-            : Text(root.Transform, "Progression", "", new Vector3(0f, Height / 2f - 0.5f, -0.5f), 0.24f, Ink);
+            : Text(root.Transform, "Progression", "", new Vector3(0f, NarrowCounterY, -0.5f), 0.24f, Ink);
         return root;
     }
 

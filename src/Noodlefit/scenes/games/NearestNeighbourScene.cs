@@ -12,7 +12,8 @@ public static class NearestNeighbourScene
 {
     public const string Name = NearestNeighbourGameLogic.GAME_IDENT;
 
-    private const float BoxY = 2.7f;
+    /// <summary>The portrait boxes stand lower, so that their captions keep below the task counter.</summary>
+    private static float BoxY => Wide ? 2.7f : 2.35f;
     private const float ButtonGap = 1.3f;
     private const float ButtonsTop = -0.2f;
 

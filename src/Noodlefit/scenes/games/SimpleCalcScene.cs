@@ -22,12 +22,15 @@ public static class SimpleCalcScene
     private static float ColumnWidth => Wide ? 4.6f : 3.4f;
     private static float PadX => Wide ? 3.1f : 1.85f;
 
+    /// <summary>The portrait column's top stays below the task counter, which its right corner would touch.</summary>
+    private static float ColumnTop => Wide ? 4.6f : 4.3f;
+
     public static void Build()
     {
         var root = GameRoot<simple_calc>(Name, out var logic, out var mgr);
         var t = root.Transform;
         Backdrop(t);
-        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, 0f, 0.5f), ColumnWidth, 9.2f);
+        Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, (ColumnTop - 4.6f) / 2f, 0.5f), ColumnWidth, ColumnTop + 4.6f);
         logic.m_Root = Child(t, Column).Transform;
         for (var k = 0; k < logic.m_EquationAncors.Length; k++)
             logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.3f, LineHeight * (k - 5), -0.1f)).Transform;

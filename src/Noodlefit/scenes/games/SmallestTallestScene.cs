@@ -30,9 +30,10 @@ public static class SmallestTallestScene
         game.m_TexHoverButton = Picture(Name, "card_hover");
         game.m_TexPressedButton = Picture(Name, "card_pressed");
         var places = Child(t, "Places").Transform;
-        // Three columns of four in a portrait area, four columns of three in a landscape one.
+        // Three columns of four in a portrait area, four columns of three in a landscape one; the portrait
+        // rows start below the task counter.
         var columns = Wide ? 4 : 3;
-        var (top, across, down) = Wide ? (2.8f, 2.8f, 2.6f) : (3.3f, 2.5f, 2.5f);
+        var (top, across, down) = Wide ? (2.8f, 2.8f, 2.6f) : (3.1f, 2.5f, 2.45f);
         game.m_Anchors = [.. Enumerable.Range(0, Mem_Smallest_Tallest.SCENE_PLACES).Select(k =>
             Child(places, "Place_" + k, new Vector3(across * (k % columns - (columns - 1) / 2f), top - down * (k / columns), -0.2f)).Transform)];
 
