@@ -86,8 +86,9 @@ public sealed record HubLayout
         WaypointGameWindow = new Vector3(0f, 6f, -290f),
         WaypointLeft = new Vector3(-150f, -24f, -300f),
         WaypointRight = new Vector3(152f, -42f, -262f),
-        // Far enough back that the host, the window and the robot are all in view at 2:3.
-        WaypointZoom = new Vector3(0f, -10f, -730f),
+        // Far enough back that the host, the window and the robot are all in view at 2:3; high enough that
+        // their feet stand low on the tall screen rather than above a wide empty floor.
+        WaypointZoom = new Vector3(0f, 95f, -730f),
         WaypointCredits = new Vector3(0f, 420f, -290f),
         InterfaceCenter = new Vector2(InterfaceX, -60f),
         InterfaceHalfHeight = 60f,

@@ -30,6 +30,14 @@ public static partial class WhitespaceScene
                 .At(0f, WallHeight + 50f, WallZ + 20f)
                 .Scaled(WallWidth * 1.6f, 110f, 1f)
                 .Quad(m_art.Transparent("a_whitespace_sky"));
+            if (!L.Wide)
+            {
+                // The zoomed-out portrait room shows much sky above the wall: a second, shifted row of clouds.
+                m_room.Child("SkyHigh")
+                    .At(WallWidth * 0.3f, WallHeight + 170f, WallZ + 30f)
+                    .Scaled(WallWidth * 1.6f, 110f, 1f)
+                    .Quad(m_art.Transparent("a_whitespace_sky"));
+            }
             m_room.Child("Floor")
                 .At(0f, 0f, WallZ - L.FloorDepth / 2f)
                 .Scaled(WallWidth / 10f, 1f, L.FloorDepth / 10f)
