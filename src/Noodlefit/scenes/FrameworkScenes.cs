@@ -72,7 +72,7 @@ public static class FrameworkScenes
     public static SceneObject Button(this SceneObject parent, string name, CRVInterface owner, string ident, string param,
         Vector3 at, Vector2 size, string label, float textSize)
     {
-        var look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", wrong: "button_blocked");
+        var look = ButtonLook.Wide();
         var button = WidgetBuilder.Button(name, parent.Transform, at, size.X, size.Y, look, owner, ident, param, label, textSize, SceneArt.Ink);
         if (button.m_TextTransform?.GetComponent<TextMesh>() is { } text)
         {

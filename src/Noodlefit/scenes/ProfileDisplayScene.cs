@@ -115,7 +115,7 @@ public static class ProfileDisplayScene
         private float H => m_size.Y;
         private float T => H / 19f;
         private Screen m_screen = null!;
-        private readonly ButtonLook m_look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", null, "button_blocked");
+        private readonly ButtonLook m_look = ButtonLook.Wide();
         private readonly ButtonLook m_keyLook = ButtonLook.Load("key_normal", "key_hover", "key_pressed", null, "key_blocked");
 
         public Screen Build()

@@ -6,12 +6,36 @@ using Noodlefit.Shell;
 
 namespace Noodlefit.UI;
 
-/// <summary>The state textures of a button; a missing one keeps that look (or report) off, as the button's rules say.</summary>
-public sealed record ButtonLook(Texture? Normal, Texture? Hover, Texture? Pressed, Texture? Right = null, Texture? Wrong = null)
+/// <summary>
+/// The border of a rounded-rectangle picture, in pixels of its drawing (<see cref="PictureWidth"/> by
+/// <see cref="PictureHeight"/>): the corner parts that a nine-slice keeps at their size.
+/// </summary>
+public sealed record NineSlice(float PictureWidth, float PictureHeight, float Left, float Top, float Right, float Bottom)
+{
+    /// <summary>The button pictures: corner radius 14 plus the rim (and below, the shadow), the pressed face 2 lower.</summary>
+    public static readonly NineSlice Button = new(256f, 96f, 24f, 24f, 24f, 26f);
+
+    /// <summary>The white field: radius 19 plus the rim.</summary>
+    public static readonly NineSlice Field = new(384f, 96f, 24f, 24f, 24f, 24f);
+
+    /// <summary>The list entries: radius 10 plus the margin.</summary>
+    public static readonly NineSlice Entry = new(256f, 48f, 15f, 15f, 15f, 15f);
+}
+
+/// <summary>
+/// The state textures of a button; a missing one keeps that look (or report) off, as the button's rules say.
+/// With a <see cref="Slice"/> all states share its border, so swapping textures keeps the corners.
+/// </summary>
+public sealed record ButtonLook(Texture? Normal, Texture? Hover, Texture? Pressed, Texture? Right = null, Texture? Wrong = null,
+    NineSlice? Slice = null)
 {
     /// <summary>Pictures "Textures/ui/" + the names; a missing file gives no texture.</summary>
     public static ButtonLook Load(string normal, string hover, string pressed, string? right = null, string? wrong = null) =>
         new(Ui(normal), Ui(hover), Ui(pressed), right is null ? null : Ui(right), wrong is null ? null : Ui(wrong));
+
+    /// <summary>The wide rounded button of the widgets, drawn as a nine-slice.</summary>
+    public static ButtonLook Wide(string? right = null, string? wrong = "button_blocked") =>
+        Load("button_normal", "button_hover", "button_pressed", right, wrong) with { Slice = NineSlice.Button };
 
     public static Texture2D? Ui(string name) => HelperFunctions.LoadTextureFromResource("ui/" + name);
 }
@@ -39,13 +63,65 @@ public static class WidgetBuilder
         };
     }
 
-    /// <summary>A flat picture without a collider.</summary>
-    public static GameObject Picture(string name, Transform? parent, Vector3 localPosition, float width, float height, Texture? texture)
+    /// <summary>
+    /// A quad of the given size whose picture keeps its border: the corners are drawn at the size they have
+    /// when the picture fills the height, the edges and centre stretch. A button narrower (or lower) than
+    /// its two corners shares the room between them, so the centre vanishes instead of the corners overlapping.
+    /// </summary>
+    public static Mesh NineSliceQuad(float width, float height, NineSlice slice)
+    {
+        var scale = height / slice.PictureHeight;
+        var (left, right) = Fit(slice.Left * scale, slice.Right * scale, width);
+        var (bottom, top) = Fit(slice.Bottom * scale, slice.Top * scale, height);
+        float[] xs = [-width / 2f, -width / 2f + left, width / 2f - right, width / 2f];
+        float[] ys = [-height / 2f, -height / 2f + bottom, height / 2f - top, height / 2f];
+        // The picture's v runs up from its bottom row.
+        float[] us = [0f, slice.Left / slice.PictureWidth, 1f - slice.Right / slice.PictureWidth, 1f];
+        float[] vs = [0f, slice.Bottom / slice.PictureHeight, 1f - slice.Top / slice.PictureHeight, 1f];
+        var vertices = new Vector3[16];
+        var uv = new Vector2[16];
+        for (var row = 0; row < 4; row++)
+        {
+            for (var col = 0; col < 4; col++)
+            {
+                vertices[row * 4 + col] = new Vector3(xs[col], ys[row], 0f);
+                uv[row * 4 + col] = new Vector2(us[col], vs[row]);
+            }
+        }
+        var triangles = new List<int>(54);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var bl = row * 4 + col;
+                var (br, tl, tr) = (bl + 1, bl + 4, bl + 5);
+                triangles.AddRange([bl, tr, br, tr, bl, tl]);
+            }
+        }
+        return new Mesh
+        {
+            Name = $"NineSlice {width}x{height}",
+            Vertices = vertices,
+            Uv = uv,
+            Triangles = [.. triangles],
+            Normals = [.. Enumerable.Repeat(Vector3.Back, 16)],
+        };
+    }
+
+    private static (float First, float Second) Fit(float first, float second, float room)
+    {
+        var shrink = first + second > room ? room / (first + second) : 1f;
+        return (first * shrink, second * shrink);
+    }
+
+    /// <summary>A flat picture without a collider; with a <paramref name="slice"/> its corners keep their size.</summary>
+    public static GameObject Picture(string name, Transform? parent, Vector3 localPosition, float width, float height, Texture? texture,
+        NineSlice? slice = null)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;
-        go.AddComponent<MeshFilter>().SharedMesh = SizedQuad(width, height);
+        go.AddComponent<MeshFilter>().SharedMesh = slice is null ? SizedQuad(width, height) : NineSliceQuad(width, height, slice);
         go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Transparent) { Name = name, MainTexture = texture };
         return go;
     }
@@ -71,7 +147,7 @@ public static class WidgetBuilder
     public static ButtonScript Button(string name, Transform? parent, Vector3 localPosition, float width, float height, ButtonLook look,
         CRVInterface? owner = null, string ident = "", string param = "", string? label = null, float labelSize = 0.3f, Color? labelColor = null)
     {
-        var go = Picture(name, parent, localPosition, width, height, look.Normal);
+        var go = Picture(name, parent, localPosition, width, height, look.Normal, look.Slice);
         var plane = new GameObject(name + "Collision");
         plane.AddComponent<QuadCollider>();
         plane.Transform.SetParent(go.Transform, worldPositionStays: false);
@@ -128,7 +204,7 @@ public static class WidgetBuilder
         list.m_BottomSliderAnchor = Anchor("BottomSlider", 1.55f, trackBottom + knob / 2f);
         var frame = Picture("ListFrame", root.Transform, new Vector3(0f, frameTop - frameHeight / 2f, 0.1f), 4.0f, frameHeight, ButtonLook.Ui("dropdown_frame"));
         list.m_Root = frame.Transform;
-        var field = Button("Selected", root.Transform, new Vector3(-0.55f, 3.6f, 0f), 2.9f, 0.9f, ButtonLook.Load("field", "field", "field"));
+        var field = Button("Selected", root.Transform, new Vector3(-0.55f, 3.6f, 0f), 2.9f, 0.9f, ButtonLook.Load("field", "field", "field") with { Slice = NineSlice.Field });
         list.m_SelectedEntry = field;
         list.m_SelectedText = Text("SelectedText", field.Transform, new Vector3(0f, 0f, LABEL_Z), "", selectedTextSize, ink);
         list.DropdownButton = Arrow("Open", root.Transform, new Vector3(1.5f, 3.6f, 0f), up: false);
@@ -138,7 +214,7 @@ public static class WidgetBuilder
             ButtonLook.Load("dropdown_slider", "dropdown_slider", "dropdown_slider"));
         // Entries are turned about y when added, so the template faces away until then.
         var template = Button("EntryTemplate", root.Transform, new Vector3(0f, 30f, 0f), 2.9f, 0.56f,
-            ButtonLook.Load("dropdown_entry", "dropdown_entry_hover", "dropdown_entry_pressed"), label: "", labelSize: entryTextSize, labelColor: ink);
+            ButtonLook.Load("dropdown_entry", "dropdown_entry_hover", "dropdown_entry_pressed") with { Slice = NineSlice.Entry }, label: "", labelSize: entryTextSize, labelColor: ink);
         template.Transform.LocalRotation = Quaternion.Euler(0f, 180f, 0f);
         list.m_EntryReference = template;
         return list;

@@ -54,7 +54,7 @@ public static class WidgetsDemoScene
     /// <summary>One button per look, top to bottom: normal, hover, pressed, right, wrong, blocked.</summary>
     private static ButtonScript[] BuildButtons(Vector3 at)
     {
-        var look = ButtonLook.Load("button_normal", "button_hover", "button_pressed", "button_right", "button_wrong");
+        var look = ButtonLook.Wide("button_right", "button_wrong");
         var root = new GameObject("Button Looks").Transform;
         root.Position = at;
         var buttons = new ButtonScript[6];
