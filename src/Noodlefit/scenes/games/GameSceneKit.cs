@@ -144,7 +144,14 @@ public static class GameSceneKit
 
     /// <summary>An answer button of the games: "key" (square) or "wide", with a tick or a cross as feedback.</summary>
     public static ButtonLook AnswerLook(string shape) => new(Picture(COMMON, shape + "_normal"), Picture(COMMON, shape + "_hover"),
-        Picture(COMMON, shape + "_pressed"), Picture(COMMON, shape + "_right"), Picture(COMMON, shape + "_wrong"));
+        Picture(COMMON, shape + "_pressed"), Picture(COMMON, shape + "_right"), Picture(COMMON, shape + "_wrong"),
+        shape == "wide" ? WideAnswerSlice : null);
+
+    /// <summary>
+    /// The wide answer picture (256 x 128): radius 11 plus rim and shadow; the top right corner also holds the
+    /// tick or cross of the feedback looks, so that it is never stretched.
+    /// </summary>
+    private static readonly NineSlice WideAnswerSlice = new(256f, 128f, 28f, 48f, 48f, 32f);
 
     /// <summary>A number-pad key of the widget set; a blocked pad shows its keys greyed.</summary>
     public static ButtonLook PadKeyLook() => ButtonLook.Load("key_normal", "key_hover", "key_pressed", "key_normal", "key_blocked");
