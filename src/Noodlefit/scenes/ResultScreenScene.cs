@@ -81,7 +81,10 @@ public static class ResultScreenScene
         // the screen turns it away again for the next badge.
         var badgeBox = s0.Child("BadgeBox").At(-w * 0.36f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);
         result.m_EventIconTransform = badgeBox.Plane("EventIcon", Vector3.Zero, new Vector2(h * 0.18f, h * 0.18f), FrameworkScenes.Icon("rs_badge"));
-        result.m_EventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.12f, 0f), text * 0.6f);
+        var eventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.12f, 0f), text * 0.6f);
+        // Within the badge's column, which the narrow phone window makes tight for longer languages.
+        eventText.MaxWidth = w * 0.2f;
+        result.m_EventText = eventText;
         // No badge until a result earns one.
         result.m_EventIconTransform.GetComponent<Renderer>()!.Enabled = false;
         result.m_EventText.Enabled = false;

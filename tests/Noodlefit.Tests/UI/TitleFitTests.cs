@@ -57,6 +57,33 @@ public sealed class TitleFitTests : IDisposable
         Assert.Empty(overlaps);
     }
 
+    // The badge's caption stands in the left column, left of the result rows' icons, inside the window.
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void TheResultBadgeCaptionsStayWithinTheBadgeColumn(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        WindowLayout.Camera(HubLayout.For(landscape));
+        var result = Load(ResultScreenScene.Build);
+        var badge = result.m_EventText!;
+        // The badge waits turned away until a result turns it in.
+        badge.Transform.Parent!.Rotation = Quaternion.Identity;
+        var left = result.m_ResultWindowsFG[0]!.GetComponent<Renderer>()!.Bounds.Min.X;
+        var rows = result.m_ResultWindowsFG[0]!.Parent!.Find("ResultBoxRight/Marker")!.GetComponent<Renderer>()!.Bounds.Min.X;
+        var spilled = new List<string>();
+        foreach (var key in new[] { "result_new_trophy", "result_new_highscore" })
+        {
+            badge.Text = ShippedContent.ReadTable(language, "Loca_BT")[key];
+            _host.RunFrame();
+            var box = badge.Bounds;
+            if (box.Min.X < left || box.Max.X > rows)
+            {
+                spilled.Add($"{badge.Text}: {box.Min.X:F1}..{box.Max.X:F1} outside {left:F1}..{rows:F1}");
+            }
+        }
+        Assert.Empty(spilled);
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void TheProfileChoiceTitleStaysBetweenTheSeparationLineAndTheWindowEdge(string language)
