@@ -88,8 +88,7 @@ public static class FrameworkScenes
     {
         var button = parent.Button(name, owner, ident, param, at, size, "", 1f);
         var side = size.Y * 0.7f;
-        var material = new Material(Shader.Transparent) { Name = glyph, MainTexture = art.Texture(glyph) };
-        button.Plane("Glyph", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side, side), material);
+        button.Plane("Glyph", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side, side), art.Transparent(glyph));
         return button;
     }
 
