@@ -3,6 +3,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -335,13 +336,13 @@ public sealed class ResultScreenScript : CRVInterface
         var history = profile.GetScores(ident);
         if (history is { Length: 1 })
         {
-            hub.TriggerEvent("Chars_ResultFirst");
+            hub.TriggerEvent(HostEvents.Chars_ResultFirst);
             return;
         }
         var step = state == WS_STATE.WS_HOTSEAT ? ResultRules.HotseatEventStep(score) : ResultRules.CalculateResultEventStep(bestBefore, score);
         if (step < 0)
         {
-            hub.TriggerEvent("Chars_ResultFirst");
+            hub.TriggerEvent(HostEvents.Chars_ResultFirst);
         }
         else
         {
@@ -375,7 +376,7 @@ public sealed class ResultScreenScript : CRVInterface
         m_ResultTypeString = "Workout";
         m_ResultsVisible = true;
         ShowScreenIndex(SCREEN_BRAINWORKOUT);
-        Hub()?.TriggerEvent("Chars_ResultWorkout");
+        Hub()?.TriggerEvent(HostEvents.Chars_ResultWorkout);
         SetText(m_BwTitle, Loca.GetLocalized("hs_final_results"));
         FillRows(results, m_BwGameName, m_BwScore, m_BwGameIcons, m_BwHighscoreStars);
         for (var i = 0; i < 4; i++)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
 using Noodlefit.Shell;

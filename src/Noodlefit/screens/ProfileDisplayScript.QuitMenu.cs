@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -107,7 +108,7 @@ public sealed partial class ProfileDisplayScript
         hub?.m_CharacterManager?.CleanUpBubbles("Prof");
         hub?.m_CharacterManager?.CleanUpBubbles("Robo");
         hub?.GetEventMgr()?.RemoveAllEvents();
-        if (GameObject.Find(SceneBuilders.HubNames.Hub.GameWindow)?.GetComponent<Renderer>() is { SharedMaterial: { } window })
+        if (GameObject.Find(HubNames.Hub.GameWindow)?.GetComponent<Renderer>() is { SharedMaterial: { } window })
         {
             m_PreviousAlphaTex = window.GetTexture(Material.MaskProperty);
         }
@@ -428,20 +429,20 @@ public sealed partial class ProfileDisplayScript
                 switch (page)
                 {
                     case 1:
-                        hub.TriggerEvent("Chars_Statistics_Overview");
-                        hub.TriggerEvent("Chars_Statistics");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Overview);
+                        hub.TriggerEvent(HostEvents.Chars_Statistics);
                         break;
                     case 2:
-                        hub.TriggerEvent("Chars_Statistics_Capacity");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Capacity);
                         break;
                     case 3:
-                        hub.TriggerEvent("Chars_Statistics_Development");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Development);
                         break;
                     case 4:
-                        hub.TriggerEvent("Chars_Statistics_Calendar");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Calendar);
                         break;
                     case 5:
-                        hub.TriggerEvent("Chars_Statistics_Data");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Data);
                         break;
                     default:
                         Error(page);
@@ -457,10 +458,10 @@ public sealed partial class ProfileDisplayScript
                 }
                 var gamesListEvent = state switch
                 {
-                    0 => "Chars_GamesList_Categories",
-                    1 => "Chars_GamesList_Games",
-                    2 => "Chars_Highscore",
-                    4 => "Chars_Multiplayer",
+                    0 => HostEvents.Chars_GamesList_Categories,
+                    1 => HostEvents.Chars_GamesList_Games,
+                    2 => HostEvents.Chars_Highscore,
+                    4 => HostEvents.Chars_Multiplayer,
                     _ => null,
                 };
                 if (gamesListEvent is null)
@@ -473,7 +474,7 @@ public sealed partial class ProfileDisplayScript
                 }
                 break;
             case WS_STATE.WS_DISPLAY_HIGHSCORE:
-                hub.TriggerEvent("Chars_Highscore");
+                hub.TriggerEvent(HostEvents.Chars_Highscore);
                 break;
             case WS_STATE.WS_DISPLAY_TROPHY:
                 var room = hub.m_TrophyRoom?.GetTrophyScript();
@@ -484,7 +485,7 @@ public sealed partial class ProfileDisplayScript
                 }
                 if (roomState is 0 or 1)
                 {
-                    hub.TriggerEvent(roomState == 0 ? "Chars_TrophyRoom" : "Chars_TrophyRoom_Sub");
+                    hub.TriggerEvent(roomState == 0 ? HostEvents.Chars_TrophyRoom : HostEvents.Chars_TrophyRoom_Sub);
                 }
                 else
                 {
@@ -505,20 +506,20 @@ public sealed partial class ProfileDisplayScript
                     var flags = hub.CheckWhiteSpaceBubbles();
                     if ((flags & WS_ControlCenter.RATE_BUBBLE) != 0)
                     {
-                        events?.TriggerEvent("Chars_RateGame");
+                        events?.TriggerEvent(HostEvents.Chars_RateGame);
                     }
-                    events?.TriggerEvent("Chars_WhiteSpace");
+                    events?.TriggerEvent(HostEvents.Chars_WhiteSpace);
                     if ((flags & WS_ControlCenter.DAILYTEST_BUBBLE) != 0)
                     {
-                        events?.TriggerEvent("Chars_DailyTest");
+                        events?.TriggerEvent(HostEvents.Chars_DailyTest);
                     }
                     if ((flags & WS_ControlCenter.ONLINECHALLENGE_BUBBLE) != 0)
                     {
-                        events?.TriggerEvent("Chars_Challenge");
+                        events?.TriggerEvent(HostEvents.Chars_Challenge);
                     }
                     if ((flags & WS_ControlCenter.INVITE_BUBBLE) != 0)
                     {
-                        events?.TriggerEvent("Chars_Invite");
+                        events?.TriggerEvent(HostEvents.Chars_Invite);
                     }
                 }
                 break;
@@ -594,7 +595,7 @@ public sealed partial class ProfileDisplayScript
         }
         if (!game!.IsHighscoreDisplay())
         {
-            Hub?.TriggerEvent("Chars_Game");
+            Hub?.TriggerEvent(HostEvents.Chars_Game);
         }
         game.ResumeGame();
         game.m_GameLogic?.ShowTimer(true);

@@ -4,6 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -48,11 +49,11 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public const string PROFILEDELETIONBUTTON = "ProfileDeletionButton";
     public const string PROFILEDELETIONOK = "ProfileDeletionOk";
     public const string PROFILEDELETIONABORT = "ProfileDeletionAbort";
-    public const string EVENT_INTRODUCTION = "Prof_Introduction";
-    public const string EVENT_PROFILE_CREATION = "Prof_ProfileCreation";
-    public const string EVENT_DAILYTEST_ABORTED = "Chars_Dailytest_Aborted";
-    public const string EVENT_CHARS_OUT = "Chars_Out";
-    public const string EVENT_CHARS_OUT2 = "Chars_Out2";
+    public const string EVENT_INTRODUCTION = HostEvents.Prof_Introduction;
+    public const string EVENT_PROFILE_CREATION = HostEvents.Prof_ProfileCreation;
+    public const string EVENT_DAILYTEST_ABORTED = HostEvents.Chars_Dailytest_Aborted;
+    public const string EVENT_CHARS_OUT = HostEvents.Chars_Out;
+    public const string EVENT_CHARS_OUT2 = HostEvents.Chars_Out2;
 
     // ---- run-time state of the frame ----
     public PROFILESTATE m_eState = PROFILESTATE.PS_IDLE;

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
@@ -273,7 +274,8 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
 
     public bool IsDefaultDAState() => m_State is >= WS_STATE.WS_SINGLE_GAME and <= WS_STATE.WS_DAILY_TEST;
 
-    public WS_EventMgr? GetEventMgr() => m_EventMgr;
+    /// <summary>The host's events as callers use them (see <see cref="Events"/>).</summary>
+    public IHostEvents? GetEventMgr() => Events;
 
     public MouseScript? GetMouseScript() => m_MouseScript;
 
@@ -281,14 +283,14 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
     {
         if (m_State != WS_STATE.WS_ONLINE_SESSION)
         {
-            m_EventMgr?.TriggerEvent(strEvent);
+            Events?.TriggerEvent(strEvent);
         }
     }
 
-    public void TriggerEvent(string strEvent, CRVInterface? callbackComp) => m_EventMgr?.TriggerEvent(strEvent, callbackComp);
+    public void TriggerEvent(string strEvent, CRVInterface? callbackComp) => Events?.TriggerEvent(strEvent, callbackComp);
 
     /// <summary>An event started through the event manager with its name alone, in every state.</summary>
-    private void Event(string strEvent) => m_EventMgr?.TriggerEvent(strEvent);
+    private void Event(string strEvent) => Events?.TriggerEvent(strEvent);
 
     /// <summary>The start-up loader's scene requests.</summary>
     public void LoadSceneOrData(string strParam)

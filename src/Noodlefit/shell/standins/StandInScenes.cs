@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 
