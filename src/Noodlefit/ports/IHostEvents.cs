@@ -87,4 +87,46 @@ public static class HostPort
         characters?.CleanUpBubbles(HostCharacters.Prof);
         characters?.CleanUpBubbles(HostCharacters.Robo);
     }
+
+    /// <summary>Every bubble of both characters, the persistent speech bubbles too.</summary>
+    public static void ClearAllBubbles(IHostCharacters? characters)
+    {
+        ClearBothCharacters(characters);
+        characters?.CleanUpPersistenBubbles();
+    }
+}
+
+/// <summary>The greeting of the idle room: the host's reactions that the room's thought bubbles ask for.</summary>
+public static class RoomGreeting
+{
+    // The availability flags of the room's thought bubbles.
+    public const int DAILYTEST_BUBBLE = 1;
+    public const int ONLINECHALLENGE_BUBBLE = 2;
+    public const int INVITE_BUBBLE = 4;
+    public const int RATE_BUBBLE = 8;
+
+    /// <summary>The profile's section mark of a visit to the room.</summary>
+    public const string WHITESPACE = "WHITESPACE";
+
+    /// <summary>The rating reaction (when asked for), the greeting, then each reaction whose bubble is available.</summary>
+    public static void Start(IHostEvents? events, int flags, bool withRating)
+    {
+        if (withRating && (flags & RATE_BUBBLE) != 0)
+        {
+            events?.TriggerEvent(HostEvents.Chars_RateGame);
+        }
+        events?.TriggerEvent(HostEvents.Chars_WhiteSpace);
+        if ((flags & DAILYTEST_BUBBLE) != 0)
+        {
+            events?.TriggerEvent(HostEvents.Chars_DailyTest);
+        }
+        if ((flags & ONLINECHALLENGE_BUBBLE) != 0)
+        {
+            events?.TriggerEvent(HostEvents.Chars_Challenge);
+        }
+        if ((flags & INVITE_BUBBLE) != 0)
+        {
+            events?.TriggerEvent(HostEvents.Chars_Invite);
+        }
+    }
 }

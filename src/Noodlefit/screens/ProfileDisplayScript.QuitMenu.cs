@@ -105,8 +105,7 @@ public sealed partial class ProfileDisplayScript
                 return;
             }
         }
-        hub?.m_CharacterManager?.CleanUpBubbles("Prof");
-        hub?.m_CharacterManager?.CleanUpBubbles("Robo");
+        HostPort.ClearBothCharacters(hub?.Characters);
         hub?.GetEventMgr()?.RemoveAllEvents();
         if (GameObject.Find(HubNames.Hub.GameWindow)?.GetComponent<Renderer>() is { SharedMaterial: { } window })
         {
@@ -204,7 +203,7 @@ public sealed partial class ProfileDisplayScript
                 ActivateInView(m_QuitWarning);
                 CleanUpAllBubbles();
                 Hub?.GetEventMgr()?.ClearTBubbleEvents();
-                Hub?.m_CharacterManager?.SetCharactersOccupied();
+                Hub?.Characters?.SetCharactersOccupied();
                 LoadMenuPicture(m_QuitMenuBG, 0);
                 SwitchToMenuCamera();
                 Hub?.GameWindowPopIn(this, "", "");
@@ -250,7 +249,7 @@ public sealed partial class ProfileDisplayScript
             case QUITMENUSTATE.QMS_INACTIVE:
                 CleanUpAllBubbles();
                 Hub?.GetEventMgr()?.ClearTBubbleEvents();
-                Hub?.m_CharacterManager?.SetCharactersIdle();
+                Hub?.Characters?.SetCharactersIdle();
                 if (m_QuitOnly || Hub is not { } hub || !hub.GameWindowPopedIn())
                 {
                     Hub?.GameWindowPopOut();
@@ -292,10 +291,7 @@ public sealed partial class ProfileDisplayScript
 
     private void CleanUpAllBubbles()
     {
-        var characters = Hub?.m_CharacterManager;
-        characters?.CleanUpBubbles("Prof");
-        characters?.CleanUpBubbles("Robo");
-        characters?.CleanUpPersistenBubbles();
+        HostPort.ClearAllBubbles(Hub?.Characters);
     }
 
     /// <summary>Picture k of the menu on its background, and as the window's mask.</summary>
@@ -418,13 +414,13 @@ public sealed partial class ProfileDisplayScript
     }
 
     /// <summary>The host's comment on the screen the player returns to.</summary>
-    private void ReactToReturn(WS_ControlCenter hub)
+    private void ReactToReturn(IScreenHub hub)
     {
         void Error(int state) => Debug.Log("close quit menu error: iState: " + state.ToString(CultureInfo.InvariantCulture));
         switch (m_PreviousWSState)
         {
             case WS_STATE.WS_STATISTICS:
-                var statistics = hub.m_StatisticsManager?.GetStatisticsScript();
+                var statistics = hub.GetStatisticsScript();
                 var page = statistics ? (int)statistics!.GetState() : -1;
                 switch (page)
                 {
@@ -477,7 +473,7 @@ public sealed partial class ProfileDisplayScript
                 hub.TriggerEvent(HostEvents.Chars_Highscore);
                 break;
             case WS_STATE.WS_DISPLAY_TROPHY:
-                var room = hub.m_TrophyRoom?.GetTrophyScript();
+                var room = hub.GetTrophyScript();
                 var roomState = -1;
                 if (room)
                 {
@@ -500,27 +496,9 @@ public sealed partial class ProfileDisplayScript
                 }
                 break;
             case WS_STATE.WS_IDLE:
-                if (Profiles is { } handler && handler.HasEnteredSection(WS_ControlCenter.WHITESPACE))
+                if (Profiles is { } handler && handler.HasEnteredSection(RoomGreeting.WHITESPACE))
                 {
-                    var events = hub.GetEventMgr();
-                    var flags = hub.CheckWhiteSpaceBubbles();
-                    if ((flags & WS_ControlCenter.RATE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent(HostEvents.Chars_RateGame);
-                    }
-                    events?.TriggerEvent(HostEvents.Chars_WhiteSpace);
-                    if ((flags & WS_ControlCenter.DAILYTEST_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent(HostEvents.Chars_DailyTest);
-                    }
-                    if ((flags & WS_ControlCenter.ONLINECHALLENGE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent(HostEvents.Chars_Challenge);
-                    }
-                    if ((flags & WS_ControlCenter.INVITE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent(HostEvents.Chars_Invite);
-                    }
+                    RoomGreeting.Start(hub.GetEventMgr(), hub.CheckWhiteSpaceBubbles(), withRating: true);
                 }
                 break;
         }

@@ -70,8 +70,8 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public float m_fLogoTimer = LOGOTIME;
     public bool m_LogosVisible;
     public WS_ProfileHandler? m_ProfileHandler;
-    public WS_ProfileManager? m_ProfileMgr;
-    public WS_ControlCenter? m_ControlCenter;
+    public IProfileSection? m_ProfileMgr;
+    public IScreenHub? m_ControlCenter;
     public SequenceScript? m_SequenceScript;
 
     // ---- scene objects of the frame ----
@@ -97,7 +97,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     /// <summary>The screen's own camera into the game window; on while the root is in view.</summary>
     public Camera? m_ScreenCam;
 
-    private WS_ControlCenter? Hub => m_ControlCenter ? m_ControlCenter : null;
+    private IScreenHub? Hub => UI.Hub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
 
     private WS_ProfileHandler? Profiles => m_ProfileHandler ? m_ProfileHandler : null;
 
@@ -213,7 +213,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 SetStates(PROFILESTATE.PS_CREATION_NAME);
                 if (!m_SequenceScript)
                 {
-                    m_SequenceScript = GameObject.Find("SequenceRoot")?.GetComponent<SequenceScript>();
+                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>();
                 }
                 Hub?.BlockQuitMenu(false);
                 Hub?.GetEventMgr()?.StartSequence(EVENT_PROFILE_CREATION);
@@ -250,13 +250,13 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private void FindServices()
     {
-        if (!m_ControlCenter)
+        if (!UI.Hub.IsAlive(m_ControlCenter))
         {
-            m_ControlCenter = HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();
+            m_ControlCenter = ScreenHub.Find();
         }
-        if (!m_ProfileMgr)
+        if (m_ProfileMgr is not EngineObject manager || !manager)
         {
-            m_ProfileMgr = GameObject.Find(STR_WS_PROFILE_MANAGER)?.GetComponent<WS_ProfileManager>();
+            m_ProfileMgr = GameObject.Find(STR_WS_PROFILE_MANAGER)?.GetComponent<IProfileSection>();
         }
         if (!m_ProfileHandler)
         {
@@ -610,7 +610,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 {
                     StartLogoAnimation();
                 }
-                Hub?.m_CharacterManager?.CleanUpPersistenBubbles();
+                Hub?.Characters?.CleanUpPersistenBubbles();
                 ShowSelectionTitle(true);
                 if (m_iUsedProfiles == 0 || m_SelectionButtonList.Count > 0)
                 {

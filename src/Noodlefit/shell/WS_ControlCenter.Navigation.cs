@@ -203,23 +203,7 @@ public sealed partial class WS_ControlCenter
         {
             Debug.Log(log);
         }
-        if (withRating && (flags & RATE_BUBBLE) != 0)
-        {
-            Event(HostEvents.Chars_RateGame);
-        }
-        Event(HostEvents.Chars_WhiteSpace);
-        if ((flags & DAILYTEST_BUBBLE) != 0)
-        {
-            Event(HostEvents.Chars_DailyTest);
-        }
-        if ((flags & ONLINECHALLENGE_BUBBLE) != 0)
-        {
-            Event(HostEvents.Chars_Challenge);
-        }
-        if ((flags & INVITE_BUBBLE) != 0)
-        {
-            Event(HostEvents.Chars_Invite);
-        }
+        RoomGreeting.Start(Events, flags, withRating);
     }
 
     /// <summary>The end of a game, a chain step or a screen.</summary>
@@ -552,8 +536,7 @@ public sealed partial class WS_ControlCenter
 
     private void CleanUpAll()
     {
-        HostPort.ClearBothCharacters(Characters);
-        Characters?.CleanUpPersistenBubbles();
+        HostPort.ClearAllBubbles(Characters);
         Events?.RemoveAllEvents();
     }
 

@@ -4,7 +4,7 @@ using Noodlefit.Screens;
 namespace Noodlefit.Shell;
 
 /// <summary>Adds the profile scene once and reports the profile screen's end to the hub.</summary>
-public sealed class WS_ProfileManager : Behaviour
+public sealed class WS_ProfileManager : Behaviour, IProfileSection
 {
     public const string PROFILE_DISPLAY_WIDE = "profile_display_wide";
     public const string PROFILE_DISPLAY = "profile_display";
