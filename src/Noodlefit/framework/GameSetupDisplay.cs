@@ -35,7 +35,7 @@ public sealed class GameSetupDisplay : CRVInterface
     public const string HIGHSCORE_BUTTON = "HighScore";
     public const string PERIOD_BUTTON = "PeriodButton";
     public const float TRANSLATE_DISTANCE = 100.0f;
-    public const string GAMES_LIST_LOGIC = "GamesListLogic";
+    public const string GAMES_LIST_LOGIC = HubNames.Sections.GamesList;
 
     /// <summary>One row of the games view.</summary>
     public sealed class GameSelectionButton

@@ -18,13 +18,13 @@ namespace Noodlefit.Framework;
 /// </summary>
 public sealed class ResultScreenScript : CRVInterface
 {
-    public const string RESULT_SCREEN_ROOT = "ResultScreenRoot";
+    public const string RESULT_SCREEN_ROOT = HubNames.Sections.ResultScreen;
     public const string ROOT = RESULT_SCREEN_ROOT;
     public const float TRANSLATION_DISTANCE = 100.0f;
     public const string CONTINUE_BUTTON = "ContinueButton";
     public const string REPLAY_BUTTON = "ReplayButton";
     public const string WS_CONTROL_CENTER = "WS_ControlCenter";
-    public const string WS_PROFILE_HANDLER = "WS_ProfileHandler";
+    public const string WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string WS_GAMEWINDOW = "WS_GameWindow";
     public const string MASK = "_Mask";
     public const int SCREEN_NOODLEFIT = 0;

@@ -1,3 +1,5 @@
+using Noodlefit.Profile;
+
 namespace Noodlefit.Ports;
 
 /// <summary>
@@ -75,7 +77,7 @@ public static class HubNames
         public const string ControlCenter = "WS_ControlCenter";
 
         // Managers and services below the hub object (empty objects; the wiring adds their components).
-        public const string ProfileHandler = "WS_ProfileHandler";
+        public const string ProfileHandler = WS_ProfileHandler.OBJECT_NAME;
         public const string GameSetup = "WS_GameSetup";
         public const string GamesChainScript = "WS_GamesChainScript";
         public const string StatisticsManager = "WS_StatisticsManager";

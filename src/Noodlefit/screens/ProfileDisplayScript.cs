@@ -40,7 +40,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public const float TRANSLATION_DISTANCE_INACTIVE = 7000f;
     public const float LOGOTIME = 2f;
     public const string STR_WS_PROFILE_MANAGER = "WS_ProfileManager";
-    public const string STR_WS_PROFILE_HANDLER = "WS_ProfileHandler";
+    public const string STR_WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string STR_SCORE_DISPLAY = "BrainCapacity";
     public const string STR_CREATE_PROFILE = "ps_create_profile";
     public const string STR_DELETE_INFORMATION = "ps_delete_information";
@@ -260,7 +260,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         }
         if (!m_ProfileHandler)
         {
-            m_ProfileHandler = GameObject.Find(STR_WS_PROFILE_HANDLER)?.GetComponent<WS_ProfileHandler>();
+            m_ProfileHandler = WS_ProfileHandler.Find();
         }
     }
 

@@ -385,7 +385,7 @@ public sealed partial class WS_ControlCenter
         SetState(WS_STATE.WS_TUTORIAL);
     }
 
-    private static GameSetupDisplay? GamesList() => GameObject.Find("GamesListLogic")?.GetComponent<GameSetupDisplay>();
+    private static GameSetupDisplay? GamesList() => GameObject.Find(HubNames.Sections.GamesList)?.GetComponent<GameSetupDisplay>();
 
     public void EnterScienceInfo()
     {
