@@ -86,6 +86,7 @@ public class WS_EventMgr : Behaviour, IHostEvents
     public int m_iSequencesStopped;
     public string m_strSequence = "";
 
+    /// <summary>The stand-in also starts a name that runs: its events do nothing and end at the next frame anyway.</summary>
     public bool TriggerEvent(string name) => TriggerEvent(name, null);
 
     public bool TriggerEvent(string name, CRVInterface? callbackComp)
