@@ -7,6 +7,7 @@ using Noodlefit.Games.Daily;
 using Noodlefit.Games.Logic;
 using Noodlefit.Games.Memory;
 using Noodlefit.Games.Vision;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;

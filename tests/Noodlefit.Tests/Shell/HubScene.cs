@@ -11,8 +11,8 @@ using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.UI;
-using Names = Noodlefit.SceneBuilders.HubNames.Hub;
-using TweenNames = Noodlefit.SceneBuilders.HubNames.Tweens;
+using Names = Noodlefit.Ports.HubNames.Hub;
+using TweenNames = Noodlefit.Ports.HubNames.Tweens;
 
 namespace Noodlefit.Tests.Shell;
 
