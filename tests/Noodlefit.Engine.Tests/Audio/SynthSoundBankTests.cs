@@ -66,6 +66,27 @@ public class SynthSoundBankTests
         Assert.Same(first, Bank.Get("rv_sfx_34_tg_ burst"));
     }
 
+    // A few clips as they were first rendered: an effect, a noisy one, a loop and a music loop. A recipe or
+    // the synthesiser changing under them shows here.
+    public static TheoryData<string, int, double, int[], float[]> KnownClips() => new()
+    {
+        { "rv_sfx_01_ui_ok", 6615, 128.0792869343292, [300, 1260, 5292], [-0.25060803f, -0.1727279f, -0.024048666f] },
+        { "rv_sfx_34_tg_ burst", 4410, 56.92277988037596, [300, 900, 2000], [0.48353678f, 0.1424675f, 0f] },
+        { "rv_sfx_25_tg_motoridle", 8820, 692.7231198577731, [300, 2000, 7056], [-0.49996325f, 0.3406674f, -0.071165375f] },
+        { "Rv_mus_02_traininggameback", 690261, 1860.5483788196914, [300, 98608, 552208], [0.11138367f, -0.020231694f, 0.017563516f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownClips))]
+    public void ClipsRenderTheSamplesTheyAlwaysHad(string name, int length, double energy, int[] at, float[] samples)
+    {
+        var clip = Bank.Get(name)!.Samples;
+
+        Assert.Equal(length, clip.Length);
+        Assert.Equal(energy, clip.Sum(s => (double)s * s), energy * 1e-6);
+        Assert.All(at.Zip(samples), pair => Assert.Equal(pair.Second, clip[pair.First], 1e-6f));
+    }
+
     [Fact]
     public void RegisteredRecipesReachTheEngineBankAsMonoClips()
     {
