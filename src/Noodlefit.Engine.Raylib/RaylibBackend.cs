@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
@@ -10,7 +11,7 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineTime = Noodlefit.Engine.Core.Time;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>What the command line asks of the window.</summary>
 public sealed record WindowOptions(int Width, int Height, bool Vsync = false);
@@ -70,7 +71,7 @@ internal sealed record PreparedFonts(IReadOnlyList<FontFace> Chain, GlyphAtlas? 
 }
 
 /// <summary>
-/// The native window: Raylib for the window, input, drawing and sound. Nothing outside this folder
+/// The native window: Raylib for the window, input, drawing and sound. Nothing outside this project
 /// calls Raylib, and nothing here runs in tests.
 /// </summary>
 public sealed class RaylibBackend : IBackend

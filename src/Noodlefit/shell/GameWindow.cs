@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Backends;
-using Noodlefit.Engine.Backends.Raylib;
+using Noodlefit.Engine.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.SceneBuilders;
