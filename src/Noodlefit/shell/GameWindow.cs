@@ -16,6 +16,8 @@ namespace Noodlefit;
 /// <summary>Runs the game in the native window until it is closed or the asked number of frames is done.</summary>
 public static class GameWindow
 {
+    public const string Title = "Noodlefit";
+
     /// <summary>Exit code when no window can open (no display).</summary>
     public const int ExitNoDisplay = 3;
 
@@ -74,14 +76,19 @@ public static class GameWindow
         {
             layout = ScenePreview.LayoutOf(preview);
         }
-        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(layout);
+        var (width, height) = options.WindowSize ?? WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        using var backend = RaylibBackend.Open(new WindowOptions(Title, width, height, options.VSync));
         if (backend is null)
         {
             return ExitNoDisplay;
         }
 
+        SynthSoundBank.Shared.RegisterAll();
+        if (backend.HasSound)
+        {
+            _ = SynthSoundBank.Shared.PrerenderMusic();
+        }
         InstallAppHost(backend);
         if (options.Scene is null)
         {
@@ -117,6 +124,10 @@ public static class GameWindow
         Console.WriteLine($"Noodlefit: {backend.Timings}");
         return 0;
     }
+
+    /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
+    public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
+        layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
 
     /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
     public static void StartScene(bool widgetsDemo = false, bool showcase = false)
