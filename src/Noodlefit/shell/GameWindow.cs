@@ -1,9 +1,8 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Backends;
-using Noodlefit.Engine.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Raylib;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
@@ -57,7 +56,7 @@ public static class GameWindow
             System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             // Drawn and synthesised on worker threads while the window opens and the first scenes build.
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
-            _ = SynthSoundBank.Shared.Prerender(SynthSoundBank.Shared.Names.Where(HubWiring.IsStartClip));
+            _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         }
         try
         {
@@ -84,10 +83,10 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
-        SynthSoundBank.Shared.RegisterAll();
+        SoundRecipes.Bank.RegisterAll();
         if (backend.HasSound)
         {
-            _ = SynthSoundBank.Shared.PrerenderMusic();
+            _ = SoundRecipes.Bank.PrerenderMusic();
         }
         InstallAppHost(backend);
         if (options.Scene is null)

@@ -1,15 +1,17 @@
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Shell;
 
-namespace Noodlefit.Engine.Tests;
+namespace Noodlefit.Tests.Shell;
 
-public class SynthSoundBankTests
+/// <summary>The game's sound catalogue: every clip it plays by name, rendered through the engine's synthesiser.</summary>
+public class SoundRecipesTests
 {
-    private static readonly SynthSoundBank Bank = new();
+    private static readonly SynthSoundBank Bank = new(SoundRecipes.All);
 
     // Every clip name the game plays, kept as data beside the tests.
     private static readonly string[] ExpectedNames = File
-        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Data", "clip-names.txt"))
+        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Shell", "clip-names.txt"))
         .Where(line => line.Length > 0)
         .ToArray();
 
@@ -24,7 +26,7 @@ public class SynthSoundBankTests
         Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         var peak = clip.Samples.Max(Math.Abs);
-        var limit = clip.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
+        var limit = clip.Kind == SoundKind.Music ? SynthSoundBank.MusicPeak : SynthSoundBank.EffectPeak;
         Assert.InRange(peak, limit * 0.9f, limit * 1.001f);
         Assert.DoesNotContain(clip.Samples, float.IsNaN);
         // Faded ends: no click when a clip starts or stops.
@@ -60,7 +62,7 @@ public class SynthSoundBankTests
     [Fact]
     public void RenderingIsDeterministicAndCached()
     {
-        var fresh = new SynthSoundBank().Get("rv_sfx_34_tg_ burst")!;
+        var fresh = new SynthSoundBank(SoundRecipes.All).Get("rv_sfx_34_tg_ burst")!;
         var first = Bank.Get("rv_sfx_34_tg_ burst")!;
         Assert.Equal(fresh.Samples, first.Samples);
         Assert.Same(first, Bank.Get("rv_sfx_34_tg_ burst"));
@@ -93,7 +95,7 @@ public class SynthSoundBankTests
         SoundBank.Clear();
         try
         {
-            new SynthSoundBank().RegisterAll();
+            SoundRecipes.Bank.RegisterAll();
             var clip = SoundBank.Get("Rv_mus_02_traininggameback")!;
             Assert.Equal(ExpectedNames.Length, SoundBank.Names.Count);
             Assert.Equal((1, PcmBuffer.DefaultSampleRate), (clip.Channels, clip.Frequency));
@@ -104,21 +106,5 @@ public class SynthSoundBankTests
         {
             SoundBank.Clear();
         }
-    }
-
-    [Fact]
-    public void DuplicateRecipeKeepsTheFirst()
-    {
-        var a = new SoundRecipe("x", SoundKind.Effect, false, "a", () => new PcmBuffer(0.1f));
-        var b = new SoundRecipe("x", SoundKind.Music, true, "b", () => new PcmBuffer(0.1f));
-        Assert.Equal("a", new SynthSoundBank([a, b]).Recipe("x")!.Description);
-    }
-
-    [Fact]
-    public void LoopWrapsItsTailToTheStart()
-    {
-        var buffer = new PcmBuffer(0.1f, loop: true);
-        buffer.Note(0.09f, 440f, 0.05f, Timbre.Sine, 1f);
-        Assert.Contains(buffer.Samples[..100].ToArray(), s => Math.Abs(s) > 0.1f);
     }
 }
