@@ -60,7 +60,8 @@ public static class GameSource
             Path.Combine(folder, "ImplicitUsings.g.cs")));
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
         // Everything the tests run with except the game itself (and what is built on it), which these sources are.
-        static bool OfTheGame(string f) => Path.GetFileName(f).StartsWith("Noodlefit", StringComparison.Ordinal) && Path.GetFileName(f) != "Noodlefit.Engine.dll";
+        static bool OfTheGame(string f) => Path.GetFileName(f).StartsWith("Noodlefit", StringComparison.Ordinal)
+            && Path.GetFileName(f) is not ("Noodlefit.Engine.dll" or "Noodlefit.Engine.Raylib.dll");
         var references = platform.Concat(Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
             .Where(f => !OfTheGame(f))
             .GroupBy(Path.GetFileName, StringComparer.OrdinalIgnoreCase)
