@@ -38,6 +38,8 @@ public interface ISaveFileSystem
 
     IEnumerable<string> GetDirectories(string path);
 
+    IEnumerable<string> GetFiles(string path);
+
     DateTime GetLastWriteTime(string path);
 }
 
@@ -104,6 +106,8 @@ public sealed class DiskFileSystem : ISaveFileSystem
     }
 
     public IEnumerable<string> GetDirectories(string path) => Directory.GetDirectories(path);
+
+    public IEnumerable<string> GetFiles(string path) => Directory.GetFiles(path);
 
     public DateTime GetLastWriteTime(string path) => File.GetLastWriteTime(path);
 

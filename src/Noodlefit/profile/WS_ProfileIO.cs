@@ -291,8 +291,15 @@ public static partial class WS_ProfileIO
 
     // ---- Profile index -----------------------------------------------------------------------------
 
-    /// <summary>Writes the profile index from the two parallel lists; false after an error line.</summary>
-    public static bool WriteProfileXML(List<string> strProfileNamesList, List<DateTime> lastPlayedList)
+    /// <summary>An index entry whose profile does not read but whose folder still holds files.</summary>
+    public readonly record struct HiddenIndexEntry(string Name, DateTime LastPlayed);
+
+    /// <summary>
+    /// Writes the profile index from the two parallel lists, then the hidden entries, which stay in the
+    /// file so that their folders can still be recovered; false after an error line.
+    /// </summary>
+    public static bool WriteProfileXML(List<string> strProfileNamesList, List<DateTime> lastPlayedList,
+        IReadOnlyList<HiddenIndexEntry>? hidden = null)
     {
         if (!CreateFolder(PROFILES_DIR))
         {
@@ -303,27 +310,45 @@ public static partial class WS_ProfileIO
             writer.StartElement(NUM_PROFILES);
             for (var i = 0; i < strProfileNamesList.Count; i++)
             {
-                var date = lastPlayedList[i];
-                writer.StartElement(PROFILE);
-                writer.WriteAttribute(FILENAME, strProfileNamesList[i]);
-                writer.WriteAttribute(LAST_PLAYED_DAY, date.Day);
-                writer.WriteAttribute(LAST_PLAYED_MONTH, date.Month);
-                writer.WriteAttribute(LAST_PLAYED_YEAR, date.Year);
-                writer.WriteAttribute(LAST_PLAYED_HOUR, date.Hour);
-                writer.WriteAttribute(LAST_PLAYED_MINUTE, date.Minute);
-                writer.WriteAttribute(LAST_PLAYED_SECOND, date.Second);
-                writer.EndElement();
+                WriteIndexEntry(writer, strProfileNamesList[i], lastPlayedList[i]);
+            }
+            foreach (var entry in hidden ?? [])
+            {
+                WriteIndexEntry(writer, entry.Name, entry.LastPlayed);
             }
             writer.EndElement();
         });
+    }
+
+    private static void WriteIndexEntry(SaveXmlWriter writer, string name, DateTime date)
+    {
+        writer.StartElement(PROFILE);
+        writer.WriteAttribute(FILENAME, name);
+        writer.WriteAttribute(LAST_PLAYED_DAY, date.Day);
+        writer.WriteAttribute(LAST_PLAYED_MONTH, date.Month);
+        writer.WriteAttribute(LAST_PLAYED_YEAR, date.Year);
+        writer.WriteAttribute(LAST_PLAYED_HOUR, date.Hour);
+        writer.WriteAttribute(LAST_PLAYED_MINUTE, date.Minute);
+        writer.WriteAttribute(LAST_PLAYED_SECOND, date.Second);
+        writer.EndElement();
     }
 
     /// <summary>
     /// Reads the profile index. A missing or unreadable index is rebuilt from the profile folders that
     /// read, and an unreadable one is first moved aside; the rebuilt index is written at once.
     /// </summary>
-    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList)
+    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList) =>
+        LoadProfileNames(ref strProfileNamesList, ref lastPlayedList, []);
+
+    /// <summary>
+    /// Reads the profile index as above, keeping in the lists only entries whose profile reads, each
+    /// name once in any letter case. An entry that does not read is logged; it goes to
+    /// <paramref name="hidden"/> (to be written back) while its folder still holds files.
+    /// </summary>
+    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList,
+        List<HiddenIndexEntry> hidden)
     {
+        hidden.Clear();
         var fs = FileSystem;
         var path = ProfileIndexPath;
         if (!CreateFolder(PROFILES_DIR))
@@ -345,6 +370,7 @@ public static partial class WS_ProfileIO
         try
         {
             ReadIndex(path, names, dates);
+            KeepReadableEntries(names, dates, hidden);
         }
         catch (Exception e)
         {
@@ -399,6 +425,64 @@ public static partial class WS_ProfileIO
     {
         var text = RequiredAttribute(node, name);
         return ParseInt(text) ?? throw new SaveFileFormatException($"{node.Name} {name}=\"{text}\" is not an integer");
+    }
+
+    /// <summary>
+    /// Merges entries whose names differ at most in letter case into the first of them that reads,
+    /// dated by the latest of them, and takes out the entries that do not read, so that every entry
+    /// left names a profile of its own.
+    /// </summary>
+    private static void KeepReadableEntries(List<string> names, List<DateTime> dates, List<HiddenIndexEntry> hidden)
+    {
+        var groups = names.Select((name, i) => (name, date: dates[i]))
+            .GroupBy(e => e.name, StringComparer.OrdinalIgnoreCase)
+            .ToList();
+        names.Clear();
+        dates.Clear();
+        foreach (var group in groups)
+        {
+            var latest = group.Max(e => e.date);
+            var members = group.Select(e => e.name).Distinct(StringComparer.Ordinal).ToList();
+            if (group.Count() > 1)
+            {
+                Debug.LogWarning($"Profile index: the entries {string.Join(", ", group.Select(e => e.name))} name one profile; merged");
+            }
+            string? chosen = null;
+            foreach (var name in members)
+            {
+                if (TryLoadProfile(name, out var error) != null)
+                {
+                    chosen = name;
+                    break;
+                }
+                Debug.LogError($"Profile index: the profile of entry {name} cannot be read ({error}); it is left out of the list");
+            }
+            if (chosen != null)
+            {
+                names.Add(chosen);
+                dates.Add(latest);
+                continue;
+            }
+            foreach (var name in members.Where(FolderHoldsFiles).Take(1))
+            {
+                hidden.Add(new HiddenIndexEntry(name, latest));
+            }
+        }
+    }
+
+    /// <summary>True when the profile folder of that name has any file in it, so something could be recovered.</summary>
+    private static bool FolderHoldsFiles(string name)
+    {
+        try
+        {
+            var folder = ProfileFolderPath(name);
+            return FileSystem.DirectoryExists(folder) && FileSystem.GetFiles(folder).Any();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Cannot look into the folder of {name}: {e.GetType().Name}: {e.Message}");
+            return true;
+        }
     }
 
     /// <summary>

@@ -560,8 +560,9 @@ public sealed partial class ProfileDisplayScript
             return;
         }
         m_iProfileToDelete = i;
-        handler.SetActiveProfile(handler.GetProfileStringByIdx(i));
-        var name = handler.GetActiveProfile();
+        var name = handler.GetProfileStringByIdx(i);
+        // The question names the entry that Ok deletes, even when its profile does not load.
+        handler.SetActiveProfile(name);
         var question = Loca(STR_DELETE_QUESTION);
         if (Localization.GetLocaName() == "jap")
         {
