@@ -145,7 +145,7 @@ public static class PictureCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = AtomicFile.CreateFresh(temp, bufferSize: 1))
             {
                 stream.Write(header);
                 stream.Write(image.Rgba);

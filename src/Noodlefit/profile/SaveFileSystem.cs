@@ -14,7 +14,7 @@ public interface ISaveFileSystem
 
     void CreateDirectory(string path);
 
-    /// <summary>Creates or truncates a file for writing.</summary>
+    /// <summary>Creates a new file for writing; whatever had that name is removed first, and a link is never followed.</summary>
     Stream CreateFile(string path);
 
     /// <summary>Pushes everything written to the stream onto the disk (fsync).</summary>
@@ -54,8 +54,7 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public Stream CreateFile(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+    public Stream CreateFile(string path) => Noodlefit.Engine.Assets.AtomicFile.CreateFresh(path, 1 << 16);
 
     public void FlushToDisk(Stream stream)
     {

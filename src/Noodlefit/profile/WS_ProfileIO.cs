@@ -202,6 +202,15 @@ public static partial class WS_ProfileIO
         catch (Exception e)
         {
             Debug.LogError($"Saving {target} failed: {e.GetType().Name}: {e.Message}");
+            // What the failed write left behind is of no use to anyone.
+            try
+            {
+                fs.DeleteFile(temp);
+            }
+            catch (Exception left)
+            {
+                Debug.Log($"Cannot remove {temp}: {left.Message}");
+            }
             return false;
         }
     }
