@@ -13,6 +13,9 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far above what the game keeps here (a few promo entries); a larger file is damage.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private const string StringType = "string";
     private const string IntType = "int";
     private const string FloatType = "float";
@@ -123,6 +126,11 @@ public static class Preferences
         {
             if (!File.Exists(path))
             {
+                return [];
+            }
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                MoveAside(path, $"larger than {MaxFileBytes} bytes");
                 return [];
             }
             bytes = File.ReadAllBytes(path);

@@ -83,9 +83,10 @@ public sealed class SaveXmlNode
     /// the first of them is what the save readers take as the root.
     /// </summary>
     public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream, IReadOnlyCollection<string>? knownNames = null,
-        string? dropChildrenOf = null)
+        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters)
     {
         var settings = SafeXml.Settings(ignoreWhitespace: true);
+        settings.MaxCharactersInDocument = maxCharacters;
         // Comments are kept: a comment ahead of the root must make a file read as not a save file.
         settings.IgnoreComments = false;
         settings.CloseInput = false;

@@ -76,13 +76,24 @@ public static partial class WS_ProfileIO
     public static string GetPublicProfileFileName(string profileName) =>
         ProfileFolderPath(profileName) + Path.DirectorySeparatorChar + PROFILE_FILE_PUBLIC;
 
+    /// <summary>Names Windows keeps for devices in any letter case; a folder of such a name cannot be opened there.</summary>
+    private static readonly string[] DeviceNames =
+    [
+        "CON", "PRN", "AUX", "NUL",
+        "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
+        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
+    ];
+
+    /// <summary>True for a Windows device name, so that a profile made here can be opened on Windows too.</summary>
+    public static bool IsDeviceName(string name) => DeviceNames.Contains(name, StringComparer.OrdinalIgnoreCase);
+
     /// <summary>
     /// A profile name is one to nine letters and nothing else, so it can never name anything but a
-    /// direct child of the save folder.
+    /// direct child of the save folder, and no device name.
     /// </summary>
     public static bool IsValidProfileName(string? name)
     {
-        if (string.IsNullOrEmpty(name))
+        if (string.IsNullOrEmpty(name) || IsDeviceName(name))
         {
             return false;
         }
@@ -230,13 +241,23 @@ public static partial class WS_ProfileIO
         }
     }
 
+    /// <summary>
+    /// The largest save file read: about ten times the profile of ten years of daily play. Anything larger
+    /// is damage, refused before it costs time and memory.
+    /// </summary>
+    public const int MaxSaveFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
     internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
     {
         var stream = GetInputStream(filename);
         try
         {
-            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf);
+            if (stream.CanSeek && stream.Length > MaxSaveFileBytes)
+            {
+                throw new SaveFileFormatException($"{filename} holds {stream.Length} bytes, more than a save file can ({MaxSaveFileBytes})");
+            }
+            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf, MaxSaveFileBytes);
         }
         finally
         {
@@ -574,13 +595,15 @@ public static partial class WS_ProfileIO
         try
         {
             var nodes = ReadDocument(path);
-            var map = new Dictionary<string, string>();
-            if (nodes.Count > 0)
+            var root = nodes.Count > 0 ? nodes[0] : null;
+            if (root is not { IsElement: true, Name: SETTINGS })
             {
-                foreach (var setting in nodes[0].SearchXMLNodes(SETTING))
-                {
-                    map[setting.GetAttribute(IDENT) ?? ""] = setting.GetAttribute(VALUE) ?? "";
-                }
+                throw new SaveFileFormatException($"the first node is {root?.Name ?? "missing"}, not {SETTINGS}");
+            }
+            var map = new Dictionary<string, string>();
+            foreach (var setting in root.SearchXMLNodes(SETTING))
+            {
+                map[setting.GetAttribute(IDENT) ?? ""] = setting.GetAttribute(VALUE) ?? "";
             }
             return map;
         }
@@ -607,6 +630,10 @@ public static partial class WS_ProfileIO
         {
             var nodes = ReadDocument(path);
             var root = nodes.Count > 0 ? nodes[0] : null;
+            if (root is not { IsElement: true } || (root.SearchXMLNode(HASH) ?? root.SearchXMLNode(TITLE) ?? root.SearchXMLNode(TEXT)) == null)
+            {
+                throw new SaveFileFormatException($"{path}: the first node {root?.Name ?? "(none)"} holds no {HASH}, {TITLE} or {TEXT}");
+            }
             news.hash = GetChildElementInnerText(root, HASH);
             news.headline = GetChildElementInnerText(root, TITLE);
             news.text = GetChildElementInnerText(root, TEXT);

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -152,7 +153,8 @@ public sealed partial class ProfileDisplayScript
 
     /// <summary>Long enough, at most nine letters, letters only, and not a stored profile's name.</summary>
     public bool IsNameAcceptable(string name) =>
-        name.Length >= MinimumNameLength() && name.Length <= MAX_NAME_LENGTH && name.All(IsNameLetter) && !IsNameInUse(name);
+        name.Length >= MinimumNameLength() && name.Length <= MAX_NAME_LENGTH && name.All(IsNameLetter) && !IsNameInUse(name)
+        && !WS_ProfileIO.IsDeviceName(name);
 
     private void UpdateContinueButton() => m_InputContinueButton?.SetBlockTex(!IsNameAcceptable(TypedName));
 

@@ -50,6 +50,12 @@ public sealed class ProfileListTests : IDisposable
     [InlineData("Alexandrax")]
     [InlineData("Anna1")]
     [InlineData("An na")]
+    [InlineData("CON")]
+    [InlineData("nul")]
+    [InlineData("Prn")]
+    [InlineData("aUx")]
+    [InlineData("COM1")]
+    [InlineData("lpt9")]
     public void InvalidNamesAreRefusedAndChangeNothing(string name)
     {
         var handler = _f.StartHandler();
