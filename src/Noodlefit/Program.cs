@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Shell;
 
 namespace Noodlefit;
 
@@ -21,6 +22,18 @@ public static class Program
             return 0;
         }
         Apply(options);
+        var access = DataFolderCheck.Check(DataFolder.Location, out var problem);
+        if (access == DataFolderAccess.Unusable)
+        {
+            Console.Error.WriteLine($"Noodlefit: {problem}");
+            return ExitBadArguments;
+        }
+        if (access == DataFolderAccess.ReadOnly)
+        {
+            Console.Error.WriteLine($"Noodlefit: {problem}");
+            // Nothing can be written there; errors still reach the console in a debug build.
+            ErrorLog.Enabled = false;
+        }
         // Once the data folder is known, so engine errors from here on reach the game's error log.
         Debug.HookEngineLog();
         return RunGame(options);

@@ -17,11 +17,14 @@ public static class DataFolder
     {
         get
         {
-            _path ??= Resolve(null, Environment.GetEnvironmentVariable(EnvironmentVariable));
-            Directory.CreateDirectory(_path);
-            return _path;
+            var path = Location;
+            Directory.CreateDirectory(path);
+            return path;
         }
     }
+
+    /// <summary>Where the folder is, without touching the disk.</summary>
+    public static string Location => _path ??= Resolve(null, Environment.GetEnvironmentVariable(EnvironmentVariable));
 
     /// <summary>Sets the folder explicitly (command line or tests); null goes back to the default.</summary>
     public static void Set(string? path) => _path = string.IsNullOrWhiteSpace(path) ? null : System.IO.Path.GetFullPath(path);

@@ -22,8 +22,15 @@ internal static class ErrorLog
 
     public static string FilePath => Path.Combine(Folder ?? DataFolder.Path, FileName);
 
+    /// <summary>False when the data folder cannot be written: the log is then not even tried.</summary>
+    public static bool Enabled { get; set; } = true;
+
     public static void Append(string message)
     {
+        if (!Enabled)
+        {
+            return;
+        }
         try
         {
             var path = FilePath;

@@ -34,6 +34,7 @@ public static class GameStart
     public static void Begin()
     {
         RegisterScenes();
+        SaveNotice.Create();
         Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);
     }
 }
