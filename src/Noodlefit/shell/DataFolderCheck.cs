@@ -62,7 +62,7 @@ public static class DataFolderCheck
     }
 
     // Creating a file is the only sure test: permission bits say nothing of read-only mounts or ACLs.
-    private static bool CanWrite(string folder, out string reason)
+    internal static bool CanWrite(string folder, out string reason)
     {
         var probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N"));
         try

@@ -112,6 +112,24 @@ public sealed class Localization
         return ("eng", LangID.ENG);
     }
 
+    /// <summary>The language names a player may give (<c>--lang</c>): each language's culture code.</summary>
+    public static IReadOnlyList<string> LanguageNames { get; } = [.. Languages.Select(l => l.Culture).Order(StringComparer.Ordinal)];
+
+    /// <summary>
+    /// True when <see cref="MapLanguage"/> finds a language of its own for the name (English counts only
+    /// when asked for), so a mistyped name is not silently English.
+    /// </summary>
+    internal static bool IsKnownLanguage(string? language)
+    {
+        var (code, _) = MapLanguage(language);
+        if (code != "eng")
+        {
+            return true;
+        }
+        var name = (language ?? "").Trim().ToLowerInvariant();
+        return name == "eng" || name == "en" || name.StartsWith("en-", StringComparison.Ordinal) || name.StartsWith("en_", StringComparison.Ordinal);
+    }
+
     public static string GetLocaName() => SystemLanguage.Code;
 
     public static string GetLocaNameTutorial() => SystemLanguage.Code;
