@@ -79,7 +79,8 @@ public static partial class AtomicFile
         if (OperatingSystem.IsLinux())
         {
             var noFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
-            var fd = OpenWithMode(path, LinuxWriteOnly | LinuxCreate | LinuxAppend | LinuxCloseOnExec | noFollow, 0b110_100_100);
+            // Not blocking: a named pipe there without a reader fails at once instead of waiting.
+            var fd = OpenWithMode(path, LinuxWriteOnly | LinuxCreate | LinuxAppend | LinuxCloseOnExec | LinuxNonBlocking | noFollow, 0b110_100_100);
             if (fd < 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
@@ -97,6 +98,48 @@ public static partial class AtomicFile
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
     }
 
+    /// <summary>
+    /// Opens a file for reading, refusing anything but a regular file: a named pipe or a device put in
+    /// its place would otherwise stall the reader for ever (the open does not wait, the check follows it).
+    /// </summary>
+    public static FileStream OpenReadRegular(string path, int bufferSize = 4096)
+    {
+        FileStream stream;
+        if (OperatingSystem.IsLinux())
+        {
+            var fd = OpenWithMode(path, LinuxNonBlocking | LinuxCloseOnExec, 0);
+            if (fd < 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                throw errno == LinuxNoEntry
+                    ? new FileNotFoundException($"{path} does not exist", path)
+                    : new IOException($"cannot open {path} (errno {errno})");
+            }
+            var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+            try
+            {
+                stream = new FileStream(handle, FileAccess.Read, bufferSize);
+            }
+            catch
+            {
+                handle.Dispose();
+                throw;
+            }
+        }
+        else
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize);
+        }
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException($"{path} is not a regular file");
+        }
+        return stream;
+    }
+
+    private const int LinuxNonBlocking = 0x800;
+    private const int LinuxNoEntry = 2;
     private const int LinuxWriteOnly = 0x1;
     private const int LinuxCreate = 0x40;
     private const int LinuxAppend = 0x400;

@@ -128,12 +128,17 @@ public static class Preferences
             {
                 return [];
             }
-            if (new FileInfo(path).Length > MaxFileBytes)
+            using (var stream = AtomicFile.OpenReadRegular(path))
             {
-                MoveAside(path, $"larger than {MaxFileBytes} bytes");
-                return [];
+                if (stream.Length > MaxFileBytes)
+                {
+                    stream.Dispose();
+                    MoveAside(path, $"larger than {MaxFileBytes} bytes");
+                    return [];
+                }
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
             }
-            bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

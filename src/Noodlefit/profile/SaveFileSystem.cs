@@ -68,8 +68,7 @@ public sealed class DiskFileSystem : ISaveFileSystem
         }
     }
 
-    public Stream OpenRead(string path) =>
-        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+    public Stream OpenRead(string path) => Noodlefit.Engine.Assets.AtomicFile.OpenReadRegular(path, 1 << 16);
 
     public void MoveFile(string source, string target) => File.Move(source, target, overwrite: true);
 

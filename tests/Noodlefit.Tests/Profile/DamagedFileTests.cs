@@ -87,4 +87,20 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal("fine", HelperFunctions.GetLocalization().GetLocalized("bd"));
         Assert.Contains("Text table Text/eng/Loca_generic has the wrong shape", Assert.Single(shell.Errors));
     }
+
+    [Fact]
+    public void ANamedPipeInPlaceOfASaveFileIsRefusedAtOnce()
+    {
+        Directory.CreateDirectory(_f.SaveDir);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SettingsFile]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // Before, the open waited for a writer that never comes, and the start with it.
+        var read = Task.Run(WS_ProfileIO.LoadGeneralSettings);
+        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "reading settings.xml waits on a named pipe");
+        Assert.Null(read.Result);
+        Assert.Contains("settings.xml", Assert.Single(_f.Errors));
+    }
 }
