@@ -124,6 +124,11 @@ public static class Preferences
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                EngineLog.Error($"Preferences: {path} is a folder, not a file; starting with an empty store that cannot be saved");
+                return [];
+            }
             if (!File.Exists(path))
             {
                 return [];
