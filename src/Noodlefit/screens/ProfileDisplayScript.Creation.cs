@@ -132,24 +132,11 @@ public sealed partial class ProfileDisplayScript
         return HelperFunctions.IsValidChar(lower, false) || lower is >= '\u3041' and <= '\u309F';
     }
 
-    /// <summary>The text, lower-cased, equals the name of a stored profile, lower-cased.</summary>
-    public bool IsNameInUse(string name)
-    {
-        var handler = Profiles;
-        if (handler is null)
-        {
-            return false;
-        }
-        var lower = name.ToLowerInvariant();
-        for (var i = 0; i < handler.GetProfileQuantity(); i++)
-        {
-            if (handler.GetProfileStringByIdx(i).ToLowerInvariant() == lower)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    /// <summary>
+    /// The text equals the name of a stored profile in any letter case, one left out of the list because it
+    /// does not read included: its folder is still there.
+    /// </summary>
+    public bool IsNameInUse(string name) => Profiles?.IsNameTaken(name) ?? false;
 
     /// <summary>Long enough, at most nine letters, letters only, and not a stored profile's name.</summary>
     public bool IsNameAcceptable(string name) =>

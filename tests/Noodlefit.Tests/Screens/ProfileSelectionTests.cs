@@ -208,4 +208,17 @@ public sealed class DamagedProfileSelectionTests
         Assert.Contains("Boris", question);
         Assert.DoesNotContain("Carla", question);
     }
+
+    [Fact]
+    public void TheNameOfAProfileLeftOutOfTheListCannotBeTakenAgain()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna", "Boris"]);
+        s.Settle();
+        Damage(s, "Boris");
+        s.Profiles.LoadProfileNames();
+
+        Assert.Equal(["Anna"], s.Profiles.m_strProfileNamesList);
+        Assert.False(s.Screen.IsNameAcceptable("boris"));
+        Assert.True(s.Screen.IsNameAcceptable("Carla"));
+    }
 }
