@@ -120,6 +120,8 @@ public class ProfileSaveBenchmarks
 
         public IEnumerable<string> GetDirectories(string path) => _disk.GetDirectories(path);
 
+        public IEnumerable<string> GetFiles(string path) => _disk.GetFiles(path);
+
         public DateTime GetLastWriteTime(string path) => _disk.GetLastWriteTime(path);
     }
 

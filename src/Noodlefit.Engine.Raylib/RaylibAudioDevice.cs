@@ -27,16 +27,22 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetAudioStreamBufferSizeDefault(BufferFrames);
     }
 
-    /// <summary>Opens the device; the silent one when there is no sound hardware.</summary>
+    /// <summary>
+    /// Opens the device; the silent one when there is no sound hardware. A missing device is said once, in
+    /// one line: the sound libraries' own messages about it are kept quiet.
+    /// </summary>
     public static IAudioDevice Open()
     {
+        AlsaQuiet.Install();
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();
         }
 
-        EngineLog.Info("Audio: no sound device; playing silently");
+        Console.Error.WriteLine("Noodlefit: no sound device: playing without sound");
         return SilentAudioDevice.Instance;
     }
 

@@ -8,21 +8,24 @@ public sealed record LaunchOptions
 {
     public const int MaxWindowSide = 16384;
 
-    public const string Usage =
-        """
-        Usage: Noodlefit [options]
-          --frames N          run N frames, then quit
-          --screenshot PATH   save a picture of the last frame to PATH (PNG)
-          --data-dir DIR      keep saves and preferences in DIR
-          --lang CODE         use this language instead of the system's (en, de, ja, ...)
-          --layout KIND       phone or tablet layout instead of the display's
-          --window WxH        window size in pixels, e.g. 1280x720
-          --showcase          show every screen in turn
-          --scene NAME        show one scene on its own (Whitespace, Whitespace_wide, Startup, a game identifier)
-          --widgets-demo      show the widget test scene instead of the game
-          --vsync             wait for the display's refresh
-          --help              show this text
-        """;
+    /// <summary>Every option with its value and what it does: the one list that --help and the README show.</summary>
+    public static readonly IReadOnlyList<(string Option, string Effect)> Options =
+    [
+        ("--frames N", "run N frames, then quit"),
+        ("--screenshot PATH", "save a PNG of the last frame to PATH (with --frames)"),
+        ("--data-dir DIR", "keep saves and preferences in DIR"),
+        ("--lang CODE", "use this language instead of the system's: " + string.Join(", ", Shell.Localization.LanguageNames)),
+        ("--layout KIND", "phone or tablet layout instead of the display's"),
+        ("--window WxH", "window size in pixels, e.g. 1280x720"),
+        ("--showcase", "show the engine's showcase scene instead of the game"),
+        ("--widgets-demo", "show the widget test scene instead of the game"),
+        ("--scene NAME", "show one scene on its own: Startup, Whitespace (phone hub), Whitespace_wide (tablet hub) or a game identifier"),
+        ("--vsync", "wait for the display's refresh"),
+        ("--help", "show this text"),
+    ];
+
+    public static string Usage { get; } = "Usage: Noodlefit [options]\n"
+        + string.Join("\n", Options.Select(o => $"  {o.Option,-19} {o.Effect}"));
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -97,6 +100,11 @@ public sealed record LaunchOptions
                     options = options with { DataDir = value };
                     break;
                 case "--lang":
+                    if (!Shell.Localization.IsKnownLanguage(value))
+                    {
+                        error = $"--lang: there is no language \"{value}\"; the languages are {string.Join(", ", Shell.Localization.LanguageNames)}";
+                        return false;
+                    }
                     options = options with { Language = value.Trim() };
                     break;
                 case "--layout":

@@ -115,4 +115,13 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("x", File.ReadAllText(Preferences.FilePath + ".corrupt-20260304-050607"));
         Assert.Equal("y", File.ReadAllText(Preferences.FilePath + ".corrupt-20260304-050607-2"));
     }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileIsReportedAndLeftAlone()
+    {
+        Directory.CreateDirectory(Preferences.FilePath);
+        Assert.Equal("", Preferences.GetString("promos"));
+        Assert.Contains(_log, l => l.Level == LogLevel.Error && l.Message.Contains(Preferences.FileName) && l.Message.Contains("is a folder"));
+        Assert.True(Directory.Exists(Preferences.FilePath));
+    }
 }

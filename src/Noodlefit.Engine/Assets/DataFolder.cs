@@ -42,11 +42,15 @@ public static class DataFolder
     {
         get
         {
-            _path ??= Resolve(null, Names.EnvironmentVariable is { } variable ? Environment.GetEnvironmentVariable(variable) : null);
-            Directory.CreateDirectory(_path);
-            return _path;
+            var path = Location;
+            Directory.CreateDirectory(path);
+            return path;
         }
     }
+
+    /// <summary>Where the folder is, without touching the disk.</summary>
+    public static string Location =>
+        _path ??= Resolve(null, Names.EnvironmentVariable is { } variable ? Environment.GetEnvironmentVariable(variable) : null);
 
     /// <summary>Sets the folder explicitly (command line or tests); null goes back to the default.</summary>
     public static void Set(string? path)

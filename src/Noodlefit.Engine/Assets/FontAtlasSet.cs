@@ -22,6 +22,7 @@ public sealed class FontAtlasSet
     private readonly List<Font> _fonts = [];
     private readonly Font _root;
     private bool _useBuiltIn;
+    private bool _reportedNoCjk;
 
     /// <param name="chain">The faces to draw with, in fallback order.</param>
     /// <param name="builtIn">The backend's own font, used when the chain gives no atlas.</param>
@@ -115,6 +116,7 @@ public sealed class FontAtlasSet
         }
 
         atlas ??= _builtIn();
+        ReportMissingCjk(atlas);
         var previous = AtlasTexture;
         Atlas = atlas;
         AtlasTexture = TextureAssets.ToTexture(atlas.Image, "Font Atlas");
@@ -124,6 +126,16 @@ public sealed class FontAtlasSet
         }
 
         BindFonts(atlas);
+    }
+
+    /// <summary>Once a run: Japanese or Chinese asked for and no face draws it. Latin texts go on as before.</summary>
+    private void ReportMissingCjk(GlyphAtlas atlas)
+    {
+        if (!_reportedNoCjk && _codePoints.Any(cp => SystemFonts.IsCjk(cp) && !atlas.TryGetGlyph(cp, out _)))
+        {
+            _reportedNoCjk = true;
+            EngineLog.Error("Fonts: " + SystemFonts.MissingCjkFont);
+        }
     }
 
     // The root font is the first face; each further face of the chain is a fallback of it.

@@ -88,7 +88,7 @@ public static class PictureCache
                 return null;
             }
 
-            using var stream = new FileStream(entry, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            using var stream = AtomicFile.OpenReadRegular(entry, bufferSize: 1);
             var read = stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
             if (read < HeaderSize || !header.AsSpan(0, 4).SequenceEqual(Magic))
             {
@@ -145,7 +145,7 @@ public static class PictureCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = AtomicFile.CreateFresh(temp, bufferSize: 1))
             {
                 stream.Write(header);
                 stream.Write(image.Rgba);

@@ -13,6 +13,9 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far above what the game keeps here (a few promo entries); a larger file is damage.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private const string StringType = "string";
     private const string IntType = "int";
     private const string FloatType = "float";
@@ -121,11 +124,26 @@ public static class Preferences
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                EngineLog.Error($"Preferences: {path} is a folder, not a file; starting with an empty store that cannot be saved");
+                return [];
+            }
             if (!File.Exists(path))
             {
                 return [];
             }
-            bytes = File.ReadAllBytes(path);
+            using (var stream = AtomicFile.OpenReadRegular(path))
+            {
+                if (stream.Length > MaxFileBytes)
+                {
+                    stream.Dispose();
+                    MoveAside(path, $"larger than {MaxFileBytes} bytes");
+                    return [];
+                }
+                bytes = new byte[stream.Length];
+                stream.ReadExactly(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -71,6 +71,13 @@ public static class Resources
     public static string? LoadText(string path) => Load<TextAsset>(path)?.Text;
 
     /// <summary>
+    /// A packaged file opened for reading, for callers that stream it rather than load it whole; null
+    /// when there is none. I/O errors reach the caller.
+    /// </summary>
+    public static Stream? OpenFile(string path, IReadOnlyList<string> extensions) =>
+        FindFile(path, extensions) is { } file ? File.OpenRead(file) : null;
+
+    /// <summary>
     /// Asks for the unload hooks to run at the end of the frame, after what the frame destroyed is gone,
     /// so that it counts as unused; any number of asks in one frame run them once.
     /// </summary>

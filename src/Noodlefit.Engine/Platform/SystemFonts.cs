@@ -19,6 +19,15 @@ public static class SystemFonts
     /// <summary>The CJK ideograph for "middle", present in every Japanese and Chinese font.</summary>
     public const string CjkQuery = ":charset=4e2d";
 
+    /// <summary>What to install where the chain has no face for Japanese and Chinese.</summary>
+    public const string MissingCjkFont =
+        "no font for Japanese and Chinese (CJK) letters is installed, so they show as \"?\"; install the package "
+        + "fonts-noto-cjk (Debian, Ubuntu) or another CJK font";
+
+    /// <summary>True for the letters and marks of Japanese and Chinese.</summary>
+    public static bool IsCjk(int codePoint) => codePoint is (>= 0x3000 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF)
+        or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF);
+
     private static readonly string[] WindowsLatin = ["segoeui.ttf", "arial.ttf", "tahoma.ttf"];
     private static readonly string[] WindowsCjk = ["YuGothM.ttc", "msgothic.ttc", "msyh.ttc", "simsun.ttc"];
 

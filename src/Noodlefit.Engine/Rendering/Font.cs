@@ -93,7 +93,7 @@ public sealed class Font : EngineObject
     public Font FontFor(int codePoint) => FindFor(codePoint) ?? this;
 
     /// <summary>A number that changes whenever anything in the chain changes.</summary>
-    internal int ChainVersion()
+    public int ChainVersion()
     {
         var version = Version;
         foreach (var fallback in m_fallbacks)

@@ -14,7 +14,7 @@ public interface ISaveFileSystem
 
     void CreateDirectory(string path);
 
-    /// <summary>Creates or truncates a file for writing.</summary>
+    /// <summary>Creates a new file for writing; whatever had that name is removed first, and a link is never followed.</summary>
     Stream CreateFile(string path);
 
     /// <summary>Pushes everything written to the stream onto the disk (fsync).</summary>
@@ -38,6 +38,8 @@ public interface ISaveFileSystem
 
     IEnumerable<string> GetDirectories(string path);
 
+    IEnumerable<string> GetFiles(string path);
+
     DateTime GetLastWriteTime(string path);
 }
 
@@ -52,8 +54,7 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public Stream CreateFile(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+    public Stream CreateFile(string path) => Noodlefit.Engine.Assets.AtomicFile.CreateFresh(path, 1 << 16);
 
     public void FlushToDisk(Stream stream)
     {
@@ -67,8 +68,7 @@ public sealed class DiskFileSystem : ISaveFileSystem
         }
     }
 
-    public Stream OpenRead(string path) =>
-        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+    public Stream OpenRead(string path) => Noodlefit.Engine.Assets.AtomicFile.OpenReadRegular(path, 1 << 16);
 
     public void MoveFile(string source, string target) => File.Move(source, target, overwrite: true);
 
@@ -104,6 +104,8 @@ public sealed class DiskFileSystem : ISaveFileSystem
     }
 
     public IEnumerable<string> GetDirectories(string path) => Directory.GetDirectories(path);
+
+    public IEnumerable<string> GetFiles(string path) => Directory.GetFiles(path);
 
     public DateTime GetLastWriteTime(string path) => File.GetLastWriteTime(path);
 

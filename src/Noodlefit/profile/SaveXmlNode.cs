@@ -83,9 +83,10 @@ public sealed class SaveXmlNode
     /// the first of them is what the save readers take as the root.
     /// </summary>
     public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream, IReadOnlyCollection<string>? knownNames = null,
-        string? dropChildrenOf = null)
+        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters)
     {
         var settings = SafeXml.Settings(ignoreWhitespace: true);
+        settings.MaxCharactersInDocument = maxCharacters;
         // Comments are kept: a comment ahead of the root must make a file read as not a save file.
         settings.IgnoreComments = false;
         settings.CloseInput = false;
@@ -98,7 +99,7 @@ public sealed class SaveXmlNode
         }
         var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
         settings.NameTable = names;
-        using var reader = XmlReader.Create(stream, settings);
+        using var reader = SafeXml.CreateReader(stream, settings);
         var document = new SaveXmlNode("#document", XmlNodeType.Document);
         var path = new Stack<SaveXmlNode>();
         path.Push(document);
@@ -169,51 +170,57 @@ public sealed class SaveXmlNode
     /// The first node named <paramref name="name"/> below this one: children in document order, each
     /// compared before its own descendants are searched. The node itself is not compared.
     /// </summary>
-    public SaveXmlNode? SearchXMLNode(string name)
-    {
-        if (_children == null)
-        {
-            return null;
-        }
-        foreach (var child in _children)
-        {
-            if (child.Name == name)
-            {
-                return child;
-            }
-            var below = child.SearchXMLNode(name);
-            if (below != null)
-            {
-                return below;
-            }
-        }
-        return null;
-    }
+    public SaveXmlNode? SearchXMLNode(string name) => Walk(name, null);
 
     /// <summary>Every node named <paramref name="name"/> below this one, not descending into a match.</summary>
-    public void SearchXMLNodes(string name, List<SaveXmlNode> nodes)
-    {
-        if (_children == null)
-        {
-            return;
-        }
-        foreach (var child in _children)
-        {
-            if (child.Name == name)
-            {
-                nodes.Add(child);
-            }
-            else
-            {
-                child.SearchXMLNodes(name, nodes);
-            }
-        }
-    }
+    public void SearchXMLNodes(string name, List<SaveXmlNode> nodes) => Walk(name, nodes);
 
     public List<SaveXmlNode> SearchXMLNodes(string name)
     {
         var nodes = new List<SaveXmlNode>();
         SearchXMLNodes(name, nodes);
         return nodes;
+    }
+
+    /// <summary>
+    /// Depth-first pre-order below this node with a stack of its own, so no tree is too deep. Returns the
+    /// first match, or, when <paramref name="all"/> is given, collects every match and returns null.
+    /// </summary>
+    private SaveXmlNode? Walk(string name, List<SaveXmlNode>? all)
+    {
+        if (_children == null)
+        {
+            return null;
+        }
+        var path = new Stack<(List<SaveXmlNode> Children, int Next)>();
+        var children = _children;
+        var next = 0;
+        while (true)
+        {
+            if (next == children.Count)
+            {
+                if (path.Count == 0)
+                {
+                    return null;
+                }
+                (children, next) = path.Pop();
+                continue;
+            }
+            var child = children[next++];
+            if (child.Name == name)
+            {
+                if (all == null)
+                {
+                    return child;
+                }
+                all.Add(child);
+            }
+            else if (child._children is { Count: > 0 } below)
+            {
+                path.Push((children, next));
+                children = below;
+                next = 0;
+            }
+        }
     }
 }

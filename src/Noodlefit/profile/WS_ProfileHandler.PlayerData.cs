@@ -77,13 +77,17 @@ public sealed partial class WS_ProfileHandler
         switch (strIdent)
         {
             case "name":
-                if (WS_ProfileIO.IsValidProfileName(strValue))
+                if (!WS_ProfileIO.IsValidProfileName(strValue))
                 {
-                    p.m_name = strValue;
+                    Debug.LogError($"SetUserData: \"{strValue}\" is not a valid profile name");
+                }
+                else if (!p.m_isTemporary && IsNameTaken(strValue, except: m_iActiveProfileIndex))
+                {
+                    Debug.LogError($"SetUserData: another profile is named {strValue}");
                 }
                 else
                 {
-                    Debug.LogError($"SetUserData: \"{strValue}\" is not a valid profile name");
+                    p.m_name = strValue;
                 }
                 break;
             case "age":

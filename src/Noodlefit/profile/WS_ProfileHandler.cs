@@ -25,6 +25,9 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public TrophyMgr m_TrophyMgr;
     public OnlineNews m_currentOnlineNews = new();
     public static Dictionary<string, string>? m_GeneralSettings;
+
+    /// <summary>Index entries whose profile does not read: out of the list, but written back while their folder holds files.</summary>
+    internal readonly List<WS_ProfileIO.HiddenIndexEntry> m_HiddenEntries = [];
     public int[] m_BrainRankTable = [0, 1000, 2000, 3000, 4000, 4800, 5500, 6000, 6400, 6800, 7200, 7600, 8000, 8350, 8700, 9000, 10000];
 
     /// <summary>The generic text table (identifier to text); a missing identifier gives the empty text.</summary>
@@ -64,13 +67,26 @@ public sealed partial class WS_ProfileHandler : Behaviour
 
     private bool SaveIndex()
     {
-        LastSaveSucceeded = WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList);
+        LastSaveSucceeded = WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList, m_HiddenEntries);
         return LastSaveSucceeded;
     }
 
     // ---- Profile index -----------------------------------------------------------------------------
 
-    public void LoadProfileNames() => WS_ProfileIO.LoadProfileNames(ref m_strProfileNamesList, ref m_LastPlayedList);
+    public void LoadProfileNames() => WS_ProfileIO.LoadProfileNames(ref m_strProfileNamesList, ref m_LastPlayedList, m_HiddenEntries);
+
+    /// <summary>True when a profile other than the one at <paramref name="except"/> holds the name in any letter case, a hidden one included.</summary>
+    internal bool IsNameTaken(string name, int except = -1)
+    {
+        for (var i = 0; i < m_strProfileNamesList.Count; i++)
+        {
+            if (i != except && string.Equals(m_strProfileNamesList[i], name, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return m_HiddenEntries.Any(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+    }
 
     public int GetProfileQuantity() => m_strProfileNamesList.Count;
 
@@ -153,7 +169,8 @@ public sealed partial class WS_ProfileHandler : Behaviour
     /// <summary>
     /// Creates, activates and saves a profile: 32 game records at level 2 with the two casual games
     /// locked, and the default awareness questions. False, with nothing changed, for an invalid or taken
-    /// name or when the profile cannot be saved.
+    /// name or when the profile cannot be saved. The profile's files are written before its index
+    /// entry, so that a crash at any moment never leaves an entry without a profile.
     /// </summary>
     public bool CreateProfile(string strProfileName)
     {
@@ -163,7 +180,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
             return false;
         }
         // Two entries on one folder would let the new profile overwrite the other player's files.
-        if (m_strProfileNamesList.Contains(strProfileName, StringComparer.OrdinalIgnoreCase))
+        if (IsNameTaken(strProfileName))
         {
             Debug.LogError($"CreateProfile error: a profile named {strProfileName} exists already");
             return false;
@@ -171,10 +188,6 @@ public sealed partial class WS_ProfileHandler : Behaviour
 
         var previousProfile = m_Profile;
         var previousIndex = m_iActiveProfileIndex;
-        m_strProfileNamesList.Add(strProfileName);
-        m_LastPlayedList.Add(WallClock.Now);
-        m_iActiveProfileIndex = m_strProfileNamesList.Count - 1;
-
         var profile = new Profile
         {
             m_name = strProfileName,
@@ -188,30 +201,37 @@ public sealed partial class WS_ProfileHandler : Behaviour
         }
         m_Profile = profile;
         profile.m_lastDailyPlayed = DateTime.MinValue;
+        var folderExisted = WS_ProfileIO.FileSystem.DirectoryExists(WS_ProfileIO.ProfileFolderPath(strProfileName));
         profile.m_Folder = ProfileFolder.For(strProfileName);
-
-        var saved = SaveIndex();
-        if (saved)
+        // Only the final state of the unlocking matters, so the record is saved once at the end.
+        foreach (var ident in StandardGamesUnlockOrder)
         {
-            // Only the final state of the unlocking matters, so the record is saved once at the end.
-            foreach (var ident in StandardGamesUnlockOrder)
-            {
-                SetGameLocked(ident, "1");
-            }
-            profile.m_awarenessQuestions = AwarenessQuestion.GetDefaultAwarenessQuestions();
-            saved = SaveProfile();
+            SetGameLocked(ident, "1");
         }
-        if (saved)
+        profile.m_awarenessQuestions = AwarenessQuestion.GetDefaultAwarenessQuestions();
+
+        if (SaveProfile())
         {
-            return true;
+            m_strProfileNamesList.Add(strProfileName);
+            m_LastPlayedList.Add(WallClock.Now);
+            m_iActiveProfileIndex = m_strProfileNamesList.Count - 1;
+            if (SaveIndex())
+            {
+                return true;
+            }
+            m_strProfileNamesList.RemoveAt(m_strProfileNamesList.Count - 1);
+            m_LastPlayedList.RemoveAt(m_LastPlayedList.Count - 1);
         }
 
         Debug.LogError($"CreateProfile error: profile {strProfileName} could not be saved; creation undone");
-        m_strProfileNamesList.RemoveAt(m_strProfileNamesList.Count - 1);
-        m_LastPlayedList.RemoveAt(m_LastPlayedList.Count - 1);
         m_Profile = previousProfile;
         m_iActiveProfileIndex = previousIndex;
-        WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList);
+        // The failed index write may have left the new entry on disk; the folder goes only once an index
+        // without it is written, and only when this creation made it.
+        if (WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList, m_HiddenEntries) && !folderExisted)
+        {
+            WS_ProfileIO.DeleteProfileFile(strProfileName);
+        }
         LastSaveSucceeded = false;
         return false;
     }
@@ -259,7 +279,8 @@ public sealed partial class WS_ProfileHandler : Behaviour
 
     /// <summary>
     /// Deletes the profile of that name, wherever the active index stands. A name the index does not hold
-    /// is refused with a log line, so a failed look-up never deletes another player.
+    /// is refused with a log line, so a failed look-up never deletes another player. False when the
+    /// profile could not be taken out of the index; it is then kept whole.
     /// </summary>
     public bool DeleteProfile(string strProfile)
     {
@@ -271,29 +292,42 @@ public sealed partial class WS_ProfileHandler : Behaviour
         }
         var active = m_iActiveProfileIndex;
         m_iActiveProfileIndex = index;
-        DeleteProfile();
+        var deleted = DeleteAtActiveIndex();
         // Another player's record stays active at its new place in the index.
-        m_iActiveProfileIndex = active > index ? active - 1 : active;
-        return true;
+        m_iActiveProfileIndex = deleted && active > index ? active - 1 : active;
+        return deleted;
     }
 
     /// <summary>
-    /// Deletes the profile at the active index: its folder, then its index entry. The active record
+    /// Deletes the profile at the active index: its index entry, then its folder. The active record
     /// stays in memory but can no longer be saved, so nothing brings the folder back.
     /// </summary>
-    public void DeleteProfile()
+    public void DeleteProfile() => DeleteAtActiveIndex();
+
+    // The entry goes first: a crash between the two steps leaves a folder without an entry, never an
+    // entry without a profile.
+    private bool DeleteAtActiveIndex()
     {
-        if (m_iActiveProfileIndex < 0 || m_iActiveProfileIndex >= m_strProfileNamesList.Count)
+        var index = m_iActiveProfileIndex;
+        if (index < 0 || index >= m_strProfileNamesList.Count)
         {
-            return;
+            return false;
         }
-        var name = m_strProfileNamesList[m_iActiveProfileIndex];
+        var name = m_strProfileNamesList[index];
+        var lastPlayed = m_LastPlayedList[index];
+        m_strProfileNamesList.RemoveAt(index);
+        m_LastPlayedList.RemoveAt(index);
+        if (!SaveIndex())
+        {
+            Debug.LogError($"DeleteProfile: the index could not be written; {name} is kept");
+            m_strProfileNamesList.Insert(index, name);
+            m_LastPlayedList.Insert(index, lastPlayed);
+            return false;
+        }
         if (!WS_ProfileIO.DeleteProfileFile(name))
         {
             Debug.LogError($"DeleteProfile: the folder of {name} could not be removed completely");
         }
-        m_strProfileNamesList.RemoveAt(m_iActiveProfileIndex);
-        m_LastPlayedList.RemoveAt(m_iActiveProfileIndex);
-        SaveIndex();
+        return true;
     }
 }

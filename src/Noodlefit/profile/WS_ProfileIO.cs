@@ -76,13 +76,24 @@ public static partial class WS_ProfileIO
     public static string GetPublicProfileFileName(string profileName) =>
         ProfileFolderPath(profileName) + Path.DirectorySeparatorChar + PROFILE_FILE_PUBLIC;
 
+    /// <summary>Names Windows keeps for devices in any letter case; a folder of such a name cannot be opened there.</summary>
+    private static readonly string[] DeviceNames =
+    [
+        "CON", "PRN", "AUX", "NUL",
+        "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
+        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
+    ];
+
+    /// <summary>True for a Windows device name, so that a profile made here can be opened on Windows too.</summary>
+    public static bool IsDeviceName(string name) => DeviceNames.Contains(name, StringComparer.OrdinalIgnoreCase);
+
     /// <summary>
     /// A profile name is one to nine letters and nothing else, so it can never name anything but a
-    /// direct child of the save folder.
+    /// direct child of the save folder, and no device name.
     /// </summary>
     public static bool IsValidProfileName(string? name)
     {
-        if (string.IsNullOrEmpty(name))
+        if (string.IsNullOrEmpty(name) || IsDeviceName(name))
         {
             return false;
         }
@@ -202,6 +213,15 @@ public static partial class WS_ProfileIO
         catch (Exception e)
         {
             Debug.LogError($"Saving {target} failed: {e.GetType().Name}: {e.Message}");
+            // What the failed write left behind is of no use to anyone.
+            try
+            {
+                fs.DeleteFile(temp);
+            }
+            catch (Exception left)
+            {
+                Debug.Log($"Cannot remove {temp}: {left.Message}");
+            }
             return false;
         }
     }
@@ -221,13 +241,23 @@ public static partial class WS_ProfileIO
         }
     }
 
+    /// <summary>
+    /// The largest save file read: about ten times the profile of ten years of daily play. Anything larger
+    /// is damage, refused before it costs time and memory.
+    /// </summary>
+    public const int MaxSaveFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
     internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
     {
         var stream = GetInputStream(filename);
         try
         {
-            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf);
+            if (stream.CanSeek && stream.Length > MaxSaveFileBytes)
+            {
+                throw new SaveFileFormatException($"{filename} holds {stream.Length} bytes, more than a save file can ({MaxSaveFileBytes})");
+            }
+            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf, MaxSaveFileBytes);
         }
         finally
         {
@@ -291,8 +321,15 @@ public static partial class WS_ProfileIO
 
     // ---- Profile index -----------------------------------------------------------------------------
 
-    /// <summary>Writes the profile index from the two parallel lists; false after an error line.</summary>
-    public static bool WriteProfileXML(List<string> strProfileNamesList, List<DateTime> lastPlayedList)
+    /// <summary>An index entry whose profile does not read but whose folder still holds files.</summary>
+    public readonly record struct HiddenIndexEntry(string Name, DateTime LastPlayed);
+
+    /// <summary>
+    /// Writes the profile index from the two parallel lists, then the hidden entries, which stay in the
+    /// file so that their folders can still be recovered; false after an error line.
+    /// </summary>
+    public static bool WriteProfileXML(List<string> strProfileNamesList, List<DateTime> lastPlayedList,
+        IReadOnlyList<HiddenIndexEntry>? hidden = null)
     {
         if (!CreateFolder(PROFILES_DIR))
         {
@@ -303,27 +340,45 @@ public static partial class WS_ProfileIO
             writer.StartElement(NUM_PROFILES);
             for (var i = 0; i < strProfileNamesList.Count; i++)
             {
-                var date = lastPlayedList[i];
-                writer.StartElement(PROFILE);
-                writer.WriteAttribute(FILENAME, strProfileNamesList[i]);
-                writer.WriteAttribute(LAST_PLAYED_DAY, date.Day);
-                writer.WriteAttribute(LAST_PLAYED_MONTH, date.Month);
-                writer.WriteAttribute(LAST_PLAYED_YEAR, date.Year);
-                writer.WriteAttribute(LAST_PLAYED_HOUR, date.Hour);
-                writer.WriteAttribute(LAST_PLAYED_MINUTE, date.Minute);
-                writer.WriteAttribute(LAST_PLAYED_SECOND, date.Second);
-                writer.EndElement();
+                WriteIndexEntry(writer, strProfileNamesList[i], lastPlayedList[i]);
+            }
+            foreach (var entry in hidden ?? [])
+            {
+                WriteIndexEntry(writer, entry.Name, entry.LastPlayed);
             }
             writer.EndElement();
         });
+    }
+
+    private static void WriteIndexEntry(SaveXmlWriter writer, string name, DateTime date)
+    {
+        writer.StartElement(PROFILE);
+        writer.WriteAttribute(FILENAME, name);
+        writer.WriteAttribute(LAST_PLAYED_DAY, date.Day);
+        writer.WriteAttribute(LAST_PLAYED_MONTH, date.Month);
+        writer.WriteAttribute(LAST_PLAYED_YEAR, date.Year);
+        writer.WriteAttribute(LAST_PLAYED_HOUR, date.Hour);
+        writer.WriteAttribute(LAST_PLAYED_MINUTE, date.Minute);
+        writer.WriteAttribute(LAST_PLAYED_SECOND, date.Second);
+        writer.EndElement();
     }
 
     /// <summary>
     /// Reads the profile index. A missing or unreadable index is rebuilt from the profile folders that
     /// read, and an unreadable one is first moved aside; the rebuilt index is written at once.
     /// </summary>
-    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList)
+    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList) =>
+        LoadProfileNames(ref strProfileNamesList, ref lastPlayedList, []);
+
+    /// <summary>
+    /// Reads the profile index as above, keeping in the lists only entries whose profile reads, each
+    /// name once in any letter case. An entry that does not read is logged; it goes to
+    /// <paramref name="hidden"/> (to be written back) while its folder still holds files.
+    /// </summary>
+    public static void LoadProfileNames(ref List<string> strProfileNamesList, ref List<DateTime> lastPlayedList,
+        List<HiddenIndexEntry> hidden)
     {
+        hidden.Clear();
         var fs = FileSystem;
         var path = ProfileIndexPath;
         if (!CreateFolder(PROFILES_DIR))
@@ -345,6 +400,7 @@ public static partial class WS_ProfileIO
         try
         {
             ReadIndex(path, names, dates);
+            KeepReadableEntries(names, dates, hidden);
         }
         catch (Exception e)
         {
@@ -399,6 +455,64 @@ public static partial class WS_ProfileIO
     {
         var text = RequiredAttribute(node, name);
         return ParseInt(text) ?? throw new SaveFileFormatException($"{node.Name} {name}=\"{text}\" is not an integer");
+    }
+
+    /// <summary>
+    /// Merges entries whose names differ at most in letter case into the first of them that reads,
+    /// dated by the latest of them, and takes out the entries that do not read, so that every entry
+    /// left names a profile of its own.
+    /// </summary>
+    private static void KeepReadableEntries(List<string> names, List<DateTime> dates, List<HiddenIndexEntry> hidden)
+    {
+        var groups = names.Select((name, i) => (name, date: dates[i]))
+            .GroupBy(e => e.name, StringComparer.OrdinalIgnoreCase)
+            .ToList();
+        names.Clear();
+        dates.Clear();
+        foreach (var group in groups)
+        {
+            var latest = group.Max(e => e.date);
+            var members = group.Select(e => e.name).Distinct(StringComparer.Ordinal).ToList();
+            if (group.Count() > 1)
+            {
+                Debug.LogWarning($"Profile index: the entries {string.Join(", ", group.Select(e => e.name))} name one profile; merged");
+            }
+            string? chosen = null;
+            foreach (var name in members)
+            {
+                if (TryLoadProfile(name, out var error) != null)
+                {
+                    chosen = name;
+                    break;
+                }
+                Debug.LogError($"Profile index: the profile of entry {name} cannot be read ({error}); it is left out of the list");
+            }
+            if (chosen != null)
+            {
+                names.Add(chosen);
+                dates.Add(latest);
+                continue;
+            }
+            foreach (var name in members.Where(FolderHoldsFiles).Take(1))
+            {
+                hidden.Add(new HiddenIndexEntry(name, latest));
+            }
+        }
+    }
+
+    /// <summary>True when the profile folder of that name has any file in it, so something could be recovered.</summary>
+    private static bool FolderHoldsFiles(string name)
+    {
+        try
+        {
+            var folder = ProfileFolderPath(name);
+            return FileSystem.DirectoryExists(folder) && FileSystem.GetFiles(folder).Any();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Cannot look into the folder of {name}: {e.GetType().Name}: {e.Message}");
+            return true;
+        }
     }
 
     /// <summary>
@@ -481,13 +595,15 @@ public static partial class WS_ProfileIO
         try
         {
             var nodes = ReadDocument(path);
-            var map = new Dictionary<string, string>();
-            if (nodes.Count > 0)
+            var root = nodes.Count > 0 ? nodes[0] : null;
+            if (root is not { IsElement: true, Name: SETTINGS })
             {
-                foreach (var setting in nodes[0].SearchXMLNodes(SETTING))
-                {
-                    map[setting.GetAttribute(IDENT) ?? ""] = setting.GetAttribute(VALUE) ?? "";
-                }
+                throw new SaveFileFormatException($"the first node is {root?.Name ?? "missing"}, not {SETTINGS}");
+            }
+            var map = new Dictionary<string, string>();
+            foreach (var setting in root.SearchXMLNodes(SETTING))
+            {
+                map[setting.GetAttribute(IDENT) ?? ""] = setting.GetAttribute(VALUE) ?? "";
             }
             return map;
         }
@@ -514,6 +630,10 @@ public static partial class WS_ProfileIO
         {
             var nodes = ReadDocument(path);
             var root = nodes.Count > 0 ? nodes[0] : null;
+            if (root is not { IsElement: true } || (root.SearchXMLNode(HASH) ?? root.SearchXMLNode(TITLE) ?? root.SearchXMLNode(TEXT)) == null)
+            {
+                throw new SaveFileFormatException($"{path}: the first node {root?.Name ?? "(none)"} holds no {HASH}, {TITLE} or {TEXT}");
+            }
             news.hash = GetChildElementInnerText(root, HASH);
             news.headline = GetChildElementInnerText(root, TITLE);
             news.text = GetChildElementInnerText(root, TEXT);

@@ -14,6 +14,17 @@ public static class ScenePreview
     public static IReadOnlyList<string> Names { get; } =
         [HubNames.Scenes.Startup, HubNames.Scenes.Whitespace, HubNames.Scenes.WhitespaceWide];
 
+    /// <summary>Every name --scene takes: the scenes above, then each game that has a scene.</summary>
+    public static IReadOnlyList<string> KnownNames()
+    {
+        GameScenes.Register();
+        if (Framework.GameConfigContainer.ReadGameIdents("").Count == 0)
+        {
+            Framework.GameConfigContainer.Init();
+        }
+        return [.. Names, .. Framework.GameConfigContainer.ReadGameIdents("").Where(Framework.GameAvailability.IsPlayable)];
+    }
+
     /// <summary>The layout a scene belongs to: the "_wide" scenes to the tablet, the phone hub to the phone.</summary>
     public static LayoutOverride LayoutOf(string scene) =>
         scene == HubNames.Scenes.Whitespace ? LayoutOverride.Phone : LayoutOverride.Tablet;
@@ -28,7 +39,7 @@ public static class ScenePreview
         }
         if (!Names.Contains(scene))
         {
-            Debug.LogError($"No scene \"{scene}\" to show; known: {string.Join(", ", Names)}");
+            Debug.LogError($"No scene \"{scene}\" to show; known: {string.Join(", ", KnownNames())}");
             return false;
         }
         SceneRegistry.Register(scene, scene switch

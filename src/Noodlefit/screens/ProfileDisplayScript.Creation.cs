@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -131,28 +132,16 @@ public sealed partial class ProfileDisplayScript
         return HelperFunctions.IsValidChar(lower, false) || lower is >= '\u3041' and <= '\u309F';
     }
 
-    /// <summary>The text, lower-cased, equals the name of a stored profile, lower-cased.</summary>
-    public bool IsNameInUse(string name)
-    {
-        var handler = Profiles;
-        if (handler is null)
-        {
-            return false;
-        }
-        var lower = name.ToLowerInvariant();
-        for (var i = 0; i < handler.GetProfileQuantity(); i++)
-        {
-            if (handler.GetProfileStringByIdx(i).ToLowerInvariant() == lower)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    /// <summary>
+    /// The text equals the name of a stored profile in any letter case, one left out of the list because it
+    /// does not read included: its folder is still there.
+    /// </summary>
+    public bool IsNameInUse(string name) => Profiles?.IsNameTaken(name) ?? false;
 
     /// <summary>Long enough, at most nine letters, letters only, and not a stored profile's name.</summary>
     public bool IsNameAcceptable(string name) =>
-        name.Length >= MinimumNameLength() && name.Length <= MAX_NAME_LENGTH && name.All(IsNameLetter) && !IsNameInUse(name);
+        name.Length >= MinimumNameLength() && name.Length <= MAX_NAME_LENGTH && name.All(IsNameLetter) && !IsNameInUse(name)
+        && !WS_ProfileIO.IsDeviceName(name);
 
     private void UpdateContinueButton() => m_InputContinueButton?.SetBlockTex(!IsNameAcceptable(TypedName));
 
@@ -560,8 +549,9 @@ public sealed partial class ProfileDisplayScript
             return;
         }
         m_iProfileToDelete = i;
-        handler.SetActiveProfile(handler.GetProfileStringByIdx(i));
-        var name = handler.GetActiveProfile();
+        var name = handler.GetProfileStringByIdx(i);
+        // The question names the entry that Ok deletes, even when its profile does not load.
+        handler.SetActiveProfile(name);
         var question = Loca(STR_DELETE_QUESTION);
         if (Localization.GetLocaName() == "jap")
         {

@@ -282,6 +282,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
             clone.SetActive(true);
             m_CreationButton = clone.Transform;
         }
+        // The buttons that can be built: a profile that no longer reads gets none (BuildSelectionMenu).
         m_iUsedProfiles = Profiles is { } handler ? Math.Min(handler.GetProfileQuantity(), 4) : 0;
         SetStates(PROFILESTATE.PS_SELECTION);
         if (Hub?.GetMouseScript() is { } mouse && m_ScreenCam)
@@ -319,8 +320,14 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         var handler = Profiles;
         if (handler is not null && m_SelectionButton)
         {
-            for (var i = 0; i < m_iUsedProfiles; i++)
+            for (var i = 0; i < handler.GetProfileQuantity() && m_SelectionButtonList.Count < 4; i++)
             {
+                // Every label below comes from the record just loaded, so a profile that does not load
+                // gets no button rather than the previous player's name and score.
+                if (!handler.SetActiveProfile(i))
+                {
+                    continue;
+                }
                 var clone = Instantiate(m_SelectionButton!.GameObject, m_SelectionButton.Position, m_SelectionButton.Rotation);
                 clone.Transform.SetParent(m_Root);
                 clone.SetActive(true);
@@ -328,7 +335,6 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 {
                     DestroyImmediate(cloud.GameObject);
                 }
-                handler.SetActiveProfile(i);
                 var index = i.ToString(CultureInfo.InvariantCulture);
                 if (clone.GetComponent<ButtonScript>() is { } button)
                 {
@@ -352,6 +358,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 }
                 m_SelectionButtonList.Add(clone.Transform);
             }
+            m_iUsedProfiles = m_SelectionButtonList.Count;
         }
         SlideIn();
     }
@@ -435,7 +442,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 {
                     CancelCreation();
                 }
-                else if (Index(param) is { } index && index < m_iUsedProfiles)
+                else if (Index(param) is { } index && m_SelectionButtonList.Exists(b => b && b.GetComponent<ButtonScript>()?.m_strCallbackParam == param))
                 {
                     ChooseProfile(index);
                 }

@@ -22,18 +22,28 @@ internal static class ErrorLog
 
     public static string FilePath => Path.Combine(Folder ?? DataFolder.Path, FileName);
 
+    /// <summary>False when the data folder cannot be written: the log is then not even tried.</summary>
+    public static bool Enabled { get; set; } = true;
+
     public static void Append(string message)
     {
+        if (!Enabled)
+        {
+            return;
+        }
         try
         {
             var path = FilePath;
             var line = WallClock.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " " + OneLine(message) + "\n";
+            var bytes = Encoding.UTF8.GetBytes(line);
             var info = new FileInfo(path);
-            if (info.Exists && info.Length + Encoding.UTF8.GetByteCount(line) > MaxBytes)
+            if (info.Exists && info.Length + bytes.Length > MaxBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }
-            File.AppendAllText(path, line, Encoding.UTF8);
+            // A link planted at the log's name is not followed, so the log never writes anywhere else.
+            using var stream = AtomicFile.OpenAppendNoFollow(path);
+            stream.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {

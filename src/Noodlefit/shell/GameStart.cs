@@ -35,6 +35,7 @@ public static class GameStart
     public static void Begin()
     {
         RegisterScenes();
+        SaveNotice.Create();
         Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);
     }
 }

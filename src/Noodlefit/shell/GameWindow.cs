@@ -46,14 +46,19 @@ public static class GameWindow
             return ExitNoDisplay;
         }
 
-        PictureCache.Folder = Path.Combine(DataFolder.Path, PictureCacheFolder);
+        // A folder that cannot be written gets no cache: the game runs as it would without one.
+        var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
+        PictureCache.Folder = cached ? Path.Combine(DataFolder.Path, PictureCacheFolder) : null;
         if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)
         {
-            // The runtime notes which methods the start compiles; later starts compile them on spare cores
-            // ahead of use, mostly while the window opens.
-            var cache = Directory.CreateDirectory(Path.Combine(DataFolder.Path, CacheFolder)).FullName;
-            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
-            System.Runtime.ProfileOptimization.StartProfile(JitProfile);
+            if (cached)
+            {
+                // The runtime notes which methods the start compiles; later starts compile them on spare cores
+                // ahead of use, mostly while the window opens.
+                var cache = Directory.CreateDirectory(Path.Combine(DataFolder.Path, CacheFolder)).FullName;
+                System.Runtime.ProfileOptimization.SetProfileRoot(cache);
+                System.Runtime.ProfileOptimization.StartProfile(JitProfile);
+            }
             // Drawn and synthesised on worker threads while the window opens and the first scenes build.
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
             _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));

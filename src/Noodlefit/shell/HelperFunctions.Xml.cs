@@ -152,85 +152,76 @@ public static partial class HelperFunctions
     }
 
     // ---- tree searches --------------------------------------------------------------------------
+    // Every search walks the tree by its sibling and parent links instead of recursing, so no tree is
+    // too deep for the stack.
 
-    /// <summary>The first node below <paramref name="root"/> named <paramref name="strNode"/>, depth first, or null.</summary>
-    public static XmlNode? SearchXMLNode(XmlNode root, string strNode)
+    private enum Visit
     {
-        foreach (XmlNode child in root.ChildNodes)
+        /// <summary>Search the node's children next.</summary>
+        Descend,
+
+        /// <summary>Pass the node and everything below it.</summary>
+        Skip,
+
+        /// <summary>The node matches: stop, or (collecting) take it and pass what is below it.</summary>
+        Match,
+    }
+
+    /// <summary>
+    /// Visits the nodes below <paramref name="root"/> in depth-first pre-order; a match ends the walk
+    /// unless <paramref name="onMatch"/> is given, which receives every match instead.
+    /// </summary>
+    private static XmlNode? Walk(XmlNode root, Func<XmlNode, Visit> visit, Action<XmlNode>? onMatch = null)
+    {
+        var node = root.FirstChild;
+        while (node != null)
         {
-            if (child.Name == strNode)
+            var next = visit(node);
+            if (next == Visit.Match)
             {
-                return child;
+                if (onMatch == null)
+                {
+                    return node;
+                }
+                onMatch(node);
             }
-            if (SearchXMLNode(child, strNode) is { } found)
+            if (next == Visit.Descend && node.FirstChild != null)
             {
-                return found;
+                node = node.FirstChild;
+                continue;
             }
+            while (node != root && node.NextSibling == null)
+            {
+                node = node.ParentNode!;
+            }
+            node = node == root ? null : node.NextSibling;
         }
         return null;
     }
+
+    /// <summary>The first node below <paramref name="root"/> named <paramref name="strNode"/>, depth first, or null.</summary>
+    public static XmlNode? SearchXMLNode(XmlNode root, string strNode) =>
+        Walk(root, n => n.Name == strNode ? Visit.Match : Visit.Descend);
 
     /// <summary>Appends every node below <paramref name="root"/> named <paramref name="strNode"/>, not looking inside a match.</summary>
     public static void SearchXMLNodes(XmlNode root, string strNode, ref List<XmlNode> NodeList)
     {
-        foreach (XmlNode child in root.ChildNodes)
-        {
-            if (child.Name == strNode)
-            {
-                NodeList.Add(child);
-            }
-            else
-            {
-                SearchXMLNodes(child, strNode, ref NodeList);
-            }
-        }
+        var found = NodeList;
+        Walk(root, n => n.Name == strNode ? Visit.Match : Visit.Descend, found.Add);
     }
 
     /// <summary>The first node below <paramref name="root"/> whose attribute equals the value exactly, depth first.</summary>
-    public static XmlNode? SearchXMLNodeByAttribute(XmlNode root, string strIdentAttribute, string strIdentValue)
-    {
-        foreach (XmlNode child in root.ChildNodes)
-        {
-            if (child.Attributes is null)
-            {
-                continue;
-            }
-            if (child.Attributes[strIdentAttribute]?.Value == strIdentValue)
-            {
-                return child;
-            }
-            if (SearchXMLNodeByAttribute(child, strIdentAttribute, strIdentValue) is { } found)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    public static XmlNode? SearchXMLNodeByAttribute(XmlNode root, string strIdentAttribute, string strIdentValue) =>
+        Walk(root, n => n.Attributes is null ? Visit.Skip
+            : n.Attributes[strIdentAttribute]?.Value == strIdentValue ? Visit.Match
+            : Visit.Descend);
 
     /// <summary>The first node whose "cat" equals <paramref name="strIdent"/>; a node of another category is skipped whole.</summary>
-    public static XmlNode? SearchXMLNodeWithCategory(XmlNode root, string strIdent)
-    {
-        foreach (XmlNode child in root.ChildNodes)
-        {
-            if (child.Attributes is null)
-            {
-                continue;
-            }
-            var cat = child.Attributes["cat"];
-            if (cat is null)
-            {
-                if (SearchXMLNodeWithCategory(child, strIdent) is { } found)
-                {
-                    return found;
-                }
-            }
-            else if (cat.Value == strIdent)
-            {
-                return child;
-            }
-        }
-        return null;
-    }
+    public static XmlNode? SearchXMLNodeWithCategory(XmlNode root, string strIdent) =>
+        Walk(root, n => n.Attributes is null ? Visit.Skip
+            : n.Attributes["cat"] is not { } cat ? Visit.Descend
+            : cat.Value == strIdent ? Visit.Match
+            : Visit.Skip);
 
     // ---- writing shortcuts ----------------------------------------------------------------------
 

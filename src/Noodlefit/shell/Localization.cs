@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml;
-using System.Xml.Linq;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
@@ -113,6 +112,24 @@ public sealed class Localization
         return ("eng", LangID.ENG);
     }
 
+    /// <summary>The language names a player may give (<c>--lang</c>): each language's culture code.</summary>
+    public static IReadOnlyList<string> LanguageNames { get; } = [.. Languages.Select(l => l.Culture).Order(StringComparer.Ordinal)];
+
+    /// <summary>
+    /// True when <see cref="MapLanguage"/> finds a language of its own for the name (English counts only
+    /// when asked for), so a mistyped name is not silently English.
+    /// </summary>
+    internal static bool IsKnownLanguage(string? language)
+    {
+        var (code, _) = MapLanguage(language);
+        if (code != "eng")
+        {
+            return true;
+        }
+        var name = (language ?? "").Trim().ToLowerInvariant();
+        return name == "eng" || name == "en" || name.StartsWith("en-", StringComparison.Ordinal) || name.StartsWith("en_", StringComparison.Ordinal);
+    }
+
     public static string GetLocaName() => SystemLanguage.Code;
 
     public static string GetLocaNameTutorial() => SystemLanguage.Code;
@@ -173,88 +190,177 @@ public sealed class Localization
 
     /// <summary>
     /// Reads one table into <paramref name="target"/>. Returns false after logging one error for a
-    /// missing or broken file; entries read before the fault stay.
+    /// missing, broken or wrongly shaped file; entries read before the fault stay.
     /// </summary>
     internal bool ReadFile(string filename, IDictionary<string, string> target)
     {
-        var text = Resources.LoadText(filename);
-        if (text is null)
+        Stream? stream;
+        try
+        {
+            stream = Resources.OpenFile(filename, Resources.TextExtensions);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Text table {filename} cannot be read: {ex.Message}");
+            return false;
+        }
+        if (stream is null)
         {
             Debug.LogError($"Text table {filename} is missing");
             return false;
         }
-        XDocument document;
+        using (stream)
+        {
+            return ReadTable(stream, filename, target, m_LocaSettings);
+        }
+    }
+
+    /// <summary>
+    /// Streams a table's entries into <paramref name="target"/>, without building the document: the
+    /// root holds "texts" (entries) and "ui" (settings) elements. False after one error naming the file.
+    /// </summary>
+    internal static bool ReadTable(Stream stream, string filename, IDictionary<string, string> target, LocaSettings? settings = null)
+    {
+        var ok = true;
+        var sections = 0;
         try
         {
-            document = SafeXml.Parse(text, LoadOptions.SetLineInfo | LoadOptions.PreserveWhitespace);
+            using var reader = SafeXml.CreateReader(stream, SafeXml.Settings());
+            if (reader.MoveToContent() != XmlNodeType.Element)
+            {
+                throw new XmlException("the file holds no element");
+            }
+            var root = reader.LocalName;
+            if (!reader.IsEmptyElement)
+            {
+                reader.Read();
+                while (reader.Depth > 0)
+                {
+                    if (reader.NodeType != XmlNodeType.Element)
+                    {
+                        reader.Read();
+                        continue;
+                    }
+                    switch (reader.LocalName)
+                    {
+                        case "texts":
+                            sections++;
+                            ok &= ReadChildren(reader, "entry", () => AddEntry(reader, filename, target));
+                            break;
+                        case "ui":
+                            sections++;
+                            ok &= ReadChildren(reader, "testapp_skin", () => ReadSkin(reader, filename, settings));
+                            break;
+                        default:
+                            reader.Skip();
+                            break;
+                    }
+                }
+            }
+            if (sections == 0)
+            {
+                Debug.LogError($"Text table {filename} has the wrong shape: its root <{root}> holds no \"texts\"");
+                return false;
+            }
         }
         catch (XmlException ex)
         {
             Debug.LogError("Text table " + HelperFunctions.BrokenFileText(filename, ex));
             return false;
         }
-        var ok = true;
-        foreach (var child in document.Root!.Elements())
-        {
-            if (child.Name.LocalName == "texts")
-            {
-                ok &= CreateTextMap(filename, child, target);
-            }
-            else if (child.Name.LocalName == "ui")
-            {
-                ok &= ReadUiSettings(filename, child);
-            }
-        }
         return ok;
     }
 
-    internal static bool CreateTextMap(string filename, XElement texts, IDictionary<string, string> target)
+    /// <summary>
+    /// Calls <paramref name="read"/> on each child element of that name of the element the reader is on,
+    /// passing over everything else; leaves the reader after the element.
+    /// </summary>
+    private static bool ReadChildren(XmlReader reader, string name, Func<bool> read)
     {
         var ok = true;
-        foreach (var entry in texts.Elements("entry"))
+        if (reader.IsEmptyElement)
         {
-            var ident = entry.Attribute("ident")?.Value;
-            if (ident is null)
-            {
-                continue;
-            }
-            var key = ident.ToLowerInvariant();
-            if (!target.TryAdd(key, ConvertText(entry.Value)))
-            {
-                // Keep the first text, so nothing already shown changes.
-                Debug.LogError($"Text table {filename} repeats the identifier \"{ident}\" at line {LineOf(entry)}");
-                ok = false;
-            }
+            reader.Read();
+            return ok;
         }
-        return ok;
-    }
-
-    private bool ReadUiSettings(string filename, XElement ui)
-    {
-        var ok = true;
-        foreach (var skin in ui.Elements("testapp_skin"))
+        var depth = reader.Depth;
+        reader.Read();
+        while (reader.Depth > depth)
         {
-            var nr = skin.Attribute("nr")?.Value;
-            if (nr is null)
+            if (reader.NodeType == XmlNodeType.Element && reader.LocalName == name && reader.Depth == depth + 1)
             {
-                continue;
-            }
-            if (int.TryParse(nr, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            {
-                m_LocaSettings.m_iTestappSkin = value;
+                ok &= read();
             }
             else
             {
-                Debug.LogError($"Text table {filename} has a \"nr\" that is no number at line {LineOf(skin)}: \"{nr}\"");
-                ok = false;
+                reader.Skip();
             }
         }
+        reader.Read();
         return ok;
+    }
+
+    private static bool AddEntry(XmlReader reader, string filename, IDictionary<string, string> target)
+    {
+        var ident = reader.GetAttribute("ident");
+        var line = (reader as IXmlLineInfo)?.LineNumber ?? 0;
+        var text = InnerText(reader);
+        if (ident is null)
+        {
+            return true;
+        }
+        if (target.TryAdd(ident.ToLowerInvariant(), ConvertText(text)))
+        {
+            return true;
+        }
+        // Keep the first text, so nothing already shown changes.
+        Debug.LogError($"Text table {filename} repeats the identifier \"{ident}\" at line {line}");
+        return false;
+    }
+
+    private static bool ReadSkin(XmlReader reader, string filename, LocaSettings? settings)
+    {
+        var nr = reader.GetAttribute("nr");
+        var line = (reader as IXmlLineInfo)?.LineNumber ?? 0;
+        reader.Skip();
+        if (nr is null)
+        {
+            return true;
+        }
+        if (int.TryParse(nr, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            settings?.m_iTestappSkin = value;
+            return true;
+        }
+        Debug.LogError($"Text table {filename} has a \"nr\" that is no number at line {line}: \"{nr}\"");
+        return false;
+    }
+
+    /// <summary>All character content below the element the reader is on, joined; leaves the reader after it.</summary>
+    private static string InnerText(XmlReader reader)
+    {
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return "";
+        }
+        var depth = reader.Depth;
+        var text = new System.Text.StringBuilder();
+        reader.Read();
+        while (reader.Depth > depth)
+        {
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                text.Append(reader.Value);
+            }
+            reader.Read();
+        }
+        reader.Read();
+        return text.ToString();
     }
 
     /// <summary>Line breaks and tabs of the file vanish; a written backslash-n becomes a line break.</summary>
     internal static string ConvertText(string inner) =>
         inner.Replace("\n", "").Replace("\t", "").Replace("\\n", "\n");
 
-    private static int LineOf(XObject node) => ((IXmlLineInfo)node).LineNumber;
 }

@@ -13,6 +13,7 @@ public sealed class FontAtlasSetTests : WorldTest
     [Fact]
     public void JapaneseTextTakesKanaFromTheCjkFaceAndDigitsFromTheSans()
     {
+        Assert.True(SystemFonts.Cjk() is not null, SystemFonts.MissingCjkFont);
         var set = new FontAtlasSet(SystemFonts.Chain(), () => throw new InvalidOperationException("no built-in"), _root);
         set.SetLanguageGlyphs(GlyphAtlas.CodePointsOf("脳トレ"));
         var text = new GameObject("Label").AddComponent<TextMesh>();
@@ -29,6 +30,7 @@ public sealed class FontAtlasSetTests : WorldTest
     [Fact]
     public void CodePointMetLaterJoinsTheAtlasAtTheEndOfTheFrame()
     {
+        Assert.True(SystemFonts.Cjk() is not null, SystemFonts.MissingCjkFont);
         var set = new FontAtlasSet(SystemFonts.Chain(), () => throw new InvalidOperationException("no built-in"), _root);
         set.SetLanguageGlyphs([]);
         var first = set.AtlasTexture;
@@ -56,5 +58,22 @@ public sealed class FontAtlasSetTests : WorldTest
         Assert.Same(builtIn, set.Atlas);
         Assert.Single(Log, l => l.Level == LogLevel.Warning);
         Assert.Equal(0.6f, _root.Metrics.Advance('Ж'), 3);
+    }
+
+    [Fact]
+    public void JapaneseWithoutACjkFaceIsOneErrorNamingThePackageAndLatinStillDraws()
+    {
+        var sans = SystemFonts.LatinSans();
+        Assert.True(sans is not null, "no Latin sans: install fonts-dejavu-core");
+        var set = new FontAtlasSet([sans!], () => throw new InvalidOperationException("no built-in"), _root);
+        set.SetLanguageGlyphs(GlyphAtlas.CodePointsOf("脳トレ Anna"));
+        set.TryGetGlyph('語', out _);
+        set.EndFrame();
+
+        var error = Assert.Single(Log, l => l.Level == LogLevel.Error).Message;
+        Assert.Contains("Japanese and Chinese", error);
+        Assert.Contains("fonts-noto-cjk", error);
+        Assert.True(set.TryGetGlyph('A', out var latin));
+        Assert.Equal('A', latin.CodePoint);
     }
 }

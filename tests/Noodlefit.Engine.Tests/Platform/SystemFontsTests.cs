@@ -40,6 +40,7 @@ public class SystemFontsTests
     [Fact]
     public void JapaneseWithLatinDigitsDrawsBothFromTheChain()
     {
+        Assert.True(SystemFonts.Cjk() is not null, SystemFonts.MissingCjkFont);
         var chain = SystemFonts.Chain();
         Assert.Equal(2, chain.Count);
 

@@ -46,8 +46,8 @@ internal static class ShippedContent
         var path = TablePath(language, table);
         if (!File.Exists(path))
             return map;
-        foreach (var texts in SafeXml.Parse(File.ReadAllText(path)).Root!.Elements("texts"))
-            Localization.CreateTextMap(path, texts, map);
+        using var stream = File.OpenRead(path);
+        Localization.ReadTable(stream, path, map);
         return map;
     }
 }

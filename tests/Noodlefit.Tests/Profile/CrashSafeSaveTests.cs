@@ -35,6 +35,9 @@ public sealed class CrashSafeSaveTests : IDisposable
             }
             var failedStep = faulty.Steps[^1];
             Assert.False(ok, $"failure at '{failedStep}' reported as success");
+            var left = Directory.GetFiles(_f.SaveDir, "*", SearchOption.AllDirectories)
+                .Select(Path.GetFileName).Where(n => n is "tmppriv" or "tmppub" || n!.EndsWith(".tmp", StringComparison.Ordinal));
+            Assert.True(!left.Any(), $"a failure at '{failedStep}' left {string.Join(", ", left)}");
             Assert.Single(_f.Errors);
             Assert.True(onDisk == expectedOld || onDisk == value, $"after a failure at '{failedStep}' the disk holds {onDisk}");
             expectedOld = onDisk;

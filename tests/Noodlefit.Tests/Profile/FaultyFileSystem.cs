@@ -4,9 +4,11 @@ namespace Noodlefit.Tests.Profile;
 
 /// <summary>
 /// The real disk, except that the write step numbered <see cref="FailAt"/> fails: an operation throws
-/// before it acts, or a file write stores half of its bytes and then throws, like a full disk.
+/// before it acts, or a file write stores half of its bytes and then throws, like a full disk. With
+/// <paramref name="crash"/> every later write step fails too, so the disk keeps exactly what a process
+/// killed at that step would have left.
 /// </summary>
-internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
+internal sealed class FaultyFileSystem(int failAt, bool crash = false) : ISaveFileSystem
 {
     private readonly ISaveFileSystem _disk = DiskFileSystem.Instance;
     private int _step;
@@ -20,7 +22,8 @@ internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
     private void Step(string what)
     {
         Steps.Add(what);
-        if (_step++ == FailAt)
+        var step = _step++;
+        if (step == FailAt || (crash && Fired))
         {
             Fired = true;
             throw new IOException($"injected failure at step {FailAt}: {what}");
@@ -82,6 +85,8 @@ internal sealed class FaultyFileSystem(int failAt) : ISaveFileSystem
     }
 
     public IEnumerable<string> GetDirectories(string path) => _disk.GetDirectories(path);
+
+    public IEnumerable<string> GetFiles(string path) => _disk.GetFiles(path);
 
     public DateTime GetLastWriteTime(string path) => _disk.GetLastWriteTime(path);
 

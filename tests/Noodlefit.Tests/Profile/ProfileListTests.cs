@@ -50,6 +50,12 @@ public sealed class ProfileListTests : IDisposable
     [InlineData("Alexandrax")]
     [InlineData("Anna1")]
     [InlineData("An na")]
+    [InlineData("CON")]
+    [InlineData("nul")]
+    [InlineData("Prn")]
+    [InlineData("aUx")]
+    [InlineData("COM1")]
+    [InlineData("lpt9")]
     public void InvalidNamesAreRefusedAndChangeNothing(string name)
     {
         var handler = _f.StartHandler();
@@ -166,7 +172,7 @@ public sealed class ProfileListTests : IDisposable
     [Fact]
     public void IndexEntriesWithInvalidNamesAreSkipped()
     {
-        Directory.CreateDirectory(_f.SaveDir);
+        _f.StartHandler().CreateProfile("Anna");
         const string entry = "lastPlayedDay=\"3\" lastPlayedMonth=\"5\" lastPlayedYear=\"2014\" lastPlayedHour=\"1\" lastPlayedMinute=\"2\" lastPlayedSecond=\"3\"";
         File.WriteAllText(_f.IndexFile,
             $"<num_profiles><profile filename=\"../x\" {entry}/><profile filename=\"a/b\" {entry}/><profile filename=\"Anna\" {entry}/></num_profiles>");

@@ -93,7 +93,10 @@ public sealed class RecoveryTests : IDisposable
     [Fact]
     public void IndexWithACommentLoadsBothEntries()
     {
-        Directory.CreateDirectory(_f.SaveDir);
+        var creator = _f.StartHandler();
+        creator.CreateProfile("Anna");
+        creator.CreateProfile("Bob");
+        _f.Log.Clear();
         File.WriteAllText(_f.IndexFile,
             "<num_profiles><profile filename=\"Anna\" lastPlayedDay=\"3\" lastPlayedMonth=\"5\" lastPlayedYear=\"2014\" lastPlayedHour=\"17\" lastPlayedMinute=\"2\" lastPlayedSecond=\"40\"/>"
             + "<!-- x --><profile filename=\"Bob\" lastPlayedDay=\"4\" lastPlayedMonth=\"5\" lastPlayedYear=\"2014\" lastPlayedHour=\"0\" lastPlayedMinute=\"0\" lastPlayedSecond=\"0\"/></num_profiles>");

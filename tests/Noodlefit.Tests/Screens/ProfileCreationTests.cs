@@ -26,6 +26,11 @@ public sealed class ProfileCreationTests
     [InlineData("jap", "あ", true)]
     [InlineData("eng", "あ", false)]
     [InlineData("eng", "", false)]
+    [InlineData("eng", "con", false)]
+    [InlineData("eng", "Nul", false)]
+    [InlineData("eng", "PRN", false)]
+    [InlineData("eng", "aux", false)]
+    [InlineData("eng", "Conan", true)]
     public void TheNameRule(string language, string name, bool acceptable)
     {
         using var s = new ProfileScreenScene(landscape: false, language: language, players: ["Anna"]);

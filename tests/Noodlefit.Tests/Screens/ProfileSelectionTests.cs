@@ -166,3 +166,59 @@ public sealed class ProfileSelectionTests
         Assert.Equal(PS.PS_CREATION_NAME, s.Screen.m_eState);
     }
 }
+
+public sealed class DamagedProfileSelectionTests
+{
+    private static void Damage(ProfileScreenScene s, string name)
+    {
+        var file = Path.Combine(s.Scene.DataPath, "Save", name, "profile_priv.sav");
+        File.WriteAllText(file, "<profile>");
+        File.WriteAllText(file + ".bak", "");
+    }
+
+    [Fact]
+    public void AProfileThatNoLongerReadsGetsNoButtonAndNoOtherPlayersLabel()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna", "Boris", "Carla"]);
+        s.Settle();
+        Damage(s, "Boris");
+
+        s.Screen.InitProfileDisplay();
+        s.Settle();
+
+        var buttons = s.Screen.m_SelectionButtonList.Select(b => b.GetComponent<ButtonScript>()!).ToList();
+        Assert.Equal(["Anna", "Carla"], buttons.Select(b => b.GetButtonText()));
+        Assert.Equal(["0", "2"], buttons.Select(b => b.m_strCallbackParam));
+        Assert.Equal(2, s.Screen.m_iUsedProfiles);
+
+        s.Press(ProfileDisplayScript.PROFILESELECTIONBUTTON, "2");
+        Assert.Equal("Carla", s.Profiles.m_Profile.m_name);
+    }
+
+    [Fact]
+    public void TheDeleteQuestionNamesTheEntryThatIsDeleted()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna", "Boris", "Carla"]);
+        s.Settle();
+        Damage(s, "Boris");
+
+        s.Press(ProfileDisplayScript.PROFILEDELETIONBUTTON, "1");
+
+        var question = s.Screen.m_DeleteText!.Text.Replace("\n", " ");
+        Assert.Contains("Boris", question);
+        Assert.DoesNotContain("Carla", question);
+    }
+
+    [Fact]
+    public void TheNameOfAProfileLeftOutOfTheListCannotBeTakenAgain()
+    {
+        using var s = new ProfileScreenScene(landscape: false, players: ["Anna", "Boris"]);
+        s.Settle();
+        Damage(s, "Boris");
+        s.Profiles.LoadProfileNames();
+
+        Assert.Equal(["Anna"], s.Profiles.m_strProfileNamesList);
+        Assert.False(s.Screen.IsNameAcceptable("boris"));
+        Assert.True(s.Screen.IsNameAcceptable("Carla"));
+    }
+}
