@@ -1,8 +1,5 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Profile;
 using Noodlefit.Road;
 using Noodlefit.Shell;
 using Xunit.Abstractions;
@@ -16,7 +13,7 @@ public sealed class RoadTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        ResetProcess();
+        RoadProcess.Reset();
         DisplayMetrics.Reset();
         DataFolder.Set(null);
         try
@@ -28,27 +25,9 @@ public sealed class RoadTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>What a new process starts without: the statics the last run left behind.</summary>
-    private static void ResetProcess()
-    {
-        Scenes.ClearRegistry();
-        World.Reset();
-        SoundManager.ResetState();
-        AudioDevice.Current = null!;
-        AppHost.Reset();
-        Engine.Input.Input.Reset();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        FontManager.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        DeviceInfo.LanguageOverride = null;
-        DisplayMetrics.Layout = LayoutOverride.None;
-    }
-
     private int Run(string layout, string language, Action<NewPlayerRoad> road)
     {
-        ResetProcess();
+        RoadProcess.Reset();
         return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
         {
             var host = RoadApp.Headless(options);
