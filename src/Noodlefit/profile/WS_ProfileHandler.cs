@@ -216,7 +216,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
         return false;
     }
 
-    private static readonly string[] StandardGamesUnlockOrder =
+    internal static readonly string[] StandardGamesUnlockOrder =
     [
         "01_calc_simple_calc", "03_calc_change", "06_calc_number_order", "02_calc_nearest_neighbour",
         "04_calc_sc_progression", "05_calc_empty_equations", "02_mem_people_people", "03_mem_picture_sequence",

@@ -27,7 +27,8 @@ public static class ScenePreview
         }
         if (!Names.Contains(scene))
         {
-            Debug.LogError($"No scene \"{scene}\" to show; known: {string.Join(", ", Names)}");
+            var known = Names.Concat(GameRegistry.Games.SelectMany(g => g.SceneNames));
+            Debug.LogError($"No scene \"{scene}\" to show; known: {string.Join(", ", known)}");
             return false;
         }
         SceneRegistry.Register(scene, scene switch

@@ -25,7 +25,7 @@ public static class GameStart
         ResultScreenScene.Register();
         GameCountdownScene.Register();
         GameSetupDisplayScene.Register();
-        GameScenes.Register();
+        GameRegistry.Register();
         ProfileDisplayScene.Register();
         StandInScenes.RegisterMissing();
     }

@@ -2,6 +2,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
+using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;
@@ -31,7 +32,7 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
         HubCamera.Transform.Position = GameSceneKit.Origin + new Vector3(0f, 0f, -10f);
         var launch = HubObject!.AddComponent<LaunchStub>();
         launch.Level = level;
-        GameScenes.Register();
+        GameRegistry.Register();
         _fx.Seed(seed);
         Scenes.LoadAdditiveAsync(ident);
         Host.RunUntil(() => GameObject.Find(ident + "_Root") is not null, 10);
@@ -55,25 +56,46 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
     public void AwaitTask() => Assert.True(Host.RunUntil(() => Logic.m_bInputPossible || Finished, 2000), "no next task");
 
     /// <summary>
-    /// Plays the whole game: <paramref name="answer"/> gives each task's answer, right or wrong by the
-    /// pattern, repeated; returns the pattern actually played.
+    /// Plays the whole game through its buttons, each task right or wrong by the pattern ('R', 'W'),
+    /// repeated; returns the pattern played, one letter per task. <paramref name="onTask"/> sees each task first.
     /// </summary>
-    public string Play(string pattern, Action<bool> answer)
+    public string Play(string pattern, GameAnswerer answerer, Action? onTask = null)
     {
         var played = "";
-        while (!Finished)
+        for (var task = 0; task < Mgr.GetQuantity(); task++)
         {
-            AwaitTask();
-            if (Finished)
-                break;
-            var right = pattern[played.Length % pattern.Length] == 'R';
-            var before = Mgr.m_iNumChallenges;
-            answer(right);
-            Assert.True(Host.RunUntil(() => Mgr.m_iNumChallenges > before, 1000), $"task {before} was not reported");
+            var right = pattern[task % pattern.Length] == 'R';
+            AnswerTask(answerer, right, onTask);
             played += right ? 'R' : 'W';
         }
+        Assert.True(Host.RunUntil(() => Finished, 2000), "the game did not end after its last task");
         return played;
     }
+
+    /// <summary>Answers the next task through what the answerer touches, and waits until it is reported.</summary>
+    public void AnswerTask(GameAnswerer answerer, bool right, Action? onTask = null)
+    {
+        var before = Mgr.m_iNumChallenges;
+        var seen = false;
+        var reported = Host.RunUntil(() =>
+        {
+            if (Mgr.m_iNumChallenges > before)
+                return true;
+            var touch = answerer.Next(Logic, right);
+            if (touch is not null && RoadPlayer.ScreenPointOf(touch) is { } point)
+            {
+                if (!seen)
+                    onTask?.Invoke();
+                seen = true;
+                Host.TapAt(point);
+            }
+            return false;
+        }, TaskFrames);
+        Assert.True(reported, $"task {before} of {Logic.m_strGameIdent} was not reported (answered {(right ? "right" : "wrong")})");
+    }
+
+    /// <summary>Frames a task may take: the slowest is counting calmly at level 5.</summary>
+    public const int TaskFrames = 12_000;
 
     public void TapButton(ButtonScript? button) => Tap(button!.m_CollisionPlane!);
 
