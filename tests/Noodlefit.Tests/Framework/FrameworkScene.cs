@@ -16,28 +16,19 @@ namespace Noodlefit.Tests.Framework;
 /// chain runner, the timer and (optionally) a profile below it, the result screen and the countdown,
 /// and a packaged parameter file for the test game. The fake clock steps 10 ms per frame.
 /// </summary>
-public sealed class FrameworkScene : IDisposable
+public sealed class FrameworkScene : TestWorld
 {
     public const float Frame = 0.01f;
     public const string TestIdent = "01_calc_simple_calc";
     public const string TestCategory = "cat_calculations";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("noodlefit-framework").FullName;
-    private readonly string _previousResources = Resources.Root;
-
     public FrameworkScene(WS_STATE state = WS_STATE.WS_SINGLE_GAME, bool withProfile = false, float timer = 10f, float curveStart = 2f)
+        : base(640, 960, Frame)
     {
-        World.Reset();
-        Scenes.ClearRegistry();
         WallClock.Override = () => new DateTime(2014, 5, 3, 17, 2, 40);
-        Resources.Root = Path.Combine(_root, "assets");
+        Resources.Root = Folder("assets");
         WriteParams(timer, curveStart);
-        HelperFunctions.localization = null;
-        HelperFunctions.m_OpenFileStreams.Clear();
-        SoundManager.ResetState();
-        AudioDevice.Current = null!;
         GameConfigContainer.Init();
-        Host = EngineHost.CreateHeadless(640, 960, Frame);
 
         HubObject = new GameObject(HelperFunctions.CONTROL_CENTER);
         Hub = HubObject.AddComponent<TestHub>();
@@ -57,9 +48,7 @@ public sealed class FrameworkScene : IDisposable
 
         if (withProfile)
         {
-            DataFolder.Set(Path.Combine(_root, "data"));
-            WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
-            WS_ProfileHandler.m_GeneralSettings = null;
+            UseDataFolder();
             Profile = Child("WS_ProfileHandler").AddComponent<WS_ProfileHandler>();
         }
 
@@ -93,8 +82,6 @@ public sealed class FrameworkScene : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "<gameparams>" + levels + "</gameparams>");
     }
-
-    public EngineHost Host { get; }
 
     public GameObject HubObject { get; }
 
@@ -150,26 +137,6 @@ public sealed class FrameworkScene : IDisposable
     public TestGame? RunningGame => Setup.GetCurrentGameMgr()?.m_GameLogic as TestGame;
 
     public void RunFor(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
-
-    public void Dispose()
-    {
-        World.Reset();
-        Scenes.ClearRegistry();
-        WallClock.Override = null;
-        Resources.Root = _previousResources;
-        HelperFunctions.localization = null;
-        HelperFunctions.m_OpenFileStreams.Clear();
-        SoundManager.ResetState();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        DataFolder.Set(null);
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }
 
 /// <summary>A mini-game of a few tasks that records when the framework calls it.</summary>

@@ -103,8 +103,7 @@ public sealed class GameKitTests
         else
             Assert.Equal(0, score);
         // The harness has no hub, result screen or timer; the manager says so, nothing else may go wrong.
-        var errors = game.Log.Split('\n').Where(l => l.StartsWith("[Error]", StringComparison.Ordinal) && !l.Contains("FATAL ERROR"));
-        Assert.Empty(errors);
+        Assert.DoesNotContain(game.Log.Errors, e => !e.Contains("FATAL ERROR"));
     }
 
     // ---- the window ----
@@ -124,19 +123,10 @@ public sealed class GameKitTests
     /// <summary>A game started at level 3 in a window of that shape, with its first task up.</summary>
     private static void InWindow(string ident, float aspect, Action<GameSceneHarness<GameLogicBase>> check)
     {
-        var before = GameSceneKit.FallbackAspect;
-        GameSceneKit.FallbackAspect = aspect;
-        try
-        {
-            using var game = new GameSceneHarness<GameLogicBase>(ident, level: 3, seed: 1);
-            game.AwaitTask();
-            game.Host.RunFrames(60);
-            check(game);
-        }
-        finally
-        {
-            GameSceneKit.FallbackAspect = before;
-        }
+        using var game = new GameSceneHarness<GameLogicBase>(ident, level: 3, seed: 1, aspect: aspect);
+        game.AwaitTask();
+        game.Host.RunFrames(60);
+        check(game);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
+using Noodlefit.Tests.Content;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;
 
@@ -15,12 +16,15 @@ namespace Noodlefit.Tests.Games;
 /// </summary>
 public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 {
-    private readonly GamesFixture _fx;
-
-    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en") : base(withHub: true)
+    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en", float? aspect = null)
+        : base(withHub: true, language: language)
     {
-        // The shipped assets and the language, in place before the scene builds.
-        _fx = new GamesFixture(language);
+        // The shipped assets and the window's shape, in place before the scene builds.
+        Resources.Root = ShippedContent.AssetsRoot;
+        if (aspect is { } shape)
+        {
+            GameSceneKit.FallbackAspect = shape;
+        }
         TextureAssets.Register();
         if (withTimer)
         {
@@ -33,7 +37,7 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
         var launch = HubObject!.AddComponent<LaunchStub>();
         launch.Level = level;
         GameRegistry.Register();
-        _fx.Seed(seed);
+        Seed(seed);
         Scenes.LoadAdditiveAsync(ident);
         Host.RunUntil(() => GameObject.Find(ident + "_Root") is not null, 10);
         var root = GameObject.Find(ident + "_Root")!;
@@ -47,8 +51,6 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
     public T Logic { get; }
 
     public GameMgr Mgr { get; }
-
-    public string Log => _fx.Log;
 
     public bool Finished => Mgr.IsHighscoreDisplay();
 
@@ -103,13 +105,6 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
     {
         rv_ScoreData score = default;
         return Logic.RetrieveHighscore(ref score);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Scenes.ClearRegistry();
-        _fx.Dispose();
     }
 
     /// <summary>Answers the game manager's broadcast as the hub's game set-up would.</summary>

@@ -7,15 +7,13 @@ using Xunit.Abstractions;
 namespace Noodlefit.Tests.Road;
 
 /// <summary>The new player's road through the real application, headless, driven by taps and keys only.</summary>
-public sealed class RoadTests(ITestOutputHelper output) : IDisposable
+public sealed class RoadTests(ITestOutputHelper output) : TestWorld
 {
     private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-road").FullName;
 
-    public void Dispose()
+    public override void Dispose()
     {
-        RoadProcess.Reset();
-        DisplayMetrics.Reset();
-        DataFolder.Set(null);
+        base.Dispose();
         try
         {
             Directory.Delete(_data, recursive: true);
@@ -27,7 +25,8 @@ public sealed class RoadTests(ITestOutputHelper output) : IDisposable
 
     private int Run(string layout, string language, Action<NewPlayerRoad> road)
     {
-        RoadProcess.Reset();
+        // A new process of the game each time.
+        Clean();
         return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
         {
             var host = RoadApp.Headless(options);

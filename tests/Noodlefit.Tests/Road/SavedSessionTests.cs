@@ -15,7 +15,7 @@ namespace Noodlefit.Tests.Road;
 /// for byte with the golden copies, so a change of structure that changes what is saved shows here. Set
 /// NOODLEFIT_UPDATE_GOLDEN=1 to rewrite them after a deliberate change, then review the diff.
 /// </summary>
-public sealed class SavedSessionTests(ITestOutputHelper output) : IDisposable
+public sealed class SavedSessionTests(ITestOutputHelper output) : TestWorld
 {
     private const string GoldenSubfolder = "Road/Golden/session";
     private static readonly DateTime SessionStart = new(2014, 5, 3, 17, 2, 40);
@@ -23,13 +23,9 @@ public sealed class SavedSessionTests(ITestOutputHelper output) : IDisposable
     private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-session").FullName;
     private double _clockOffset;
 
-    public void Dispose()
+    public override void Dispose()
     {
-        RoadProcess.Reset();
-        DisplayMetrics.Reset();
-        DataFolder.Set(null);
-        WallClock.Override = null;
-        HelperFunctions.RandomSource = null!;
+        base.Dispose();
         try
         {
             Directory.Delete(_data, recursive: true);
@@ -41,8 +37,9 @@ public sealed class SavedSessionTests(ITestOutputHelper output) : IDisposable
 
     private void Run(int seed, Action<NewPlayerRoad> road)
     {
-        RoadProcess.Reset();
-        HelperFunctions.RandomSource = new Random(seed);
+        // A new process of the game each time.
+        Clean();
+        Seed(seed);
         // The wall clock follows the host's fake clock, so dates and play times are the same on every run.
         var offset = _clockOffset;
         WallClock.Override = () => SessionStart.AddSeconds(offset + Time.RealtimeSinceStartup);

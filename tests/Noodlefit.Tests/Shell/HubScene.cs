@@ -20,7 +20,7 @@ namespace Noodlefit.Tests.Shell;
 /// A headless hub: the smallest scene with every object the hub looks up by name, wired by
 /// <see cref="HubWiring"/>, a throw-away data folder, a recorded sound pool and a captured log.
 /// </summary>
-public sealed class HubScene : IDisposable
+public sealed class HubScene : TestWorld
 {
     public const float Frame = 1f / 100f;
     public const float TweenSeconds = 0.1f;
@@ -32,27 +32,11 @@ public sealed class HubScene : IDisposable
         WS_ControlCenter.SOUND_POPIN, WS_ControlCenter.SOUND_POPOUT, WS_ControlCenter.SOUND_FLIP, WS_ControlCenter.SOUND_TOGGLE,
     ];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-hub").FullName;
-    private readonly RecordingAudio _audio = new();
-    private readonly bool _wasDebug = Debug.isDebugBuild;
-
-    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng")
+    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng") : base(width, height, Frame, language, seed: 3)
     {
-        Host = EngineHost.CreateHeadless(width, height, Frame);
-        Engine.Input.Input.Reset();
-        Scenes.ClearRegistry();
-        SoundManager.ResetState();
-        AudioDevice.Current = _audio;
-        AppHost.Reset();
-        DataFolder.Set(_data);
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        HelperFunctions.RandomSource = new Random(3);
-        Localization.UseLanguage(language);
-        HelperFunctions.localization = null;
-        FontManager.Forget();
-        Debug.isDebugBuild = true;
-        Debug.PlatformOut = Log;
+        DataPath = UseDataFolder();
+        // The game always loads its pictures; screens built beside the hub ask for theirs.
+        TextureAssets.Register();
         Landscape = landscape;
         Noodlefit.Framework.GameConfigContainer.Init();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
@@ -60,20 +44,16 @@ public sealed class HubScene : IDisposable
         sound.Clips = [.. EffectNames.Select(Clip)];
     }
 
-    public EngineHost Host { get; }
-
     public bool Landscape { get; }
 
-    public StringWriter Log { get; } = new();
-
-    public string DataPath => _data;
+    public string DataPath { get; }
 
     public WS_ControlCenter Hub { get; private set; } = null!;
 
     public GameObject Root { get; private set; } = null!;
 
     /// <summary>Effects started, in order.</summary>
-    public List<string> Effects => _audio.Effects;
+    public List<string> Effects => Audio.Effects;
 
     /// <summary>The music now fading in, or null.</summary>
     public static string? Music => SoundManager.m_iFadeInIdx < 0 ? null : SoundManager.m_AudioSrc[SoundManager.m_iFadeInIdx]?.Clip?.Name;
@@ -250,70 +230,4 @@ public sealed class HubScene : IDisposable
     public CharacterControl Character(int i) => Hub.m_CharacterManager!.m_CharacterList[i];
 
     public List<string> Events => Hub.m_EventMgr!.m_Triggered;
-
-    public string[] LogLines(string prefix) => [.. Log.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(prefix, StringComparison.Ordinal))];
-
-    public void Dispose()
-    {
-        AudioDevice.Current = null!;
-        SoundManager.ResetState();
-        AppHost.Reset();
-        Engine.Input.Input.Reset();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        DisplayMetrics.Reset();
-        DisplayMetricsAndroid.Refresh();
-        FontManager.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        Debug.PlatformOut = null;
-        Debug.isDebugBuild = _wasDebug;
-        DataFolder.Set(null);
-        Scenes.ClearRegistry();
-        World.Reset();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private sealed class RecordingAudio : IAudioDevice
-    {
-        private readonly HashSet<AudioSource> _looping = [];
-
-        public List<string> Effects { get; } = [];
-
-        public void Play(AudioSource source, AudioClip clip, float time)
-        {
-            if (source.Loop)
-            {
-                _looping.Add(source);
-            }
-            else
-            {
-                Effects.Add(clip.Name);
-            }
-        }
-
-        public void Stop(AudioSource source) => _looping.Remove(source);
-
-        public bool IsPlaying(AudioSource source) => _looping.Contains(source);
-
-        public void Pause(AudioSource source)
-        {
-        }
-
-        public void Resume(AudioSource source)
-        {
-        }
-
-        public void SetVolume(AudioSource source, float volume, float pitch)
-        {
-        }
-
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Effects.Add(clip.Name);
-    }
 }
