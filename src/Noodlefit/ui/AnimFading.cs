@@ -7,26 +7,17 @@ namespace Noodlefit.UI;
 /// Fades a list of objects, with everything below them, from one alpha to another. Texts keep their own
 /// colour and take only the alpha; other renderers take the fade colour.
 /// </summary>
-public sealed class AnimFading : Behaviour, ITween
+public sealed class AnimFading : TweenBase
 {
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
     public List<Transform?> m_FadeObjects = [];
     public List<Transform?> m_FadeObjectsList = [];
-    public bool m_bPlayAnim;
     public bool m_bUseWhiteColor;
     public float m_fStartTransp;
     public float m_fEndTransp = 1f;
-    public float m_fDelay;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
     public float m_fTranspFactor;
     public Color m_FadeColor = new(0f, 0f, 0f, 0f);
     public Color m_TextColor = Color.Black;
     public bool m_bDelay;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
 
     protected override void Start()
     {
@@ -79,10 +70,7 @@ public sealed class AnimFading : Behaviour, ITween
         }
         if (ended)
         {
-            m_bPlayAnim = false;
-            var script = m_CallbackScript;
-            m_CallbackScript = null;
-            Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
+            EndRun();
         }
         if (!m_bPlayAnim)
         {
@@ -90,12 +78,10 @@ public sealed class AnimFading : Behaviour, ITween
         }
     }
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
-        m_fDurationPassed = 0f;
+        BeginRun();
         m_fTranspFactor = m_fEndTransp - m_fStartTransp;
-        m_bPlayAnim = true;
-        m_fSteps = 1f / m_fDuration;
         foreach (var t in m_FadeObjectsList.ToArray())
         {
             if (!t)
@@ -110,18 +96,6 @@ public sealed class AnimFading : Behaviour, ITween
                 }
             }
         }
-    }
-
-    public void StopAnimation() => m_bPlayAnim = false;
-
-    public void ResumeAnimation() => m_bPlayAnim = true;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
-    public void SetNewDuration(float fDuration)
-    {
-        m_fDuration = fDuration;
-        m_fSteps = 1f / m_fDuration;
     }
 
     public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_FadeObjectsList, m_FadeObjects, t, bTemporary);

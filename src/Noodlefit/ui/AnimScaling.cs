@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Scales a list of objects along chosen axes, optionally staggered one after another.</summary>
-public sealed class AnimScaling : Behaviour, ITween
+public sealed class AnimScaling : TweenBase
 {
     public enum Axis
     {
@@ -21,29 +21,20 @@ public sealed class AnimScaling : Behaviour, ITween
     /// <summary>A scale of exactly zero would make the object degenerate.</summary>
     public const float MIN_SCALE = 0.000001f;
 
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
     public Axis m_Axis;
     public List<Transform?> m_ScalingObjects = [];
     public List<Transform?> m_ScalingObjectsList = [];
-    public bool m_bPlayAnim;
     public float m_fScaleStart;
     public float m_fScaleEnd = 5f;
-    public float m_fDelay;
     public float m_fInternDelay;
     public float m_fStartDelay;
     public float m_fScaleFactor;
     public float m_fLocalScaleX = 1f;
     public float m_fLocalScaleY = 1f;
     public float m_fLocalScaleZ = 1f;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
     public bool m_bDelay;
     public string m_strStartingSound = "";
     public bool m_bSoundPlayed;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
     public bool m_bLoop;
 
     protected override void Start()
@@ -100,8 +91,7 @@ public sealed class AnimScaling : Behaviour, ITween
         }
         if (ended)
         {
-            m_bPlayAnim = false;
-            SendCallback();
+            EndRun(forgetName: true);
         }
         if (m_bPlayAnim)
         {
@@ -114,34 +104,22 @@ public sealed class AnimScaling : Behaviour, ITween
         }
     }
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
-        m_fDurationPassed = 0f;
-        m_bPlayAnim = true;
+        BeginRun();
         var first = m_ScalingObjectsList.Count > 0 && m_ScalingObjectsList[0] ? m_ScalingObjectsList[0]!.LocalScale : Vector3.One;
         m_fLocalScaleX = first.X;
         m_fLocalScaleY = first.Y;
         m_fLocalScaleZ = first.Z;
-        m_fSteps = 1f / m_fDuration;
         m_fScaleFactor = m_fScaleEnd - m_fScaleStart;
         m_fInternDelay = m_fStartDelay;
         m_bSoundPlayed = false;
     }
 
-    public void StopAnimation()
+    public override void StopAnimation()
     {
-        m_bPlayAnim = false;
+        base.StopAnimation();
         Rebuild();
-    }
-
-    public void ResumeAnimation() => m_bPlayAnim = true;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
-    public void SetNewDuration(float fDuration)
-    {
-        m_fDuration = fDuration;
-        m_fSteps = 1f / m_fDuration;
     }
 
     public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_ScalingObjectsList, m_ScalingObjects, t, bTemporary);
@@ -151,15 +129,6 @@ public sealed class AnimScaling : Behaviour, ITween
     public void RemoveAnimObj(Transform t) => m_ScalingObjectsList.Remove(t);
 
     private void Rebuild() => Tweens.Rebuild(m_ScalingObjectsList, m_ScalingObjects);
-
-    private void SendCallback()
-    {
-        var (script, ident, param) = (m_CallbackScript, m_strCallbackIdent, m_strCallbackParam);
-        m_CallbackScript = null;
-        m_strCallbackIdent = "";
-        m_strCallbackParam = "";
-        Tweens.Send(script, ident, param);
-    }
 
     private Vector3 ScaleFor(float v) => m_Axis switch
     {
