@@ -23,13 +23,7 @@ public sealed class AnimPosition : TweenBase
     public float m_fSoundTimer;
     public bool m_bInitialStep;
 
-    protected override void Start()
-    {
-        if (m_bPlayAnim)
-        {
-            StartAnimation();
-        }
-    }
+    protected override void Start() => StartIfPlaying();
 
     protected override void Update()
     {

@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Scales a list of objects along chosen axes, optionally staggered one after another.</summary>
-public sealed class AnimScaling : TweenBase
+public sealed class AnimScaling : ListTween
 {
     public enum Axis
     {
@@ -32,75 +32,51 @@ public sealed class AnimScaling : TweenBase
     public float m_fLocalScaleX = 1f;
     public float m_fLocalScaleY = 1f;
     public float m_fLocalScaleZ = 1f;
-    public bool m_bDelay;
     public string m_strStartingSound = "";
     public bool m_bSoundPlayed;
     public bool m_bLoop;
 
-    protected override void Start()
-    {
-        Rebuild();
-        if (m_bPlayAnim)
-        {
-            StartAnimation();
-        }
-        m_bDelay = m_fDelay > 0f;
-    }
+    protected override List<Transform?> Working => m_ScalingObjectsList;
 
-    protected override void Update()
+    protected override List<Transform?> Lasting => m_ScalingObjects;
+
+    /// <summary>The elapsed time has already advanced: after a start delay the run goes on where it has got to.</summary>
+    protected override bool BeforeStep()
     {
-        if (Tweens.Frozen)
-        {
-            return;
-        }
-        if (!m_bPlayAnim)
-        {
-            Rebuild();
-            if (m_bLoop)
-            {
-                StartAnimation();
-            }
-            return;
-        }
-        m_fDurationPassed += Time.DeltaTime;
-        // The elapsed time has already advanced: after a start delay the run goes on where it has got to.
         if (m_fInternDelay > 0f)
         {
             m_fInternDelay -= Time.DeltaTime;
-            return;
+            return false;
         }
         if (!string.IsNullOrEmpty(m_strStartingSound) && !m_bSoundPlayed)
         {
             SoundManager.Play(m_strStartingSound);
             m_bSoundPlayed = true;
         }
-        var ended = false;
-        var objects = m_ScalingObjectsList.ToArray();
-        for (var i = 0; i < objects.Length; i++)
-        {
-            var t = Tweens.ObjectTime(m_fDurationPassed, i, objects.Length, m_bDelay, m_fDelay, m_fDuration, ref ended);
-            var v = SCurve.Evaluate(t * m_fSteps) * m_fScaleFactor;
-            if (v == 0f)
-            {
-                v = MIN_SCALE;
-            }
-            if (objects[i])
-            {
-                objects[i]!.LocalScale = ScaleFor(m_fScaleStart + v);
-            }
-        }
-        if (ended)
-        {
-            EndRun(forgetName: true);
-        }
-        if (m_bPlayAnim)
-        {
-            return;
-        }
+        return true;
+    }
+
+    protected override void Idle()
+    {
         Rebuild();
         if (m_bLoop)
         {
             StartAnimation();
+        }
+    }
+
+    protected override bool ForgetsCallbackName => true;
+
+    protected override void ApplyAt(Transform? obj, float x)
+    {
+        var v = SCurve.Evaluate(x) * m_fScaleFactor;
+        if (v == 0f)
+        {
+            v = MIN_SCALE;
+        }
+        if (obj)
+        {
+            obj!.LocalScale = ScaleFor(m_fScaleStart + v);
         }
     }
 
@@ -121,14 +97,6 @@ public sealed class AnimScaling : TweenBase
         base.StopAnimation();
         Rebuild();
     }
-
-    public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_ScalingObjectsList, m_ScalingObjects, t, bTemporary);
-
-    public void ClearAnimObj() => m_ScalingObjectsList.Clear();
-
-    public void RemoveAnimObj(Transform t) => m_ScalingObjectsList.Remove(t);
-
-    private void Rebuild() => Tweens.Rebuild(m_ScalingObjectsList, m_ScalingObjects);
 
     private Vector3 ScaleFor(float v) => m_Axis switch
     {

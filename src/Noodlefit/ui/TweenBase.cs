@@ -41,6 +41,36 @@ public abstract class TweenBase : Behaviour, ITween
         m_strCallbackParam = strParam;
     }
 
+    /// <summary>Starts the run a scene builder asked for by setting <see cref="m_bPlayAnim"/>.</summary>
+    protected void StartIfPlaying()
+    {
+        if (m_bPlayAnim)
+        {
+            StartAnimation();
+        }
+    }
+
+    /// <summary>
+    /// Moves each object of a list to its point of the run, one after another by <see cref="m_fDelay"/> when
+    /// <paramref name="stagger"/> is set, through <see cref="ApplyAt"/>; true when the run has ended.
+    /// </summary>
+    protected bool StepObjects(List<Transform?> objects, bool stagger)
+    {
+        var ended = false;
+        var all = objects.ToArray();
+        for (var i = 0; i < all.Length; i++)
+        {
+            var t = Tweens.ObjectTime(m_fDurationPassed, i, all.Length, stagger, m_fDelay, m_fDuration, ref ended);
+            ApplyAt(all[i], t * m_fSteps);
+        }
+        return ended;
+    }
+
+    /// <summary>Puts one object of the list at <paramref name="x"/> (0 to 1) of the run; the object may be gone.</summary>
+    protected virtual void ApplyAt(Transform? obj, float x)
+    {
+    }
+
     /// <summary>A run from its beginning, paced by the duration.</summary>
     protected void BeginRun()
     {
