@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Shell;
 
 namespace Noodlefit.Bench;
 
@@ -13,12 +14,12 @@ public class SoundBankBenchmark
     public string Music { get; set; } = "";
 
     [Benchmark]
-    public int RenderMusic() => new SynthSoundBank().Get(Music)!.Samples.Length;
+    public int RenderMusic() => new SynthSoundBank(SoundRecipes.All).Get(Music)!.Samples.Length;
 
     [Benchmark]
     public int RenderAllEffects()
     {
-        var bank = new SynthSoundBank();
+        var bank = new SynthSoundBank(SoundRecipes.All);
         return Effects.Sum(name => bank.Get(name)!.Samples.Length);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 
@@ -6,6 +7,13 @@ namespace Noodlefit;
 public static class Program
 {
     public const int ExitBadArguments = 2;
+
+    /// <summary>The game's data folder: "Noodlefit" ("noodlefit" on Linux), moved by <c>NOODLEFIT_DATA_DIR</c>.</summary>
+    public static readonly DataFolderNames DataFolderNames = new("Noodlefit", "NOODLEFIT_DATA_DIR");
+
+    // Before any of the game's code runs, so that tests, which never pass through Main, find the same folder.
+    [ModuleInitializer]
+    internal static void NameDataFolder() => DataFolder.Names = DataFolderNames;
 
     public static int Main(string[] args)
     {

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;

@@ -46,7 +46,7 @@ public static class RoadApp
     /// <summary>The window's start without the window: a headless host of the window's size, quit recorded.</summary>
     public static EngineHost Headless(LaunchOptions options, double frameSeconds = 1.0 / 60.0)
     {
-        var (width, height) = options.WindowSize ?? Engine.Backends.Raylib.RaylibBackend.WindowSize(DisplayMetrics.Layout);
+        var (width, height) = options.WindowSize ?? GameWindow.WindowSize(DisplayMetrics.Layout);
         var host = EngineHost.CreateHeadless(width, height, frameSeconds);
         Time.TargetFrameRate = GameWindow.TargetFrameRate;
         TextureAssets.Register();

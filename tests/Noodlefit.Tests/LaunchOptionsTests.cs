@@ -1,3 +1,4 @@
+using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 
 namespace Noodlefit.Tests;
@@ -53,4 +54,13 @@ public class LaunchOptionsTests
 
     [Fact]
     public void BadArgumentsExitWithUsage() => Assert.Equal(Program.ExitBadArguments, Program.Main(["--nope"]));
+
+    [Fact]
+    public void TheGameNamesItsDataFolderOnceItIsLoaded()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(Program).Module.ModuleHandle);
+
+        Assert.Equal(new DataFolderNames("Noodlefit", "NOODLEFIT_DATA_DIR"), DataFolder.Names);
+        Assert.EndsWith(OperatingSystem.IsLinux() ? "noodlefit" : "Noodlefit", DataFolder.Resolve(null, null));
+    }
 }

@@ -12,18 +12,10 @@ using Input = Noodlefit.Engine.Input.Input;
 /// from everything else: one for the panel over the whole rectangle, one for the text, whose viewport
 /// is the area below the header, so the text is clipped there as it scrolls. The mouse wheel and
 /// dragging scroll; the back button calls the owner's back action, which is expected to close the view.
+/// How it looks is the owner's <see cref="PageViewerLook"/>.
 /// </summary>
 public sealed class PageViewer : Behaviour
 {
-    public static readonly Color PanelColor = Color.FromHex("#F7F3EA");
-    public static readonly Color BorderColor = Color.FromHex("#D9CBB0");
-    public static readonly Color InkColor = Color.FromHex("#2D3953");
-    public static readonly Color HeaderColor = Color.Lerp(PanelColor, BorderColor, 0.35f);
-    public static readonly Color ThumbColor = Color.Lerp(BorderColor, InkColor, 0.3f);
-
-    /// <summary>The back button's looks: normal, hover, pressed.</summary>
-    public static readonly string[] BackLooks = ["Textures/btn_back", "Textures/btn_back_hover", "Textures/btn_back_pressed"];
-
     /// <summary>Wheel notches scroll this many body lines each.</summary>
     public const float LinesPerNotch = 3f;
 
@@ -38,6 +30,7 @@ public sealed class PageViewer : Behaviour
     private readonly List<(PageLine Line, GameObject Object)> m_lines = [];
     private readonly Dictionary<Color, Material> m_flat = [];
     private Rect m_rect;
+    private PageViewerLook m_look = null!;
     private PageLayout m_layout = null!;
     private Action? m_onBack;
     private Camera m_textCamera = null!;
@@ -64,6 +57,8 @@ public sealed class PageViewer : Behaviour
     public string Address { get; private set; } = "";
 
     public PageDocument Document { get; private set; } = null!;
+
+    public PageViewerLook Look => m_look;
 
     public PageLayout Layout => m_layout;
 
@@ -95,7 +90,7 @@ public sealed class PageViewer : Behaviour
     /// in a rectangle of window pixels from the top left, replacing any page already open. A page that is
     /// not there is logged and nothing opens.
     /// </summary>
-    public static PageViewer? Open(string address, Rect windowPixels, Action? onBack)
+    public static PageViewer? Open(string address, Rect windowPixels, PageViewerLook look, Action? onBack)
     {
         var html = Resources.LoadText(address);
         if (html is null)
@@ -103,18 +98,20 @@ public sealed class PageViewer : Behaviour
             EngineLog.Error($"Page viewer: the packaged page \"{address}\" was not found; nothing is shown");
             return null;
         }
-        return Show(address, PageDocument.Parse(html), windowPixels, onBack);
+        return Show(address, PageDocument.Parse(html), windowPixels, look, onBack);
     }
 
     /// <summary>Shows a parsed page; <see cref="Open"/> reads it from the package.</summary>
-    public static PageViewer Show(string address, PageDocument document, Rect windowPixels, Action? onBack)
+    public static PageViewer Show(string address, PageDocument document, Rect windowPixels, PageViewerLook look, Action? onBack)
     {
+        ArgumentNullException.ThrowIfNull(look);
         CloseCurrent();
         var root = new GameObject("PageViewer") { Layer = LayerMask.UI };
         root.Transform.Position = Origin;
         var viewer = root.AddComponent<PageViewer>();
         viewer.Address = address;
         viewer.Document = document;
+        viewer.m_look = look;
         viewer.m_onBack = onBack;
         viewer.Build(windowPixels);
         s_current = viewer;
@@ -155,7 +152,7 @@ public sealed class PageViewer : Behaviour
 
     protected override void Update()
     {
-        if (Font.Default.ChainVersion() != m_fontVersion)
+        if (m_look.Font.ChainVersion() != m_fontVersion)
         {
             BuildContent();
         }
@@ -206,30 +203,29 @@ public sealed class PageViewer : Behaviour
         m_rect = new Rect(rect.X, rect.Y, MathF.Max(1f, rect.Width), MathF.Max(1f, rect.Height));
         var w = m_rect.Width;
         var h = m_rect.Height;
-        // Letter and header sizes follow the smaller side, so a phone and a tablet both read comfortably.
-        var body = MathF.Round(Mathf.Clamp(MathF.Min(w * 0.75f, h) / 34f, 14f, 26f));
-        var header = MathF.Round(Mathf.Clamp(body * 3f, 44f, 76f));
+        var body = MathF.Round(m_look.BodySize(w, h));
+        var header = MathF.Round(m_look.HeaderHeight(body));
         var rule = MathF.Max(1f, MathF.Round(body / 10f));
-        m_padding = MathF.Round(body * 1.2f);
-        var column = MathF.Min(w - 2f * MathF.Round(body * 1.5f), body * 40f);
+        m_padding = MathF.Round(body * m_look.PaddingEms);
+        var column = MathF.Min(w - 2f * MathF.Round(body * m_look.SideMarginEms), body * m_look.ColumnEms);
         m_textBox = new Rect(0f, header + rule, w, MathF.Max(1f, h - header - 2f * rule));
 
         AddCamera(GameObject.Transform, "PageViewerCamera", new Vector3(w / 2f, -h / 2f, -10f), new Rect(0f, 0f, w, h), 50f);
-        Quad("Background", new Vector3(w / 2f, -h / 2f, 5f), new Vector2(w, h), Flat(PanelColor));
-        Quad("Header", new Vector3(w / 2f, -header / 2f, 4f), new Vector2(w, header), Flat(HeaderColor));
-        Quad("HeaderRule", new Vector3(w / 2f, -(header + rule / 2f), 3f), new Vector2(w, rule), Flat(BorderColor));
-        Quad("BottomRule", new Vector3(w / 2f, -(h - rule / 2f), 3f), new Vector2(w, rule), Flat(BorderColor));
+        Quad("Background", new Vector3(w / 2f, -h / 2f, 5f), new Vector2(w, h), Flat(m_look.Panel));
+        Quad("Header", new Vector3(w / 2f, -header / 2f, 4f), new Vector2(w, header), Flat(m_look.Header));
+        Quad("HeaderRule", new Vector3(w / 2f, -(header + rule / 2f), 3f), new Vector2(w, rule), Flat(m_look.Border));
+        Quad("BottomRule", new Vector3(w / 2f, -(h - rule / 2f), 3f), new Vector2(w, rule), Flat(m_look.Border));
 
         var button = MathF.Round(header * 0.8f);
         var margin = MathF.Round((header - button) / 2f + body * 0.5f);
         m_backBox = new Rect(margin, (header - button) / 2f, button, button);
         TextureAssets.Register();
-        m_backLooks = [.. BackLooks.Select(Resources.Load<Texture2D>)];
+        m_backLooks = [.. m_look.BackButton.Select(Resources.Load<Texture2D>)];
         var back = Quad("BackButton", new Vector3(margin + button / 2f, -header / 2f, 2f), new Vector2(button, button),
             new Material(Shader.Transparent) { Name = "page_back", MainTexture = m_backLooks[0] });
         m_backRenderer = back.GetComponent<MeshRenderer>()!;
 
-        m_thumb = Quad("ScrollThumb", new Vector3(w - rule * 4f, -h / 2f, 1f), new Vector2(rule * 3f, 1f), Flat(ThumbColor)).Transform;
+        m_thumb = Quad("ScrollThumb", new Vector3(w - rule * 4f, -h / 2f, 1f), new Vector2(rule * 3f, 1f), Flat(m_look.ScrollThumb)).Transform;
 
         m_body = body;
         m_column = column;
@@ -250,15 +246,15 @@ public sealed class PageViewer : Behaviour
             Destroy(m_content);
         }
         m_lines.Clear();
-        m_fontVersion = Font.Default.ChainVersion();
+        m_fontVersion = m_look.Font.ChainVersion();
         m_content = new GameObject("PageViewerContent") { Layer = LayerMask.UI };
         m_content.Transform.SetParent(GameObject.Transform, worldPositionStays: false);
 
-        var titleSize = MathF.Round(m_body * 1.15f);
-        var title = PageLayout.Fit(Font.Default, Document.Title, titleSize, m_titleBox.Width);
+        var titleSize = MathF.Round(m_body * m_look.TitleEms);
+        var title = PageLayout.Fit(m_look.Font, Document.Title, titleSize, m_titleBox.Width);
         AddText(m_content.Transform, "Title", new Vector3(m_titleBox.Center.X, -m_titleBox.Center.Y, 1f), title, titleSize, PageRunStyle.Bold, TextAnchor.MiddleCenter);
 
-        m_layout = PageLayout.Build(Document, m_column, m_body, Font.Default);
+        m_layout = PageLayout.Build(Document, m_column, m_body, m_look.Font);
         BuildText(m_content.Transform, m_column);
         m_scroll = Mathf.Clamp(m_scroll, 0f, MaxScroll);
         PlaceText();
@@ -280,7 +276,7 @@ public sealed class PageViewer : Behaviour
             lineObject.Transform.LocalPosition = new Vector3(0f, -MathF.Round(m_padding + line.Top), 0f);
             if (line.Kind == PageBlockKind.Rule)
             {
-                var rule = Quad("Rule", new Vector3(column / 2f, -line.Height / 2f, 0f), new Vector2(column, line.Height), Flat(BorderColor));
+                var rule = Quad("Rule", new Vector3(column / 2f, -line.Height / 2f, 0f), new Vector2(column, line.Height), Flat(m_look.Border));
                 rule.Transform.SetParent(lineObject.Transform, worldPositionStays: false);
             }
             foreach (var span in line.Spans)
@@ -396,7 +392,7 @@ public sealed class PageViewer : Behaviour
     /// since the font chain has one regular face; the advances stay the regular ones, so the layout's measures
     /// still hold.
     /// </summary>
-    private static void AddText(Transform parent, string name, Vector3 position, string text, float emSize, PageRunStyle style, TextAnchor anchor)
+    private void AddText(Transform parent, string name, Vector3 position, string text, float emSize, PageRunStyle style, TextAnchor anchor)
     {
         var passes = style.HasFlag(PageRunStyle.Bold) ? 2 : 1;
         for (var pass = 0; pass < passes; pass++)
@@ -408,7 +404,7 @@ public sealed class PageViewer : Behaviour
                 var slant = new GameObject(name + "Slant") { Layer = LayerMask.UI };
                 slant.Transform.SetParent(parent, worldPositionStays: false);
                 // The shear works about the text's top; moving it by the lean at the baseline keeps the baseline in place.
-                slant.Transform.LocalPosition = at + new Vector3(ItalicSlant * Font.Default.Metrics.Ascent * emSize, 0f, 0f);
+                slant.Transform.LocalPosition = at + new Vector3(ItalicSlant * m_look.Font.Metrics.Ascent * emSize, 0f, 0f);
                 slant.Transform.LocalRotation = Quaternion.Euler(0f, 0f, Slant.Outer);
                 slant.Transform.LocalScale = new Vector3(Slant.Scale.X, Slant.Scale.Y, 1f);
                 textObject.Transform.SetParent(slant.Transform, worldPositionStays: false);
@@ -420,11 +416,12 @@ public sealed class PageViewer : Behaviour
                 textObject.Transform.LocalPosition = at;
             }
             var mesh = textObject.AddComponent<TextMesh>();
+            mesh.Font = m_look.Font;
             mesh.FontSize = 10;
             mesh.CharacterSize = emSize;
             mesh.Anchor = anchor;
             mesh.Text = text;
-            mesh.Color = InkColor;
+            mesh.Color = m_look.Ink;
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class Category
     public Texture? m_CategoryIcon;
 
     /// <summary>Who answers the "locked" question; the hub's profile service unless a test sets it.</summary>
-    public Func<WS_ProfileHandler?> ProfileSource = FindProfileHandler;
+    public Func<WS_ProfileHandler?> ProfileSource = WS_ProfileHandler.Find;
 
     public Category(string strCatName, Texture?[]? IconArray, Texture? CategoryIcon)
     {
@@ -131,7 +131,4 @@ public sealed class Category
         }
         return m_iUnlockedIndex;
     }
-
-    private static WS_ProfileHandler? FindProfileHandler() =>
-        Engine.Core.GameObject.Find("WS_ProfileHandler")?.GetComponent<WS_ProfileHandler>();
 }

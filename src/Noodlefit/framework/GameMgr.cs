@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -163,7 +164,7 @@ public sealed class GameMgr : Behaviour
     {
         var logic = m_GameLogic!;
         var hub = HubIfAlive();
-        hub?.TriggerEvent(m_strGameCategory == "cat_casual" ? "Chars_CasualGame" : "Chars_Game");
+        hub?.TriggerEvent(m_strGameCategory == "cat_casual" ? HostEvents.Chars_CasualGame : HostEvents.Chars_Game);
         if (logic.m_AlphaTex)
         {
             logic.SetAlphaMask(logic.m_AlphaTex);

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -34,7 +35,7 @@ public sealed class GameSetupDisplay : CRVInterface
     public const string HIGHSCORE_BUTTON = "HighScore";
     public const string PERIOD_BUTTON = "PeriodButton";
     public const float TRANSLATE_DISTANCE = 100.0f;
-    public const string GAMES_LIST_LOGIC = "GamesListLogic";
+    public const string GAMES_LIST_LOGIC = HubNames.Sections.GamesList;
 
     /// <summary>One row of the games view.</summary>
     public sealed class GameSelectionButton
@@ -510,7 +511,7 @@ public sealed class GameSetupDisplay : CRVInterface
                     Activate(m_CategorySelectionPlane, true);
                     ShowWindow(m_CategorySelectionWindow, m_CategorySelectionTextureName);
                 }
-                ev = "Chars_GamesList_Categories";
+                ev = HostEvents.Chars_GamesList_Categories;
                 break;
             case GameSetupState.GAME_SELECTION:
                 if (m_eState == GameSetupState.CATEGORY_SELECTION)
@@ -522,7 +523,7 @@ public sealed class GameSetupDisplay : CRVInterface
                     Activate(m_GameSelectionPlane, true);
                     ShowWindow(m_GameSelectionWindow, m_GameSelectionTextureName);
                 }
-                ev = "Chars_GamesList_Games";
+                ev = HostEvents.Chars_GamesList_Games;
                 break;
             case GameSetupState.HIGHSCORE_DISPLAY:
                 SoundManager.Play("rv_sfx_06_ui_opengameslist");
@@ -532,7 +533,7 @@ public sealed class GameSetupDisplay : CRVInterface
                 Activate(m_GameSelectionPlane, false);
                 Shift(m_HighscoreScreen, -TRANSLATE_DISTANCE);
                 Activate(m_HighscoreScreen, true);
-                ev = "Chars_Highscore";
+                ev = HostEvents.Chars_Highscore;
                 break;
             case GameSetupState.IDLE:
                 if (m_eState is GameSetupState.GAME_SELECTION or GameSetupState.HIGHSCORE_DISPLAY)

@@ -68,8 +68,7 @@ public static class GameHub
 
     public static WS_STATE State(IGameHub? hub) => IsAlive(hub) ? hub!.GetState() : WS_STATE.WS_EMPTY;
 
-    public static WS_ProfileHandler? FindProfileHandler() =>
-        GameObject.Find("WS_ProfileHandler")?.GetComponent<WS_ProfileHandler>();
+    public static WS_ProfileHandler? FindProfileHandler() => WS_ProfileHandler.Find();
 }
 
 /// <summary>A number pad below a game's root; the framework blocks it while a task is being shown as done.</summary>

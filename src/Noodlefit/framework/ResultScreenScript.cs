@@ -3,6 +3,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -17,13 +18,13 @@ namespace Noodlefit.Framework;
 /// </summary>
 public sealed class ResultScreenScript : CRVInterface
 {
-    public const string RESULT_SCREEN_ROOT = "ResultScreenRoot";
+    public const string RESULT_SCREEN_ROOT = HubNames.Sections.ResultScreen;
     public const string ROOT = RESULT_SCREEN_ROOT;
     public const float TRANSLATION_DISTANCE = 100.0f;
     public const string CONTINUE_BUTTON = "ContinueButton";
     public const string REPLAY_BUTTON = "ReplayButton";
     public const string WS_CONTROL_CENTER = "WS_ControlCenter";
-    public const string WS_PROFILE_HANDLER = "WS_ProfileHandler";
+    public const string WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string WS_GAMEWINDOW = "WS_GameWindow";
     public const string MASK = "_Mask";
     public const int SCREEN_NOODLEFIT = 0;
@@ -335,13 +336,13 @@ public sealed class ResultScreenScript : CRVInterface
         var history = profile.GetScores(ident);
         if (history is { Length: 1 })
         {
-            hub.TriggerEvent("Chars_ResultFirst");
+            hub.TriggerEvent(HostEvents.Chars_ResultFirst);
             return;
         }
         var step = state == WS_STATE.WS_HOTSEAT ? ResultRules.HotseatEventStep(score) : ResultRules.CalculateResultEventStep(bestBefore, score);
         if (step < 0)
         {
-            hub.TriggerEvent("Chars_ResultFirst");
+            hub.TriggerEvent(HostEvents.Chars_ResultFirst);
         }
         else
         {
@@ -375,7 +376,7 @@ public sealed class ResultScreenScript : CRVInterface
         m_ResultTypeString = "Workout";
         m_ResultsVisible = true;
         ShowScreenIndex(SCREEN_BRAINWORKOUT);
-        Hub()?.TriggerEvent("Chars_ResultWorkout");
+        Hub()?.TriggerEvent(HostEvents.Chars_ResultWorkout);
         SetText(m_BwTitle, Loca.GetLocalized("hs_final_results"));
         FillRows(results, m_BwGameName, m_BwScore, m_BwGameIcons, m_BwHighscoreStars);
         for (var i = 0; i < 4; i++)

@@ -7,7 +7,7 @@ namespace Noodlefit.Framework;
 /// <summary>Shared by the two chains: game choice bookkeeping, scores, going on after a game, results.</summary>
 public abstract class GamesChainBase : Behaviour
 {
-    public const string WS_PROFILE_HANDLER = "WS_ProfileHandler";
+    public const string WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string WS_RUNTIME_SCRIP = "WS_GamesChainScript";
 
     public WS_GamesChainScript? m_RuntimeScript;
@@ -33,7 +33,7 @@ public abstract class GamesChainBase : Behaviour
         }
         if (!m_ProfileHandler)
         {
-            m_ProfileHandler = GameObject.Find(WS_PROFILE_HANDLER)?.GetComponent<WS_ProfileHandler>();
+            m_ProfileHandler = WS_ProfileHandler.Find();
         }
         if (!m_GameSetupDisplay)
         {
@@ -62,7 +62,7 @@ public abstract class GamesChainBase : Behaviour
 
     protected void ReadOldTrophies()
     {
-        var profile = GameObject.Find(WS_PROFILE_HANDLER)?.GetComponent<WS_ProfileHandler>();
+        var profile = WS_ProfileHandler.Find();
         if (!profile || !m_RuntimeScript)
         {
             return;
@@ -233,7 +233,7 @@ public sealed class WS_DailyTest : GamesChainBase
         }
         Debug.Log("dailytest started");
         Get4RandomGames();
-        var profile = GameObject.Find(WS_PROFILE_HANDLER)?.GetComponent<WS_ProfileHandler>();
+        var profile = WS_ProfileHandler.Find();
         if (profile)
         {
             m_PlayerRankWhenTestStarted = profile!.GetRank();

@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 
 namespace Noodlefit.Framework;
@@ -12,8 +13,8 @@ public sealed class WS_GameSetup : Behaviour
 {
     public const string WS_GAME_SETUP = "WS_GameSetup";
     public const string GAME_SETUP_DISPLAY = "GameSetupDisplay";
-    public const string GAME_SETUP_DISPLAY_PLANE = "GamesListLogic";
-    public const string COUNTDOWN_ROOT = "CountdownRoot";
+    public const string GAME_SETUP_DISPLAY_PLANE = HubNames.Sections.GamesList;
+    public const string COUNTDOWN_ROOT = HubNames.Sections.Countdown;
     public const float LOAD_DELAY = 1.5f;
 
     public struct Settings

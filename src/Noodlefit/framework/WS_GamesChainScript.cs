@@ -1,4 +1,5 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 
@@ -9,7 +10,7 @@ public sealed class WS_GamesChainScript : Behaviour
 {
     public const string WS_GAME_SETUP = "WS_GameSetup";
     public const string GAME_SETUP_DISPLAY = "GameSetupDisplay";
-    public const string GAME_SETUP_DISPLAY_ROOT_OBJ = "GamesListLogic";
+    public const string GAME_SETUP_DISPLAY_ROOT_OBJ = HubNames.Sections.GamesList;
     public const string CAT_LOGIC = "cat_logic";
     public const string CAT_MEMORY = "cat_memory";
     public const string CAT_CALC = "cat_calculations";

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.UI;
 
 namespace Noodlefit.SceneBuilders;
@@ -12,8 +13,8 @@ namespace Noodlefit.SceneBuilders;
 public static class FrameworkScenes
 {
     /// <summary>Where each screen's content lies, beside the window's idle panel and far from the room.</summary>
-    public static readonly Vector3 GamesListOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f, 0f);
-    public static readonly Vector3 CountdownOrigin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 1200f, 0f);
+    public static readonly Vector3 GamesListOrigin = WindowScreenKit.Origins.GamesList;
+    public static readonly Vector3 CountdownOrigin = WindowScreenKit.Origins.Countdown;
     /// <summary>
     /// The result screen stands in front of the games list, so that the list's camera, which the pointer
     /// dispatcher casts through, draws a shown result over the list and hits its buttons first.

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.UI;
 
 namespace Noodlefit.SceneBuilders;

@@ -2,6 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.UI;
 
 namespace Noodlefit.SceneBuilders;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
 using Noodlefit.Shell;
@@ -94,10 +95,10 @@ public readonly struct SelectionEntry(Vector2 size)
 public static class ProfileDisplayScene
 {
     /// <summary>Where the screen lies, beside the framework's screens and far from the room.</summary>
-    public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 2400f, 0f);
+    public static readonly Vector3 Origin = WindowScreenKit.Origins.ProfileScreen;
 
     /// <summary>The quit menu's area, relative to the screen's root.</summary>
-    public static readonly Vector3 MenuOffset = new(0f, 600f, 0f);
+    public static readonly Vector3 MenuOffset = WindowScreenKit.Origins.QuitMenu - Origin;
 
     public static void Register()
     {
@@ -107,21 +108,15 @@ public static class ProfileDisplayScene
 
     public static Screen Build(bool wide) => new Builder(wide).Build();
 
-    private sealed class Builder(bool wide)
+    private sealed class Builder(bool wide) : WindowScreenKit(wide)
     {
-        private readonly SceneArt m_art = new();
-        private readonly Vector2 m_size = FrameworkScenes.WindowSize();
-        private float W => m_size.X;
-        private float H => m_size.Y;
-        private float T => H / 19f;
         private Screen m_screen = null!;
-        private readonly ButtonLook m_look = ButtonLook.Wide();
-        private readonly ButtonLook m_keyLook = ButtonLook.Load("key_normal", "key_hover", "key_pressed", null, "key_blocked");
 
         public Screen Build()
         {
             var root = SceneBuilder.Object(ProfileDisplayNames.Root).At(Origin).OnLayer(SceneLayers.GameWindowContent);
             m_screen = root.Child(ProfileDisplayNames.Script).GameObject.AddComponent<Screen>();
+            Owner = m_screen;
             var s = m_screen;
             s.m_Root = root;
             s.m_ScreenCam = Camera(root, ProfileDisplayNames.Camera, -3f, true);
@@ -133,7 +128,7 @@ public static class ProfileDisplayScene
             GiveProfileServiceItsPictures(s.m_PlayerIcons);
 
             Selection(root);
-            if (wide)
+            if (m_wide)
             {
                 Logos(root);
             }
@@ -163,93 +158,14 @@ public static class ProfileDisplayScene
             }
         }
 
-        private static Camera Camera(SceneObject parent, string name, float depth, bool enabled)
-        {
-            var size = FrameworkScenes.WindowSize();
-            parent.WindowCamera(name, size, out var camera);
-            camera.Depth = depth;
-            camera.Enabled = enabled;
-            return camera;
-        }
-
-        // ---- widgets ----
-
-        private TextMesh Label(Transform parent, string name, Vector3 at, float size, string text, Color? colour = null,
-            TextAnchor anchor = TextAnchor.MiddleCenter)
-        {
-            var o = SceneBuilder.Wrap(parent.GameObject).Child(name).At(at).Text(text, size, colour ?? SceneArt.Ink, anchor);
-            var mesh = o.GameObject.GetComponent<TextMesh>()!;
-            mesh.Material!.Color = colour ?? SceneArt.Ink;
-            return mesh;
-        }
-
-        private static string Loca(string ident) => HelperFunctions.GetLocalization().GetLocalized(ident, "");
-
-        /// <summary>A button whose caption is the text of <paramref name="caption"/>, localised when it starts.</summary>
-        private ButtonScript Button(Transform parent, string name, Vector3 at, Vector2 size, string ident, string param, string caption,
-            float? textSize = null, ButtonLook? look = null)
-        {
-            var b = WidgetBuilder.Button(name, parent, at, size.X, size.Y, look ?? m_look, m_screen, ident, param, "", 1f, SceneArt.Ink);
-            var label = b.m_TextTransform!.GetComponent<TextMesh>()!;
-            label.FontSize = 10;
-            label.CharacterSize = textSize ?? T * 0.8f;
-            label.Text = caption.Length == 0 ? "" : Loca(caption);
-            if (caption.Length > 0)
-            {
-                b.m_strButtonText = caption;
-                b.m_strLocalizationTag = caption;
-            }
-            return b;
-        }
-
-        private Transform Picture(Transform parent, string name, Vector3 at, Vector2 size, string? texture) =>
-            WidgetBuilder.Picture(name, parent, at, size.X, size.Y, texture is null ? null : m_art.Texture(texture)).Transform;
-
-        /// <summary>A page: out of view at +100, switched off, with a background and a foreground picture.</summary>
-        private SceneObject Page(SceneObject root, string name, out Transform background, bool inPlace = false) =>
-            Page(root, name, out background, out _, inPlace, withForeground: false);
-
-        private SceneObject Page(SceneObject root, string name, out Transform background, out Transform? foreground, bool inPlace = false,
-            bool withForeground = true)
-        {
-            // In front of the selection's title and buttons (z 0 and -2), which stay where they are.
-            var page = root.Child(name).At(inPlace ? 0f : Screen.TRANSLATION_DISTANCE, 0f, -5f);
-            background = Picture(page, "Background", new Vector3(0f, 0f, 2f), m_size, null);
-            // A picture without a texture draws white, so a page without a foreground has none. The foreground
-            // is the page's square icon at the left end of the header.
-            foreground = withForeground
-                ? Picture(page, "Foreground", new Vector3(-W / 2f + HeaderIconLeft + HeaderIcon / 2f, H / 2f - Header / 2f, 1.5f), new Vector2(HeaderIcon, HeaderIcon), null)
-                : null;
-            page.Inactive();
-            return page;
-        }
-
-        /// <summary>
-        /// A page picture in the window's own shape: the tablet's are 4:3, the phone's 3:4 ("_tall"), both with
-        /// a header band of the same share of the height (70 of 384 and 94 of 512 pixels).
-        /// </summary>
-        private string Backdrop(string name) => wide ? name : name + "_tall";
-
-        private float Header => H * (wide ? 70f / 384f : 94f / 512f);
-        private float HeaderIcon => Header * 0.62f;
-        private float HeaderIconLeft => Header * 0.25f;
-
-        /// <summary>A page's title in its header, kept clear of the header icon at either side.</summary>
-        private TextMesh HeaderTitle(SceneObject page, string name, string text, Color? colour = null)
-        {
-            var title = Label(page, name, new Vector3(0f, H * 0.4f, 0f), T * 1.1f, text, colour);
-            title.MaxWidth = W - 2f * (HeaderIconLeft + HeaderIcon + Header * 0.15f);
-            return title;
-        }
-
         // ---- selection ----
 
         private void Selection(SceneObject root)
         {
             var s = m_screen;
             // The tablet keeps the left side for the logos.
-            var cx = wide ? W * 0.17f : 0f;
-            var size = new Vector2(wide ? W * 0.6f : W * 0.9f, wide ? H * 0.16f : H * 0.14f);
+            var cx = m_wide ? W * 0.17f : 0f;
+            var size = new Vector2(m_wide ? W * 0.6f : W * 0.9f, m_wide ? H * 0.16f : H * 0.14f);
             var dy = size.Y * 1.2f;
             var anchors = root.Child("Anchors");
             for (var i = 0; i < 4; i++)
@@ -362,29 +278,20 @@ public static class ProfileDisplayScene
             s.m_EnterNameTitle = HeaderTitle(page, "EnterNameTitle", "", Color.White);
             s.m_PlayerInputText = Label(page, "PlayerInputText", new Vector3(0f, H * 0.2f, 0f), T * 0.85f, "");
             // The field's picture is 4:1; on the phone it stands higher, clear of the buttons above the keyboard.
-            var fieldWidth = wide ? W * 0.55f : W * 0.62f;
-            var fieldY = wide ? H * 0.04f : H * 0.08f;
+            var fieldWidth = m_wide ? W * 0.55f : W * 0.62f;
+            var fieldY = m_wide ? H * 0.04f : H * 0.08f;
             Picture(page, "NameField", new Vector3(0f, fieldY, 0.5f), new Vector2(fieldWidth, fieldWidth / 4f), "ui/field");
             s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, fieldY, 0f), T * 1.2f, "");
             s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.2f, fieldY, 0f), T * 1.2f, "_");
             // The phone's keyboard covers the lower third of the window, so its buttons stand higher.
-            var buttons = wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
-            var row = wide ? -H * 0.2f : -H * 0.06f;
-            var textSize = wide ? T * 0.8f : T * 0.7f;
+            var buttons = m_wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
+            var row = m_wide ? -H * 0.2f : -H * 0.06f;
+            var textSize = m_wide ? T * 0.8f : T * 0.7f;
             s.m_NameInput_Clear_Button = Button(page, "NameKeyboardButton", new Vector3(-W * 0.25f, row, 0f), buttons, "create", "delete", "ps_button_keyboard", textSize);
             s.m_InputContinueButton = Button(page, "NameContinueButton", new Vector3(W * 0.25f, row, 0f), buttons, "create", "create", "ps_button_continue", textSize);
-            Button(page, "NameCancelButton", new Vector3(0f, wide ? -H * 0.37f : -H * 0.18f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
+            Button(page, "NameCancelButton", new Vector3(0f, m_wide ? -H * 0.37f : -H * 0.18f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
             s.m_NameFadingScript = TitleFade(page, s.m_EnterNameTitle);
         }
-
-        private AnimFading TitleFade(SceneObject page, TextMesh title) => page.Child("TitleFade").Add<AnimFading>(f =>
-        {
-            f.m_FadeObjects = [title.Transform];
-            f.m_fStartTransp = 0f;
-            f.m_fEndTransp = 1f;
-            f.m_fDuration = 0.4f;
-            f.m_bUseWhiteColor = true;
-        }).GameObject.GetComponent<AnimFading>()!;
 
         private void GenderPage(SceneObject root)
         {
@@ -395,8 +302,8 @@ public static class ProfileDisplayScene
             s.m_GenderFG = fg;
             s.m_GenderTitle = HeaderTitle(page, "GenderTitle", "", Color.White);
             s.m_GenderText = Label(page, "GenderText", new Vector3(0f, H * 0.2f, 0f), T * 0.85f, "");
-            var choice = wide ? new Vector2(W * 0.36f, H * 0.2f) : new Vector2(W * 0.42f, H * 0.15f);
-            var side = wide ? W * 0.21f : W * 0.235f;
+            var choice = m_wide ? new Vector2(W * 0.36f, H * 0.2f) : new Vector2(W * 0.42f, H * 0.15f);
+            var side = m_wide ? W * 0.21f : W * 0.235f;
             s.m_FemaleButton = Button(page, "FemaleButton", new Vector3(-side, -H * 0.02f, 0f), choice, "gender", Screen.FEMALE, "ps_female", T);
             s.m_MaleButton = Button(page, "MaleButton", new Vector3(side, -H * 0.02f, 0f), choice, "gender", Screen.MALE, "ps_male", T);
             BackAndCancel(page, "gender");
@@ -409,13 +316,6 @@ public static class ProfileDisplayScene
             Button(page, "BackButton", new Vector3(-x, -H * 0.36f, 0f), buttons, ident, "back", "ps_button_back");
             Button(page, "CancelButton", new Vector3(x, -H * 0.36f, 0f), buttons, Screen.PROFILESELECTIONBUTTON, "cancel", "ps_button_cancel");
         }
-
-        /// <summary>
-        /// Two buttons side by side, of the tablet's width and distance from the middle; the phone's narrow
-        /// page makes them as wide as it can, so that their pictures keep close to their own shape.
-        /// </summary>
-        private (Vector2 Size, float X) Pair(float width, float x) =>
-            wide ? (new Vector2(width, H * 0.12f), x) : (new Vector2(W * 0.42f, H * 0.11f), W * 0.235f);
 
         private void IconPage(SceneObject root)
         {
@@ -495,7 +395,7 @@ public static class ProfileDisplayScene
             s.m_QuitMenu = menu;
             s.m_QuitMenuBG = Picture(menu, "QuitMenuBG", new Vector3(0f, 0f, 2f), m_size, null);
             s.m_TextHeader = HeaderTitle(menu, "Header", "", Color.White);
-            var entry = new Vector2(wide ? W * 0.42f : W * 0.7f, H * 0.12f);
+            var entry = new Vector2(m_wide ? W * 0.42f : W * 0.7f, H * 0.12f);
             float Row(int i) => H * (0.22f - 0.145f * i);
             s.m_TextProfiles = Label(Button(menu, "ProfileButton", new Vector3(0f, Row(0), 0f), entry, Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE, "", T * 0.85f));
             s.m_TextCredits = Label(Button(menu, "CreditsButton", new Vector3(0f, Row(1), 0f), entry, Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS, "", T * 0.85f));

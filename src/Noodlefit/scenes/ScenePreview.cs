@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.SceneBuilders;

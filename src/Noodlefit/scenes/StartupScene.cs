@@ -1,7 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Names = Noodlefit.SceneBuilders.HubNames.Startup;
+using Noodlefit.Ports;
+using Names = Noodlefit.Ports.HubNames.Startup;
 
 namespace Noodlefit.SceneBuilders;
 

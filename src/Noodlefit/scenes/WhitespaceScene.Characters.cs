@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Hub = Noodlefit.Ports.HubNames.Hub;
 
 namespace Noodlefit.SceneBuilders;
 

@@ -1,8 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
-using Tex = Noodlefit.SceneBuilders.HubNames.Textures;
+using Hub = Noodlefit.Ports.HubNames.Hub;
+using Tex = Noodlefit.Ports.HubNames.Textures;
 
 namespace Noodlefit.SceneBuilders;
 

@@ -1,8 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.UI;
-using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
-using T = Noodlefit.SceneBuilders.HubNames.Tweens;
+using Hub = Noodlefit.Ports.HubNames.Hub;
+using T = Noodlefit.Ports.HubNames.Tweens;
 
 namespace Noodlefit.SceneBuilders;
 

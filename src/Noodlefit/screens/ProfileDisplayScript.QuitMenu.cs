@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -104,10 +105,9 @@ public sealed partial class ProfileDisplayScript
                 return;
             }
         }
-        hub?.m_CharacterManager?.CleanUpBubbles("Prof");
-        hub?.m_CharacterManager?.CleanUpBubbles("Robo");
+        HostPort.ClearBothCharacters(hub?.Characters);
         hub?.GetEventMgr()?.RemoveAllEvents();
-        if (GameObject.Find(SceneBuilders.HubNames.Hub.GameWindow)?.GetComponent<Renderer>() is { SharedMaterial: { } window })
+        if (GameObject.Find(HubNames.Hub.GameWindow)?.GetComponent<Renderer>() is { SharedMaterial: { } window })
         {
             m_PreviousAlphaTex = window.GetTexture(Material.MaskProperty);
         }
@@ -203,7 +203,7 @@ public sealed partial class ProfileDisplayScript
                 ActivateInView(m_QuitWarning);
                 CleanUpAllBubbles();
                 Hub?.GetEventMgr()?.ClearTBubbleEvents();
-                Hub?.m_CharacterManager?.SetCharactersOccupied();
+                Hub?.Characters?.SetCharactersOccupied();
                 LoadMenuPicture(m_QuitMenuBG, 0);
                 SwitchToMenuCamera();
                 Hub?.GameWindowPopIn(this, "", "");
@@ -249,7 +249,7 @@ public sealed partial class ProfileDisplayScript
             case QUITMENUSTATE.QMS_INACTIVE:
                 CleanUpAllBubbles();
                 Hub?.GetEventMgr()?.ClearTBubbleEvents();
-                Hub?.m_CharacterManager?.SetCharactersIdle();
+                Hub?.Characters?.SetCharactersIdle();
                 if (m_QuitOnly || Hub is not { } hub || !hub.GameWindowPopedIn())
                 {
                     Hub?.GameWindowPopOut();
@@ -291,10 +291,7 @@ public sealed partial class ProfileDisplayScript
 
     private void CleanUpAllBubbles()
     {
-        var characters = Hub?.m_CharacterManager;
-        characters?.CleanUpBubbles("Prof");
-        characters?.CleanUpBubbles("Robo");
-        characters?.CleanUpPersistenBubbles();
+        HostPort.ClearAllBubbles(Hub?.Characters);
     }
 
     /// <summary>Picture k of the menu on its background, and as the window's mask.</summary>
@@ -417,31 +414,31 @@ public sealed partial class ProfileDisplayScript
     }
 
     /// <summary>The host's comment on the screen the player returns to.</summary>
-    private void ReactToReturn(WS_ControlCenter hub)
+    private void ReactToReturn(IScreenHub hub)
     {
         void Error(int state) => Debug.Log("close quit menu error: iState: " + state.ToString(CultureInfo.InvariantCulture));
         switch (m_PreviousWSState)
         {
             case WS_STATE.WS_STATISTICS:
-                var statistics = hub.m_StatisticsManager?.GetStatisticsScript();
+                var statistics = hub.GetStatisticsScript();
                 var page = statistics ? (int)statistics!.GetState() : -1;
                 switch (page)
                 {
                     case 1:
-                        hub.TriggerEvent("Chars_Statistics_Overview");
-                        hub.TriggerEvent("Chars_Statistics");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Overview);
+                        hub.TriggerEvent(HostEvents.Chars_Statistics);
                         break;
                     case 2:
-                        hub.TriggerEvent("Chars_Statistics_Capacity");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Capacity);
                         break;
                     case 3:
-                        hub.TriggerEvent("Chars_Statistics_Development");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Development);
                         break;
                     case 4:
-                        hub.TriggerEvent("Chars_Statistics_Calendar");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Calendar);
                         break;
                     case 5:
-                        hub.TriggerEvent("Chars_Statistics_Data");
+                        hub.TriggerEvent(HostEvents.Chars_Statistics_Data);
                         break;
                     default:
                         Error(page);
@@ -457,10 +454,10 @@ public sealed partial class ProfileDisplayScript
                 }
                 var gamesListEvent = state switch
                 {
-                    0 => "Chars_GamesList_Categories",
-                    1 => "Chars_GamesList_Games",
-                    2 => "Chars_Highscore",
-                    4 => "Chars_Multiplayer",
+                    0 => HostEvents.Chars_GamesList_Categories,
+                    1 => HostEvents.Chars_GamesList_Games,
+                    2 => HostEvents.Chars_Highscore,
+                    4 => HostEvents.Chars_Multiplayer,
                     _ => null,
                 };
                 if (gamesListEvent is null)
@@ -473,10 +470,10 @@ public sealed partial class ProfileDisplayScript
                 }
                 break;
             case WS_STATE.WS_DISPLAY_HIGHSCORE:
-                hub.TriggerEvent("Chars_Highscore");
+                hub.TriggerEvent(HostEvents.Chars_Highscore);
                 break;
             case WS_STATE.WS_DISPLAY_TROPHY:
-                var room = hub.m_TrophyRoom?.GetTrophyScript();
+                var room = hub.GetTrophyScript();
                 var roomState = -1;
                 if (room)
                 {
@@ -484,7 +481,7 @@ public sealed partial class ProfileDisplayScript
                 }
                 if (roomState is 0 or 1)
                 {
-                    hub.TriggerEvent(roomState == 0 ? "Chars_TrophyRoom" : "Chars_TrophyRoom_Sub");
+                    hub.TriggerEvent(roomState == 0 ? HostEvents.Chars_TrophyRoom : HostEvents.Chars_TrophyRoom_Sub);
                 }
                 else
                 {
@@ -499,27 +496,9 @@ public sealed partial class ProfileDisplayScript
                 }
                 break;
             case WS_STATE.WS_IDLE:
-                if (Profiles is { } handler && handler.HasEnteredSection(WS_ControlCenter.WHITESPACE))
+                if (Profiles is { } handler && handler.HasEnteredSection(RoomGreeting.WHITESPACE))
                 {
-                    var events = hub.GetEventMgr();
-                    var flags = hub.CheckWhiteSpaceBubbles();
-                    if ((flags & WS_ControlCenter.RATE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent("Chars_RateGame");
-                    }
-                    events?.TriggerEvent("Chars_WhiteSpace");
-                    if ((flags & WS_ControlCenter.DAILYTEST_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent("Chars_DailyTest");
-                    }
-                    if ((flags & WS_ControlCenter.ONLINECHALLENGE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent("Chars_Challenge");
-                    }
-                    if ((flags & WS_ControlCenter.INVITE_BUBBLE) != 0)
-                    {
-                        events?.TriggerEvent("Chars_Invite");
-                    }
+                    RoomGreeting.Start(hub.GetEventMgr(), hub.CheckWhiteSpaceBubbles(), withRating: true);
                 }
                 break;
         }
@@ -594,7 +573,7 @@ public sealed partial class ProfileDisplayScript
         }
         if (!game!.IsHighscoreDisplay())
         {
-            Hub?.TriggerEvent("Chars_Game");
+            Hub?.TriggerEvent(HostEvents.Chars_Game);
         }
         game.ResumeGame();
         game.m_GameLogic?.ShowTimer(true);

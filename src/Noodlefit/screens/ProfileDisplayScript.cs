@@ -4,6 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Shell;
 using Noodlefit.UI;
@@ -39,7 +40,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public const float TRANSLATION_DISTANCE_INACTIVE = 7000f;
     public const float LOGOTIME = 2f;
     public const string STR_WS_PROFILE_MANAGER = "WS_ProfileManager";
-    public const string STR_WS_PROFILE_HANDLER = "WS_ProfileHandler";
+    public const string STR_WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string STR_SCORE_DISPLAY = "BrainCapacity";
     public const string STR_CREATE_PROFILE = "ps_create_profile";
     public const string STR_DELETE_INFORMATION = "ps_delete_information";
@@ -48,11 +49,11 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public const string PROFILEDELETIONBUTTON = "ProfileDeletionButton";
     public const string PROFILEDELETIONOK = "ProfileDeletionOk";
     public const string PROFILEDELETIONABORT = "ProfileDeletionAbort";
-    public const string EVENT_INTRODUCTION = "Prof_Introduction";
-    public const string EVENT_PROFILE_CREATION = "Prof_ProfileCreation";
-    public const string EVENT_DAILYTEST_ABORTED = "Chars_Dailytest_Aborted";
-    public const string EVENT_CHARS_OUT = "Chars_Out";
-    public const string EVENT_CHARS_OUT2 = "Chars_Out2";
+    public const string EVENT_INTRODUCTION = HostEvents.Prof_Introduction;
+    public const string EVENT_PROFILE_CREATION = HostEvents.Prof_ProfileCreation;
+    public const string EVENT_DAILYTEST_ABORTED = HostEvents.Chars_Dailytest_Aborted;
+    public const string EVENT_CHARS_OUT = HostEvents.Chars_Out;
+    public const string EVENT_CHARS_OUT2 = HostEvents.Chars_Out2;
 
     // ---- run-time state of the frame ----
     public PROFILESTATE m_eState = PROFILESTATE.PS_IDLE;
@@ -69,8 +70,8 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public float m_fLogoTimer = LOGOTIME;
     public bool m_LogosVisible;
     public WS_ProfileHandler? m_ProfileHandler;
-    public WS_ProfileManager? m_ProfileMgr;
-    public WS_ControlCenter? m_ControlCenter;
+    public IProfileSection? m_ProfileMgr;
+    public IScreenHub? m_ControlCenter;
     public SequenceScript? m_SequenceScript;
 
     // ---- scene objects of the frame ----
@@ -96,7 +97,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     /// <summary>The screen's own camera into the game window; on while the root is in view.</summary>
     public Camera? m_ScreenCam;
 
-    private WS_ControlCenter? Hub => m_ControlCenter ? m_ControlCenter : null;
+    private IScreenHub? Hub => UI.Hub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
 
     private WS_ProfileHandler? Profiles => m_ProfileHandler ? m_ProfileHandler : null;
 
@@ -212,7 +213,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 SetStates(PROFILESTATE.PS_CREATION_NAME);
                 if (!m_SequenceScript)
                 {
-                    m_SequenceScript = GameObject.Find("SequenceRoot")?.GetComponent<SequenceScript>();
+                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>();
                 }
                 Hub?.BlockQuitMenu(false);
                 Hub?.GetEventMgr()?.StartSequence(EVENT_PROFILE_CREATION);
@@ -249,17 +250,17 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private void FindServices()
     {
-        if (!m_ControlCenter)
+        if (!UI.Hub.IsAlive(m_ControlCenter))
         {
-            m_ControlCenter = HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();
+            m_ControlCenter = ScreenHub.Find();
         }
-        if (!m_ProfileMgr)
+        if (m_ProfileMgr is not EngineObject manager || !manager)
         {
-            m_ProfileMgr = GameObject.Find(STR_WS_PROFILE_MANAGER)?.GetComponent<WS_ProfileManager>();
+            m_ProfileMgr = GameObject.Find(STR_WS_PROFILE_MANAGER)?.GetComponent<IProfileSection>();
         }
         if (!m_ProfileHandler)
         {
-            m_ProfileHandler = GameObject.Find(STR_WS_PROFILE_HANDLER)?.GetComponent<WS_ProfileHandler>();
+            m_ProfileHandler = WS_ProfileHandler.Find();
         }
     }
 
@@ -609,7 +610,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 {
                     StartLogoAnimation();
                 }
-                Hub?.m_CharacterManager?.CleanUpPersistenBubbles();
+                Hub?.Characters?.CleanUpPersistenBubbles();
                 ShowSelectionTitle(true);
                 if (m_iUsedProfiles == 0 || m_SelectionButtonList.Count > 0)
                 {

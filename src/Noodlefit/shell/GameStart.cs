@@ -1,3 +1,4 @@
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 
 namespace Noodlefit.Shell;

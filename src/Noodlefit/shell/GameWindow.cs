@@ -1,9 +1,8 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Backends;
-using Noodlefit.Engine.Backends.Raylib;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Raylib;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
@@ -16,6 +15,8 @@ namespace Noodlefit;
 /// <summary>Runs the game in the native window until it is closed or the asked number of frames is done.</summary>
 public static class GameWindow
 {
+    public const string Title = "Noodlefit";
+
     /// <summary>Exit code when no window can open (no display).</summary>
     public const int ExitNoDisplay = 3;
 
@@ -55,7 +56,7 @@ public static class GameWindow
             System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             // Drawn and synthesised on worker threads while the window opens and the first scenes build.
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
-            _ = SynthSoundBank.Shared.Prerender(SynthSoundBank.Shared.Names.Where(HubWiring.IsStartClip));
+            _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         }
         try
         {
@@ -74,14 +75,19 @@ public static class GameWindow
         {
             layout = ScenePreview.LayoutOf(preview);
         }
-        var (width, height) = options.WindowSize ?? RaylibBackend.WindowSize(layout);
+        var (width, height) = options.WindowSize ?? WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(width, height, options.VSync));
+        using var backend = RaylibBackend.Open(new WindowOptions(Title, width, height, options.VSync));
         if (backend is null)
         {
             return ExitNoDisplay;
         }
 
+        SoundRecipes.Bank.RegisterAll();
+        if (backend.HasSound)
+        {
+            _ = SoundRecipes.Bank.PrerenderMusic();
+        }
         InstallAppHost(backend);
         if (options.Scene is null)
         {
@@ -117,6 +123,10 @@ public static class GameWindow
         Console.WriteLine($"Noodlefit: {backend.Timings}");
         return 0;
     }
+
+    /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
+    public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
+        layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
 
     /// <summary>The first scene: the game's start-up scene, or the showcase or the widget test scene when asked for.</summary>
     public static void StartScene(bool widgetsDemo = false, bool showcase = false)

@@ -4,11 +4,12 @@ using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
-using Names = Noodlefit.SceneBuilders.HubNames.Hub;
-using TweenNames = Noodlefit.SceneBuilders.HubNames.Tweens;
+using Names = Noodlefit.Ports.HubNames.Hub;
+using TweenNames = Noodlefit.Ports.HubNames.Tweens;
 
 namespace Noodlefit.Shell;
 
@@ -130,6 +131,7 @@ public static class HubWiring
         hub.m_CharacterManager = Service<WS_CharacterManager>(Names.CharacterManager);
         hub.m_TutorialScript = Service<WS_TutorialScript>(Names.TutorialScript);
         hub.m_EventMgr = Service<WS_EventMgr>(Names.EventMgr);
+        hub.m_EventMgr.m_Watcher ??= new RoomZoom();
         Service<FontManager>(Names.FontManager);
         var gui = Service<WS_ControlCenterGui>(Names.ControlCenterGui);
         gui.m_ControlCenter = hub;

@@ -1,4 +1,5 @@
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 
 namespace Noodlefit.Shell;
@@ -8,25 +9,16 @@ public sealed partial class WS_ControlCenter : IGameHub
 {
     public void PlayResultSequenceStep(int step)
     {
-        if (!m_EventMgr)
+        if (Events is not { } events)
         {
             return;
         }
-        m_EventMgr!.StartSequence("Chars_Result");
-        // By name: the event manager's step jump arrives with the scripted events.
-        m_EventMgr.SendMessage("JumpToStep", step);
-        m_EventMgr.StopSequence();
+        events.StartSequence(HostEvents.Chars_Result);
+        events.JumpToStep(step);
+        events.StopSequence();
     }
 
-    public void CleanUpBubbles()
-    {
-        if (m_CharacterManager)
-        {
-            m_CharacterManager!.CleanUpBubbles("Prof");
-            m_CharacterManager.CleanUpBubbles("Robo");
-        }
-        m_EventMgr?.ClearTBubbleEvents();
-    }
+    public void CleanUpBubbles() => HostPort.ClearBubbles(Characters, Events);
 
     public void GameWindowRotate(string callback, string param) => GameWindowRotate(GameSetupDisplay.Instance(), callback, param);
 
@@ -34,10 +26,9 @@ public sealed partial class WS_ControlCenter : IGameHub
 
     public void RefreshStatistics(string ident)
     {
-        // By name: the statistics model brings its series up to date when the statistics scene is loaded.
         if (m_StatisticsManager && m_StatisticsManager!.GetStatisticsScript() is { } stats && stats)
         {
-            stats.SendMessage("SetStatisticScores", ident);
+            stats.SetStatisticScores(ident);
         }
     }
 

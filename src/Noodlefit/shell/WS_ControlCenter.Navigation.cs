@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 
 namespace Noodlefit.Shell;
@@ -40,7 +41,7 @@ public sealed partial class WS_ControlCenter
             SetState(WS_STATE.WS_DAILY_TEST);
             return;
         }
-        Event("Prof_FirstDaily");
+        Event(HostEvents.Prof_FirstDaily);
         m_ProfileHandler.SectionEntered("FIRST_DAILY");
         GameWindowPopOut();
         ProfileScreen?.m_SequenceScript?.StartIntroBlock();
@@ -101,7 +102,7 @@ public sealed partial class WS_ControlCenter
 
     public void EventFinished(string strIdent)
     {
-        if (strIdent == "Prof_Greet")
+        if (strIdent == HostEvents.Prof_Greet)
         {
             BlockQuitMenu(false);
         }
@@ -167,22 +168,22 @@ public sealed partial class WS_ControlCenter
             profile.SectionEntered(WHITESPACE);
             if (!m_bLandscapeMode)
             {
-                Event("Chars_IdleZoom");
+                Event(HostEvents.Chars_IdleZoom);
             }
             EnterWSTutorial();
-            m_CharacterManager?.SetCharactersOccupied();
+            Characters?.SetCharactersOccupied();
             return;
         }
         if ((m_iPrioEventFlags & PLAYER_AWARENESS_QUESTION_PRIORITY) != 0 && !m_bPAQAsked && m_bWSFirstTime)
         {
-            Event("Awareness_Intro");
+            Event(HostEvents.Awareness_Intro);
             m_bPAQAsked = true;
             BlockQuitMenu(true);
             m_bWSFirstTime = false;
         }
         else if ((m_iPrioEventFlags & PLAYER_DATA_QUESTION_PRIORITY) != 0 && !m_bPDQAsked && m_bWSFirstTime)
         {
-            Event("PlayerData_Intro");
+            Event(HostEvents.PlayerData_Intro);
             m_bPDQAsked = true;
             m_bWSFirstTime = false;
             BlockQuitMenu(true);
@@ -202,23 +203,7 @@ public sealed partial class WS_ControlCenter
         {
             Debug.Log(log);
         }
-        if (withRating && (flags & RATE_BUBBLE) != 0)
-        {
-            Event("Chars_RateGame");
-        }
-        Event("Chars_WhiteSpace");
-        if ((flags & DAILYTEST_BUBBLE) != 0)
-        {
-            Event("Chars_DailyTest");
-        }
-        if ((flags & ONLINECHALLENGE_BUBBLE) != 0)
-        {
-            Event("Chars_Challenge");
-        }
-        if ((flags & INVITE_BUBBLE) != 0)
-        {
-            Event("Chars_Invite");
-        }
+        RoomGreeting.Start(Events, flags, withRating);
     }
 
     /// <summary>The end of a game, a chain step or a screen.</summary>
@@ -367,7 +352,7 @@ public sealed partial class WS_ControlCenter
         }
         m_StateBeforeSequence = StateBeforeSequence();
         SetState(WS_STATE.WS_TUTORIAL);
-        m_CharacterManager?.CleanUpPersistenBubbles();
+        Characters?.CleanUpPersistenBubbles();
     }
 
     public void EnterTutorialBeforeGame()
@@ -399,7 +384,7 @@ public sealed partial class WS_ControlCenter
         SetState(WS_STATE.WS_TUTORIAL);
     }
 
-    private static GameSetupDisplay? GamesList() => GameObject.Find("GamesListLogic")?.GetComponent<GameSetupDisplay>();
+    private static GameSetupDisplay? GamesList() => GameObject.Find(HubNames.Sections.GamesList)?.GetComponent<GameSetupDisplay>();
 
     public void EnterScienceInfo()
     {
@@ -413,7 +398,7 @@ public sealed partial class WS_ControlCenter
         m_RotateTutorialOut?.SetCallback(this, "SequenceFinished", "");
         m_RotateTutorialOut?.StartAnimation();
         m_MoveTutorialOut?.StartAnimation();
-        m_EventMgr?.RemoveAllEvents();
+        Events?.RemoveAllEvents();
     }
 
     public void SequenceFinished()
@@ -483,8 +468,8 @@ public sealed partial class WS_ControlCenter
         BlockQuitMenu(true);
         if (m_ProfileHandler is { } profile && !HasDailyResult() && !profile.HasEnteredSection("DAILYTEST_WARNING"))
         {
-            m_CharacterManager?.SetCharactersOccupied();
-            TriggerEvent("Chars_Dailytest_Aborted", ProfileScreen);
+            Characters?.SetCharactersOccupied();
+            TriggerEvent(HostEvents.Chars_Dailytest_Aborted, ProfileScreen);
             BlockQuitMenu(true);
             m_bEventBeforeWS = true;
             profile.SectionEntered("DAILYTEST_WARNING");
@@ -492,7 +477,7 @@ public sealed partial class WS_ControlCenter
         }
         m_State = WS_STATE.WS_TUTORIAL;
         m_bWSTutorial = true;
-        m_CharacterManager?.SetCharactersOccupied();
+        Characters?.SetCharactersOccupied();
         CleanUpCharacters();
         m_TutorialScript?.StartWSTutorial();
         m_bWSTutorialRunning = true;
@@ -522,7 +507,7 @@ public sealed partial class WS_ControlCenter
             m_bWSTutorialRunning = false;
             m_State = WS_STATE.WS_IDLE;
             m_TutorialScript?.LeaveWSTutorial();
-            m_CharacterManager?.SetCharactersIdle();
+            Characters?.SetCharactersIdle();
             return;
         }
         m_bWSTutorial = false;
@@ -531,13 +516,13 @@ public sealed partial class WS_ControlCenter
         MovePropsIn();
         m_bWSFirstTime = false;
         m_State = WS_STATE.WS_IDLE;
-        m_EventMgr?.StopSequence();
+        Events?.StopSequence();
         if (bTranslate)
         {
             m_TutorialScript?.LeaveWSTutorial();
         }
         m_bOpenQuitMenuAfterTutorial = false;
-        m_CharacterManager?.SetCharactersIdle();
+        Characters?.SetCharactersIdle();
         m_bWSTutorialRunning = false;
         m_bEventBeforeWS = false;
         BlockQuitMenu(false);
@@ -545,17 +530,13 @@ public sealed partial class WS_ControlCenter
 
     private void CleanUpCharacters()
     {
-        m_CharacterManager?.CleanUpBubbles("Prof");
-        m_CharacterManager?.CleanUpBubbles("Robo");
-        m_EventMgr?.ClearTBubbleEvents();
+        HostPort.ClearBubbles(Characters, Events);
     }
 
     private void CleanUpAll()
     {
-        m_CharacterManager?.CleanUpBubbles("Prof");
-        m_CharacterManager?.CleanUpBubbles("Robo");
-        m_CharacterManager?.CleanUpPersistenBubbles();
-        m_EventMgr?.RemoveAllEvents();
+        HostPort.ClearAllBubbles(Characters);
+        Events?.RemoveAllEvents();
     }
 
     public bool WSTutorialRunning() => m_bWSTutorialRunning;
@@ -604,22 +585,21 @@ public sealed partial class WS_ControlCenter
     public void CreateDuelBubble(string strBuddyName)
     {
         m_strDuelPartner = strBuddyName;
-        Event("Chars_Duell");
+        Event(HostEvents.Chars_Duell);
     }
 
-    public void CreateChatBubble(string strBuddyName, int iSmileyIndex) => m_CharacterManager?.CreateChatBubble(strBuddyName, iSmileyIndex);
+    public void CreateChatBubble(string strBuddyName, int iSmileyIndex) => Characters?.CreateChatBubble(strBuddyName, iSmileyIndex);
 
     public void KillDuelBubble()
     {
-        if (m_CharacterManager is null || !m_CharacterManager.DestroyDuelBubble())
+        if (Characters is not { } characters || !characters.DestroyDuelBubble())
         {
             return;
         }
-        m_CharacterManager.CleanUpBubbles("Prof");
-        m_CharacterManager.CleanUpBubbles("Robo");
+        HostPort.ClearBothCharacters(Characters);
         if (m_State == WS_STATE.WS_DISPLAY_CAT)
         {
-            Event("Chars_GamesList_Categories");
+            Event(HostEvents.Chars_GamesList_Categories);
         }
         else if (m_State == WS_STATE.WS_IDLE)
         {
@@ -627,7 +607,14 @@ public sealed partial class WS_ControlCenter
         }
     }
 
-    public void EnterWaitingForPlayers() => GameWindowPopOut(this, "ShowWaitingForPlayers", "");
+    public void EnterWaitingForPlayers() => GameWindowPopOut(this, nameof(ShowWaitingForPlayers), "");
+
+    /// <summary>The window-animation callback of <see cref="EnterWaitingForPlayers"/>: the window comes back with the games' waiting view.</summary>
+    public void ShowWaitingForPlayers()
+    {
+        GameWindowPopIn();
+        m_GameSetup?.DisplayWaitingForPlayers();
+    }
 
     public void CloseGame()
     {

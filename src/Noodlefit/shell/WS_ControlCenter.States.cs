@@ -1,3 +1,4 @@
+using Noodlefit.Ports;
 using Noodlefit.Screens;
 using EngineInput = Noodlefit.Engine.Input.Input;
 
@@ -19,9 +20,7 @@ public sealed partial class WS_ControlCenter
         Debug.Log("SetState2");
         m_MouseScript?.SetAnswerButtonsActive(true);
         SetShadowVisible(true);
-        m_CharacterManager?.CleanUpBubbles("Prof");
-        m_CharacterManager?.CleanUpBubbles("Robo");
-        m_EventMgr?.ClearTBubbleEvents();
+        HostPort.ClearBubbles(Characters, Events);
         Leave(m_State, state);
         if (Enter(state, m_State))
         {
@@ -81,7 +80,7 @@ public sealed partial class WS_ControlCenter
                 {
                     GameWindowPopOut();
                     m_StatisticsManager?.HideStatistics();
-                    m_CharacterManager?.SetCharactersIdle();
+                    Characters?.SetCharactersIdle();
                 }
                 m_StatisticsManager?.HideStatistics();
                 break;
@@ -127,15 +126,15 @@ public sealed partial class WS_ControlCenter
                     m_TutorialScript?.LeaveTutorial(CurrentGameMgr);
                 }
                 m_MouseScript?.SetAnswerButtonsActive(true);
-                m_CharacterManager?.SetCharactersIdle();
+                Characters?.SetCharactersIdle();
                 break;
             case WS_STATE.WS_SCI_BG:
                 m_TutorialScript?.LeaveScienceInfo(CurrentGameMgr);
                 m_MouseScript?.SetAnswerButtonsActive(true);
-                m_CharacterManager?.SetCharactersIdle();
+                Characters?.SetCharactersIdle();
                 break;
             case WS_STATE.WS_FEEDBACK:
-                m_CharacterManager?.SetCharactersIdle();
+                Characters?.SetCharactersIdle();
                 break;
             case WS_STATE.WS_IDLE:
                 if (next != WS_STATE.WS_EMPTY)
@@ -144,7 +143,7 @@ public sealed partial class WS_ControlCenter
                 }
                 break;
             case WS_STATE.WS_EMPTY:
-                TriggerEvent("Set_AwarenessItems");
+                TriggerEvent(HostEvents.Set_AwarenessItems);
                 ChangeRoboToys();
                 break;
         }
@@ -153,7 +152,7 @@ public sealed partial class WS_ControlCenter
     private void LeaveProfileSelect(WS_STATE next)
     {
         BlockQuitMenu(true);
-        m_CharacterManager?.SetCharactersIdle();
+        Characters?.SetCharactersIdle();
         if (m_ProfileHandler)
         {
             var days = m_ProfileHandler!.GetGamePlayed();
@@ -171,7 +170,7 @@ public sealed partial class WS_ControlCenter
         if (next is not (WS_STATE.WS_SINGLE_GAME or WS_STATE.WS_DAILY_TEST) && !m_bFirstDailyTest && !m_bEventBeforeWS)
         {
             MovePropsIn();
-            Event(m_bLandscapeMode ? "Chars_Enter" : "Chars_EnterZoom");
+            Event(m_bLandscapeMode ? HostEvents.Chars_Enter : HostEvents.Chars_EnterZoom);
         }
     }
 
@@ -181,7 +180,7 @@ public sealed partial class WS_ControlCenter
         switch (state)
         {
             case WS_STATE.WS_PROFILE_SELECT:
-                m_CharacterManager?.SetCharactersOccupied();
+                Characters?.SetCharactersOccupied();
                 SetShadowVisible(false);
                 m_ProfileManager?.InitScene();
                 EngineInput.Reset();
@@ -201,7 +200,7 @@ public sealed partial class WS_ControlCenter
                     m_bTrophyRoomLoaded = true;
                 }
                 GameWindowPopOut(this, SHOWTROPHYROOM, "");
-                TriggerEvent("Chars_TrophyRoom");
+                TriggerEvent(HostEvents.Chars_TrophyRoom);
                 break;
             case WS_STATE.WS_DISPLAY_INVITE:
                 if (!m_bInviteMenuLoaded)
@@ -210,13 +209,13 @@ public sealed partial class WS_ControlCenter
                     m_bInviteMenuLoaded = true;
                 }
                 GameWindowPopOut(this, SHOWINVITEMNU, "");
-                Event("Chars_IdleGameWindow");
+                Event(HostEvents.Chars_IdleGameWindow);
                 break;
             case WS_STATE.WS_SINGLE_GAME:
                 Debug.Log("SetState4");
                 if (IsSequenceState(old) && !m_bTutorialBeforeGame)
                 {
-                    Event(CurrentGameMgr?.m_strGameCategory == "cat_casual" ? "Chars_CasualGame" : "Chars_Game");
+                    Event(CurrentGameMgr?.m_strGameCategory == "cat_casual" ? HostEvents.Chars_CasualGame : HostEvents.Chars_Game);
                 }
                 else
                 {
@@ -229,7 +228,7 @@ public sealed partial class WS_ControlCenter
                 {
                     if (!m_bTutorialBeforeGame)
                     {
-                        Event("Chars_Game");
+                        Event(HostEvents.Chars_Game);
                     }
                 }
                 else
@@ -242,7 +241,7 @@ public sealed partial class WS_ControlCenter
             case WS_STATE.WS_DAILY_TEST:
                 if (old == WS_STATE.WS_IDLE)
                 {
-                    Event("Chars_IdleGameWindow");
+                    Event(HostEvents.Chars_IdleGameWindow);
                     m_CameraGameWindow?.StartAnimation();
                 }
                 m_State = WS_STATE.WS_DAILY_TEST;
@@ -250,7 +249,7 @@ public sealed partial class WS_ControlCenter
                 {
                     if (!m_bTutorialBeforeGame)
                     {
-                        Event("Chars_Game");
+                        Event(HostEvents.Chars_Game);
                     }
                 }
                 else if (!m_bTutorialBeforeGame)
@@ -280,7 +279,7 @@ public sealed partial class WS_ControlCenter
                 m_MouseScript?.SetAnswerButtonsActive(false);
                 break;
             case WS_STATE.WS_FEEDBACK or WS_STATE.WS_PLAYERDATA_QUESTION:
-                m_CharacterManager?.SetCharactersOccupied();
+                Characters?.SetCharactersOccupied();
                 GameWindowPopIn();
                 break;
             case WS_STATE.WS_IDLE:
@@ -309,7 +308,7 @@ public sealed partial class WS_ControlCenter
                 show();
                 GameWindowPopIn();
             }
-            Event("Chars_IdleGameWindow");
+            Event(HostEvents.Chars_IdleGameWindow);
             m_CameraGameWindow?.StartAnimation();
         }
         else
@@ -325,7 +324,7 @@ public sealed partial class WS_ControlCenter
         {
             if (IsSequenceState(old))
             {
-                Event("Chars_Game");
+                Event(HostEvents.Chars_Game);
             }
             else
             {
@@ -353,7 +352,7 @@ public sealed partial class WS_ControlCenter
 
     private void StartSequencePanel()
     {
-        m_CharacterManager?.SetCharactersOccupied();
+        Characters?.SetCharactersOccupied();
         m_RotateTutorialIn?.StartAnimation();
         m_MoveTutorialIn?.StartAnimation();
     }
@@ -361,7 +360,7 @@ public sealed partial class WS_ControlCenter
     private void EnterIdle(WS_STATE old)
     {
         BlockQuitMenu(false);
-        m_CharacterManager?.SetCharactersIdle();
+        Characters?.SetCharactersIdle();
         if (m_bGameWindowPopedIn)
         {
             GameWindowPopOut(this, SHOWIDLE, "");
@@ -373,7 +372,7 @@ public sealed partial class WS_ControlCenter
         }
         if (!m_bLandscapeMode && (IsScreenState(old) || IsGameState(old)) && !m_NoIdleZoom)
         {
-            Event("Chars_IdleZoom");
+            Event(HostEvents.Chars_IdleZoom);
         }
         var flags = CheckWhiteSpaceBubbles();
         Debug.Log("show ws start 1");
@@ -388,20 +387,20 @@ public sealed partial class WS_ControlCenter
             Debug.Log("show ws start 4a " + flags);
             if ((flags & RATE_BUBBLE) != 0)
             {
-                Event("Chars_RateGame_First");
+                Event(HostEvents.Chars_RateGame_First);
             }
-            m_EventMgr?.TriggerEvent("Chars_WhiteSpace_First", ProfileScreen);
+            Events?.TriggerEvent(HostEvents.Chars_WhiteSpace_First, ProfileScreen);
             if ((flags & DAILYTEST_BUBBLE) != 0)
             {
-                Event("Chars_DailyTest_First");
+                Event(HostEvents.Chars_DailyTest_First);
             }
             if ((flags & ONLINECHALLENGE_BUBBLE) != 0)
             {
-                Event("Chars_Challenge_First");
+                Event(HostEvents.Chars_Challenge_First);
             }
             if ((flags & INVITE_BUBBLE) != 0)
             {
-                Event("Chars_Invite_First");
+                Event(HostEvents.Chars_Invite_First);
             }
             m_bWSFirstTime = false;
             return;
@@ -429,14 +428,12 @@ public sealed partial class WS_ControlCenter
     {
         BlockQuitMenu(true);
         m_PromoManager!.OnPromoStarts();
-        var promo = m_EventMgr?.GetEvent("Chars_Promo");
-        if (promo is null)
+        if (Events?.TriggerListedEvent(HostEvents.Chars_Promo) is not { } duration)
         {
-            Debug.LogError("Event \"Chars_Promo\" is missing: the promo is skipped");
+            Debug.LogError("Event \"" + HostEvents.Chars_Promo + "\" is missing: the promo is skipped");
             PromoEnds();
             return;
         }
-        m_EventMgr!.TriggerEvent(promo, true);
-        Invoke(nameof(PromoEnds), promo.m_fDuration + 4.0f);
+        Invoke(nameof(PromoEnds), duration + 4.0f);
     }
 }

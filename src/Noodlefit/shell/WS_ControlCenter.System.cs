@@ -65,11 +65,11 @@ public sealed partial class WS_ControlCenter
         m_QuitMenuButton?.SetBlockTex(bBlock);
         if (bBlock)
         {
-            m_CharacterManager?.SetCharactersOccupied();
+            Characters?.SetCharactersOccupied();
         }
         else
         {
-            m_CharacterManager?.SetCharactersIdle();
+            Characters?.SetCharactersIdle();
         }
     }
 
@@ -98,7 +98,7 @@ public sealed partial class WS_ControlCenter
     }
 
     /// <summary>The application is quitting: nothing is written.</summary>
-    public void OnApplicationQuit() => m_CharacterManager?.StoreJacket();
+    public void OnApplicationQuit() => Characters?.StoreJacket();
 
     /// <summary>Saves a capture under "Screens/" in the data folder, numbered past the files already there.</summary>
     public void TakeScreenshot()
@@ -181,7 +181,7 @@ public sealed partial class WS_ControlCenter
         }
         WS_ProfileHandler.StoreGeneralSetting(SETTING_RATING, APPSTORE_RATING);
         WS_ProfileHandler.WriteGeneralSettingsToFile();
-        m_CharacterManager?.DestroyRatingBubble();
+        Characters?.DestroyRatingBubble();
     }
 
     public static bool HasRatedVersion() => WS_ProfileHandler.GetGeneralSetting(SETTING_RATING) == APPSTORE_RATING;

@@ -3,6 +3,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
@@ -25,13 +26,13 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
     public const string SHOWHOTSEAT = "ShowHotSeat";
     public const string SHOWTROPHYROOM = "ShowTrophyRoom";
     public const string SHOWINVITEMNU = "ShowInviteMenu";
-    public const string WHITESPACE = "WHITESPACE";
+    public const string WHITESPACE = RoomGreeting.WHITESPACE;
     public const string APPSTORE_RATING = "done1.5";
     public const string MASK = Material.MaskProperty;
-    public const int DAILYTEST_BUBBLE = 1;
-    public const int ONLINECHALLENGE_BUBBLE = 2;
-    public const int INVITE_BUBBLE = 4;
-    public const int RATE_BUBBLE = 8;
+    public const int DAILYTEST_BUBBLE = RoomGreeting.DAILYTEST_BUBBLE;
+    public const int ONLINECHALLENGE_BUBBLE = RoomGreeting.ONLINECHALLENGE_BUBBLE;
+    public const int INVITE_BUBBLE = RoomGreeting.INVITE_BUBBLE;
+    public const int RATE_BUBBLE = RoomGreeting.RATE_BUBBLE;
     public const int ONLINE_CHALLENGE_RESULT_PRIORITY = 1;
     public const int PLAYER_DATA_QUESTION_PRIORITY = 2;
     public const int PLAYER_AWARENESS_QUESTION_PRIORITY = 4;
@@ -273,7 +274,8 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
 
     public bool IsDefaultDAState() => m_State is >= WS_STATE.WS_SINGLE_GAME and <= WS_STATE.WS_DAILY_TEST;
 
-    public WS_EventMgr? GetEventMgr() => m_EventMgr;
+    /// <summary>The host's events as callers use them (see <see cref="Events"/>).</summary>
+    public IHostEvents? GetEventMgr() => Events;
 
     public MouseScript? GetMouseScript() => m_MouseScript;
 
@@ -281,14 +283,14 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
     {
         if (m_State != WS_STATE.WS_ONLINE_SESSION)
         {
-            m_EventMgr?.TriggerEvent(strEvent);
+            Events?.TriggerEvent(strEvent);
         }
     }
 
-    public void TriggerEvent(string strEvent, CRVInterface? callbackComp) => m_EventMgr?.TriggerEvent(strEvent, callbackComp);
+    public void TriggerEvent(string strEvent, CRVInterface? callbackComp) => Events?.TriggerEvent(strEvent, callbackComp);
 
     /// <summary>An event started through the event manager with its name alone, in every state.</summary>
-    private void Event(string strEvent) => m_EventMgr?.TriggerEvent(strEvent);
+    private void Event(string strEvent) => Events?.TriggerEvent(strEvent);
 
     /// <summary>The start-up loader's scene requests.</summary>
     public void LoadSceneOrData(string strParam)

@@ -1,28 +1,33 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 using Noodlefit.Screens;
 
 namespace Noodlefit.Shell;
 
 /// <summary>Adds the profile scene once and reports the profile screen's end to the hub.</summary>
-public sealed class WS_ProfileManager : Behaviour
+public sealed class WS_ProfileManager : SectionManager<ProfileDisplayScript>, IProfileSection
 {
-    public const string PROFILE_DISPLAY_WIDE = "profile_display_wide";
-    public const string PROFILE_DISPLAY = "profile_display";
+    public const string PROFILE_DISPLAY_WIDE = HubNames.Scenes.ProfileDisplayWide;
+    public const string PROFILE_DISPLAY = HubNames.Scenes.ProfileDisplay;
     public const string LEAVE_PROFILE_SELECTION = "LeaveProfileSelection";
     public const string START_DAILY_TEST = "EnterDailyTest";
-    public const string SCRIPT_OBJECT = "ScriptObject";
+    public const string SCRIPT_OBJECT = HubNames.Sections.ProfileScreen;
 
     public bool m_bInitialized;
     public WS_ControlCenter? m_ControlScript;
     public ProfileDisplayScript? m_ProfileDisplayScript;
 
-    protected override void Update()
+    protected override string SceneName => m_ControlScript is not null && m_ControlScript.LandscapeMode() ? PROFILE_DISPLAY_WIDE : PROFILE_DISPLAY;
+
+    protected override string ScreenObjectName => SCRIPT_OBJECT;
+
+    protected override ProfileDisplayScript? KeptScreen
     {
-        if (!m_ProfileDisplayScript)
-        {
-            m_ProfileDisplayScript = GameObject.Find(SCRIPT_OBJECT)?.GetComponent<ProfileDisplayScript>();
-        }
+        get => m_ProfileDisplayScript;
+        set => m_ProfileDisplayScript = value;
     }
+
+    protected override void Update() => FindScreen();
 
     public void InitScene()
     {
@@ -35,8 +40,7 @@ public sealed class WS_ProfileManager : Behaviour
             Debug.LogError("warning: level is allready loading");
         }
         m_ControlScript = SectionManagers.Hub();
-        var wide = m_ControlScript is not null && m_ControlScript.LandscapeMode();
-        Scenes.LoadAdditiveAsync(wide ? PROFILE_DISPLAY_WIDE : PROFILE_DISPLAY);
+        LoadSection();
         m_bInitialized = true;
     }
 

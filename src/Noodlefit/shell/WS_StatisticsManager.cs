@@ -1,22 +1,33 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 using Noodlefit.Screens;
 
 namespace Noodlefit.Shell;
 
 /// <summary>Adds the statistics scene and shows or hides its screen for the hub.</summary>
-public sealed class WS_StatisticsManager : Behaviour
+public sealed class WS_StatisticsManager : SectionManager<PlayerStatistics>
 {
-    public const string PLAYER_STATISTICS = "PlayerStatistics";
-    public const string STATISTICS_PLANE = "PlayerStatisticsLogic";
+    public const string PLAYER_STATISTICS = HubNames.Scenes.PlayerStatistics;
+    public const string STATISTICS_PLANE = HubNames.Sections.Statistics;
 
     public PlayerStatistics? m_PlayerStatisticsScript;
     public WS_ControlCenter? m_ControlCenterScript;
     public Transform? m_ControlCenter;
     public bool m_bInitialized;
 
+    protected override string SceneName => PLAYER_STATISTICS;
+
+    protected override string ScreenObjectName => STATISTICS_PLANE;
+
+    protected override PlayerStatistics? KeptScreen
+    {
+        get => m_PlayerStatisticsScript;
+        set => m_PlayerStatisticsScript = value;
+    }
+
     protected override void Update() => SectionManagers.FindHub(ref m_ControlCenterScript, ref m_ControlCenter);
 
-    public void LoadStatistics() => Scenes.LoadAdditiveAsync(PLAYER_STATISTICS);
+    public void LoadStatistics() => LoadSection();
 
     public void DisplayStatistics()
     {
@@ -42,14 +53,7 @@ public sealed class WS_StatisticsManager : Behaviour
         m_bInitialized = false;
     }
 
-    public PlayerStatistics? GetStatisticsScript()
-    {
-        if (!m_PlayerStatisticsScript)
-        {
-            m_PlayerStatisticsScript = GameObject.Find(STATISTICS_PLANE)?.GetComponent<PlayerStatistics>();
-        }
-        return m_PlayerStatisticsScript ? m_PlayerStatisticsScript : null;
-    }
+    public PlayerStatistics? GetStatisticsScript() => FindScreen();
 }
 
 /// <summary>What the section managers share: finding the hub by its object's name.</summary>

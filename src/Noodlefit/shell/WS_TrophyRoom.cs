@@ -1,13 +1,14 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 using Noodlefit.Screens;
 
 namespace Noodlefit.Shell;
 
 /// <summary>Adds, shows, hides and destroys the trophy room for the hub; holds the trophy thresholds.</summary>
-public sealed class WS_TrophyRoom : Behaviour
+public sealed class WS_TrophyRoom : SectionManager<TrophyRoomScript>
 {
-    public const string TROPHY_ROOM = "TrophyRoom";
-    public const string TROPHY_ROOM_ROOT = "TrophyRoomRoot";
+    public const string TROPHY_ROOM = HubNames.Scenes.TrophyRoom;
+    public const string TROPHY_ROOM_ROOT = HubNames.Sections.TrophyRoom;
 
     public const int BUDDIES_BRONZE = 2, BUDDIES_SILVER = 3, BUDDIES_GOLD = 4;
     public const int ONLINE_BRONZE = 3, ONLINE_SILVER = 10, ONLINE_GOLD = 20;
@@ -30,9 +31,19 @@ public sealed class WS_TrophyRoom : Behaviour
     public Transform? m_ControlCenter;
     public bool m_bInitialized;
 
+    protected override string SceneName => TROPHY_ROOM;
+
+    protected override string ScreenObjectName => TROPHY_ROOM_ROOT;
+
+    protected override TrophyRoomScript? KeptScreen
+    {
+        get => m_TrophyRoomScript;
+        set => m_TrophyRoomScript = value;
+    }
+
     protected override void Update() => SectionManagers.FindHub(ref m_ControlCenterScript, ref m_ControlCenter);
 
-    public void LoadTrophyRoom() => Scenes.LoadAdditiveAsync(TROPHY_ROOM);
+    public void LoadTrophyRoom() => LoadSection();
 
     public void DisplayTrophyRoom()
     {
@@ -41,14 +52,10 @@ public sealed class WS_TrophyRoom : Behaviour
             (m_ControlCenterScript ?? SectionManagers.Hub())?.GameWindowPopIn();
             m_bInitialized = true;
         }
-        if (!m_TrophyRoomScript)
+        if (FindScreen() is { } room)
         {
-            m_TrophyRoomScript = GameObject.Find(TROPHY_ROOM_ROOT)?.GetComponent<TrophyRoomScript>();
-        }
-        if (m_TrophyRoomScript)
-        {
-            m_TrophyRoomScript!.Activate(true);
-            m_TrophyRoomScript.InitTrophyRoomDisplay();
+            room.Activate(true);
+            room.InitTrophyRoomDisplay();
         }
     }
 
@@ -58,22 +65,7 @@ public sealed class WS_TrophyRoom : Behaviour
         GetTrophyScript()?.HideTrophyRoom();
     }
 
-    public void UnloadTrophyRoom()
-    {
-        if (GameObject.Find(TROPHY_ROOM_ROOT) is { } root)
-        {
-            m_TrophyRoomScript = null;
-            DestroyImmediate(root);
-        }
-    }
+    public void UnloadTrophyRoom() => UnloadSection();
 
-    public TrophyRoomScript? GetTrophyScript()
-    {
-        if (!m_TrophyRoomScript && GameObject.Find(TROPHY_ROOM_ROOT) is { } root)
-        {
-            Debug.Log("TrophyRoomRoot found");
-            m_TrophyRoomScript = root.GetComponent<TrophyRoomScript>();
-        }
-        return m_TrophyRoomScript ? m_TrophyRoomScript : null;
-    }
+    public TrophyRoomScript? GetTrophyScript() => FindScreen("TrophyRoomRoot found");
 }

@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Shell;
 
 namespace Noodlefit.UI;
@@ -12,6 +13,31 @@ namespace Noodlefit.UI;
 /// </summary>
 public static class PageViewerHook
 {
+    private static readonly Color Panel = Color.FromHex("#F7F3EA");
+    private static readonly Color Border = Color.FromHex("#D9CBB0");
+    private static readonly Color Ink = Color.FromHex("#2D3953");
+
+    /// <summary>
+    /// The room's panel colours with a tinted header and the hub's back button. Letters follow the smaller
+    /// side, so a phone and a tablet both read comfortably: body text about a 34th of it, 14 to 26 px.
+    /// </summary>
+    public static PageViewerLook Look { get; } = new()
+    {
+        Panel = Panel,
+        Header = Color.Lerp(Panel, Border, 0.35f),
+        Border = Border,
+        Ink = Ink,
+        ScrollThumb = Color.Lerp(Border, Ink, 0.3f),
+        Font = Font.Default,
+        BackButton = ["Textures/btn_back", "Textures/btn_back_hover", "Textures/btn_back_pressed"],
+        BodySize = (width, height) => Mathf.Clamp(MathF.Min(width * 0.75f, height) / 34f, 14f, 26f),
+        HeaderHeight = body => Mathf.Clamp(body * 3f, 44f, 76f),
+        TitleEms = 1.15f,
+        PaddingEms = 1.2f,
+        SideMarginEms = 1.5f,
+        ColumnEms = 40f,
+    };
+
     private static MouseScript? s_pausedMouse;
     private static bool s_mouseWasEnabled;
 
@@ -37,7 +63,7 @@ public static class PageViewerHook
             Links.OpenUrl(address);
             return;
         }
-        if (PageViewer.Open(address, new Rect(rect.X, rect.Y, rect.Width, rect.Height), Back) is null)
+        if (PageViewer.Open(address, new Rect(rect.X, rect.Y, rect.Width, rect.Height), Look, Back) is null)
         {
             return;
         }

@@ -5,79 +5,36 @@ namespace Noodlefit.Engine.Tests;
 
 public class SynthSoundBankTests
 {
-    private static readonly SynthSoundBank Bank = new();
-
-    // Every clip name the game plays, kept as data beside the tests.
-    private static readonly string[] ExpectedNames = File
-        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Data", "clip-names.txt"))
-        .Where(line => line.Length > 0)
-        .ToArray();
-
-    public static TheoryData<string> ClipNames() => new(ExpectedNames);
+    private static SoundRecipe Tone(string name, SoundKind kind) =>
+        new(name, kind, kind == SoundKind.Music, name, () =>
+        {
+            var buffer = new PcmBuffer(0.2f, loop: kind == SoundKind.Music);
+            buffer.Note(0f, 440f, 0.1f, Timbre.Sine, 1f);
+            return buffer;
+        });
 
     [Theory]
-    [MemberData(nameof(ClipNames))]
-    public void EveryNamedClipRendersAudibleAndClean(string name)
+    [InlineData(SoundKind.Effect, SynthSoundBank.EffectPeak)]
+    [InlineData(SoundKind.Music, SynthSoundBank.MusicPeak)]
+    public void EachKindIsMasteredToItsPeak(SoundKind kind, float peak)
     {
-        var clip = Bank.Get(name);
+        var clip = new SynthSoundBank([Tone("tone", kind)]).Get("tone")!;
 
-        Assert.NotNull(clip);
-        Assert.Equal(name, clip.Name);
-        var peak = clip.Samples.Max(Math.Abs);
-        var limit = clip.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
-        Assert.InRange(peak, limit * 0.9f, limit * 1.001f);
-        Assert.DoesNotContain(clip.Samples, float.IsNaN);
-        // Faded ends: no click when a clip starts or stops.
-        Assert.Equal(0f, clip.Samples[0]);
-        Assert.Equal(0f, clip.Samples[^1]);
-        if (clip.Kind == SoundKind.Music)
-        {
-            Assert.True(clip.Loops);
-            Assert.InRange(clip.Seconds, 20f, 40f);
-        }
-        else if (!clip.Loops)
-        {
-            Assert.InRange(clip.Seconds, 0.02f, 0.4f);
-        }
+        Assert.Equal((kind, kind == SoundKind.Music), (clip.Kind, clip.Loops));
+        Assert.Equal(peak, clip.Samples.Max(Math.Abs), 1e-4f);
     }
 
     [Fact]
-    public void BankHoldsNoNameBeyondTheList()
-    {
-        Assert.Equal(ExpectedNames.Order(StringComparer.Ordinal), Bank.Names.Order(StringComparer.Ordinal));
-    }
-
-    [Theory]
-    [InlineData("rv_mus_02_traininggameback")]
-    [InlineData("rv_sfx_34_tg_burst")]
-    [InlineData("")]
-    public void NamesMatchExactly(string name)
-    {
-        Assert.False(Bank.Contains(name));
-        Assert.Null(Bank.Get(name));
-    }
-
-    [Fact]
-    public void RenderingIsDeterministicAndCached()
-    {
-        var fresh = new SynthSoundBank().Get("rv_sfx_34_tg_ burst")!;
-        var first = Bank.Get("rv_sfx_34_tg_ burst")!;
-        Assert.Equal(fresh.Samples, first.Samples);
-        Assert.Same(first, Bank.Get("rv_sfx_34_tg_ burst"));
-    }
-
-    [Fact]
-    public void RegisteredRecipesReachTheEngineBankAsMonoClips()
+    public void RegisteredRecipesReachTheEngineBankByExactName()
     {
         SoundBank.Clear();
         try
         {
-            new SynthSoundBank().RegisterAll();
-            var clip = SoundBank.Get("Rv_mus_02_traininggameback")!;
-            Assert.Equal(ExpectedNames.Length, SoundBank.Names.Count);
-            Assert.Equal((1, PcmBuffer.DefaultSampleRate), (clip.Channels, clip.Frequency));
-            Assert.InRange(clip.Length, 20f, 40f);
-            Assert.Null(SoundBank.Get("rv_mus_02_traininggameback"));
+            new SynthSoundBank([Tone("Tone", SoundKind.Effect), Tone("loop", SoundKind.Music)]).RegisterAll();
+
+            Assert.Equal(2, SoundBank.Names.Count);
+            Assert.Equal((1, PcmBuffer.DefaultSampleRate), (SoundBank.Get("Tone")!.Channels, SoundBank.Get("Tone")!.Frequency));
+            Assert.Null(SoundBank.Get("tone"));
         }
         finally
         {

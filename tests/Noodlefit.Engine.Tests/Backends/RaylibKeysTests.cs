@@ -1,4 +1,4 @@
-using Noodlefit.Engine.Backends.Raylib;
+using Noodlefit.Engine.Raylib;
 using Noodlefit.Engine.Input;
 
 namespace Noodlefit.Engine.Tests;

@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 
 namespace Noodlefit.Tests.Framework;

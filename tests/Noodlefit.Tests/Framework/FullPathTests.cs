@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;

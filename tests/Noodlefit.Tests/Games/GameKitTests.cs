@@ -73,7 +73,7 @@ public sealed class GameKitTests
     [Theory]
     [MemberData(nameof(Games))]
     public void EveryClipTheGamePlaysIsInTheSoundBank(string ident) =>
-        Assert.All(Row(ident).Sounds, clip => Assert.Contains(Engine.Audio.Synth.SoundRecipes.All, r => r.Name == clip));
+        Assert.All(Row(ident).Sounds, clip => Assert.Contains(Noodlefit.Shell.SoundRecipes.All, r => r.Name == clip));
 
     // ---- play ----
 

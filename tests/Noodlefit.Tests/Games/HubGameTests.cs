@@ -6,6 +6,7 @@ using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Games.Logic;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Road;
 using Noodlefit.Shell;

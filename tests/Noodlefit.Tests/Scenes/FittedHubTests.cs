@@ -2,10 +2,11 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.Tests.Shell;
-using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Hub = Noodlefit.Ports.HubNames.Hub;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;

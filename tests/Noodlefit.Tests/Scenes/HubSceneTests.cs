@@ -3,9 +3,10 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
-using Hub = Noodlefit.SceneBuilders.HubNames.Hub;
+using Hub = Noodlefit.Ports.HubNames.Hub;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;

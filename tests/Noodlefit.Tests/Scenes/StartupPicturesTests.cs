@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.Tests.Shell;

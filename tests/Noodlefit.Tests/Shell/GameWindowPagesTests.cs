@@ -27,6 +27,21 @@ public sealed class GameWindowPagesTests : IDisposable
     private Texture? Mask => Hub.m_GameWindow!.GetComponent<Renderer>()!.SharedMaterial!.GetTexture(WS_ControlCenter.MASK);
 
     [Fact]
+    public void WaitingForPlayersBringsTheWindowBackWhenItsPopOutEnds()
+    {
+        _scene.Live();
+        Hub.GameWindowPopIn();
+        _scene.Settle();
+
+        Hub.EnterWaitingForPlayers();
+        Assert.False(Hub.GameWindowPopedIn());
+        _scene.Settle();
+
+        Assert.True(Hub.GameWindowPopedIn());
+        Assert.Equal([WS_ControlCenter.SOUND_POPIN, WS_ControlCenter.SOUND_POPOUT, WS_ControlCenter.SOUND_POPIN], _scene.Effects);
+    }
+
+    [Fact]
     public void PopInAndOutWithoutCallbacksPlayOnlyWhenTheyChangeTheWindow()
     {
         _scene.Live();

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 using Noodlefit.Shell;

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 

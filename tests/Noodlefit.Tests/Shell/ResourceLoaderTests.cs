@@ -2,10 +2,11 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
-using Names = Noodlefit.SceneBuilders.HubNames.Startup;
+using Names = Noodlefit.Ports.HubNames.Startup;
 
 namespace Noodlefit.Tests.Shell;
 

@@ -215,7 +215,7 @@ public sealed class PageViewerTests : IDisposable
     [Fact]
     public void WithoutAHubTheBackButtonClosesTheViewerItself()
     {
-        var viewer = PageViewer.Show("fixture", PageDocument.Parse("<p>Alone</p>"), new Rect(0, 0, 640, 480), onBack: null);
+        var viewer = PageViewer.Show("fixture", PageDocument.Parse("<p>Alone</p>"), new Rect(0, 0, 640, 480), PageViewerHook.Look, onBack: null);
         _scene.Host.RunFrame();
 
         _scene.Host.TapAt(Middle(viewer.BackButtonRect));
@@ -226,7 +226,7 @@ public sealed class PageViewerTests : IDisposable
     [Fact]
     public void ItalicLeansAboutItsBaselineAndBoldIsDrawnTwice()
     {
-        var viewer = PageViewer.Show("fixture", PageDocument.Parse("<p>a <i>lean</i> <b>bold</b></p>"), new Rect(0, 0, 640, 480), onBack: null);
+        var viewer = PageViewer.Show("fixture", PageDocument.Parse("<p>a <i>lean</i> <b>bold</b></p>"), new Rect(0, 0, 640, 480), PageViewerHook.Look, onBack: null);
         _scene.Host.RunFrame();
         var texts = viewer.GameObject.GetComponentsInChildren<TextMesh>();
         var lean = Assert.Single(texts, t => t.Text == "lean");

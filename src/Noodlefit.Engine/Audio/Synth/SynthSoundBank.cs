@@ -16,16 +16,13 @@ public sealed record SynthClip(string Name, SoundKind Kind, bool Loops, float[] 
 /// </summary>
 public sealed class SynthSoundBank
 {
+    /// <summary>Peak level of effects; music sits well below it.</summary>
+    public const float EffectPeak = 0.6f;
+
+    public const float MusicPeak = 0.3f;
+
     private readonly Dictionary<string, SoundRecipe> _recipes;
     private readonly ConcurrentDictionary<string, Lazy<SynthClip>> _rendered = new(StringComparer.Ordinal);
-
-    public SynthSoundBank()
-        : this(SoundRecipes.All)
-    {
-    }
-
-    /// <summary>The game's bank: what <see cref="SoundBank"/> is given at start-up, and what music is pre-rendered into.</summary>
-    public static SynthSoundBank Shared { get; } = new();
 
     public SynthSoundBank(IEnumerable<SoundRecipe> recipes)
     {
@@ -88,7 +85,7 @@ public sealed class SynthSoundBank
     private static SynthClip Render(SoundRecipe recipe)
     {
         var buffer = recipe.Build();
-        var peak = recipe.Kind == SoundKind.Music ? SoundRecipes.MusicPeak : SoundRecipes.EffectPeak;
+        var peak = recipe.Kind == SoundKind.Music ? MusicPeak : EffectPeak;
         return new SynthClip(recipe.Name, recipe.Kind, recipe.Loops, buffer.Master(peak), buffer.SampleRate);
     }
 }

@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Audio.Synth;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Shell;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.SceneBuilders.Showcase;
@@ -80,7 +80,7 @@ public static class ShowcaseScene
     // The main theme, quietly looped, and the robot's chirp now and then; silent without a sound device.
     private static void BuildSound()
     {
-        SynthSoundBank.Shared.RegisterAll();
+        SoundRecipes.Bank.RegisterAll();
         var sound = new GameObject("Showcase Sound");
         var music = sound.AddComponent<AudioSource>();
         music.Clip = SoundBank.Get(Music);

@@ -2,6 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -16,7 +17,7 @@ namespace Noodlefit.SceneBuilders;
 /// </summary>
 public static class GameSceneKit
 {
-    public static readonly Vector3 Origin = WhitespaceScene.WindowContentOrigin + new Vector3(0f, 3000f, 0f);
+    public static readonly Vector3 Origin = WindowScreenKit.Origins.Games;
 
     /// <summary>Over the window's panel (-10) and the games list (-5), under the result screen (-4).</summary>
     public const float CameraDepth = -4.5f;

@@ -40,6 +40,11 @@ public class PlayerStatistics : CRVInterface
 
     public void SetStatisticsState(int state, int category) => m_State = (StatisticsState)state;
 
+    /// <summary>The identifiers whose series were to be brought up to date; the statistics model does it when it lands.</summary>
+    public List<string> m_Refreshed = [];
+
+    public void SetStatisticScores(string strIdent) => m_Refreshed.Add(strIdent);
+
     public override void ButtonRelease(string strIdent, string strCallbackParam)
     {
     }

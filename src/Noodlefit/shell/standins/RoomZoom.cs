@@ -1,27 +1,28 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Shell;
+using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.UI;
 
-namespace Noodlefit.Host;
+namespace Noodlefit.Shell;
 
 /// <summary>
 /// Stand-in for the camera moves of the host's scripted events in the portrait room, until the host
-/// subsystem lands (remove it with <see cref="WS_EventMgr"/>). The zoom events pull the room camera back
+/// subsystem lands (remove it with <see cref="WS_EventMgr"/>, which tells it of every event started). The zoom events pull the room camera back
 /// from the window to "WP_Zoom" (the hub's <c>m_CameraZoom</c>), so that the host, the window and the robot
 /// are all in view; leaving the room for the profile choice brings it back to the window
 /// (<c>m_CameraGameWindow</c>, which starts at "WP_Zoom" in the portrait scene). Opening a screen from the
 /// room is the hub's own move back to the window.
 /// </summary>
-public sealed class RoomZoom
+public sealed class RoomZoom : IEventWatcher
 {
     /// <summary>The events that move the camera: true zooms out, false goes back to the window.</summary>
     public static readonly IReadOnlyDictionary<string, bool> ZoomOutAt =
         new Dictionary<string, bool>(StringComparer.OrdinalIgnoreCase)
         {
-            ["Chars_IdleZoom"] = true,
-            ["Chars_EnterZoom"] = true,
-            ["Chars_Out2"] = false,
+            [HostEvents.Chars_IdleZoom] = true,
+            [HostEvents.Chars_EnterZoom] = true,
+            [HostEvents.Chars_Out2] = false,
         };
 
     /// <summary>How close the camera must stand to a waypoint to count as there.</summary>
@@ -30,11 +31,19 @@ public sealed class RoomZoom
     /// <summary>The move asked for and not yet started: true out, false in, null none.</summary>
     public bool? m_Pending;
 
-    public void Request(string eventName)
+    public void Started(string name)
     {
-        if (ZoomOutAt.TryGetValue(eventName, out var zoomOut))
+        if (ZoomOutAt.TryGetValue(name, out var zoomOut))
         {
             m_Pending = zoomOut;
+        }
+    }
+
+    public void FrameDone()
+    {
+        if (m_Pending is not null)
+        {
+            Update(HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>());
         }
     }
 

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 
@@ -17,14 +18,14 @@ public static class StandInScenes
     {
         Register<ResultScreenScript>(HubNames.Scenes.ResultScreen, ResultScreenScript.ROOT);
         Register<GameCountdownScript>(HubNames.Scenes.GameCountdown, GameCountdownScript.ROOT);
-        Register<SequenceScript>(HubNames.Scenes.SequenceBar, "SequenceRoot");
-        Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, "GamesListLogic");
+        Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
+        Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
         Register<PlayerStatistics>(HubNames.Scenes.PlayerStatistics, WS_StatisticsManager.STATISTICS_PLANE);
         Register<TrophyRoomScript>(HubNames.Scenes.TrophyRoom, WS_TrophyRoom.TROPHY_ROOM_ROOT);
-        Register<HotseatScript>(HubNames.Scenes.HotSeat, "HotseatRoot");
+        Register<HotseatScript>(HubNames.Scenes.HotSeat, HubNames.Sections.HotSeat);
         if (!Scenes.IsRegistered(HubNames.Scenes.PlayerAwareness))
         {
-            Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject("PlayerAwarenessRoot"));
+            Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject(HubNames.Sections.PlayerAwareness));
         }
     }
 

@@ -1,4 +1,5 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
 
 namespace Noodlefit.Host;
 
@@ -6,7 +7,7 @@ namespace Noodlefit.Host;
 /// Stand-in for the character manager until the host subsystem lands (remove it then): the two characters,
 /// their idle and occupied states, and bubble removal as counting.
 /// </summary>
-public class WS_CharacterManager : Behaviour
+public class WS_CharacterManager : Behaviour, IHostCharacters
 {
     public List<CharacterControl> m_CharacterList = [];
     public int m_iCleanUps;

@@ -9,7 +9,7 @@ using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlShader = Raylib_cs.Shader;
 using Vector3 = Noodlefit.Engine.Mathematics.Vector3;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame's draw lists: meshes from their GPU copies (<see cref="RaylibMeshes"/>) with the

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>Asks Xlib whether the display in DISPLAY answers, without opening a window.</summary>
 internal static partial class X11Display

@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 using EngineTexture2D = Noodlefit.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures and render textures. Pixels go up row 0 first, which is the bottom row

@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Ports;
 using Noodlefit.UI;
 
 namespace Noodlefit.Host;
@@ -21,7 +22,7 @@ public class WS_TutorialScript : Behaviour
 
     protected override void Update()
     {
-        var hub = m_bEndWSTutorial || m_bEndGameTutorial ? Shell.HelperFunctions.GetControlCenterObj()?.GetComponent<Shell.WS_ControlCenter>() : null;
+        var hub = m_bEndWSTutorial || m_bEndGameTutorial ? HostHub.Find() : null;
         if (m_bEndWSTutorial)
         {
             m_bEndWSTutorial = false;
@@ -42,7 +43,7 @@ public class WS_TutorialScript : Behaviour
         m_bEndGameTutorial = true;
     }
 
-    public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = "Science_" + gameIdent;
+    public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = HostEvents.Science_ + gameIdent;
 
     public void LeaveTutorial() => m_iLeft++;
 
@@ -56,7 +57,7 @@ public class WS_TutorialScript : Behaviour
 
     public void StartWSTutorial()
     {
-        m_strStarted = "Tutorial_WhiteSpace";
+        m_strStarted = HostEvents.Tutorial_WhiteSpace;
         m_bEndWSTutorial = true;
     }
 

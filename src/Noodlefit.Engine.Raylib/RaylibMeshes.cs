@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 using EngineMesh = Noodlefit.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine meshes, uploaded once and refreshed when the mesh's version changes (dynamic

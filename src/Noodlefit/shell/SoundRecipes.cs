@@ -1,13 +1,6 @@
-namespace Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Engine.Audio.Synth;
 
-public enum SoundKind
-{
-    Effect,
-    Music,
-}
-
-/// <summary>How one named clip is made. Loops are rendered so their end joins their start.</summary>
-public sealed record SoundRecipe(string Name, SoundKind Kind, bool Loops, string Description, Func<PcmBuffer> Build);
+namespace Noodlefit.Shell;
 
 /// <summary>
 /// Every clip the game plays by name, each with its recipe. Effects are short musical gestures; music is a
@@ -15,11 +8,6 @@ public sealed record SoundRecipe(string Name, SoundKind Kind, bool Loops, string
 /// </summary>
 public static class SoundRecipes
 {
-    /// <summary>Peak level of effects; music sits well below it.</summary>
-    public const float EffectPeak = 0.6f;
-
-    public const float MusicPeak = 0.3f;
-
     private const int C5 = 72, D5 = 74, E5 = 76, F5 = 77, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91,
         A4 = 69, G4 = 67, E4 = 64, C4 = 60, A6 = 93, C3 = 48, E3 = 52, A2 = 45;
 
@@ -178,6 +166,9 @@ public static class SoundRecipes
         Fx("rv_sfx_43_prof_footstep02", "soft footstep, lighter", 0.2f, b => Step(b, 0f, 1.2f)),
         Fx("rv_sfx_44_prof_footstep03", "soft footstep, heavier", 0.2f, b => Step(b, 0f, 0.8f)),
     ];
+
+    /// <summary>The game's bank: what the engine's sound bank is given at start-up, and what music is pre-rendered into.</summary>
+    public static SynthSoundBank Bank { get; } = new(All);
 
     private static SoundRecipe Music(string name, string description, Func<PcmBuffer> build) =>
         new(name, SoundKind.Music, true, description, build);

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using RL = Raylib_cs.Raylib;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>The font atlases with Raylib's built-in font as the last fallback.</summary>
 internal static class RaylibFonts

@@ -1,10 +1,12 @@
-// Not "Noodlefit.Scenes": that namespace would hide the engine's Scenes class from all game code.
-namespace Noodlefit.SceneBuilders;
+using Noodlefit.Profile;
+
+namespace Noodlefit.Ports;
 
 /// <summary>
-/// Every scene name, object name and child path that the hub's code looks up. The scene builders create
-/// objects under exactly these names; the hub's wiring finds them by them. Names are unique within the
-/// loaded scenes unless a path is given.
+/// Every scene name, object name and child path that code looks up across scenes. The scene builders create
+/// objects under exactly these names; the hub's wiring, the framework and the screens find them by them.
+/// Names are unique within the loaded scenes unless a path is given. It sits low, beside the other ports, so
+/// that every layer that looks a name up can read it.
 /// </summary>
 public static class HubNames
 {
@@ -26,6 +28,27 @@ public static class HubNames
         public const string TrophyRoom = "TrophyRoom";
         public const string InviteMenu = "InviteMenu";
         public const string HotSeat = "hotseat";
+    }
+
+    /// <summary>
+    /// The objects that carry each section screen's component, one per section scene; the section managers,
+    /// the hub and the screens find one another by them.
+    /// </summary>
+    public static class Sections
+    {
+        public const string GamesList = "GamesListLogic";
+        public const string Countdown = "CountdownRoot";
+        public const string ResultScreen = "ResultScreenRoot";
+        public const string SequenceBar = "SequenceRoot";
+        public const string Statistics = "PlayerStatisticsLogic";
+        public const string PlayerAwareness = "PlayerAwarenessRoot";
+        public const string TrophyRoom = "TrophyRoomRoot";
+        public const string InviteMenu = "InviteMenuRoot";
+        public const string HotSeat = "HotseatRoot";
+
+        /// <summary>The profile screen's root, and the object below it that carries the screen.</summary>
+        public const string ProfileRoot = "ProfileRoot";
+        public const string ProfileScreen = "ScriptObject";
     }
 
     /// <summary>Objects of the first scene.</summary>
@@ -54,7 +77,7 @@ public static class HubNames
         public const string ControlCenter = "WS_ControlCenter";
 
         // Managers and services below the hub object (empty objects; the wiring adds their components).
-        public const string ProfileHandler = "WS_ProfileHandler";
+        public const string ProfileHandler = WS_ProfileHandler.OBJECT_NAME;
         public const string GameSetup = "WS_GameSetup";
         public const string GamesChainScript = "WS_GamesChainScript";
         public const string StatisticsManager = "WS_StatisticsManager";

@@ -1,5 +1,5 @@
-using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
+using Noodlefit.Ports;
 using Noodlefit.Shell;
 using Noodlefit.UI;
 
@@ -20,7 +20,7 @@ public class CharacterControl : CRVInterface, IPointerCharacter
     }
 
     public const string HOST_IDENT = "Quenwick";
-    public const string ROBOT_IDENT = "Robo";
+    public const string ROBOT_IDENT = HostCharacters.Robo;
 
     public CHARACTERSTATE m_eCharacterState = CHARACTERSTATE.CS_OCCUPIED;
     public string m_strCharacterIdent = "";
@@ -64,7 +64,7 @@ public class CharacterControl : CRVInterface, IPointerCharacter
         }
     }
 
-    private static WS_ControlCenter? Hub() => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();
+    private static IHostHub? Hub() => HostHub.Find();
 
     public override void ButtonDown(string strIdent, string strCallbackParam)
     {
@@ -75,13 +75,13 @@ public class CharacterControl : CRVInterface, IPointerCharacter
         }
         switch (strIdent)
         {
-            case HOST_IDENT or "Prof":
+            case HOST_IDENT or HostCharacters.Prof:
                 hub.EnterStatisticScreen();
-                hub.TriggerEvent("ProfKlicked");
+                hub.TriggerEvent(HostEvents.ProfKlicked);
                 break;
             case ROBOT_IDENT or "GAMESLIST":
                 hub.EnterCategorylist();
-                hub.TriggerEvent("RoboKlicked");
+                hub.TriggerEvent(HostEvents.RoboKlicked);
                 break;
         }
     }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// Gives the C allocator's free memory back to the system. A driver that draws on the CPU keeps textures in

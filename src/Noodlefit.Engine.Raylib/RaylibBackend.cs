@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Audio.Synth;
+using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
@@ -10,10 +10,10 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineTime = Noodlefit.Engine.Core.Time;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
-/// <summary>What the command line asks of the window.</summary>
-public sealed record WindowOptions(int Width, int Height, bool Vsync = false);
+/// <summary>The window the application asks for: its title, its size in pixels, and whether to wait for vsync.</summary>
+public sealed record WindowOptions(string Title, int Width, int Height, bool Vsync = false);
 
 /// <summary>Where the frame's time went, summed over the frames run; milliseconds.</summary>
 public sealed class FrameTimings
@@ -70,13 +70,11 @@ internal sealed record PreparedFonts(IReadOnlyList<FontFace> Chain, GlyphAtlas? 
 }
 
 /// <summary>
-/// The native window: Raylib for the window, input, drawing and sound. Nothing outside this folder
+/// The native window: Raylib for the window, input, drawing and sound. Nothing outside this project
 /// calls Raylib, and nothing here runs in tests.
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    public const string Title = "Noodlefit";
-
     /// <summary>Frames left out of <see cref="Timings"/>: start-up uploads and the first atlas build.</summary>
     public const int WarmUpFrames = 30;
 
@@ -107,11 +105,6 @@ public sealed class RaylibBackend : IBackend
 
         _audio = RaylibAudioDevice.Open();
         AudioDevice.Current = _audio;
-        SynthSoundBank.Shared.RegisterAll();
-        if (_audio is RaylibAudioDevice)
-        {
-            _ = SynthSoundBank.Shared.PrerenderMusic();
-        }
 
         TextureAssets.FreeCollected = FreeCollected;
         TextureAssets.Register();
@@ -142,6 +135,9 @@ public sealed class RaylibBackend : IBackend
     public bool ScriptedInput { get; set; }
 
     public FrameTimings Timings { get; } = new();
+
+    /// <summary>False when there is no sound device and sound plays silently.</summary>
+    public bool HasSound => _audio is RaylibAudioDevice;
 
     /// <summary>What the pictures and the glyph atlas hold now, in memory and on the GPU (a driver on the CPU keeps that in memory too).</summary>
     public string TextureMemory()
@@ -204,7 +200,7 @@ public sealed class RaylibBackend : IBackend
         var fonts = Task.Run(PreparedFonts.Find);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, Title);
+        RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
         {
             EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
@@ -213,10 +209,6 @@ public sealed class RaylibBackend : IBackend
 
         return new RaylibBackend(fonts.GetAwaiter().GetResult());
     }
-
-    /// <summary>The window size for a layout: tablet landscape 1024x768, phone portrait 540x960.</summary>
-    public static (int Width, int Height) WindowSize(LayoutOverride layout) =>
-        layout == LayoutOverride.Phone ? (540, 960) : (1024, 768);
 
     /// <summary>Saves the next presented frame as PNG to this full path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Input;
 using Raylib_cs;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// Raylib's key numbers onto the engine's <see cref="KeyCode"/>. Works on plain numbers (the enum

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Core;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Noodlefit.Engine.Backends.Raylib;
+namespace Noodlefit.Engine.Raylib;
 
 /// <summary>
 /// Sound through Raylib audio streams fed from the clips' float samples. Each source owns one voice;

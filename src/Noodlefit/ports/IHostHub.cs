@@ -1,0 +1,50 @@
+using Noodlefit.Shell;
+using Noodlefit.UI;
+
+namespace Noodlefit.Ports;
+
+/// <summary>
+/// What the host subsystem asks of the hub controller on "WS_ControlCenter": the navigation its characters
+/// and tutorials start, and the hub operations that belong to the host's questions and text placeholders.
+/// The hub implements it, so that the host never needs the hub's class.
+/// </summary>
+public interface IHostHub : IHub
+{
+    bool IsGameState();
+
+    bool IsSequenceState();
+
+    /// <summary>Touching the host opens the statistics.</summary>
+    void EnterStatisticScreen();
+
+    /// <summary>Touching the robot opens the games list.</summary>
+    void EnterCategorylist();
+
+    /// <summary>Starts an event by name; nothing while an online session runs.</summary>
+    void TriggerEvent(string strEvent);
+
+    /// <summary>The end of a game's tutorial or science pages: the hub returns to where it was.</summary>
+    void LeaveSequence();
+
+    /// <summary>The end of the room tutorial.</summary>
+    void LeaveWSTutorial();
+
+    // ---- the host's questions and text placeholders, carried by the hub ----
+
+    /// <summary>Which host question is due after a profile choice: a set of priority flags, 0 when none.</summary>
+    int FillPriorityEventList();
+
+    /// <summary>Ends the awareness question and returns to the idle room.</summary>
+    void FeedbackCompleted();
+
+    /// <summary>A bubble text with its placeholders filled.</summary>
+    string ParseText(string strTextInput);
+
+    void SetTextTagValue(string strIdent, string strValue);
+}
+
+/// <summary>Finds the host's view of the hub by the hub object's name.</summary>
+public static class HostHub
+{
+    public static IHostHub? Find() => HelperFunctions.GetControlCenterObj()?.GetComponent<IHostHub>();
+}
