@@ -3,10 +3,6 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
-using Noodlefit.Games.Daily;
-using Noodlefit.Games.Logic;
-using Noodlefit.Games.Memory;
-using Noodlefit.Games.Vision;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
@@ -270,36 +266,5 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     }
 
     /// <summary>What to touch for the right answer to the task on screen, or null while nothing is asked.</summary>
-    private static Collider? RightAnswer(GameLogicBase logic)
-    {
-        switch (logic)
-        {
-            case simple_calc s when s.m_bInputPossible && s.m_Numpad && s.m_iCurrentEquation < s.m_EquationList.Count:
-                var result = s.m_EquationList[s.m_iCurrentEquation].m_iResult.ToString(CultureInfo.InvariantCulture);
-                var typed = string.Concat(s.m_Numpad!.m_LastInputs);
-                return typed.Length < result.Length && result.StartsWith(typed, StringComparison.Ordinal)
-                    ? Key(s.m_Numpad, result[typed.Length]) : null;
-            case NearestNeighbourGameLogic n when n.m_bInputPossible && n.m_Task is { } task:
-                return Plane(n.m_ButtonScript[task.NearestIndex]);
-            case RockPaperScissorGameLogic r when r.m_bInputPossible:
-                return Plane(r.m_ButtonScripts[r.GetCorrectButtonIndex()]);
-            case Vision_Colordots d when d.m_bInputPossible:
-                return Plane(d.m_Buttons[Array.IndexOf(d.m_iInputAssignment, d.m_iHighestColor)]);
-            case StroopTestGameLogic st when st.m_bIsActive && st.m_FirstPulseDone && st.m_bInputPossible && st.m_iSelectedItem >= 0:
-                return RoadPlayer.Button("ColorButton", StroopTestGameLogic.COLOR_KEYS[st.m_iBoxInk[st.m_iSelectedItem]]);
-            case PosNegZeroGameLogic p when p.m_bIsActive && p.m_bInputPossible:
-                return RoadPlayer.Button("AnswerButton", PosNegZeroGameLogic.AnswerOf(p.m_target));
-            case Counting_Test c when c.m_bContinue && c.m_fChallengeTime > c.m_fTreshold * 1.2f:
-                return RoadPlayer.Button("DoneButton", "done");
-            case Mem_Smallest_Tallest m when m.m_bIsInputPossible && m.m_TapState is { } state && Mem_Smallest_Tallest.AnswerCard(state) is var card and >= 0:
-                return RoadPlayer.Button("Card", state.Sizes[card].ToString(CultureInfo.InvariantCulture));
-        }
-        return null;
-    }
-
-    private static Collider? Key(NumpadScript pad, char digit) =>
-        Plane(pad.m_Buttons.FirstOrDefault(b => b.m_strIdent == NumpadScript.BUTTONNAME && b.m_strCallbackParam == digit.ToString()));
-
-    private static Collider? Plane(ButtonScript? button) =>
-        button && button!.m_CollisionPlane ? button.m_CollisionPlane!.GetComponent<Collider>() : null;
+    private static Collider? RightAnswer(GameLogicBase logic) => GameAnswerer.Of(logic).Next(logic, right: true);
 }

@@ -76,6 +76,17 @@ public static class GameConfigContainer
         casual[1] = new GameConfig("02_casual_brainstorm", 1, 2, 1, 0);
     }
 
+    /// <summary>Empties the catalogue, as a fresh run finds it before <see cref="Init"/>.</summary>
+    internal static void Clear()
+    {
+        daily = new GameConfig[6];
+        calc = new GameConfig[6];
+        vision = new GameConfig[6];
+        memory = new GameConfig[6];
+        logic = new GameConfig[6];
+        casual = new GameConfig[2];
+    }
+
     /// <summary>
     /// The identifiers of one category in array order; the empty text gives all of them in the order
     /// calculations, memory, logic, vision, daily, casual. Rows not filled yet are skipped.

@@ -52,13 +52,7 @@ public abstract class GameLogicBase : CRVInterface
     public float m_fCurveDuration = 10.0f;
     public float m_fCurveParam;
     public int m_iGameSuccesses;
-    public int m_iStroopCorrect;
-    public int m_iStroopTotal;
     public CultureInfo m_CultureInfo = HelperFunctions.ParamCulture;
-
-    /// <summary>Boxes of the colour-word game's current task and of all its tasks so far; that game sets them.</summary>
-    public int m_iMaxItems;
-    public int m_iTotalMaxItems;
 
     /// <summary>
     /// The current task has been reported. A second report (the game and the timer both ending the same
@@ -68,15 +62,30 @@ public abstract class GameLogicBase : CRVInterface
 
     // ---- the game's operations ------------------------------------------------------------------
 
-    public abstract void PrepareGame();
+    // A game overrides what it uses; the rest does nothing.
+    public virtual void PrepareGame()
+    {
+    }
 
     public abstract void StartGame();
 
-    public abstract void Pause();
+    public virtual void Pause()
+    {
+    }
 
-    public abstract void Resume();
+    public virtual void Resume()
+    {
+    }
 
     public abstract void NextChallenge();
+
+    public override void ButtonDown(string strIdent, string strCallbackParam)
+    {
+    }
+
+    public override void ButtonRelease(string strIdent, string strCallbackParam)
+    {
+    }
 
     public virtual void CleanupChallenge(float fFadeoutTime)
     {
@@ -95,9 +104,6 @@ public abstract class GameLogicBase : CRVInterface
     public virtual void ShowAnswers()
     {
     }
-
-    /// <summary>Words shown by the word-memorization game, which overrides it; 0 for every other game.</summary>
-    public virtual int GetGridSize() => 0;
 
     public override bool IsGameInterface() => true;
 
@@ -288,114 +294,102 @@ public abstract class GameLogicBase : CRVInterface
         {
             m_bNextFrameNewChallenge = true;
         }
-        if (m_bDefaultScoreCalculation)
-        {
-            CalculateTaskScore(correct);
-        }
-        else if (m_strGameIdent == GameIdents.STROOP_TEST)
-        {
-            // Boxes left unanswered (the time ran out) count as failed.
-            for (; m_iStroopTotal < m_iMaxItems; m_iStroopTotal++)
-            {
-                m_ScoreData.iFailedTaskPenalty += m_iScoreValues[0];
-                m_ScoreData.iFailedTasks++;
-            }
-            m_fChallengeTime = 0f;
-        }
+        BookTask(correct);
         AdjustDifficulty(correct);
         return m_fChallengeTime;
     }
 
-    /// <summary>Books one task, one colour-word box or one word found.</summary>
+    /// <summary>Books one answer: one task, or one colour-word box or word found in games that book their own.</summary>
     public void CalculateTaskScore(bool bCorrect)
     {
         Debug.Log("calculate task score");
         var d = m_iDifficulty;
-        var t = m_fChallengeTime;
         var text = HelperFunctions.GetGameplayParam(m_strGameIdent ?? "", d, "curve_start");
         if (text.Length != 0)
         {
             m_fCurveBegin = HelperFunctions.ParseParamFloat(text, m_strGameIdent + " level " + d + " \"curve_start\"");
         }
-        var stroop = m_strGameIdent == GameIdents.STROOP_TEST;
-        var words = m_strGameIdent == GameIdents.WORD_MEMORIZATION;
-        if (stroop)
-        {
-            if (bCorrect)
-            {
-                m_iStroopCorrect++;
-            }
-            m_iStroopTotal++;
-            m_bTimeBonus = m_iStroopTotal == m_iMaxItems;
-            if (m_bTimeBonus)
-            {
-                m_ScoreData.fTimeUsed += t;
-            }
-        }
-        else
-        {
-            m_ScoreData.fTimeUsed += t;
-        }
-        var p = m_iScoreValues[d];
-        if ((bCorrect || stroop) && m_bTimeBonus)
-        {
-            var b = stroop ? p * m_iStroopCorrect : p;
-            m_ScoreData.iTimeBonus += GameScoring.TimeBonus(b, t, m_fCurveBegin, m_fCurveDuration);
-        }
-        if (bCorrect)
-        {
-            m_ScoreData.iCorrectTaskPoints += p;
-            m_ScoreData.iCorrectTasks++;
-        }
-        else
-        {
-            m_ScoreData.iFailedTaskPenalty += m_iScoreValues[0];
-            m_ScoreData.iFailedTasks++;
-        }
-        if (words)
-        {
-            m_ScoreData.fTimeUsed = t;
-            m_ScoreData.iFailedTasks = GetGridSize() - m_ScoreData.iCorrectTasks;
-            m_ScoreData.iFailedTaskPenalty = m_ScoreData.iFailedTasks * m_iScoreValues[0];
-            if (!bCorrect)
-            {
-                var found = m_ScoreData.iCorrectTasks;
-                var perWord = found == 0 ? 0 : GameScoring.WordBonusPerWord(p, t / found, m_fCurveBegin, m_fCurveDuration, ref m_fCurveParam);
-                m_ScoreData.iTimeBonus = found * perWord;
-                if (m_GameMgr)
-                {
-                    m_GameMgr!.UpdateProgressionDisplay(1);
-                }
-            }
-        }
-        else if (!stroop)
-        {
-            m_fChallengeTime = 0f;
-        }
+        BookAnswer(bCorrect);
     }
 
     /// <summary>One adaptation step after the scoring of a task.</summary>
     public void AdjustDifficulty(bool correct)
     {
         var s = new GameScoring.Difficulty(m_iDifficulty, m_iHighestDA, m_iGameSuccesses);
-        switch (m_strGameIdent)
+        (m_iDifficulty, m_iHighestDA, m_iGameSuccesses) = DifficultyStep(s, correct);
+    }
+
+    /// <summary>The level to start at and the highest level, from the levels the profile keeps for the game.</summary>
+    internal (int Start, int Highest) ChooseStartLevel(int storedLevel, int storedHighest) => StartLevel(storedLevel, storedHighest);
+
+    // ---- the rules a game may change ----------------------------------------------------------
+
+    /// <summary>
+    /// Books a task the game has reported. The default books it as one answer; a game that books its own
+    /// answers (<see cref="m_bDefaultScoreCalculation"/> off) settles what its answers left open.
+    /// </summary>
+    protected virtual void BookTask(bool correct)
+    {
+        if (m_bDefaultScoreCalculation)
         {
-            case GameIdents.STROOP_TEST:
-                s = GameScoring.AdjustStroop(s, m_iStroopCorrect, m_iStroopTotal);
-                m_iStroopCorrect = 0;
-                m_iStroopTotal = 0;
-                break;
-            case GameIdents.COUNTING_TEST:
-                s = GameScoring.AdjustCounting(s, correct);
-                break;
-            case GameIdents.WORD_MEMORIZATION:
-                s = GameScoring.AdjustWords(s, m_ScoreData.iCorrectTasks, GetGridSize());
-                break;
-            default:
-                s = GameScoring.AdjustDefault(s, correct, GetQuantity());
-                break;
+            CalculateTaskScore(correct);
         }
-        (m_iDifficulty, m_iHighestDA, m_iGameSuccesses) = s;
+    }
+
+    /// <summary>Books one answer; the default then starts the task clock again.</summary>
+    protected virtual void BookAnswer(bool correct)
+    {
+        BookTimeAndPoints(correct);
+        m_fChallengeTime = 0f;
+    }
+
+    /// <summary>The step of the level after a task; the default is the common walk over runs of answers.</summary>
+    protected virtual GameScoring.Difficulty DifficultyStep(GameScoring.Difficulty s, bool correct) =>
+        GameScoring.AdjustDefault(s, correct, GetQuantity());
+
+    /// <summary>The start level when the profile decides; the default is one below the stored level, at least 2.</summary>
+    protected virtual (int Start, int Highest) StartLevel(int storedLevel, int storedHighest) =>
+        GameScoring.StartLevel(storedLevel, storedHighest);
+
+    // ---- parts of the booking -----------------------------------------------------------------
+
+    /// <summary>The points of a right answer at the current level.</summary>
+    protected int TaskPoints => m_iScoreValues[m_iDifficulty];
+
+    /// <summary>The common booking of an answer without touching the task clock: time used, bonus, points or penalty.</summary>
+    protected void BookTimeAndPoints(bool correct)
+    {
+        m_ScoreData.fTimeUsed += m_fChallengeTime;
+        if (correct && m_bTimeBonus)
+        {
+            AddTimeBonus(TaskPoints);
+        }
+        BookPoints(correct);
+    }
+
+    /// <summary>The time bonus of an answer worth <paramref name="points"/> after the task clock's time.</summary>
+    protected void AddTimeBonus(float points) =>
+        m_ScoreData.iTimeBonus += GameScoring.TimeBonus(points, m_fChallengeTime, m_fCurveBegin, m_fCurveDuration);
+
+    /// <summary>The points and count of a right answer, or the penalty and count of a wrong one.</summary>
+    protected void BookPoints(bool correct)
+    {
+        if (correct)
+        {
+            m_ScoreData.iCorrectTaskPoints += TaskPoints;
+            m_ScoreData.iCorrectTasks++;
+        }
+        else
+        {
+            BookFailure();
+        }
+    }
+
+    /// <summary>The penalty and count of one failed answer.</summary>
+    protected void BookFailure()
+    {
+        m_ScoreData.iFailedTaskPenalty += m_iScoreValues[0];
+        m_ScoreData.iFailedTasks++;
     }
 
     /// <summary>
@@ -404,10 +398,6 @@ public abstract class GameLogicBase : CRVInterface
     /// </summary>
     public int RetrieveGenericHighscore(ref rv_ScoreData scoreData)
     {
-        if (m_strGameIdent == GameIdents.STROOP_TEST)
-        {
-            m_fScoreMultiplier = GameScoring.Multiplier(m_iTotalMaxItems);
-        }
         scoreData = GameScoring.FinalScore(m_ScoreData, m_fScoreMultiplier);
         return scoreData.iTotalScore;
     }

@@ -141,7 +141,7 @@ public sealed class GameMgr : Behaviour
             var profile = GameHub.FindProfileHandler();
             if (profile)
             {
-                (start, highest) = GameScoring.StartLevel(m_strGameIdent, profile!.GetDifficultyArea(m_strGameIdent), profile.GetHighestDA(m_strGameIdent));
+                (start, highest) = logic.ChooseStartLevel(profile!.GetDifficultyArea(m_strGameIdent), profile.GetHighestDA(m_strGameIdent));
             }
         }
         Debug.Log("Setting start difficulty to " + start);

@@ -179,25 +179,38 @@ public static class GameScoring
     }
 
     /// <summary>
-    /// The level a game starts at when the profile decides: the counting and word games at their
-    /// highest level, every other game one below its stored level but at least at 2.
+    /// The level most games start at when the profile decides: one below the stored level but at least 2.
+    /// A stored highest level of 0 (never set) counts as the stored level.
     /// </summary>
-    public static (int Start, int Highest) StartLevel(string ident, int storedLevel, int storedHighest)
-    {
-        var highest = storedHighest <= 0 ? storedLevel : storedHighest;
-        if (ident is GameIdents.COUNTING_TEST or GameIdents.WORD_MEMORIZATION)
-        {
-            return (highest, highest);
-        }
-        return (storedLevel < 3 ? 2 : storedLevel - 1, highest);
-    }
-}
+    public static (int Start, int Highest) StartLevel(int storedLevel, int storedHighest) =>
+        (storedLevel < 3 ? 2 : storedLevel - 1, HighestOf(storedLevel, storedHighest));
 
-/// <summary>The games whose identifiers the framework's rules single out.</summary>
-public static class GameIdents
-{
-    public const string STROOP_TEST = "01_daily_stroop_test";
-    public const string WORD_MEMORIZATION = "05_daily_word_memorization";
-    public const string COUNTING_TEST = "06_daily_counting_test";
-    public const string CHANGE = "03_calc_change";
+    /// <summary>The start of the counting and word games: at their highest level.</summary>
+    public static (int Start, int Highest) StartAtHighest(int storedLevel, int storedHighest)
+    {
+        var highest = HighestOf(storedLevel, storedHighest);
+        return (highest, highest);
+    }
+
+    private static int HighestOf(int storedLevel, int storedHighest) => storedHighest <= 0 ? storedLevel : storedHighest;
+
+    /// <summary>
+    /// The word game's record after the common booking of one word found, or of its closing call: the time
+    /// used is the task's whole time, every word not found is a failed task, and the closing call sets the
+    /// bonus from the mean time per word found (<paramref name="curveParam"/> as in <see cref="WordBonusPerWord"/>).
+    /// </summary>
+    public static rv_ScoreData BookWords(rv_ScoreData s, bool closing, float t, int points, int penalty, int gridSize,
+        float cb, float cd, ref float curveParam)
+    {
+        s.fTimeUsed = t;
+        s.iFailedTasks = gridSize - s.iCorrectTasks;
+        s.iFailedTaskPenalty = s.iFailedTasks * penalty;
+        if (closing)
+        {
+            var found = s.iCorrectTasks;
+            var perWord = found == 0 ? 0 : WordBonusPerWord(points, t / found, cb, cd, ref curveParam);
+            s.iTimeBonus = found * perWord;
+        }
+        return s;
+    }
 }

@@ -191,6 +191,9 @@ public sealed class GameSetupDisplay : CRVInterface
 
     public static GameSetupDisplay? Instance() => s_Instance ? s_Instance : null;
 
+    /// <summary>Forgets the list of a world that is gone.</summary>
+    internal static void Forget() => s_Instance = null;
+
     protected override void Awake()
     {
         s_Instance = this;

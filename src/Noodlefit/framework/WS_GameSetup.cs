@@ -134,12 +134,21 @@ public sealed class WS_GameSetup : Behaviour
         }
         var ident = m_CurrentGameSettings.m_strIdent ?? "";
         Debug.Log("loading level " + ident);
-        Engine.Core.Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaID()));
+        Engine.Core.Scenes.LoadAdditiveAsync(SceneNameOf(ident, Localization.GetLocaName()));
     }
 
-    /// <summary>The scene of a game: the change game has its own scene in Japanese.</summary>
-    public static string SceneNameOf(string ident, int languageId) =>
-        languageId == 9 && ident == GameIdents.CHANGE ? ident + "_jap" : ident;
+    /// <summary>
+    /// The scene of a game in the language of that text folder code: its own scene for the language when it
+    /// has one (the change game in Japanese), else the scene named by its identifier.
+    /// </summary>
+    public static string SceneNameOf(string ident, string languageCode)
+    {
+        var own = LanguageSceneName(ident, languageCode);
+        return Engine.Core.Scenes.IsRegistered(own) ? own : ident;
+    }
+
+    /// <summary>The name a game's scene for one language is registered under: "03_calc_change_jap".</summary>
+    public static string LanguageSceneName(string ident, string languageCode) => ident + "_" + languageCode;
 
     public void GetGameSettings(GameMgr gameMgrScript)
     {

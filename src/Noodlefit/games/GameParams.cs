@@ -1,11 +1,44 @@
+using System.Reflection;
+
 namespace Noodlefit.Games;
 
-/// <summary>Reads a game's integer parameters for one level and reports rule breaks in one place.</summary>
+/// <summary>Names the parameter of the game's file that a settings field is read from.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class ParamAttribute(string name) : Attribute
+{
+    public string Name { get; } = name;
+}
+
+/// <summary>Reads a game's parameters for one level and reports rule breaks in one place.</summary>
 public static class GameParams
 {
     /// <summary>One integer; a missing or malformed value is logged by the shell and reads as 0.</summary>
     public static int Int(string ident, int level, string name) =>
         Shell.HelperFunctions.GetGameplayParamInt(ident, level, name);
+
+    /// <summary>
+    /// The settings of one level: each field marked <see cref="ParamAttribute"/> is read from the game's file
+    /// (an <c>int</c> as an integer, a <c>float</c> as a decimal written with a point), in the order they are
+    /// declared; then every rule <paramref name="validate"/> finds broken is logged.
+    /// </summary>
+    public static T Read<T>(string ident, int level, Func<T, IReadOnlyList<string>> validate) where T : struct
+    {
+        object settings = default(T);
+        foreach (var (field, name) in ParamFields<T>.All)
+        {
+            var value = field.FieldType == typeof(float)
+                ? (object)Shell.HelperFunctions.GetGameplayParamFloat(ident, level, name)
+                : Int(ident, level, name);
+            field.SetValue(settings, value);
+        }
+        var read = (T)settings;
+        Report(ident, level, validate(read));
+        return read;
+    }
+
+    /// <summary>The integer parameters a settings type is read from, in declaration order.</summary>
+    public static string[] IntNames<T>() where T : struct =>
+        [.. ParamFields<T>.All.Where(p => p.Field.FieldType == typeof(int)).Select(p => p.Name)];
 
     /// <summary>Logs every problem as one line naming the file and level; true when there was none.</summary>
     public static bool Report(string ident, int level, IReadOnlyList<string> problems)
@@ -27,5 +60,18 @@ public static class GameParams
         var clamped = Math.Clamp(level, 1, 5);
         Debug.LogError($"{ident}: difficulty {level} is outside 1..5; {clamped} is used");
         return clamped;
+    }
+
+    /// <summary>The marked fields of one settings type, found once.</summary>
+    private static class ParamFields<T>
+    {
+        public static readonly (FieldInfo Field, string Name)[] All =
+        [
+            .. typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance)
+                .OrderBy(f => f.MetadataToken)
+                .Select(f => (Field: f, Param: f.GetCustomAttribute<ParamAttribute>()))
+                .Where(p => p.Param is not null)
+                .Select(p => (p.Field, p.Param!.Name)),
+        ];
     }
 }

@@ -121,4 +121,7 @@ internal sealed class ProfileFolder
             folder.Deleted = true;
         }
     }
+
+    /// <summary>Forgets every folder (a fresh run knows none).</summary>
+    internal static void ForgetAll() => Live.Clear();
 }

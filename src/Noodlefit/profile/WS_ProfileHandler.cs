@@ -31,10 +31,20 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public int[] m_BrainRankTable = [0, 1000, 2000, 3000, 4000, 4800, 5500, 6000, 6400, 6800, 7200, 7600, 8000, 8350, 8700, 9000, 10000];
 
     /// <summary>The generic text table (identifier to text); a missing identifier gives the empty text.</summary>
-    public static Func<string, string> LocalizedText { get; set; } = id => Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(id);
+    public static Func<string, string> LocalizedText { get; set; } = Localized;
 
     /// <summary>The shared random source, a draw from [min, max).</summary>
     public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+
+    private static string Localized(string id) => Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(id);
+
+    /// <summary>The settings read and the hooks, as a fresh run has them.</summary>
+    internal static void ResetStatics()
+    {
+        m_GeneralSettings = null;
+        LocalizedText = Localized;
+        RandomNumber = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+    }
 
     /// <summary>False when the last save of the active profile or the index failed (it was logged).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
@@ -236,7 +246,7 @@ public sealed partial class WS_ProfileHandler : Behaviour
         return false;
     }
 
-    private static readonly string[] StandardGamesUnlockOrder =
+    internal static readonly string[] StandardGamesUnlockOrder =
     [
         "01_calc_simple_calc", "03_calc_change", "06_calc_number_order", "02_calc_nearest_neighbour",
         "04_calc_sc_progression", "05_calc_empty_equations", "02_mem_people_people", "03_mem_picture_sequence",

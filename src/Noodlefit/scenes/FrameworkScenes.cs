@@ -44,25 +44,16 @@ public static class FrameworkScenes
         return new RenderTexture(HubLayout.Tablet.WindowPixels.Width, HubLayout.Tablet.WindowPixels.Height) { Name = "FrameworkWindowTexture" };
     }
 
-    /// <summary>An orthographic camera that draws a screen into the window, after the window's own camera.</summary>
-    public static SceneObject WindowCamera(this SceneObject parent, string name, Vector2 size, out Camera camera)
+    /// <summary>
+    /// An orthographic camera that draws a screen of <paramref name="size"/> into the window's picture, by
+    /// default after the window's own camera.
+    /// </summary>
+    public static SceneObject WindowCamera(this SceneObject parent, string name, Vector2 size, out Camera camera,
+        RenderTexture? texture = null, float depth = -5f)
     {
-        Camera? made = null;
-        var texture = WindowTexture();
-        var obj = parent.Child(name).At(0f, 0f, -50f).Camera(c =>
-        {
-            c.Orthographic = true;
-            c.OrthographicSize = size.Y / 2f;
-            c.NearClipPlane = 1f;
-            c.FarClipPlane = 200f;
-            c.ClearFlags = CameraClearFlags.SolidColor;
-            c.BackgroundColor = SceneArt.Panel;
-            c.CullingMask = 1 << SceneLayers.GameWindowContent;
-            c.TargetTexture = texture;
-            c.Depth = -5f;
-            made = c;
-        });
-        camera = made!;
+        var obj = parent.Child(name).At(0f, 0f, -50f)
+            .OrthographicCamera(size.Y / 2f, 1f, 200f, SceneLayers.GameWindowContent, depth, SceneArt.Panel, out camera);
+        camera.TargetTexture = texture ?? WindowTexture();
         return obj;
     }
 

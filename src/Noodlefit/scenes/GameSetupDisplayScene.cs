@@ -147,11 +147,10 @@ public static class GameSetupDisplayScene
             list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.05f + 0.13f * i), -1f);
         }
 
-        // Icons from the packaged pictures, in catalogue order per category; the seventh calculation
-        // icon is the Japanese change game.
+        // Icons from the packaged pictures, in catalogue order per category.
         list.m_LogicGamesIcons = Icons(art, "cat_logic");
         list.m_MemoryGamesIcons = Icons(art, "cat_memory");
-        list.m_CalcGamesIcons = [.. Icons(art, "cat_calculations"), art.Texture("icon_03_calc_change_jap")];
+        list.m_CalcGamesIcons = Icons(art, "cat_calculations");
         list.m_VisionGamesIcons = Icons(art, "cat_vision");
         list.m_DailyGamesIcons = Icons(art, "cat_daily");
         list.m_CasualGamesIcons = Icons(art, "cat_casual");
@@ -159,11 +158,19 @@ public static class GameSetupDisplayScene
         return list;
     }
 
-    private static Texture?[] Icons(SceneArt art, string key)
+    private static Texture?[] Icons(SceneArt art, string key) => [.. IconNames(key).Select(name => (Texture?)art.Texture(name))];
+
+    /// <summary>The pictures of a category's game icons, in catalogue order; the seventh calculation icon is the Japanese change game.</summary>
+    public static IEnumerable<string> IconNames(string key)
     {
         GameConfigContainer.Init();
-        return [.. GameConfigContainer.ReadGameIdents(key).Select(ident => (Texture?)art.Texture("icon_" + ident))];
+        var names = GameConfigContainer.ReadGameIdents(key).Select(ident => "icon_" + ident);
+        return key == "cat_calculations" ? names.Append("icon_03_calc_change_jap") : names;
     }
+
+    /// <summary>Every game icon of the list, category by category in the list's order.</summary>
+    public static IEnumerable<string> AllIconNames() =>
+        Category.ListOrder.SelectMany(IconNames);
 }
 
 /// <summary>Category names for labels that the list does not fill itself.</summary>

@@ -174,6 +174,30 @@ public readonly struct SceneObject
         return this;
     }
 
+    /// <summary>
+    /// An orthographic camera showing <paramref name="halfHeight"/> units above and below its centre and
+    /// drawing only <paramref name="layer"/>: a background colour clears behind what it draws; without one
+    /// it clears the depth only and keeps the colour drawn before.
+    /// </summary>
+    public SceneObject OrthographicCamera(float halfHeight, float near, float far, int layer, float depth, Color? background, out Camera camera)
+    {
+        Camera? made = null;
+        Camera(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = halfHeight;
+            c.NearClipPlane = near;
+            c.FarClipPlane = far;
+            c.ClearFlags = background is null ? CameraClearFlags.Depth : CameraClearFlags.SolidColor;
+            c.BackgroundColor = background ?? c.BackgroundColor;
+            c.CullingMask = 1 << layer;
+            c.Depth = depth;
+            made = c;
+        });
+        camera = made!;
+        return this;
+    }
+
     /// <summary>Adds a component and lets the caller fill it.</summary>
     public SceneObject Add<T>(Action<T>? setup = null)
         where T : Component, new()

@@ -15,15 +15,7 @@ public static class ScenePreview
         [HubNames.Scenes.Startup, HubNames.Scenes.Whitespace, HubNames.Scenes.WhitespaceWide];
 
     /// <summary>Every name --scene takes: the scenes above, then each game that has a scene.</summary>
-    public static IReadOnlyList<string> KnownNames()
-    {
-        GameScenes.Register();
-        if (Framework.GameConfigContainer.ReadGameIdents("").Count == 0)
-        {
-            Framework.GameConfigContainer.Init();
-        }
-        return [.. Names, .. Framework.GameConfigContainer.ReadGameIdents("").Where(Framework.GameAvailability.IsPlayable)];
-    }
+    public static IReadOnlyList<string> KnownNames() => [.. Names, .. GameRegistry.Games.SelectMany(g => g.SceneNames)];
 
     /// <summary>The layout a scene belongs to: the "_wide" scenes to the tablet, the phone hub to the phone.</summary>
     public static LayoutOverride LayoutOf(string scene) =>

@@ -60,24 +60,12 @@ public static class StartupScene
                 .Inactive();
         }
 
-        Camera? camera = null;
+        // Over every other camera while the hub is built behind it.
         root.Child(Names.LoadingCamera)
             .At(0f, 0f, -10f)
-            .Camera(c =>
-            {
-                c.Orthographic = true;
-                c.OrthographicSize = OrthographicSize;
-                c.NearClipPlane = 0.1f;
-                c.FarClipPlane = 100f;
-                c.ClearFlags = CameraClearFlags.SolidColor;
-                c.BackgroundColor = SceneArt.Sky;
-                c.CullingMask = 1 << SceneLayers.Loading;
-                // Over every other camera while the hub is built behind it.
-                c.Depth = 100f;
-                camera = c;
-            });
+            .OrthographicCamera(OrthographicSize, 0.1f, 100f, SceneLayers.Loading, 100f, SceneArt.Sky, out var camera);
 
-        var objects = new StartupSceneObjects(generic, picture, dots, camera!);
+        var objects = new StartupSceneObjects(generic, picture, dots, camera);
         Wiring?.Invoke(objects);
         return objects;
     }

@@ -37,17 +37,7 @@ public static partial class WhitespaceScene
             m_interface.Child(Hub.InterfaceCamera)
                 .At(center + new Vector3(0f, 0f, 100f))
                 .Turned(0f, 180f, 0f)
-                .Camera(c =>
-                {
-                    c.Orthographic = true;
-                    c.OrthographicSize = L.InterfaceHalfHeight;
-                    c.NearClipPlane = 1f;
-                    c.FarClipPlane = 400f;
-                    c.ClearFlags = CameraClearFlags.Depth;
-                    c.CullingMask = 1 << SceneLayers.Interface;
-                    c.Depth = 10f;
-                    m_interfaceCamera = c;
-                });
+                .OrthographicCamera(L.InterfaceHalfHeight, 1f, 400f, SceneLayers.Interface, 10f, background: null, out m_interfaceCamera);
 
             m_center = m_interface.Child("InterfaceCenter").At(center);
             var hw = L.InterfaceHalfWidth;

@@ -56,26 +56,11 @@ public static partial class WhitespaceScene
         private void WindowContent()
         {
             var content = m_root.Child("GameWindowContent").At(WindowContentOrigin).OnLayer(SceneLayers.GameWindowContent);
-            var halfHeight = L.WindowSize.Y / 2f;
             content.Child(GameWindowIdlePanel)
                 .Scaled(L.WindowSize.X, L.WindowSize.Y, 1f)
                 .Quad(m_art.Opaque("gamewindow_panel"));
-            content.Child(Hub.GameWindowCamera)
-                .At(0f, 0f, -50f)
-                .Camera(c =>
-                {
-                    c.Orthographic = true;
-                    c.OrthographicSize = halfHeight;
-                    c.NearClipPlane = 1f;
-                    c.FarClipPlane = 200f;
-                    c.ClearFlags = CameraClearFlags.SolidColor;
-                    c.BackgroundColor = SceneArt.Panel;
-                    c.CullingMask = 1 << SceneLayers.GameWindowContent;
-                    c.TargetTexture = m_windowTexture;
-                    // Before the room camera, so the window shows this frame's picture.
-                    c.Depth = -10f;
-                    m_windowCamera = c;
-                });
+            // Before the room camera, so the window shows this frame's picture.
+            content.WindowCamera(Hub.GameWindowCamera, L.WindowSize, out m_windowCamera, m_windowTexture, depth: -10f);
         }
 
         /// <summary>

@@ -28,6 +28,13 @@ public static class DataFolderCheck
     /// <summary>The folder checked.</summary>
     public static string Folder { get; private set; } = "";
 
+    /// <summary>Back to a run that never checked.</summary>
+    public static void Forget()
+    {
+        Access = DataFolderAccess.Writable;
+        Folder = "";
+    }
+
     /// <summary>Checks <paramref name="folder"/>; <paramref name="problem"/> says in one line what is wrong with it.</summary>
     public static DataFolderAccess Check(string folder, out string problem)
     {

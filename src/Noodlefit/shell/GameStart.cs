@@ -12,24 +12,27 @@ public static class GameStart
     public static void RegisterScenes()
     {
         StartupScene.Wiring = objects => HubWiring.AttachStartup(objects.GenericScripts);
-        WhitespaceScene.Wiring = objects => HubWiring.AttachHub(objects.Root, new HubTextures
-        {
-            EmptyMask = objects.EmptyMask,
-            SoundOn = objects.SoundOnTextures,
-            SoundOff = objects.SoundOffTextures,
-            SoundOff2 = objects.SoundOff2Textures,
-            ScreenDots2 = objects.ScreenDot2Textures,
-            ScreenDots3 = objects.ScreenDot3Textures,
-        });
+        WhitespaceScene.Wiring = WireHub;
         StartupScene.Register();
         WhitespaceScene.Register();
         ResultScreenScene.Register();
         GameCountdownScene.Register();
         GameSetupDisplayScene.Register();
-        GameScenes.Register();
+        GameRegistry.Register();
         ProfileDisplayScene.Register();
         StandInScenes.RegisterMissing();
     }
+
+    /// <summary>The hub's logic on the objects of its scene, with the pictures the scene made for it.</summary>
+    public static void WireHub(WhitespaceObjects objects) => HubWiring.AttachHub(objects.Root, new HubTextures
+    {
+        EmptyMask = objects.EmptyMask,
+        SoundOn = objects.SoundOnTextures,
+        SoundOff = objects.SoundOffTextures,
+        SoundOff2 = objects.SoundOff2Textures,
+        ScreenDots2 = objects.ScreenDot2Textures,
+        ScreenDots3 = objects.ScreenDot3Textures,
+    });
 
     /// <summary>Registers the scenes and asks for the first one; it arrives with the next frame.</summary>
     public static void Begin()

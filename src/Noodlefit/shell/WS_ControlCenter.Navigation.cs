@@ -333,8 +333,7 @@ public sealed partial class WS_ControlCenter
         if (IsGameState())
         {
             GameWindowPopIn();
-            var scene = Localization.GetLocaID() == (int)LangID.JAP && strIdent == "03_calc_change" ? strIdent + "_jap" : strIdent;
-            Scenes.LoadAdditiveAsync(scene);
+            Scenes.LoadAdditiveAsync(WS_GameSetup.SceneNameOf(strIdent, Localization.GetLocaName()));
             m_strLoadGame = "";
         }
     }

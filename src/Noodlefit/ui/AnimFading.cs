@@ -7,95 +7,54 @@ namespace Noodlefit.UI;
 /// Fades a list of objects, with everything below them, from one alpha to another. Texts keep their own
 /// colour and take only the alpha; other renderers take the fade colour.
 /// </summary>
-public sealed class AnimFading : Behaviour, ITween
+public sealed class AnimFading : ListTween
 {
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
     public List<Transform?> m_FadeObjects = [];
     public List<Transform?> m_FadeObjectsList = [];
-    public bool m_bPlayAnim;
     public bool m_bUseWhiteColor;
     public float m_fStartTransp;
     public float m_fEndTransp = 1f;
-    public float m_fDelay;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
     public float m_fTranspFactor;
     public Color m_FadeColor = new(0f, 0f, 0f, 0f);
     public Color m_TextColor = Color.Black;
-    public bool m_bDelay;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
 
-    protected override void Start()
+    protected override List<Transform?> Working => m_FadeObjectsList;
+
+    protected override List<Transform?> Lasting => m_FadeObjects;
+
+    protected override void Prepare()
     {
-        Rebuild();
         m_FadeColor = new Color(0f, 0f, 0f, m_fStartTransp);
         if (m_bUseWhiteColor && m_FadeObjects.Count > 0 && m_FadeObjects[0] && m_FadeObjects[0]!.GetComponent<Engine.Rendering.Renderer>() is { } first)
         {
             m_FadeColor = Tweens.GetColor(first);
         }
-        if (m_bPlayAnim)
-        {
-            StartAnimation();
-        }
-        m_bDelay = m_fDelay > 0f;
     }
 
-    protected override void Update()
+    protected override void ApplyAt(Transform? obj, float x)
     {
-        if (Tweens.Frozen)
+        m_FadeColor.A = m_fStartTransp + SCurve.Evaluate(x) * m_fTranspFactor;
+        if (!obj)
         {
             return;
         }
-        if (!m_bPlayAnim)
+        foreach (var r in Tweens.RenderersBelow(obj!))
         {
-            Rebuild();
-            return;
-        }
-        // Time runs only while the fade runs, so a paused fade resumes where it stopped.
-        m_fDurationPassed += Time.DeltaTime;
-        var ended = false;
-        var objects = m_FadeObjectsList.ToArray();
-        for (var i = 0; i < objects.Length; i++)
-        {
-            var t = Tweens.ObjectTime(m_fDurationPassed, i, objects.Length, m_bDelay, m_fDelay, m_fDuration, ref ended);
-            m_FadeColor.A = m_fStartTransp + SCurve.Evaluate(t * m_fSteps) * m_fTranspFactor;
-            if (objects[i])
+            if (Tweens.IsText(r))
             {
-                foreach (var r in Tweens.RenderersBelow(objects[i]!))
-                {
-                    if (Tweens.IsText(r))
-                    {
-                        Tweens.SetAlpha(r, m_FadeColor.A);
-                    }
-                    else
-                    {
-                        Tweens.SetColor(r, m_FadeColor);
-                    }
-                }
+                Tweens.SetAlpha(r, m_FadeColor.A);
+            }
+            else
+            {
+                Tweens.SetColor(r, m_FadeColor);
             }
         }
-        if (ended)
-        {
-            m_bPlayAnim = false;
-            var script = m_CallbackScript;
-            m_CallbackScript = null;
-            Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
-        }
-        if (!m_bPlayAnim)
-        {
-            Rebuild();
-        }
     }
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
-        m_fDurationPassed = 0f;
+        BeginRun();
         m_fTranspFactor = m_fEndTransp - m_fStartTransp;
-        m_bPlayAnim = true;
-        m_fSteps = 1f / m_fDuration;
         foreach (var t in m_FadeObjectsList.ToArray())
         {
             if (!t)
@@ -112,29 +71,9 @@ public sealed class AnimFading : Behaviour, ITween
         }
     }
 
-    public void StopAnimation() => m_bPlayAnim = false;
-
-    public void ResumeAnimation() => m_bPlayAnim = true;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
-    public void SetNewDuration(float fDuration)
-    {
-        m_fDuration = fDuration;
-        m_fSteps = 1f / m_fDuration;
-    }
-
-    public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_FadeObjectsList, m_FadeObjects, t, bTemporary);
-
-    public void ClearAnimObj() => m_FadeObjectsList.Clear();
-
-    public void RemoveAnimObj(Transform t) => m_FadeObjectsList.Remove(t);
-
     public void SetFadingColor(Color c) => m_FadeColor = c;
 
     public Color GetFadingColor() => m_FadeColor;
 
     public void SetTextColor(Color c) => m_TextColor = c;
-
-    private void Rebuild() => Tweens.Rebuild(m_FadeObjectsList, m_FadeObjects);
 }

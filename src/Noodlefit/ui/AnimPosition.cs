@@ -5,20 +5,14 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Moves one object from one marker to another along a curve, with sounds and an end callback.</summary>
-public sealed class AnimPosition : Behaviour, ITween
+public sealed class AnimPosition : TweenBase
 {
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
-    public float m_fDelay;
-    public bool m_bPlayAnim;
     public bool m_bLoop;
     public Transform? m_AnimationObject;
     public Transform? m_StartPos;
     public Transform? m_EndPos;
     public Vector3 m_vecStartPos;
     public Vector3 m_vecDist;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
     public float m_fInternDelay;
     public List<string> m_strEndSound = [];
     public string m_strStartSound = "";
@@ -27,18 +21,9 @@ public sealed class AnimPosition : Behaviour, ITween
     public bool m_bSoundTimerSoundPlayed;
     public float m_fSoundTimerPercentage;
     public float m_fSoundTimer;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
     public bool m_bInitialStep;
 
-    protected override void Start()
-    {
-        if (m_bPlayAnim)
-        {
-            StartAnimation();
-        }
-    }
+    protected override void Start() => StartIfPlaying();
 
     protected override void Update()
     {
@@ -48,15 +33,13 @@ public sealed class AnimPosition : Behaviour, ITween
         }
     }
 
-    public void StartAnimation()
+    public override void StartAnimation()
     {
         m_vecStartPos = m_StartPos ? m_StartPos!.Position : m_AnimationObject ? m_AnimationObject!.Position : Vector3.Zero;
         m_vecDist = m_EndPos && m_StartPos ? m_EndPos!.Position - m_StartPos!.Position : Vector3.Zero;
-        m_bPlayAnim = true;
+        BeginRun();
         m_bStartSoundPlayed = false;
         m_bSoundTimerSoundPlayed = false;
-        m_fDurationPassed = 0f;
-        m_fSteps = 1f / m_fDuration;
         m_fInternDelay = m_fDelay;
         m_fSoundTimer = m_fDuration * m_fSoundTimerPercentage / 100f;
         if (m_bInitialStep)
@@ -65,24 +48,7 @@ public sealed class AnimPosition : Behaviour, ITween
         }
     }
 
-    public void StopAnimation() => m_bPlayAnim = false;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
     public void SetAnimObject(Transform Obj) => m_AnimationObject = Obj;
-
-    public void SetNewDuration(float fNewTime)
-    {
-        m_fDuration = fNewTime;
-        m_fSteps = 1f / m_fDuration;
-    }
-
-    public void SetCallback(Component? Script, string strIdent, string strParam)
-    {
-        m_CallbackScript = Script;
-        m_strCallbackIdent = strIdent;
-        m_strCallbackParam = strParam;
-    }
 
     private void Step()
     {
@@ -125,9 +91,7 @@ public sealed class AnimPosition : Behaviour, ITween
                 SoundManager.Play(sound);
             }
         }
-        var script = m_CallbackScript;
-        m_CallbackScript = null;
-        Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
+        EndRun();
         if (m_bLoop)
         {
             m_fDurationPassed = 0f;

@@ -4,7 +4,7 @@ using Noodlefit.Engine.Mathematics;
 namespace Noodlefit.UI;
 
 /// <summary>Turns a list of objects about one of their own axes, in increments, along a curve.</summary>
-public sealed class AnimRotation : Behaviour, ITween
+public sealed class AnimRotation : TweenBase
 {
     public enum Axis
     {
@@ -14,21 +14,12 @@ public sealed class AnimRotation : Behaviour, ITween
         XY = 3,
     }
 
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
     public List<Transform?> m_RotationObject = [];
     public List<Transform?> m_RotationObjectsList = [];
     public Axis m_Axis;
     public float m_fStartAngle;
     public float m_fEndAngle = 360f;
-    public bool m_bPlayAnim;
-    public float m_fDelay;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
     public float m_fCurrentRotation;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
 
     protected override void Start()
     {
@@ -77,9 +68,7 @@ public sealed class AnimRotation : Behaviour, ITween
             // The final turn is applied before the callback, so its handler sees the end pose.
             if (ended)
             {
-                var script = m_CallbackScript;
-                m_CallbackScript = null;
-                Tweens.Send(script, m_strCallbackIdent, m_strCallbackParam);
+                EndRun();
             }
             if (m_bPlayAnim)
             {
@@ -89,26 +78,11 @@ public sealed class AnimRotation : Behaviour, ITween
         ClearList();
     }
 
-    public void StartAnimation()
+    /// <summary>A turn from its start; a stopped turn resumes at the time and angle it had reached.</summary>
+    public override void StartAnimation()
     {
-        m_fDurationPassed = 0f;
+        BeginRun();
         m_fCurrentRotation = 0f;
-        m_fSteps = 1f / m_fDuration;
-        m_bPlayAnim = true;
-    }
-
-    public void StopAnimation() => m_bPlayAnim = false;
-
-    /// <summary>Continues a stopped turn from the time and angle it had reached.</summary>
-    public void ResumeAnimation() => m_bPlayAnim = true;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
-    public void SetCallback(Component? Script, string strIdent, string strParam)
-    {
-        m_CallbackScript = Script;
-        m_strCallbackIdent = strIdent;
-        m_strCallbackParam = strParam;
     }
 
     public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_RotationObjectsList, m_RotationObject, t, bTemporary);

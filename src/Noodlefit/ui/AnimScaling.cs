@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 namespace Noodlefit.UI;
 
 /// <summary>Scales a list of objects along chosen axes, optionally staggered one after another.</summary>
-public sealed class AnimScaling : Behaviour, ITween
+public sealed class AnimScaling : ListTween
 {
     public enum Axis
     {
@@ -21,92 +21,43 @@ public sealed class AnimScaling : Behaviour, ITween
     /// <summary>A scale of exactly zero would make the object degenerate.</summary>
     public const float MIN_SCALE = 0.000001f;
 
-    public AnimationCurve SCurve = Tweens.DefaultCurve();
-    public float m_fDuration = 1f;
     public Axis m_Axis;
     public List<Transform?> m_ScalingObjects = [];
     public List<Transform?> m_ScalingObjectsList = [];
-    public bool m_bPlayAnim;
     public float m_fScaleStart;
     public float m_fScaleEnd = 5f;
-    public float m_fDelay;
     public float m_fInternDelay;
     public float m_fStartDelay;
     public float m_fScaleFactor;
     public float m_fLocalScaleX = 1f;
     public float m_fLocalScaleY = 1f;
     public float m_fLocalScaleZ = 1f;
-    public float m_fSteps = 1f;
-    public float m_fDurationPassed;
-    public bool m_bDelay;
     public string m_strStartingSound = "";
     public bool m_bSoundPlayed;
-    public Component? m_CallbackScript;
-    public string m_strCallbackIdent = "";
-    public string m_strCallbackParam = "";
     public bool m_bLoop;
 
-    protected override void Start()
-    {
-        Rebuild();
-        if (m_bPlayAnim)
-        {
-            StartAnimation();
-        }
-        m_bDelay = m_fDelay > 0f;
-    }
+    protected override List<Transform?> Working => m_ScalingObjectsList;
 
-    protected override void Update()
+    protected override List<Transform?> Lasting => m_ScalingObjects;
+
+    /// <summary>The elapsed time has already advanced: after a start delay the run goes on where it has got to.</summary>
+    protected override bool BeforeStep()
     {
-        if (Tweens.Frozen)
-        {
-            return;
-        }
-        if (!m_bPlayAnim)
-        {
-            Rebuild();
-            if (m_bLoop)
-            {
-                StartAnimation();
-            }
-            return;
-        }
-        m_fDurationPassed += Time.DeltaTime;
-        // The elapsed time has already advanced: after a start delay the run goes on where it has got to.
         if (m_fInternDelay > 0f)
         {
             m_fInternDelay -= Time.DeltaTime;
-            return;
+            return false;
         }
         if (!string.IsNullOrEmpty(m_strStartingSound) && !m_bSoundPlayed)
         {
             SoundManager.Play(m_strStartingSound);
             m_bSoundPlayed = true;
         }
-        var ended = false;
-        var objects = m_ScalingObjectsList.ToArray();
-        for (var i = 0; i < objects.Length; i++)
-        {
-            var t = Tweens.ObjectTime(m_fDurationPassed, i, objects.Length, m_bDelay, m_fDelay, m_fDuration, ref ended);
-            var v = SCurve.Evaluate(t * m_fSteps) * m_fScaleFactor;
-            if (v == 0f)
-            {
-                v = MIN_SCALE;
-            }
-            if (objects[i])
-            {
-                objects[i]!.LocalScale = ScaleFor(m_fScaleStart + v);
-            }
-        }
-        if (ended)
-        {
-            m_bPlayAnim = false;
-            SendCallback();
-        }
-        if (m_bPlayAnim)
-        {
-            return;
-        }
+        return true;
+    }
+
+    protected override void Idle()
+    {
         Rebuild();
         if (m_bLoop)
         {
@@ -114,51 +65,37 @@ public sealed class AnimScaling : Behaviour, ITween
         }
     }
 
-    public void StartAnimation()
+    protected override bool ForgetsCallbackName => true;
+
+    protected override void ApplyAt(Transform? obj, float x)
     {
-        m_fDurationPassed = 0f;
-        m_bPlayAnim = true;
+        var v = SCurve.Evaluate(x) * m_fScaleFactor;
+        if (v == 0f)
+        {
+            v = MIN_SCALE;
+        }
+        if (obj)
+        {
+            obj!.LocalScale = ScaleFor(m_fScaleStart + v);
+        }
+    }
+
+    public override void StartAnimation()
+    {
+        BeginRun();
         var first = m_ScalingObjectsList.Count > 0 && m_ScalingObjectsList[0] ? m_ScalingObjectsList[0]!.LocalScale : Vector3.One;
         m_fLocalScaleX = first.X;
         m_fLocalScaleY = first.Y;
         m_fLocalScaleZ = first.Z;
-        m_fSteps = 1f / m_fDuration;
         m_fScaleFactor = m_fScaleEnd - m_fScaleStart;
         m_fInternDelay = m_fStartDelay;
         m_bSoundPlayed = false;
     }
 
-    public void StopAnimation()
+    public override void StopAnimation()
     {
-        m_bPlayAnim = false;
+        base.StopAnimation();
         Rebuild();
-    }
-
-    public void ResumeAnimation() => m_bPlayAnim = true;
-
-    public bool IsAnimating() => m_bPlayAnim;
-
-    public void SetNewDuration(float fDuration)
-    {
-        m_fDuration = fDuration;
-        m_fSteps = 1f / m_fDuration;
-    }
-
-    public void AddAnimObj(Transform t, bool bTemporary) => Tweens.Add(m_ScalingObjectsList, m_ScalingObjects, t, bTemporary);
-
-    public void ClearAnimObj() => m_ScalingObjectsList.Clear();
-
-    public void RemoveAnimObj(Transform t) => m_ScalingObjectsList.Remove(t);
-
-    private void Rebuild() => Tweens.Rebuild(m_ScalingObjectsList, m_ScalingObjects);
-
-    private void SendCallback()
-    {
-        var (script, ident, param) = (m_CallbackScript, m_strCallbackIdent, m_strCallbackParam);
-        m_CallbackScript = null;
-        m_strCallbackIdent = "";
-        m_strCallbackParam = "";
-        Tweens.Send(script, ident, param);
     }
 
     private Vector3 ScaleFor(float v) => m_Axis switch

@@ -47,6 +47,13 @@ public static class PageViewerHook
         AppHost.CloseWebViewHandler = Close;
     }
 
+    /// <summary>Forgets a paused dispatcher of a world that is gone.</summary>
+    internal static void Forget()
+    {
+        s_pausedMouse = null;
+        s_mouseWasEnabled = false;
+    }
+
     private static void Show(string address, RectInt rect)
     {
         // A second page replaces the first, whichever way it opens.

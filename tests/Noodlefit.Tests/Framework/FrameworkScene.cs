@@ -16,32 +16,24 @@ namespace Noodlefit.Tests.Framework;
 /// chain runner, the timer and (optionally) a profile below it, the result screen and the countdown,
 /// and a packaged parameter file for the test game. The fake clock steps 10 ms per frame.
 /// </summary>
-public sealed class FrameworkScene : IDisposable
+public sealed class FrameworkScene : TestWorld
 {
     public const float Frame = 0.01f;
     public const string TestIdent = "01_calc_simple_calc";
     public const string TestCategory = "cat_calculations";
 
-    private readonly string _root = Directory.CreateTempSubdirectory("noodlefit-framework").FullName;
-    private readonly string _previousResources = Resources.Root;
-
     public FrameworkScene(WS_STATE state = WS_STATE.WS_SINGLE_GAME, bool withProfile = false, float timer = 10f, float curveStart = 2f)
+        : base(640, 960, Frame)
     {
-        World.Reset();
-        Scenes.ClearRegistry();
         WallClock.Override = () => new DateTime(2014, 5, 3, 17, 2, 40);
-        Resources.Root = Path.Combine(_root, "assets");
+        Resources.Root = Folder("assets");
         WriteParams(timer, curveStart);
-        HelperFunctions.localization = null;
-        HelperFunctions.m_OpenFileStreams.Clear();
-        SoundManager.ResetState();
-        AudioDevice.Current = null!;
         GameConfigContainer.Init();
-        Host = EngineHost.CreateHeadless(640, 960, Frame);
 
         HubObject = new GameObject(HelperFunctions.CONTROL_CENTER);
-        Hub = HubObject.AddComponent<TestHub>();
+        Hub = HubObject.AddComponent<RecordingHub>();
         Hub.m_State = state;
+        Hub.m_bLandscapeMode = true;
         Setup = Child("WS_GameSetup").AddComponent<WS_GameSetup>();
         Chain = Child("WS_GamesChainScript").AddComponent<WS_GamesChainScript>();
         Workout = Child("WS_BrainWorkout").AddComponent<WS_BrainWorkout>();
@@ -57,9 +49,7 @@ public sealed class FrameworkScene : IDisposable
 
         if (withProfile)
         {
-            DataFolder.Set(Path.Combine(_root, "data"));
-            WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
-            WS_ProfileHandler.m_GeneralSettings = null;
+            UseDataFolder();
             Profile = Child("WS_ProfileHandler").AddComponent<WS_ProfileHandler>();
         }
 
@@ -94,11 +84,9 @@ public sealed class FrameworkScene : IDisposable
         File.WriteAllText(file, "<gameparams>" + levels + "</gameparams>");
     }
 
-    public EngineHost Host { get; }
-
     public GameObject HubObject { get; }
 
-    public TestHub Hub { get; }
+    public RecordingHub Hub { get; }
 
     public WS_GameSetup Setup { get; }
 
@@ -150,26 +138,6 @@ public sealed class FrameworkScene : IDisposable
     public TestGame? RunningGame => Setup.GetCurrentGameMgr()?.m_GameLogic as TestGame;
 
     public void RunFor(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
-
-    public void Dispose()
-    {
-        World.Reset();
-        Scenes.ClearRegistry();
-        WallClock.Override = null;
-        Resources.Root = _previousResources;
-        HelperFunctions.localization = null;
-        HelperFunctions.m_OpenFileStreams.Clear();
-        SoundManager.ResetState();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        DataFolder.Set(null);
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }
 
 /// <summary>A mini-game of a few tasks that records when the framework calls it.</summary>
@@ -241,85 +209,4 @@ public sealed class TestPad : Behaviour, IBlockablePad
     public bool Blocked;
 
     public void SetBlock(bool bBlock, int iColor) => Blocked = bBlock;
-}
-
-/// <summary>Stand-in for the hub controller: records what the framework asks and receives the hub's messages.</summary>
-public sealed class TestHub : Behaviour, IGameHub
-{
-    public WS_STATE m_State = WS_STATE.WS_SINGLE_GAME;
-    public bool m_bLandscape = true;
-    public List<string> Calls { get; } = [];
-    public List<bool> LeaveGames { get; } = [];
-    public List<int> Scores { get; } = [];
-
-    /// <summary>What the hub does after "LeaveGame"; the chains' tests plug the hub's navigation in here.</summary>
-    public Action<bool>? OnLeaveGame;
-
-    public void LeaveGame(bool bRegular)
-    {
-        LeaveGames.Add(bRegular);
-        OnLeaveGame?.Invoke(bRegular);
-    }
-
-    public void ScoreAvailable(int score) => Scores.Add(score);
-
-    public bool LandscapeMode() => m_bLandscape;
-
-    public WS_STATE GetState() => m_State;
-
-    public void SwishLeft(bool notInCenter) => Calls.Add("SwishLeft");
-
-    public void SwishRight(bool notInCenter) => Calls.Add("SwishRight");
-
-    public void ShowToolTip(string strIdent, string strCallback)
-    {
-    }
-
-    public void DestroyToolTip(string strIdent, string strCallback)
-    {
-    }
-
-    public void SetAlphaMask(Texture? tex) => Calls.Add("SetAlphaMask");
-
-    public MouseScript? GetMouseScript() => null;
-
-    public bool IsDefaultDAState() => m_State is WS_STATE.WS_SINGLE_GAME or WS_STATE.WS_BRAIN_WORKOUT or WS_STATE.WS_DAILY_TEST;
-
-    public void TriggerEvent(string strEvent) => Calls.Add("TriggerEvent " + strEvent);
-
-    public void PlayResultSequenceStep(int step) => Calls.Add("Chars_Result " + step);
-
-    public void CleanUpBubbles() => Calls.Add("CleanUpBubbles");
-
-    public void EnterTutorialBeforeGame() => Calls.Add("EnterTutorialBeforeGame");
-
-    public void EnterGameCountdown() => Calls.Add("EnterGameCountdown");
-
-    public void EnableSwish(bool enable) => Calls.Add("EnableSwish " + enable);
-
-    public void ShowScreenDots2(int dot) => Calls.Add("ShowScreenDots2 " + dot);
-
-    public void BlockQuitMenu(bool block) => Calls.Add("BlockQuitMenu " + block);
-
-    public void GameWindowPopIn() => Calls.Add("GameWindowPopIn");
-
-    public void GameWindowRotate(string callback, string param) => Calls.Add("GameWindowRotate " + callback);
-
-    public void GameWindowRotateBack(string callback, string param) => Calls.Add("GameWindowRotateBack " + callback);
-
-    public void GameWindowRotateFinalize() => Calls.Add("GameWindowRotateFinalize");
-
-    public void GameWindowRotateBackFinalize() => Calls.Add("GameWindowRotateBackFinalize");
-
-    public void SetEmptyAlphaMask() => Calls.Add("SetEmptyAlphaMask");
-
-    public void EnterBrainWorkout() => Calls.Add("EnterBrainWorkout");
-
-    public void EnterHotSeat() => Calls.Add("EnterHotSeat");
-
-    public void ReturnToIdle() => Calls.Add("ReturnToIdle");
-
-    public void RefreshStatistics(string ident) => Calls.Add("RefreshStatistics " + ident);
-
-    public WS_ProfileHandler? GetProfileHandler() => GameHub.FindProfileHandler();
 }

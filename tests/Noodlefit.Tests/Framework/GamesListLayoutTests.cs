@@ -11,24 +11,17 @@ using Noodlefit.UI;
 namespace Noodlefit.Tests.Framework;
 
 /// <summary>The games list as a player reads it in either layout, measured with the window's own fonts.</summary>
-public sealed class GamesListLayoutTests : IDisposable
+public sealed class GamesListLayoutTests : TestWorld
 {
-    private readonly EngineHost _host;
-
     public GamesListLayoutTests()
     {
-        World.Reset();
-        Scenes.ClearRegistry();
-        _host = EngineHost.CreateHeadless(1024, 768);
         TextureAssets.Register();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         LanguageFonts.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        World.Reset();
+        base.Dispose();
     }
 
     [Theory]
@@ -69,8 +62,8 @@ public sealed class GamesListLayoutTests : IDisposable
         GameSetupDisplay? built = null;
         Scenes.Register("games_list_layout", () => built = GameSetupDisplayScene.Build());
         Scenes.LoadAdditiveAsync("games_list_layout");
-        Assert.True(_host.RunUntil(() => built != null, 10));
-        _host.RunFrame();
+        Assert.True(Host.RunUntil(() => built != null, 10));
+        Host.RunFrame();
         return built!;
     }
 }

@@ -187,11 +187,15 @@ public sealed class LaunchAndChainTests : IDisposable
     }
 
     [Fact]
-    public void JapaneseChangeGameHasItsOwnScene()
+    public void AGameWithASceneOfItsOwnForALanguageLoadsItInThatLanguage()
     {
-        Assert.Equal("03_calc_change_jap", WS_GameSetup.SceneNameOf("03_calc_change", 9));
-        Assert.Equal("03_calc_change", WS_GameSetup.SceneNameOf("03_calc_change", 0));
-        Assert.Equal("01_calc_simple_calc", WS_GameSetup.SceneNameOf("01_calc_simple_calc", 9));
+        // The change game has its own scene in Japanese.
+        Scenes.Register("03_calc_change", () => { });
+        Scenes.Register(WS_GameSetup.LanguageSceneName("03_calc_change", "jap"), () => { });
+        Scenes.Register("01_calc_simple_calc", () => { });
+        Assert.Equal("03_calc_change_jap", WS_GameSetup.SceneNameOf("03_calc_change", "jap"));
+        Assert.Equal("03_calc_change", WS_GameSetup.SceneNameOf("03_calc_change", "eng"));
+        Assert.Equal("01_calc_simple_calc", WS_GameSetup.SceneNameOf("01_calc_simple_calc", "jap"));
     }
 
     private void Queue(int count)

@@ -1,22 +1,30 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Games.Daily;
 using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Framework;
 
-/// <summary>The daily-test games that the base scores by their identifiers, driven through the base itself.</summary>
+/// <summary>The games with scoring rules of their own, through the base's hooks.</summary>
 public sealed class OwnScoringRulesTests : IDisposable
 {
     private readonly FrameworkScene _scene = new();
 
     public void Dispose() => _scene.Dispose();
 
-    private static TestGame Logic(string ident, int level, int highest = 3)
+    private static T Logic<T>(string ident, int level, int highest = 3) where T : GameLogicBase
     {
-        var game = new GameObject("Logic").AddComponent<TestGame>();
+        var game = new GameObject("Logic").AddComponent<T>();
         game.m_strGameIdent = ident;
         game.m_iDifficulty = level;
         game.m_iHighestDA = highest;
+        return game;
+    }
+
+    /// <summary>The colour-word game books its own boxes, as it does once prepared.</summary>
+    private static StroopTestGameLogic Stroop(int level)
+    {
+        var game = Logic<StroopTestGameLogic>(StroopTestGameLogic.GAME_IDENT, level);
         game.m_bDefaultScoreCalculation = false;
         return game;
     }
@@ -25,7 +33,7 @@ public sealed class OwnScoringRulesTests : IDisposable
     public void StroopTaskBooksItsBoxesAndTheBonusAtTheLastBox()
     {
         // Level 2 (P = 60), curve 1 s .. 10 s (no parameter file for this game here).
-        var game = Logic(GameIdents.STROOP_TEST, 2);
+        var game = Stroop(2);
         game.m_iMaxItems = 6;
         game.m_fChallengeTime = 3f;
         for (var box = 0; box < 6; box++)
@@ -44,7 +52,7 @@ public sealed class OwnScoringRulesTests : IDisposable
     [Fact]
     public void StroopTimeOutBooksTheUnansweredBoxesAsFailedBeforeAdapting()
     {
-        var game = Logic(GameIdents.STROOP_TEST, 3);
+        var game = Stroop(3);
         game.m_iMaxItems = 6;
         game.CalculateTaskScore(true);
         game.CalculateTaskScore(false);
@@ -60,7 +68,7 @@ public sealed class OwnScoringRulesTests : IDisposable
     [Fact]
     public void StroopFinalScoreCountsFourteenBoxes()
     {
-        var game = Logic(GameIdents.STROOP_TEST, 2);
+        var game = Stroop(2);
         game.m_iTotalMaxItems = 28;
         game.m_ScoreData = new rv_ScoreData { iCorrectTaskPoints = 1000, iTimeBonus = 500, iFailedTaskPenalty = 100 };
         var score = new rv_ScoreData();
@@ -68,25 +76,15 @@ public sealed class OwnScoringRulesTests : IDisposable
         Assert.Equal(0.5f, game.m_fScoreMultiplier);
     }
 
+    /// <summary>
+    /// The word game, whose scene is still to come, as its hooks will be: every word found is booked as an
+    /// answer without restarting the clock, the closing call sets the bonus, and only the highest level moves.
+    /// </summary>
     private sealed class WordGame : GameLogicBase
     {
         public int Grid = 10;
 
-        public override int GetGridSize() => Grid;
-
-        public override void PrepareGame()
-        {
-        }
-
         public override void StartGame()
-        {
-        }
-
-        public override void Pause()
-        {
-        }
-
-        public override void Resume()
         {
         }
 
@@ -94,13 +92,15 @@ public sealed class OwnScoringRulesTests : IDisposable
         {
         }
 
-        public override void ButtonDown(string strIdent, string strCallbackParam)
+        protected override void BookAnswer(bool correct)
         {
+            BookTimeAndPoints(correct);
+            m_ScoreData = GameScoring.BookWords(m_ScoreData, closing: !correct, m_fChallengeTime, TaskPoints, m_iScoreValues[0], Grid,
+                m_fCurveBegin, m_fCurveDuration, ref m_fCurveParam);
         }
 
-        public override void ButtonRelease(string strIdent, string strCallbackParam)
-        {
-        }
+        protected override GameScoring.Difficulty DifficultyStep(GameScoring.Difficulty s, bool correct) =>
+            GameScoring.AdjustWords(s, m_ScoreData.iCorrectTasks, Grid);
     }
 
     [Theory]
@@ -111,10 +111,7 @@ public sealed class OwnScoringRulesTests : IDisposable
     public void WordGameSetsItsBonusFromTheMeanTimePerWordAndMovesItsHighestLevel(int found, float time, int bonus, int highest)
     {
         // Level 1 (P = 50), curve 2 s .. 10 s.
-        var game = new GameObject("Words").AddComponent<WordGame>();
-        game.m_strGameIdent = GameIdents.WORD_MEMORIZATION;
-        game.m_iDifficulty = 1;
-        game.m_iHighestDA = 3;
+        var game = Logic<WordGame>("05_daily_word_memorization", 1);
         game.m_bDefaultScoreCalculation = false;
         game.m_fCurveBegin = 2f;
         game.m_fCurveDuration = 10f;
@@ -133,12 +130,19 @@ public sealed class OwnScoringRulesTests : IDisposable
     }
 
     [Fact]
-    public void CountingGameMovesItsHighestLevelPerTask()
+    public void CountingGameMovesItsHighestLevelPerTaskAndStartsThere()
     {
-        var game = Logic(GameIdents.COUNTING_TEST, 3, highest: 3);
-        game.m_bDefaultScoreCalculation = true;
+        var game = Logic<Counting_Test>(Counting_Test.GAME_IDENT, 3, highest: 3);
         game.ChallengeCompleted(true, false);
         Assert.Equal((3, 4), (game.m_iDifficulty, game.m_iHighestDA));
+        Assert.Equal((4, 4), game.ChooseStartLevel(2, 4));
+    }
+
+    [Fact]
+    public void AnyOtherGameStartsOneBelowItsStoredLevel()
+    {
+        var game = Logic<TestGame>(FrameworkScene.TestIdent, 3);
+        Assert.Equal((3, 5), game.ChooseStartLevel(4, 5));
     }
 }
 

@@ -148,13 +148,14 @@ public sealed class DifficultyTests
         Assert.Equal(new Difficulty(2, expected, 0), AdjustWords(new Difficulty(2, highest, 0), found, grid));
 
     [Theory]
-    [InlineData("01_calc_simple_calc", 4, 5, 3, 5)]
-    [InlineData("01_calc_simple_calc", 2, 2, 2, 2)]
-    [InlineData("01_calc_simple_calc", 1, 3, 2, 3)]
-    [InlineData("01_calc_simple_calc", 5, 0, 4, 5)]
-    [InlineData("06_daily_counting_test", 2, 4, 4, 4)]
-    [InlineData("05_daily_word_memorization", 5, 3, 3, 3)]
-    [InlineData("05_daily_word_memorization", 3, 0, 3, 3)]
-    public void StartLevelTable(string ident, int stored, int storedHighest, int start, int highest) =>
-        Assert.Equal((start, highest), StartLevel(ident, stored, storedHighest));
+    // most games one below the stored level; the counting and word games at their highest
+    [InlineData(false, 4, 5, 3, 5)]
+    [InlineData(false, 2, 2, 2, 2)]
+    [InlineData(false, 1, 3, 2, 3)]
+    [InlineData(false, 5, 0, 4, 5)]
+    [InlineData(true, 2, 4, 4, 4)]
+    [InlineData(true, 5, 3, 3, 3)]
+    [InlineData(true, 3, 0, 3, 3)]
+    public void StartLevelTable(bool atHighest, int stored, int storedHighest, int start, int highest) =>
+        Assert.Equal((start, highest), atHighest ? StartAtHighest(stored, storedHighest) : StartLevel(stored, storedHighest));
 }

@@ -1,13 +1,10 @@
-using System.Globalization;
 using Noodlefit.Engine.Assets;
-using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
-using Noodlefit.Games.Daily;
-using Noodlefit.Games.Memory;
 using Noodlefit.Profile;
+using Noodlefit.Road;
 using Noodlefit.Shell;
+using Noodlefit.Tests.Content;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Games;
@@ -17,66 +14,17 @@ namespace Noodlefit.Tests.Games;
 /// their real scenes, the daily summary books the day, and the total lands in the profile.
 /// </summary>
 [Collection(WorldCollection.Name)]
-public sealed class DailyTestFromHubTests : IDisposable
+public sealed class DailyTestFromHubTests() : TestWorld(1024, 768, 0.01f)
 {
-    private readonly GamesFixture _fx = new();
-    private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-daily").FullName;
-
-    public DailyTestFromHubTests()
-    {
-        DataFolder.Set(_data);
-        WS_ProfileHandler.m_GeneralSettings = null;
-        World.Reset();
-        Scenes.ClearRegistry();
-        SoundManager.ResetState();
-        AudioDevice.Current = null!;
-        TextureAssets.Register();
-    }
-
-    public void Dispose()
-    {
-        Scenes.ClearRegistry();
-        World.Reset();
-        SoundManager.ResetState();
-        AppHost.Reset();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        DataFolder.Set(null);
-        _fx.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    /// <summary>Answers this set's games right as a player would; the others run into their time limits.</summary>
-    private static void AnswerRight(GameLogicBase? logic)
-    {
-        switch (logic)
-        {
-            case StroopTestGameLogic s when s.m_bIsActive && s.m_FirstPulseDone && s.m_bInputPossible && s.m_iSelectedItem >= 0:
-                s.ButtonWasDown("ColorButton", StroopTestGameLogic.COLOR_KEYS[s.m_iBoxInk[s.m_iSelectedItem]]);
-                break;
-            case PosNegZeroGameLogic p when p.m_bIsActive && p.m_bInputPossible:
-                p.ButtonWasDown("AnswerButton", PosNegZeroGameLogic.AnswerOf(p.m_target));
-                break;
-            case Counting_Test c when c.m_bContinue && c.m_fChallengeTime > c.m_fTreshold * 1.2f:
-                c.ButtonWasDown("DoneButton", "done");
-                break;
-            case Mem_Smallest_Tallest m when m.m_bIsInputPossible && m.m_TapState is { } state && Mem_Smallest_Tallest.AnswerCard(state) is var card and >= 0:
-                m.ButtonWasDown("Card", state.Sizes[card].ToString(CultureInfo.InvariantCulture));
-                break;
-        }
-    }
-
     [Theory]
     [InlineData(4)]
     [InlineData(9)]
     public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
     {
-        var host = EngineHost.CreateHeadless(1024, 768, 0.01);
+        var host = Host;
+        Resources.Root = ShippedContent.AssetsRoot;
+        TextureAssets.Register();
+        UseDataFolder();
         // One stored player, chosen on the profile screen, so that the hub goes on into the room.
         var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
@@ -103,7 +51,7 @@ public sealed class DailyTestFromHubTests : IDisposable
             timer.m_AnimationBarScript = bar.AddComponent<AnimScaling>();
             timer.m_AnimationBarScript.AddAnimObj(bar.Transform, false);
         }
-        _fx.Seed(seed);
+        Seed(seed);
         hub.SetState(WS_STATE.WS_DAILY_TEST);
 
         var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
@@ -118,7 +66,9 @@ public sealed class DailyTestFromHubTests : IDisposable
             var logic = mgr ? mgr!.m_GameLogic : null;
             if (logic && !played.Contains(logic!.m_strGameIdent!))
                 played.Add(logic.m_strGameIdent!);
-            AnswerRight(logic);
+            // Each game answered right by a tap on what the player would touch.
+            if (logic && GameAnswerer.Of(logic!).Next(logic!, right: true) is { } touch && RoadPlayer.ScreenPointOf(touch) is { } point)
+                host.TapAt(point);
             result = mgr && mgr!.m_ResultScreenScript ? mgr.m_ResultScreenScript : result;
             shownFor = mgr && mgr!.IsHighscoreDisplay() ? shownFor + 1 : 0;
             // The player reads the result, then goes on.
@@ -128,8 +78,7 @@ public sealed class DailyTestFromHubTests : IDisposable
 
         Assert.Equal(4, played.Count);
         Assert.Equal(2, played.Count(g => g.Contains("_daily_", StringComparison.Ordinal)));
-        var ours = new[] { StroopTestGameLogic.GAME_IDENT, PosNegZeroGameLogic.GAME_IDENT, Counting_Test.GAME_IDENT, Mem_Smallest_Tallest.GAME_IDENT };
-        Assert.All(played.Intersect(ours), g => Assert.True(daily.Score[played.IndexOf(g)] > 1000, $"{g}: {daily.Score[played.IndexOf(g)]}"));
+        Assert.All(played, g => Assert.True(daily.Score[played.IndexOf(g)] > 1000, $"{g}: {daily.Score[played.IndexOf(g)]}"));
         var total = daily.Score.Sum();
         Assert.Equal(total, daily.GetAvgScore());
         Assert.Equal(1, profile.GetDailyTestsPlayed());

@@ -2,7 +2,9 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
+using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
+using Noodlefit.Tests.Content;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;
 
@@ -14,12 +16,15 @@ namespace Noodlefit.Tests.Games;
 /// </summary>
 public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 {
-    private readonly GamesFixture _fx;
-
-    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en") : base(withHub: true)
+    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en", float? aspect = null)
+        : base(withHub: true, language: language)
     {
-        // The shipped assets and the language, in place before the scene builds.
-        _fx = new GamesFixture(language);
+        // The shipped assets and the window's shape, in place before the scene builds.
+        Resources.Root = ShippedContent.AssetsRoot;
+        if (aspect is { } shape)
+        {
+            GameSceneKit.FallbackAspect = shape;
+        }
         TextureAssets.Register();
         if (withTimer)
         {
@@ -31,8 +36,8 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
         HubCamera.Transform.Position = GameSceneKit.Origin + new Vector3(0f, 0f, -10f);
         var launch = HubObject!.AddComponent<LaunchStub>();
         launch.Level = level;
-        GameScenes.Register();
-        _fx.Seed(seed);
+        GameRegistry.Register();
+        Seed(seed);
         Scenes.LoadAdditiveAsync(ident);
         Host.RunUntil(() => GameObject.Find(ident + "_Root") is not null, 10);
         var root = GameObject.Find(ident + "_Root")!;
@@ -47,33 +52,52 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 
     public GameMgr Mgr { get; }
 
-    public string Log => _fx.Log;
-
     public bool Finished => Mgr.IsHighscoreDisplay();
 
     /// <summary>Waits until the next task takes input, or the game has ended.</summary>
     public void AwaitTask() => Assert.True(Host.RunUntil(() => Logic.m_bInputPossible || Finished, 2000), "no next task");
 
     /// <summary>
-    /// Plays the whole game: <paramref name="answer"/> gives each task's answer, right or wrong by the
-    /// pattern, repeated; returns the pattern actually played.
+    /// Plays the whole game through its buttons, each task right or wrong by the pattern ('R', 'W'),
+    /// repeated; returns the pattern played, one letter per task. <paramref name="onTask"/> sees each task first.
     /// </summary>
-    public string Play(string pattern, Action<bool> answer)
+    public string Play(string pattern, GameAnswerer answerer, Action? onTask = null)
     {
         var played = "";
-        while (!Finished)
+        for (var task = 0; task < Mgr.GetQuantity(); task++)
         {
-            AwaitTask();
-            if (Finished)
-                break;
-            var right = pattern[played.Length % pattern.Length] == 'R';
-            var before = Mgr.m_iNumChallenges;
-            answer(right);
-            Assert.True(Host.RunUntil(() => Mgr.m_iNumChallenges > before, 1000), $"task {before} was not reported");
+            var right = pattern[task % pattern.Length] == 'R';
+            AnswerTask(answerer, right, onTask);
             played += right ? 'R' : 'W';
         }
+        Assert.True(Host.RunUntil(() => Finished, 2000), "the game did not end after its last task");
         return played;
     }
+
+    /// <summary>Answers the next task through what the answerer touches, and waits until it is reported.</summary>
+    public void AnswerTask(GameAnswerer answerer, bool right, Action? onTask = null)
+    {
+        var before = Mgr.m_iNumChallenges;
+        var seen = false;
+        var reported = Host.RunUntil(() =>
+        {
+            if (Mgr.m_iNumChallenges > before)
+                return true;
+            var touch = answerer.Next(Logic, right);
+            if (touch is not null && RoadPlayer.ScreenPointOf(touch) is { } point)
+            {
+                if (!seen)
+                    onTask?.Invoke();
+                seen = true;
+                Host.TapAt(point);
+            }
+            return false;
+        }, TaskFrames);
+        Assert.True(reported, $"task {before} of {Logic.m_strGameIdent} was not reported (answered {(right ? "right" : "wrong")})");
+    }
+
+    /// <summary>Frames a task may take: the slowest is counting calmly at level 5.</summary>
+    public const int TaskFrames = 12_000;
 
     public void TapButton(ButtonScript? button) => Tap(button!.m_CollisionPlane!);
 
@@ -81,13 +105,6 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
     {
         rv_ScoreData score = default;
         return Logic.RetrieveHighscore(ref score);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Scenes.ClearRegistry();
-        _fx.Dispose();
     }
 
     /// <summary>Answers the game manager's broadcast as the hub's game set-up would.</summary>

@@ -8,6 +8,7 @@ using Noodlefit.Framework;
 using Noodlefit.Games.Logic;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
+using Noodlefit.Road;
 using Noodlefit.Shell;
 using Noodlefit.Tests.Shell;
 
@@ -22,20 +23,37 @@ public sealed class HubGameTests : IDisposable
 
     private const string Backdrop = "Textures/games/" + RockPaperScissorGameLogic.GAME_IDENT + "/backdrop";
 
+    public static TheoryData<string, LayoutOverride> GamesInBothLayouts()
+    {
+        var data = new TheoryData<string, LayoutOverride>();
+        foreach (var game in GameRegistry.Games)
+        {
+            data.Add(game.Ident, LayoutOverride.Tablet);
+            data.Add(game.Ident, LayoutOverride.Phone);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(LayoutOverride.Tablet)]
-    [InlineData(LayoutOverride.Phone)]
-    public void TapThroughTheWindowAnswersTheGame(LayoutOverride layout)
+    [MemberData(nameof(GamesInBothLayouts))]
+    public void ATapThroughTheWindowAnswersTheGame(string ident, LayoutOverride layout)
     {
         StartHub(layout);
-        var (logic, mgr) = StartGame();
+        var (logic, mgr) = StartGame(ident);
 
         var mouse = GameHub.Find()!.GetMouseScript()!;
         Assert.Equal("GameCamera", mouse.m_RenderTextureCam!.GameObject.Name);
-        var button = logic.m_ButtonScripts[logic.GetCorrectButtonIndex()]!;
-        _scene.Host.TapAt(ScreenPointThroughWindow(mouse, button.Transform.Position));
-        Assert.True(_scene.Host.RunUntil(() => mgr.m_iNumChallenges == 1, 100));
-        Assert.Equal(1, mgr.m_iGamesSolved);
+        var answerer = GameAnswerer.Of(logic);
+        // What the player touches is found on the screen through the hub's window, as the road finds it.
+        Assert.True(_scene.Host.RunUntil(() =>
+        {
+            if (mgr.m_iNumChallenges > 0)
+                return true;
+            if (answerer.Next(logic, right: true) is { } touch && RoadPlayer.ScreenPointOf(touch) is { } point)
+                _scene.Host.TapAt(point);
+            return false;
+        }, GameSceneHarness<GameLogicBase>.TaskFrames), "the first task was not reported");
+        Assert.Equal(answerer.Counted("R"), (mgr.m_iGamesSolved, mgr.m_iGamesFailed));
     }
 
     [Fact]
@@ -77,15 +95,18 @@ public sealed class HubGameTests : IDisposable
         _scene.Host.RunFrames(60);
     }
 
-    private (RockPaperScissorGameLogic Logic, GameMgr Mgr) StartGame()
+    private (GameLogicBase Logic, GameMgr Mgr) StartGame(string ident = RockPaperScissorGameLogic.GAME_IDENT)
     {
         var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
-        setup.StoreGameSettings("cat_logic", RockPaperScissorGameLogic.GAME_IDENT, 2, 22, null, null);
+        var category = new[] { "cat_calculations", "cat_memory", "cat_logic", "cat_vision", "cat_daily" }
+            .First(c => GameConfigContainer.ReadGameIdents(c).Contains(ident));
+        var quantity = int.Parse(GameConfigContainer.GetAttibute(category, ident, "quant"), System.Globalization.CultureInfo.InvariantCulture);
+        setup.StoreGameSettings(category, ident, 2, quantity, null, null);
         setup.InitCountdownScene();
-        Assert.True(_scene.Host.RunUntil(() => GameObject.Find(RockPaperScissorGameLogic.GAME_IDENT + "_Root")?.GetComponentInChildren<GameMgr>()?.IsGameStarted() ?? false, 3000));
-        var root = GameObject.Find(RockPaperScissorGameLogic.GAME_IDENT + "_Root")!;
+        Assert.True(_scene.Host.RunUntil(() => GameObject.Find(ident + "_Root")?.GetComponentInChildren<GameMgr>()?.IsGameStarted() ?? false, 3000));
+        var root = GameObject.Find(ident + "_Root")!;
         _scene.Host.RunFrames(60);
-        return (root.GetComponent<RockPaperScissorGameLogic>()!, root.GetComponentInChildren<GameMgr>()!);
+        return (root.GetComponent<GameLogicBase>()!, root.GetComponentInChildren<GameMgr>()!);
     }
 
     // One pixel of a picture as the game sees it, read in a frame of its own so that the test holds no texture.
@@ -94,16 +115,5 @@ public sealed class HubGameTests : IDisposable
     {
         var texture = Resources.Load<Texture2D>(path)!;
         return texture.GetPixel32(texture.Width / 2, texture.Height / 3);
-    }
-
-    /// <summary>Where on the screen the room camera shows the window's picture of a point of the game.</summary>
-    private static Vector2 ScreenPointThroughWindow(Noodlefit.UI.MouseScript mouse, Vector3 world)
-    {
-        var viewport = mouse.m_RenderTextureCam!.WorldToViewportPoint(world);
-        var material = mouse.m_GameWindow!.GetComponent<Renderer>()!.SharedMaterial!;
-        var uv = new Vector2((viewport.X - material.MainTextureOffset.X) / material.MainTextureScale.X,
-            (viewport.Y - material.MainTextureOffset.Y) / material.MainTextureScale.Y);
-        var onWindow = mouse.m_GameWindow.TransformPoint(new Vector3(uv.X - 0.5f, uv.Y - 0.5f, 0f));
-        return mouse.m_CamPerspective!.WorldToScreenPoint(onWindow);
     }
 }

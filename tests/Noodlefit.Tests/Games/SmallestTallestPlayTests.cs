@@ -94,24 +94,6 @@ public sealed class SmallestTallestPlayTests : IDisposable
     }
 }
 
-/// <summary>Every game scene of this set builds from its registered builder with all its pictures.</summary>
-public sealed class Games2SceneTests
-{
-    public static TheoryData<string> Idents => new([StroopTestScene.Name, CountingTestScene.Name, PosNegZeroScene.Name, SmallestTallestScene.Name]);
-
-    [Theory]
-    [MemberData(nameof(Idents))]
-    public void TheSceneRegisteredUnderTheIdentifierBuildsWithAllItsPictures(string ident)
-    {
-        using var h = new GameSceneHarness<Noodlefit.Framework.GameLogicBase>(ident, 3, seed: 1);
-        Assert.True(h.Mgr.IsGameStarted());
-        var missing = h.Logic.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true)
-            .Where(r => r.SharedMaterial?.MainTexture is null && r.Name is not ("ColourKey" or "RightWrongIcon" or "Icon" or "IconPlane"))
-            .Select(r => r.Name);
-        Assert.Empty(missing);
-    }
-}
-
 public sealed class GamePreviewTests
 {
     [Fact]

@@ -44,8 +44,7 @@ public sealed class CallbackNames
         ("Noodlefit.Engine.Core.Component", "BroadcastMessage", "methodName", new AnyComponent()),
         ("Noodlefit.Engine.Core.GameObject", "SendMessage", "methodName", new AnyComponent()),
         ("Noodlefit.Engine.Core.GameObject", "BroadcastMessage", "methodName", new AnyComponent()),
-        ("Noodlefit.UI.AnimPosition", "SetCallback", "strIdent", new ArgumentReceiver(0)),
-        ("Noodlefit.UI.AnimRotation", "SetCallback", "strIdent", new ArgumentReceiver(0)),
+        ("Noodlefit.UI.TweenBase", "SetCallback", "strIdent", new ArgumentReceiver(0)),
         ("Noodlefit.Shell.WS_ControlCenter", "OpenWebView", "cbident", new ArgumentReceiver(1)),
     ];
 

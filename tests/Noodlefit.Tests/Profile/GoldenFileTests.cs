@@ -61,7 +61,7 @@ public sealed class GoldenFileTests : IDisposable
     private static void AssertGolden(string goldenName, string actualPath)
     {
         var actual = File.ReadAllBytes(actualPath);
-        if (Environment.GetEnvironmentVariable("NOODLEFIT_UPDATE_GOLDEN") == "1")
+        if (GoldenFolder.Updating)
         {
             File.WriteAllBytes(GoldenFolder.Source(goldenName), actual);
             return;

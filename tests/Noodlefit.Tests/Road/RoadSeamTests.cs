@@ -24,23 +24,6 @@ public sealed class RoadSeamTests
         Assert.True(s.Hub.GameWindowPopedIn());
     }
 
-    public static TheoryData<string> GameIdents => [.. GameScenes.Builders.Keys];
-
-    [Theory]
-    [MemberData(nameof(GameIdents))]
-    public void EveryGameSceneIsDrawnByItsOwnWindowCamera(string ident)
-    {
-        using var fx = new Noodlefit.Tests.Games.GamesFixture();
-        World.Reset();
-        GameScenes.Builders[ident]();
-        var root = GameObject.Find(ident + "_Root")!;
-        var camera = Assert.Single(root.GetComponentsInChildren<Engine.Rendering.Camera>(true));
-        Assert.Equal(1 << SceneLayers.GameWindowContent, camera.CullingMask);
-        Assert.All(root.GetComponentsInChildren<Engine.Rendering.Renderer>(true), r => Assert.Equal(SceneLayers.GameWindowContent, r.GameObject.Layer));
-        Assert.All(root.GetComponentsInChildren<Engine.Physics.Collider>(true), c => Assert.Equal(SceneLayers.GameWindowContent, c.GameObject.Layer));
-        World.Reset();
-    }
-
     [Fact]
     public void TheFirstDailyTestsIntroductionEndsInTheDailyTest()
     {

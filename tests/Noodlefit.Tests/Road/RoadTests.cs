@@ -1,8 +1,5 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Profile;
 using Noodlefit.Road;
 using Noodlefit.Shell;
 using Xunit.Abstractions;
@@ -10,15 +7,13 @@ using Xunit.Abstractions;
 namespace Noodlefit.Tests.Road;
 
 /// <summary>The new player's road through the real application, headless, driven by taps and keys only.</summary>
-public sealed class RoadTests(ITestOutputHelper output) : IDisposable
+public sealed class RoadTests(ITestOutputHelper output) : TestWorld
 {
     private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-road").FullName;
 
-    public void Dispose()
+    public override void Dispose()
     {
-        ResetProcess();
-        DisplayMetrics.Reset();
-        DataFolder.Set(null);
+        base.Dispose();
         try
         {
             Directory.Delete(_data, recursive: true);
@@ -28,27 +23,10 @@ public sealed class RoadTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>What a new process starts without: the statics the last run left behind.</summary>
-    private static void ResetProcess()
-    {
-        Scenes.ClearRegistry();
-        World.Reset();
-        SoundManager.ResetState();
-        AudioDevice.Current = null!;
-        AppHost.Reset();
-        Engine.Input.Input.Reset();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        FontManager.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        DeviceInfo.LanguageOverride = null;
-        DisplayMetrics.Layout = LayoutOverride.None;
-    }
-
     private int Run(string layout, string language, Action<NewPlayerRoad> road)
     {
-        ResetProcess();
+        // A new process of the game each time.
+        Clean();
         return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
         {
             var host = RoadApp.Headless(options);

@@ -6,19 +6,9 @@ using Noodlefit.Engine.Core;
 namespace Noodlefit.Tests.SceneBuilders;
 
 /// <summary>A clean headless world with the packaged pictures, logging what the engine says while scenes build.</summary>
-public sealed class SceneTestWorld : IDisposable
+public sealed class SceneTestWorld : TestWorld
 {
-    public SceneTestWorld(int width = 1024, int height = 768)
-    {
-        Resources.Root = null;
-        TextureAssets.Register();
-        EngineLog.Sink = (level, message) => Log.Add((level, message));
-        Host = EngineHost.CreateHeadless(width, height);
-    }
-
-    public EngineHost Host { get; }
-
-    public List<(LogLevel Level, string Message)> Log { get; } = [];
+    public SceneTestWorld(int width = 1024, int height = 768) : base(width, height) => TextureAssets.Register();
 
     /// <summary>Adds a registered scene by name and waits until it is there.</summary>
     public void Load(string scene)
@@ -54,11 +44,5 @@ public sealed class SceneTestWorld : IDisposable
             }
         }
         return null;
-    }
-
-    public void Dispose()
-    {
-        EngineLog.Sink = null;
-        World.Reset();
     }
 }

@@ -1,26 +1,18 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
-using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
-using Noodlefit.Engine.Mathematics;
-using Noodlefit.Engine.Physics;
-using Noodlefit.Engine.Platform;
-using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
-using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Shell;
 using Noodlefit.UI;
-using Names = Noodlefit.Ports.HubNames.Hub;
-using TweenNames = Noodlefit.Ports.HubNames.Tweens;
 
 namespace Noodlefit.Tests.Shell;
 
 /// <summary>
-/// A headless hub: the smallest scene with every object the hub looks up by name, wired by
-/// <see cref="HubWiring"/>, a throw-away data folder, a recorded sound pool and a captured log.
+/// A headless hub: the hub's own scene built by its builder and wired by <see cref="HubWiring"/> as the start
+/// wires it, with tweens that end quickly, a throw-away data folder, a recorded sound pool and a captured log.
 /// </summary>
-public sealed class HubScene : IDisposable
+public sealed class HubScene : TestWorld
 {
     public const float Frame = 1f / 100f;
     public const float TweenSeconds = 0.1f;
@@ -32,27 +24,11 @@ public sealed class HubScene : IDisposable
         WS_ControlCenter.SOUND_POPIN, WS_ControlCenter.SOUND_POPOUT, WS_ControlCenter.SOUND_FLIP, WS_ControlCenter.SOUND_TOGGLE,
     ];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("noodlefit-hub").FullName;
-    private readonly RecordingAudio _audio = new();
-    private readonly bool _wasDebug = Debug.isDebugBuild;
-
-    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng")
+    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng") : base(width, height, Frame, language, seed: 3)
     {
-        Host = EngineHost.CreateHeadless(width, height, Frame);
-        Engine.Input.Input.Reset();
-        Scenes.ClearRegistry();
-        SoundManager.ResetState();
-        AudioDevice.Current = _audio;
-        AppHost.Reset();
-        DataFolder.Set(_data);
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        HelperFunctions.RandomSource = new Random(3);
-        Localization.UseLanguage(language);
-        HelperFunctions.localization = null;
-        FontManager.Forget();
-        Debug.isDebugBuild = true;
-        Debug.PlatformOut = Log;
+        DataPath = UseDataFolder();
+        // The game always loads its pictures; screens built beside the hub ask for theirs.
+        TextureAssets.Register();
         Landscape = landscape;
         Noodlefit.Framework.GameConfigContainer.Init();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
@@ -60,20 +36,16 @@ public sealed class HubScene : IDisposable
         sound.Clips = [.. EffectNames.Select(Clip)];
     }
 
-    public EngineHost Host { get; }
-
     public bool Landscape { get; }
 
-    public StringWriter Log { get; } = new();
-
-    public string DataPath => _data;
+    public string DataPath { get; }
 
     public WS_ControlCenter Hub { get; private set; } = null!;
 
     public GameObject Root { get; private set; } = null!;
 
     /// <summary>Effects started, in order.</summary>
-    public List<string> Effects => _audio.Effects;
+    public List<string> Effects => Audio.Effects;
 
     /// <summary>The music now fading in, or null.</summary>
     public static string? Music => SoundManager.m_iFadeInIdx < 0 ? null : SoundManager.m_AudioSrc[SoundManager.m_iFadeInIdx]?.Clip?.Name;
@@ -93,152 +65,29 @@ public sealed class HubScene : IDisposable
         return this;
     }
 
-    /// <summary>Creates the hub's objects under their names and attaches the logic, as the scene builder does.</summary>
+    /// <summary>Builds the hub with the real scene builder and the hub's own wiring, as a start does, in a frame of its own.</summary>
     public WS_ControlCenter Build()
     {
-        Root = new GameObject(Names.ControlCenter);
-        var room = Child(Root.Transform, Names.WhiteSpaceRoot);
-        Quad(room.Transform, Names.RoomBackground);
-        var camera = Child(Root.Transform, Names.WhiteSpaceCamera);
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        var window = Quad(Root.Transform, Names.GameWindow);
-        window.GetComponent<Renderer>()!.SharedMaterial = new Material(Shader.Masked);
-        Quad(Root.Transform, Names.GameWindowShadow);
-        foreach (var name in new[] { Names.ScreenDots2, Names.ScreenDots3 })
-        {
-            Quad(Root.Transform, name).GetComponent<Renderer>()!.Enabled = false;
-        }
-        var infobar = Child(Root.Transform, Names.InfobarRender);
-        Child(infobar.Transform, Names.InfobarBG);
-        Child(infobar.Transform, Names.ToolTipAmp);
-        var tip = Child(infobar.Transform, Names.ToolTipTransform);
-        Child(tip.Transform, Names.InfobarText).AddComponent<TextMesh>();
-        foreach (var name in new[] { Names.ButtonQuit, Names.ButtonSound, Names.ButtonWSBack })
-        {
-            Button(Root.Transform, name);
-        }
-        BuildKeyboard();
-        foreach (var name in new[] { Names.Host, Names.Robot })
-        {
-            var body = Child(room.Transform, name);
-            Child(body.Transform, "Collider").AddComponent<BoxCollider>();
-        }
-        BuildTweens(window.Transform, camera.Transform, tip.Transform);
-        Hub = HubWiring.AttachHub(Root);
-        Hub.m_EmptyTex = new Texture2D(2, 2, "empty_mask");
+        Scenes.Register(TestSceneName, () => BuildHere());
+        Scenes.LoadAdditiveAsync(TestSceneName);
+        Assert.True(Host.RunUntil(() => Hub is not null, 10), "the hub scene did not arrive");
         return Hub;
     }
 
-    private void BuildKeyboard()
-    {
-        var background = Child(Root.Transform, Names.KeyboardBG);
-        Child(background.Transform, Names.KeyboardScaler);
-        var key = Button(background.Transform, Names.KeyboardButton);
-        key.m_strIdent = WS_ControlCenterGui.KEYBOARD;
-        Child(key.Transform, Names.LetterPlane).AddComponent<TextMesh>();
-        Button(background.Transform, Names.KeyboardButtonDel).m_strIdent = WS_ControlCenterGui.KEYBOARD;
-        Button(background.Transform, Names.KeyboardButtonOk).m_strIdent = WS_ControlCenterGui.KEYBOARD;
-    }
+    private const string TestSceneName = "HubSceneUnderTest";
 
-    private void BuildTweens(Transform window, Transform camera, Transform tip)
+    /// <summary>Builds the hub inside a scene builder that is running; its components wake when that builder returns.</summary>
+    public WS_ControlCenter BuildHere()
     {
-        var tweens = Child(Root.Transform, "Tweens").Transform;
-        AnimScaling Scale(string name, float from, float to) => Tween<AnimScaling>(tweens, name, t =>
+        WhitespaceScene.Wiring = GameStart.WireHub;
+        Root = WhitespaceScene.Build(wide: Landscape).Root;
+        Hub = Root.GetComponent<WS_ControlCenter>()!;
+        // The window, camera and page tweens end quickly, so that tests can wait for them.
+        foreach (var tween in Root.GetComponentsInChildren<TweenBase>(true))
         {
-            t.m_ScalingObjects = [window];
-            t.m_fScaleStart = from;
-            t.m_fScaleEnd = to;
-            t.m_Axis = AnimScaling.Axis.XYZ;
-        });
-        Scale(TweenNames.ScaleInWindow, 0f, 1f);
-        Scale(TweenNames.ScaleOutWindow, 1f, 0f);
-        foreach (var name in new[] { TweenNames.FadeInWindow, TweenNames.CompareFadeInWindow, TweenNames.CompareFadeOutWindow })
-        {
-            Tween<AnimFading>(tweens, name, t => t.m_FadeObjects = [window]);
+            tween.m_fDuration = TweenSeconds;
         }
-        foreach (var name in new[]
-                 {
-                     TweenNames.RotateWindow1st, TweenNames.RotateWindow2nd, TweenNames.RotateWindowBack1st, TweenNames.RotateWindowBack2nd,
-                     TweenNames.RotateTutorialIn, TweenNames.RotateTutorialOut,
-                 })
-        {
-            Tween<AnimRotation>(tweens, name, t =>
-            {
-                t.m_RotationObject = [window];
-                t.m_fEndAngle = 90f;
-            });
-        }
-        var marks = Child(Root.Transform, "Marks").Transform;
-        foreach (var name in new[]
-                 {
-                     TweenNames.CameraZoom, TweenNames.CameraGameWindow, TweenNames.CameraToLeft, TweenNames.CameraFromLeft,
-                     TweenNames.CameraToRight, TweenNames.CameraFromRight, TweenNames.CameraToCredits, TweenNames.CameraFromCredits,
-                 })
-        {
-            Move(tweens, marks, name, camera);
-        }
-        foreach (var name in new[]
-                 {
-                     TweenNames.MoveTutorialIn, TweenNames.MoveTutorialOut, TweenNames.ProfPropsIn, TweenNames.RoboPropsIn,
-                     TweenNames.ProfPropsOut, TweenNames.RoboPropsOut, TweenNames.KbdIn, TweenNames.KbdOut,
-                 })
-        {
-            Move(tweens, marks, name, Child(marks, name + "Object").Transform);
-        }
-        Move(tweens, marks, TweenNames.SwingTooltip, tip);
-    }
-
-    private static void Move(Transform tweens, Transform marks, string name, Transform moved) => Tween<AnimPosition>(tweens, name, t =>
-    {
-        t.m_AnimationObject = moved;
-        t.m_StartPos = Child(marks, name + "Start").Transform;
-        t.m_EndPos = Child(marks, name + "End").Transform;
-    });
-
-    private static T Tween<T>(Transform parent, string name, Action<T> setup) where T : Behaviour
-    {
-        var tween = Child(parent, name).AddComponent<T>();
-        setup(tween);
-        switch (tween)
-        {
-            case AnimScaling s:
-                s.m_fDuration = TweenSeconds;
-                break;
-            case AnimFading f:
-                f.m_fDuration = TweenSeconds;
-                break;
-            case AnimRotation r:
-                r.m_fDuration = TweenSeconds;
-                break;
-            case AnimPosition p:
-                p.m_fDuration = TweenSeconds;
-                break;
-        }
-        return tween;
-    }
-
-    public static GameObject Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        return go;
-    }
-
-    private static GameObject Quad(Transform parent, string name)
-    {
-        var go = Primitives.Create(PrimitiveType.Quad, name);
-        go.Transform.SetParent(parent, false);
-        return go;
-    }
-
-    private static ButtonScript Button(Transform parent, string name)
-    {
-        var go = Quad(parent, name);
-        var button = go.AddComponent<ButtonScript>();
-        button.m_strIdent = name;
-        button.m_ButtonTransform = go.Transform;
-        return button;
+        return Hub;
     }
 
     /// <summary>Runs frames until the fake clock has advanced by the given seconds.</summary>
@@ -250,70 +99,4 @@ public sealed class HubScene : IDisposable
     public CharacterControl Character(int i) => Hub.m_CharacterManager!.m_CharacterList[i];
 
     public List<string> Events => Hub.m_EventMgr!.m_Triggered;
-
-    public string[] LogLines(string prefix) => [.. Log.ToString().Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(prefix, StringComparison.Ordinal))];
-
-    public void Dispose()
-    {
-        AudioDevice.Current = null!;
-        SoundManager.ResetState();
-        AppHost.Reset();
-        Engine.Input.Input.Reset();
-        WS_ProfileHandler.m_GeneralSettings = null;
-        WS_ControlCenter.m_EscapeMenu = false;
-        DisplayMetrics.Reset();
-        DisplayMetricsAndroid.Refresh();
-        FontManager.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        Debug.PlatformOut = null;
-        Debug.isDebugBuild = _wasDebug;
-        DataFolder.Set(null);
-        Scenes.ClearRegistry();
-        World.Reset();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private sealed class RecordingAudio : IAudioDevice
-    {
-        private readonly HashSet<AudioSource> _looping = [];
-
-        public List<string> Effects { get; } = [];
-
-        public void Play(AudioSource source, AudioClip clip, float time)
-        {
-            if (source.Loop)
-            {
-                _looping.Add(source);
-            }
-            else
-            {
-                Effects.Add(clip.Name);
-            }
-        }
-
-        public void Stop(AudioSource source) => _looping.Remove(source);
-
-        public bool IsPlaying(AudioSource source) => _looping.Contains(source);
-
-        public void Pause(AudioSource source)
-        {
-        }
-
-        public void Resume(AudioSource source)
-        {
-        }
-
-        public void SetVolume(AudioSource source, float volume, float pitch)
-        {
-        }
-
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Effects.Add(clip.Name);
-    }
 }

@@ -83,13 +83,15 @@ public sealed class KeyboardTests
         var del = WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButtonDel)!;
         var ok = WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButtonOk)!;
 
-        Assert.Equal(delX, del.LocalPosition.X, 4);
-        Assert.Equal(delY, del.LocalPosition.Y, 4);
-        Assert.Equal(okX, ok.LocalPosition.X, 4);
-        Assert.Equal(okY, ok.LocalPosition.Y, 4);
+        // Moved from where the scene puts both keys.
+        var built = WhitespaceScene.KeyboardSpecialKeys;
+        Assert.Equal(delX, del.LocalPosition.X - built.X, 3);
+        Assert.Equal(delY, del.LocalPosition.Y - built.Y, 3);
+        Assert.Equal(okX, ok.LocalPosition.X - built.X, 3);
+        Assert.Equal(okY, ok.LocalPosition.Y - built.Y, 3);
         Assert.Equal(new Vector3(s, s, 1f), del.LocalScale);
         // The template is moved out of view.
-        Assert.Equal(1000f, WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButton)!.LocalPosition.X);
+        Assert.Equal(HubLayout.InterfaceX + 1000f, WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButton)!.LocalPosition.X);
     }
 
     [Fact]

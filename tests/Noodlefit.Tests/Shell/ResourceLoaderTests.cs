@@ -59,7 +59,7 @@ public sealed class ResourceLoaderTests : IDisposable
         {
             if (withHub)
             {
-                _scene.Build();
+                _scene.BuildHere();
                 // Scenes asked for by a builder arrive a frame later: the boot sees loading frames.
                 Scenes.LoadAdditiveAsync("HubExtras");
             }

@@ -3,29 +3,23 @@ using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Shell;
 
-/// <summary>
-/// A throw-away assets folder and error log, with the shell's caches emptied, for tests that read
-/// packaged files.
-/// </summary>
-public sealed class ShellFixture : IDisposable
+/// <summary>A throw-away assets folder and error log, for tests that read packaged files.</summary>
+public sealed class ShellFixture : TestWorld
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("noodlefit-shell").FullName;
-    private readonly bool _wasDebug = Debug.isDebugBuild;
+    private readonly string _errors;
 
-    public ShellFixture(string language = "en")
+    public ShellFixture(string language = "en") : base(language: language)
     {
-        Directory.CreateDirectory(AssetsFolder);
+        AssetsFolder = Folder("assets");
+        _errors = Folder("errors");
         Resources.Root = AssetsFolder;
-        ErrorLog.Folder = _root;
-        Debug.isDebugBuild = true;
-        Debug.PlatformOut = Console;
-        Localization.UseLanguage(language);
-        ResetCaches();
+        ErrorLog.Folder = _errors;
     }
 
-    public string AssetsFolder => Path.Combine(_root, "assets");
+    public string AssetsFolder { get; }
 
-    public StringWriter Console { get; } = new();
+    /// <summary>The console lines the game wrote.</summary>
+    public TestLog Console => Log;
 
     /// <summary>The lines of the error log so far.</summary>
     public string[] Errors => File.Exists(ErrorLog.FilePath) ? File.ReadAllLines(ErrorLog.FilePath) : [];
@@ -37,21 +31,9 @@ public sealed class ShellFixture : IDisposable
         File.WriteAllText(file, content);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        ResetCaches();
-        Resources.Root = null!;
         ErrorLog.Folder = TestErrorLog.Folder;
-        Debug.PlatformOut = null;
-        Debug.isDebugBuild = _wasDebug;
-        Localization.UseLanguage(null);
-        Directory.Delete(_root, recursive: true);
-    }
-
-    private static void ResetCaches()
-    {
-        HelperFunctions.localization = null;
-        HelperFunctions.CloseFileStreams();
-        HelperFunctions.m_OpenFileStreams.Clear();
+        base.Dispose();
     }
 }

@@ -5,7 +5,7 @@ using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Shell;
 
-public sealed class SoundManagerTests : IDisposable
+public sealed class SoundManagerTests : TestWorld
 {
     private const float Frame = 1f / 50f;
     private const string MainTheme = "rv_mus_01_maintheme_01";
@@ -13,29 +13,17 @@ public sealed class SoundManagerTests : IDisposable
     private const string Click = "rv_sfx_02_ui_click";
     private const string TickTack = "rv_sfx_19_ui_ticktack";
 
-    private readonly FakeAudioDevice _device = new();
-    private readonly EngineHost _host = EngineHost.CreateHeadless(frameSeconds: Frame);
-
-    public SoundManagerTests()
+    public SoundManagerTests() : base(frame: Frame)
     {
-        SoundManager.ResetState();
-        AudioDevice.Current = _device;
         var manager = new GameObject("SoundManager").AddComponent<SoundManager>();
         manager.Clips = [Clip(Click, 1f), Clip(TickTack, 1f), Clip("rv_sfx_01_ui_ok", 1f), null];
         manager.Music = [Clip(MainTheme, 100f), Clip(Training, 100f)];
         Run(Frame);
     }
 
-    public void Dispose()
-    {
-        AudioDevice.Current = null!;
-        SoundManager.ResetState();
-        World.Reset();
-    }
-
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 100)], 1, 100);
 
-    private void Run(float seconds) => _host.RunFrames((int)MathF.Round(seconds / Frame));
+    private void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
     private static AudioSource Src(int index) => SoundManager.m_AudioSrc[index]!;
 
@@ -85,7 +73,7 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.SetSoundState(2);
         Run(3.1f);
         Assert.Equal(0.5f, Current.Volume, 0.02f);
-        Assert.Equal(1, _device.Starts(MainTheme));
+        Assert.Equal(1, Audio.Starts(MainTheme));
     }
 
     [Fact]
@@ -102,7 +90,7 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.PlayMusic(MainTheme, 1f, 1f);
         Run(3.1f);
         Assert.Equal(1f, Current.Volume, 0.02f);
-        Assert.Equal(1, _device.Starts(MainTheme));
+        Assert.Equal(1, Audio.Starts(MainTheme));
         Assert.Equal(-1, SoundManager.m_iFadeOutIdx);
     }
 
@@ -143,7 +131,7 @@ public sealed class SoundManagerTests : IDisposable
         Run(3.1f);
         Assert.Equal(0.5f, Src(main).Volume, 0.02f);
         Assert.False(Src(training).IsPlaying);
-        Assert.Equal(1, _device.Starts(MainTheme));
+        Assert.Equal(1, Audio.Starts(MainTheme));
     }
 
     [Fact]
@@ -157,7 +145,7 @@ public sealed class SoundManagerTests : IDisposable
 
         SoundManager.Play("rv_sfx_01_ui_ok");
         Assert.Empty(Playing("rv_sfx_01_ui_ok"));
-        Assert.Equal(8, _device.Started.Count);
+        Assert.Equal(8, Audio.Started.Count);
     }
 
     [Fact]
@@ -237,7 +225,7 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.StopSound(MainTheme);
         SoundManager.PlayMusic(MainTheme);
         Assert.Single(Playing(MainTheme));
-        Assert.Equal(2, _device.Starts(MainTheme));
+        Assert.Equal(2, Audio.Starts(MainTheme));
         Assert.Equal(-1, SoundManager.m_iFadeOutIdx);
     }
 
@@ -249,36 +237,5 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.PlayMusic(MainTheme);
         SoundManager.StopAllLoopSounds();
         Assert.Equal(-1, SoundManager.GetNextFreeAudioSource());
-    }
-
-    private sealed class FakeAudioDevice : IAudioDevice
-    {
-        public List<string> Started { get; } = [];
-
-        public int Starts(string name) => Started.Count(n => n == name);
-
-        public void Play(AudioSource source, AudioClip clip, float time) => Started.Add(clip.Name);
-
-        public void Stop(AudioSource source)
-        {
-        }
-
-        public void Pause(AudioSource source)
-        {
-        }
-
-        public void Resume(AudioSource source)
-        {
-        }
-
-        public void SetVolume(AudioSource source, float volume, float pitch)
-        {
-        }
-
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-        {
-        }
-
-        public bool IsPlaying(AudioSource source) => true;
     }
 }

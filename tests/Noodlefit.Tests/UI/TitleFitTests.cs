@@ -9,23 +9,12 @@ using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;
 
-public sealed class TitleFitTests : IDisposable
+public sealed class TitleFitTests : TestWorld
 {
-    private readonly EngineHost _host;
-
-    public TitleFitTests()
-    {
-        World.Reset();
-        Scenes.ClearRegistry();
-        _host = EngineHost.CreateHeadless(1024, 768);
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         LanguageFonts.Forget();
-        Localization.UseLanguage(null);
-        HelperFunctions.localization = null;
-        World.Reset();
+        base.Dispose();
     }
 
     public static TheoryData<string> Languages => new(ShippedContent.Languages);
@@ -44,7 +33,7 @@ public sealed class TitleFitTests : IDisposable
             var title = ShippedContent.ReadTable(language, "Loca_" + game)["title"];
             countdown.m_Title!.Text = title;
             result.m_GameText!.Text = title;
-            _host.RunFrame();
+            Host.RunFrame();
             if (!Between(countdown.m_Title, countdown.m_CatIcon!, countdown.m_GameIcon!))
             {
                 overlaps.Add($"countdown: {title}");
@@ -74,7 +63,7 @@ public sealed class TitleFitTests : IDisposable
         foreach (var key in new[] { "result_new_trophy", "result_new_highscore" })
         {
             badge.Text = ShippedContent.ReadTable(language, "Loca_BT")[key];
-            _host.RunFrame();
+            Host.RunFrame();
             var box = badge.Bounds;
             if (box.Min.X < left || box.Max.X > rows)
             {
@@ -107,8 +96,8 @@ public sealed class TitleFitTests : IDisposable
         T? built = null;
         Scenes.Register("title_fit_scene", () => built = build());
         Scenes.LoadAdditiveAsync("title_fit_scene");
-        Assert.True(_host.RunUntil(() => built != null, 10));
-        _host.RunFrame();
+        Assert.True(Host.RunUntil(() => built != null, 10));
+        Host.RunFrame();
         return built!;
     }
 

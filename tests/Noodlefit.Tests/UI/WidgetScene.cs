@@ -14,7 +14,7 @@ namespace Noodlefit.Tests.UI;
 /// A headless scene for widget tests: a hub camera looking down +z at buttons on the z = 0 plane, the
 /// pointer dispatcher, an optional hub stand-in, and a sound pool whose plays are recorded.
 /// </summary>
-public class WidgetScene : IDisposable
+public class WidgetScene : TestWorld
 {
     public const float Frame = 1f / 100f;
     public const int Width = 640;
@@ -25,15 +25,8 @@ public class WidgetScene : IDisposable
         ButtonScript.SOUND_CLICK, ButtonScript.SOUND_DENY, ButtonScript.SOUND_BURST, "rv_sfx_10_tg_a", "rv_sfx_11_tg_b", "rv_sfx_20_ui_release",
     ];
 
-    private readonly RecordingAudioDevice _audio = new();
-
-    public WidgetScene(bool withHub = true, bool landscape = false)
+    public WidgetScene(bool withHub = true, bool landscape = false, string language = "eng") : base(Width, Height, Frame, language, seed: 7)
     {
-        Host = EngineHost.CreateHeadless(Width, Height, Frame);
-        Engine.Input.Input.Reset();
-        SoundManager.ResetState();
-        AudioDevice.Current = _audio;
-        HelperFunctions.RandomSource = new Random(7);
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         sound.Clips = [.. ClipNames.Select(n => (AudioClip?)new AudioClip(n, new float[5], 1, 100))];
 
@@ -56,8 +49,6 @@ public class WidgetScene : IDisposable
         Plays.Clear();
     }
 
-    public EngineHost Host { get; }
-
     public Camera HubCamera { get; }
 
     public MouseScript Mouse { get; }
@@ -69,7 +60,7 @@ public class WidgetScene : IDisposable
     public RecordingOwner Owner { get; }
 
     /// <summary>Every clip started, in order.</summary>
-    public List<string> Plays => _audio.Started;
+    public List<string> Plays => Audio.Started;
 
     public static Texture2D Tex(string name) => new(4, 4, name);
 
@@ -98,16 +89,6 @@ public class WidgetScene : IDisposable
         Host.RunFrames(frames);
     }
 
-    public virtual void Dispose()
-    {
-        AudioDevice.Current = null!;
-        SoundManager.ResetState();
-        HelperFunctions.RandomSource = null!;
-        Engine.Input.Input.Reset();
-        World.Reset();
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>An owner that records what its buttons deliver.</summary>
     public sealed class RecordingOwner : CRVInterface
     {
@@ -122,34 +103,5 @@ public class WidgetScene : IDisposable
         public override void MouseEnter(string strIdent, string strParam) => Calls.Add($"enter {strIdent}");
 
         public override void MouseLeave(string strIdent, string strParam) => Calls.Add($"leave {strIdent}");
-    }
-
-    private sealed class RecordingAudioDevice : IAudioDevice
-    {
-        public List<string> Started { get; } = [];
-
-        public void Play(AudioSource source, AudioClip clip, float time) => Started.Add(clip.Name);
-
-        public void Stop(AudioSource source)
-        {
-        }
-
-        public void Pause(AudioSource source)
-        {
-        }
-
-        public void Resume(AudioSource source)
-        {
-        }
-
-        public void SetVolume(AudioSource source, float volume, float pitch)
-        {
-        }
-
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-        {
-        }
-
-        public bool IsPlaying(AudioSource source) => false;
     }
 }

@@ -27,16 +27,15 @@ public partial class NearestNeighbourGameLogic
     /// <summary>Whole tasks drawn while the nearest result is shared.</summary>
     public const int TASK_REDRAWS = 1000;
 
-    public static readonly string[] PARAM_NAMES =
-        ["MinGameNumber", "MaxGameNumber", "MinModNumber", "MaxModNumber", "NumButtons"];
+    public static readonly string[] PARAM_NAMES = GameParams.IntNames<TaskSettings>();
 
     public struct TaskSettings
     {
-        public int m_MinGameNumber;
-        public int m_MaxGameNumber;
-        public int m_MinModNumber;
-        public int m_MaxModNumber;
-        public int m_NumButtons;
+        [Param("MinGameNumber")] public int m_MinGameNumber;
+        [Param("MaxGameNumber")] public int m_MaxGameNumber;
+        [Param("MinModNumber")] public int m_MinModNumber;
+        [Param("MaxModNumber")] public int m_MaxModNumber;
+        [Param("NumButtons")] public int m_NumButtons;
     }
 
     /// <summary>One task: start G, target T and per button its operand, operation and result.</summary>
@@ -68,15 +67,7 @@ public partial class NearestNeighbourGameLogic
 
     public static TaskSettings ReadSettings(string ident, int level)
     {
-        var s = new TaskSettings
-        {
-            m_MinGameNumber = GameParams.Int(ident, level, "MinGameNumber"),
-            m_MaxGameNumber = GameParams.Int(ident, level, "MaxGameNumber"),
-            m_MinModNumber = GameParams.Int(ident, level, "MinModNumber"),
-            m_MaxModNumber = GameParams.Int(ident, level, "MaxModNumber"),
-            m_NumButtons = GameParams.Int(ident, level, "NumButtons"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s, level));
+        var s = GameParams.Read<TaskSettings>(ident, level, read => ValidateSettings(read, level));
         if (s.m_NumButtons is < 2 or > MAX_BUTTONS)
         {
             // Only two to four buttons have places on screen.

@@ -64,14 +64,6 @@ public partial class NearestNeighbourGameLogic : GameLogicBase
     {
     }
 
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
-    }
-
     public override void NextChallenge()
     {
         m_bIsActive = true;
@@ -145,10 +137,6 @@ public partial class NearestNeighbourGameLogic : GameLogicBase
             Mark(nearest, true);
         }
         ChallengeCompleted(right, true);
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
     }
 
     public override void ShowAnswers()

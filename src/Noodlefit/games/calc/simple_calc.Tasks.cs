@@ -21,18 +21,17 @@ public partial class simple_calc
     /// <summary>The pad takes two digits, so no result may be larger.</summary>
     public const int MAX_PAD_RESULT = 99;
 
-    public static readonly string[] PARAM_NAMES =
-        ["Operation", "MinValue", "MaxValue", "MaxResult", "MinPointOperator", "MaxPointOperator", "MaxPointResult"];
+    public static readonly string[] PARAM_NAMES = GameParams.IntNames<EquationSettings>();
 
     public struct EquationSettings
     {
-        public int m_iOperation;
-        public int m_iMinValue;
-        public int m_iMaxValue;
-        public int m_iMaxResult;
-        public int m_iMinPointOperator;
-        public int m_iMaxPointOperator;
-        public int m_iMaxPointResult;
+        [Param("Operation")] public int m_iOperation;
+        [Param("MinValue")] public int m_iMinValue;
+        [Param("MaxValue")] public int m_iMaxValue;
+        [Param("MaxResult")] public int m_iMaxResult;
+        [Param("MinPointOperator")] public int m_iMinPointOperator;
+        [Param("MaxPointOperator")] public int m_iMaxPointOperator;
+        [Param("MaxPointResult")] public int m_iMaxPointResult;
     }
 
     /// <summary>One drawn equation: a op b = result (a division reads dividend / divisor = quotient).</summary>
@@ -41,21 +40,8 @@ public partial class simple_calc
     /// <summary>The operation and the three draw values ("low", "bound", "max") of one equation.</summary>
     public readonly record struct OperationChoice(int Operation, int Low, int Bound, int Max);
 
-    public static EquationSettings ReadSettings(string ident, int level)
-    {
-        var s = new EquationSettings
-        {
-            m_iOperation = GameParams.Int(ident, level, "Operation"),
-            m_iMinValue = GameParams.Int(ident, level, "MinValue"),
-            m_iMaxValue = GameParams.Int(ident, level, "MaxValue"),
-            m_iMaxResult = GameParams.Int(ident, level, "MaxResult"),
-            m_iMinPointOperator = GameParams.Int(ident, level, "MinPointOperator"),
-            m_iMaxPointOperator = GameParams.Int(ident, level, "MaxPointOperator"),
-            m_iMaxPointResult = GameParams.Int(ident, level, "MaxPointResult"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s, level));
-        return s;
-    }
+    public static EquationSettings ReadSettings(string ident, int level) =>
+        GameParams.Read<EquationSettings>(ident, level, s => ValidateSettings(s, level));
 
     /// <summary>
     /// What keeps the draws of a level finite and their results on a two-digit pad: each operand range

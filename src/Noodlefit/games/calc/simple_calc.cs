@@ -154,14 +154,6 @@ public partial class simple_calc : GameLogicBase
     {
     }
 
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
-    }
-
     public override void NextChallenge()
     {
         if (GetQuantity() < 0 || m_EquationList.Count == 0)
@@ -215,14 +207,6 @@ public partial class simple_calc : GameLogicBase
         }
         m_bLastTaskCorrect = false;
         m_iOldInput = -9999;
-    }
-
-    public override void ButtonDown(string strIdent, string strCallbackParam)
-    {
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
     }
 
     /// <summary>The number on the pad, after every digit and every clear.</summary>

@@ -18,9 +18,9 @@ public partial class Counting_Test
 
     public struct CountingSettings
     {
-        public float m_fTreshold;
-        public int m_iCount;
-        public float m_fCurveStart;
+        [Param("treshold")] public float m_fTreshold;
+        [Param("number")] public int m_iCount;
+        [Param("curve_start")] public float m_fCurveStart;
     }
 
     /// <summary>The verdict of a press after <c>t</c> seconds, and the text of its closing message.</summary>
@@ -30,17 +30,8 @@ public partial class Counting_Test
     public static float ReadTreshold(string ident, int level) =>
         Shell.HelperFunctions.GetGameplayParamFloat(ident, level, "treshold");
 
-    public static CountingSettings ReadSettings(string ident, int level)
-    {
-        var s = new CountingSettings
-        {
-            m_fTreshold = ReadTreshold(ident, level),
-            m_iCount = GameParams.Int(ident, level, "number"),
-            m_fCurveStart = Shell.HelperFunctions.GetGameplayParamFloat(ident, level, "curve_start"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s));
-        return s;
-    }
+    public static CountingSettings ReadSettings(string ident, int level) =>
+        GameParams.Read<CountingSettings>(ident, level, ValidateSettings);
 
     /// <summary>
     /// A threshold above 0 and below the time limit, a number to count to of at least 1, and a bonus curve

@@ -82,9 +82,11 @@ public partial class Counting_Test : GameLogicBase
         }
     }
 
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
-    }
+    /// <summary>Only the highest level moves, one step per task; the game starts there.</summary>
+    protected override GameScoring.Difficulty DifficultyStep(GameScoring.Difficulty s, bool correct) => GameScoring.AdjustCounting(s, correct);
+
+    protected override (int Start, int Highest) StartLevel(int storedLevel, int storedHighest) =>
+        GameScoring.StartAtHighest(storedLevel, storedHighest);
 
     public override void CleanupChallenge(float fFadeoutTime)
     {

@@ -20,14 +20,14 @@ public partial class PosNegZeroGameLogic
     /// <summary>Jitter redraws towards a taken neighbour before no jitter is used.</summary>
     public const int MAX_JITTER_DRAWS = 100;
 
-    public static readonly string[] PARAM_NAMES = ["numbers", "range", "min_offset", "max_offset"];
+    public static readonly string[] PARAM_NAMES = GameParams.IntNames<NumberSettings>();
 
     public struct NumberSettings
     {
-        public int m_iNumNumbers;
-        public int m_iNumberRange;
-        public int m_iMinOffset;
-        public int m_iMaxOffset;
+        [Param("numbers")] public int m_iNumNumbers;
+        [Param("range")] public int m_iNumberRange;
+        [Param("min_offset")] public int m_iMinOffset;
+        [Param("max_offset")] public int m_iMaxOffset;
     }
 
     /// <summary>One placed number: its cell, its jitter in 1/150 of a cell, and its pop-up scale.</summary>
@@ -39,18 +39,8 @@ public partial class PosNegZeroGameLogic
         public int BackgroundIndex => Scale < 1.0f ? 0 : Scale < 1.2f ? 1 : 2;
     }
 
-    public static NumberSettings ReadSettings(string ident, int level)
-    {
-        var s = new NumberSettings
-        {
-            m_iNumNumbers = GameParams.Int(ident, level, "numbers"),
-            m_iNumberRange = GameParams.Int(ident, level, "range"),
-            m_iMinOffset = GameParams.Int(ident, level, "min_offset"),
-            m_iMaxOffset = GameParams.Int(ident, level, "max_offset"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s));
-        return s;
-    }
+    public static NumberSettings ReadSettings(string ident, int level) =>
+        GameParams.Read<NumberSettings>(ident, level, ValidateSettings);
 
     /// <summary>
     /// What keeps a level's draws finite: 2 to 16 numbers (one per cell, and a zero sum needs two), a

@@ -82,18 +82,6 @@ public partial class PosNegZeroGameLogic : GameLogicBase
         NextChallenge();
     }
 
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
-    }
-
     public override void NextChallenge()
     {
         m_bIsActive = true;

@@ -23,7 +23,7 @@ public partial class StroopTestGameLogic
     /// <summary>The colour keys by index (0 red, 1 blue, 2 green, 3 pink); also the buttons' parameters.</summary>
     public static readonly string[] COLOR_KEYS = ["red", "blue", "green", "BT_Pink"];
 
-    public static readonly string[] PARAM_NAMES = ["rows", "colors"];
+    public static readonly string[] PARAM_NAMES = GameParams.IntNames<StroopSettings>();
 
     /// <summary>
     /// The inks the scene gives the boxes, by colour index: dark enough to read on the box face and far
@@ -36,8 +36,8 @@ public partial class StroopTestGameLogic
 
     public struct StroopSettings
     {
-        public int m_iNumRows;
-        public int m_iNumColors;
+        [Param("rows")] public int m_iNumRows;
+        [Param("colors")] public int m_iNumColors;
     }
 
     /// <summary>One table: the colour left out (−1 with four colours) and each box's ink and word by colour index.</summary>
@@ -53,12 +53,7 @@ public partial class StroopTestGameLogic
 
     public static StroopSettings ReadSettings(string ident, int level)
     {
-        var s = new StroopSettings
-        {
-            m_iNumRows = GameParams.Int(ident, level, "rows"),
-            m_iNumColors = GameParams.Int(ident, level, "colors"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s));
+        var s = GameParams.Read<StroopSettings>(ident, level, ValidateSettings);
         s.m_iNumRows = Math.Clamp(s.m_iNumRows, 1, MAX_ROWS);
         s.m_iNumColors = s.m_iNumColors == 3 ? 3 : NUM_COLORS;
         return s;

@@ -55,6 +55,14 @@ public partial class StroopTestGameLogic : GameLogicBase
     public int m_iSelectedItem = -1;
     public int m_iCorrectAnswerCnt;
     public int m_iChallengeCnt;
+
+    /// <summary>Boxes of the current table and of all tables so far.</summary>
+    public int m_iMaxItems;
+    public int m_iTotalMaxItems;
+
+    /// <summary>Boxes answered right and boxes booked in the current table.</summary>
+    public int m_iStroopCorrect;
+    public int m_iStroopTotal;
     public Transform?[] m_GameGrid = new Transform?[MAX_BOXES];
 
     /// <summary>Each box's ink by colour index; answers are judged by it, never by the colour value.</summary>
@@ -91,18 +99,6 @@ public partial class StroopTestGameLogic : GameLogicBase
     }
 
     public override void StartGame() => NextChallenge();
-
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
-    }
 
     public override void NextChallenge()
     {
@@ -241,6 +237,59 @@ public partial class StroopTestGameLogic : GameLogicBase
         CalculateTaskScore(bCorrect);
         ChallengeCompleted(true, true);
         m_bIsActive = false;
+    }
+
+    // ---- scoring: box by box -------------------------------------------------------------------
+
+    /// <summary>
+    /// One box. Only the table's last box adds the table's time and its bonus, on the points of every right
+    /// box, right or wrong itself; the task clock runs on over the table.
+    /// </summary>
+    protected override void BookAnswer(bool correct)
+    {
+        if (correct)
+        {
+            m_iStroopCorrect++;
+        }
+        m_iStroopTotal++;
+        m_bTimeBonus = m_iStroopTotal == m_iMaxItems;
+        if (m_bTimeBonus)
+        {
+            m_ScoreData.fTimeUsed += m_fChallengeTime;
+            AddTimeBonus(TaskPoints * m_iStroopCorrect);
+        }
+        BookPoints(correct);
+    }
+
+    /// <summary>A table that ended before its last box (the time ran out): the boxes left count as failed.</summary>
+    protected override void BookTask(bool correct)
+    {
+        if (m_bDefaultScoreCalculation)
+        {
+            base.BookTask(correct);
+            return;
+        }
+        for (; m_iStroopTotal < m_iMaxItems; m_iStroopTotal++)
+        {
+            BookFailure();
+        }
+        m_fChallengeTime = 0f;
+    }
+
+    /// <summary>The level moves by the share of right boxes of the table.</summary>
+    protected override GameScoring.Difficulty DifficultyStep(GameScoring.Difficulty s, bool correct)
+    {
+        var next = GameScoring.AdjustStroop(s, m_iStroopCorrect, m_iStroopTotal);
+        m_iStroopCorrect = 0;
+        m_iStroopTotal = 0;
+        return next;
+    }
+
+    /// <summary>Every game counts as fourteen tasks; here the boxes are the tasks.</summary>
+    public override int RetrieveHighscore(ref rv_ScoreData score)
+    {
+        m_fScoreMultiplier = GameScoring.Multiplier(m_iTotalMaxItems);
+        return RetrieveGenericHighscore(ref score);
     }
 
     // ---- table --------------------------------------------------------------------------------

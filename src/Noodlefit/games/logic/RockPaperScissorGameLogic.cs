@@ -56,10 +56,6 @@ public partial class RockPaperScissorGameLogic : GameLogicBase
     public AnimPosition? m_HandRightMoveOutRefl;
     public ButtonScript?[] m_ButtonScripts = new ButtonScript?[3];
 
-    public override void PrepareGame()
-    {
-    }
-
     public override void StartGame()
     {
         if (Localization.GetLocaName() == "jap")
@@ -76,14 +72,6 @@ public partial class RockPaperScissorGameLogic : GameLogicBase
         m_iIcon1ID = m_iIcon2ID = 0;
         m_iOldIconID1 = m_iOldIconID2 = -2;
         NextChallenge();
-    }
-
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
     }
 
     public override void NextChallenge()
@@ -118,10 +106,6 @@ public partial class RockPaperScissorGameLogic : GameLogicBase
             return;
         }
         ChallengeCompleted(CheckResult(choice), true);
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
     }
 
     public override void ShowAnswers()

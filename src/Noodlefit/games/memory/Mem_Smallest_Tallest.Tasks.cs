@@ -20,9 +20,10 @@ public partial class Mem_Smallest_Tallest
 
     public struct CardSettings
     {
-        public int m_iMaxPictures;
-        public int m_iMaxAnchors;
-        public float m_fVanishTime;
+        [Param("Max_Pictures")] public int m_iMaxPictures;
+        [Param("Max_Anchors")] public int m_iMaxAnchors;
+        // A decimal written with a point, read like every decimal parameter.
+        [Param("Vanish_Time")] public float m_fVanishTime;
     }
 
     public enum TapOutcome
@@ -54,20 +55,10 @@ public partial class Mem_Smallest_Tallest
     /// <summary>The outcome of one tap, the cards it opened and, when wrong, the smaller card it found hidden.</summary>
     public readonly record struct TapResult(TapOutcome Outcome, int[] OpenedCards, int SmallerCard);
 
-    /// <summary>"Vanish_Time" is a decimal written with a point, read like every decimal parameter.</summary>
-    public static float ReadVanishTime(string ident, int level) =>
-        Shell.HelperFunctions.GetGameplayParamFloat(ident, level, "Vanish_Time");
-
     /// <summary>The level's settings, logged and brought into a playable range for <paramref name="places"/> card places.</summary>
     public static CardSettings ReadSettings(string ident, int level, int places)
     {
-        var s = new CardSettings
-        {
-            m_iMaxPictures = GameParams.Int(ident, level, "Max_Pictures"),
-            m_iMaxAnchors = GameParams.Int(ident, level, "Max_Anchors"),
-            m_fVanishTime = ReadVanishTime(ident, level),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s, level, places));
+        var s = GameParams.Read<CardSettings>(ident, level, read => ValidateSettings(read, level, places));
         return Playable(s, level, places);
     }
 

@@ -118,10 +118,6 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
 
     public override void StartGame() => NextChallenge();
 
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
-    }
-
     public override void NextChallenge()
     {
         m_iMaxPictures = m_iMaxAnchors = -1;

@@ -12,7 +12,7 @@ public partial class Vision_Colordots
     /// <summary>Random place draws for one dot before the free places are searched in order.</summary>
     public const int PLACE_DRAWS = 1000;
 
-    public static readonly string[] PARAM_NAMES = ["colors", "bleeding", "highest_num", "min_decrease", "max_decrease"];
+    public static readonly string[] PARAM_NAMES = GameParams.IntNames<DotSettings>();
 
     private static readonly int[][] COMBINATIONS_2 =
         [[0, 2], [0, 3], [0, 4], [0, 5], [1, 3], [1, 4], [2, 3], [3, 5], [4, 5]];
@@ -24,11 +24,11 @@ public partial class Vision_Colordots
 
     public struct DotSettings
     {
-        public int m_iColors;
-        public int m_iBleeding;
-        public int m_iHighestNum;
-        public int m_iMinDecrease;
-        public int m_iMaxDecrease;
+        [Param("colors")] public int m_iColors;
+        [Param("bleeding")] public int m_iBleeding;
+        [Param("highest_num")] public int m_iHighestNum;
+        [Param("min_decrease")] public int m_iMinDecrease;
+        [Param("max_decrease")] public int m_iMaxDecrease;
     }
 
     /// <summary>One dot of a task: its place, colour and texture variant.</summary>
@@ -87,15 +87,7 @@ public partial class Vision_Colordots
 
     public static DotSettings ReadSettings(string ident, int level)
     {
-        var s = new DotSettings
-        {
-            m_iColors = GameParams.Int(ident, level, "colors"),
-            m_iBleeding = GameParams.Int(ident, level, "bleeding"),
-            m_iHighestNum = GameParams.Int(ident, level, "highest_num"),
-            m_iMinDecrease = GameParams.Int(ident, level, "min_decrease"),
-            m_iMaxDecrease = GameParams.Int(ident, level, "max_decrease"),
-        };
-        GameParams.Report(ident, level, ValidateSettings(s));
+        var s = GameParams.Read<DotSettings>(ident, level, ValidateSettings);
         s.m_iColors = Math.Clamp(s.m_iColors, 2, 4);
         s.m_iBleeding = Math.Clamp(s.m_iBleeding, 0, 6);
         s.m_iHighestNum = Math.Clamp(s.m_iHighestNum, 1, RegionOf(0, s.m_iBleeding).Size);

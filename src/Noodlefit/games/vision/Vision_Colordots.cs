@@ -58,14 +58,6 @@ public partial class Vision_Colordots : GameLogicBase
 
     public override void StartGame() => SetupChallenge();
 
-    public override void Pause()
-    {
-    }
-
-    public override void Resume()
-    {
-    }
-
     public override void NextChallenge()
     {
         Resources.UnloadUnusedAssets();
@@ -96,10 +88,6 @@ public partial class Vision_Colordots : GameLogicBase
         {
             m_bFailure = true;
         }
-    }
-
-    public override void ButtonRelease(string strIdent, string strCallbackParam)
-    {
     }
 
     public override void ShowAnswers()

@@ -18,11 +18,11 @@ public static class GamePreviewScene
     /// <summary>Registers the game scenes and the preview of <paramref name="ident"/>; false when no such game scene exists.</summary>
     public static bool Register(string ident)
     {
-        GameScenes.Register();
-        if (!Scenes.IsRegistered(ident))
+        if (!GameRegistry.Games.Any(g => g.SceneNames.Contains(ident)))
         {
             return false;
         }
+        GameRegistry.Register();
         Scenes.Register(Name, () => Build(ident));
         return true;
     }

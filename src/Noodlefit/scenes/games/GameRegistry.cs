@@ -1,0 +1,130 @@
+using Noodlefit.Framework;
+using Noodlefit.Games;
+using Noodlefit.Games.Calc;
+using Noodlefit.Games.Daily;
+using Noodlefit.Games.Logic;
+using Noodlefit.Games.Memory;
+using Noodlefit.Games.Vision;
+using SceneRegistry = Noodlefit.Engine.Core.Scenes;
+
+namespace Noodlefit.SceneBuilders;
+
+/// <summary>
+/// One mini-game as the rest of the program knows it: its identifier (which names its scene, texts,
+/// parameters and profile records), the logic class on its scene's root, the builder of that scene, and
+/// what it reads from the package. Registration, the scene preview and the game tests read it from
+/// <see cref="GameRegistry"/>.
+/// </summary>
+public sealed record GameDefinition(string Ident, Type Logic, Action Build)
+{
+    /// <summary>
+    /// Scenes of the game made for one language, by that language's text folder code ("jap"); each is
+    /// registered as <see cref="WS_GameSetup.LanguageSceneName"/> and loaded in place of the game's scene.
+    /// </summary>
+    public IReadOnlyDictionary<string, Action> LanguageScenes { get; init; } = new Dictionary<string, Action>();
+
+    /// <summary>The parameters of its file that are integers at every level.</summary>
+    public IReadOnlyList<string> IntParams { get; init; } = [];
+
+    /// <summary>The rules of the game its parameter file breaks at one level (1 to 5); none when it keeps them.</summary>
+    public Func<int, IReadOnlyList<string>> ParamProblems { get; init; } = _ => [];
+
+    /// <summary>What it looks up in its own table "Loca_" + identifier, beside "title" and "desc_" + identifier.</summary>
+    public IReadOnlyList<string> Texts { get; init; } = [];
+
+    /// <summary>What it looks up in the shared tables ("Loca_generic", "Loca_BD", "Loca_BT").</summary>
+    public IReadOnlyList<string> SharedTexts { get; init; } = [];
+
+    /// <summary>Clips it plays itself, beyond those of the framework and the widgets.</summary>
+    public IReadOnlyList<string> Sounds { get; init; } = [];
+
+    /// <summary>Every scene name the game is registered under: its own and its language scenes.</summary>
+    public IEnumerable<string> SceneNames => LanguageScenes.Keys.Select(code => WS_GameSetup.LanguageSceneName(Ident, code)).Prepend(Ident);
+
+    public static GameDefinition Of<T>(string ident, Action build) where T : GameLogicBase => new(ident, typeof(T), build);
+}
+
+/// <summary>The mini-games that can be played: one row each. A new game adds its row here.</summary>
+public static class GameRegistry
+{
+    /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
+    private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
+
+    /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
+    private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
+
+    public static readonly IReadOnlyList<GameDefinition> Games =
+    [
+        GameDefinition.Of<simple_calc>(SimpleCalcScene.Name, SimpleCalcScene.Build) with
+        {
+            IntParams = simple_calc.PARAM_NAMES,
+            ParamProblems = level => simple_calc.ValidateSettings(simple_calc.ReadSettings(simple_calc.GAME_IDENT, level), level),
+            Texts = Tutorial,
+            SharedTexts = [.. Enumerable.Range(simple_calc.OP_ADD, simple_calc.OP_DIV - simple_calc.OP_ADD + 1).Select(simple_calc.OperatorIdent)],
+        },
+        GameDefinition.Of<NearestNeighbourGameLogic>(NearestNeighbourScene.Name, NearestNeighbourScene.Build) with
+        {
+            IntParams = NearestNeighbourGameLogic.PARAM_NAMES,
+            ParamProblems = level => NearestNeighbourGameLogic.ValidateSettings(
+                NearestNeighbourGameLogic.ReadSettings(NearestNeighbourGameLogic.GAME_IDENT, level), level),
+            Texts = [NearestNeighbourGameLogic.TEXT_START, NearestNeighbourGameLogic.TEXT_TARGET, .. Tutorial],
+            SharedTexts = ["gs_op_multi", "gs_op_div"],
+            Sounds = [NearestNeighbourGameLogic.POP_SOUND],
+        },
+        GameDefinition.Of<RockPaperScissorGameLogic>(RockPaperScissorsScene.Name, RockPaperScissorsScene.Build) with
+        {
+            IntParams = RockPaperScissorGameLogic.WEIGHT_PARAMS,
+            ParamProblems = level => RockPaperScissorGameLogic.ValidateWeights(
+                RockPaperScissorGameLogic.ReadWeights(RockPaperScissorGameLogic.GAME_IDENT, level)),
+            Texts = [.. RockPaperScissorGameLogic.CONDITION_TEXTS, .. Tutorial],
+        },
+        GameDefinition.Of<Vision_Colordots>(ColordotsScene.Name, ColordotsScene.Build) with
+        {
+            IntParams = Vision_Colordots.PARAM_NAMES,
+            ParamProblems = level => Vision_Colordots.ValidateSettings(Vision_Colordots.ReadSettings(Vision_Colordots.GAME_IDENT, level)),
+            Texts = Tutorial,
+        },
+        GameDefinition.Of<StroopTestGameLogic>(StroopTestScene.Name, StroopTestScene.Build) with
+        {
+            IntParams = StroopTestGameLogic.PARAM_NAMES,
+            ParamProblems = level => StroopTestGameLogic.ValidateSettings(StroopTestGameLogic.ReadSettings(StroopTestGameLogic.GAME_IDENT, level)),
+            Texts = [.. StroopTestGameLogic.COLOR_KEYS[..3], .. FinalMessages],
+            SharedTexts = [StroopTestGameLogic.COLOR_KEYS[3]],
+        },
+        GameDefinition.Of<PosNegZeroGameLogic>(PosNegZeroScene.Name, PosNegZeroScene.Build) with
+        {
+            IntParams = PosNegZeroGameLogic.PARAM_NAMES,
+            ParamProblems = level => PosNegZeroGameLogic.ValidateSettings(PosNegZeroGameLogic.ReadSettings(PosNegZeroGameLogic.GAME_IDENT, level)),
+        },
+        // "treshold" and "curve_start" are decimals; the validator checks them.
+        GameDefinition.Of<Counting_Test>(CountingTestScene.Name, CountingTestScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Counting_Test.CountingSettings>(),
+            ParamProblems = level => Counting_Test.ValidateSettings(Counting_Test.ReadSettings(Counting_Test.GAME_IDENT, level)),
+            Texts = ["announcement", Counting_Test.TOO_FAST_MESSAGE, .. FinalMessages],
+        },
+        GameDefinition.Of<Mem_Smallest_Tallest>(SmallestTallestScene.Name, SmallestTallestScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Mem_Smallest_Tallest.CardSettings>(),
+            ParamProblems = level => Mem_Smallest_Tallest.ValidateSettings(
+                Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
+                level, Mem_Smallest_Tallest.SCENE_PLACES),
+        },
+    ];
+
+    /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
+    public static GameDefinition? Find(string ident) => Games.FirstOrDefault(g => g.Ident == ident);
+
+    /// <summary>Registers every game's scenes by name.</summary>
+    public static void Register()
+    {
+        foreach (var game in Games)
+        {
+            SceneRegistry.Register(game.Ident, game.Build);
+            foreach (var (code, build) in game.LanguageScenes)
+            {
+                SceneRegistry.Register(WS_GameSetup.LanguageSceneName(game.Ident, code), build);
+            }
+        }
+    }
+}
