@@ -3,11 +3,11 @@ using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Raylib;
+using Noodlefit.Hub;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
-using Noodlefit.Shell;
-using Noodlefit.UI;
+using Noodlefit.Services;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit;

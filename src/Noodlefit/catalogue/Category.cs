@@ -1,8 +1,8 @@
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Framework;
+namespace Noodlefit.Catalogue;
 
 /// <summary>The games list's view of one category of the catalogue.</summary>
 public sealed class Category

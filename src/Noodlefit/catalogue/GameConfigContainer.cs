@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Noodlefit.Framework;
+namespace Noodlefit.Catalogue;
 
 /// <summary>One row of the game catalogue.</summary>
 public sealed class GameConfig

@@ -2,7 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Framework;
@@ -139,7 +139,7 @@ public abstract class GameLogicBase : CRVInterface
         {
             return null;
         }
-        return hubObj!.GetComponent<MouseScript>() ?? Hub.Find()?.GetMouseScript() ?? hubObj.GetComponentInChildren<MouseScript>(true);
+        return hubObj!.GetComponent<MouseScript>() ?? WidgetHub.Find()?.GetMouseScript() ?? hubObj.GetComponentInChildren<MouseScript>(true);
     }
 
     protected override void OnGUI() => OnGameGUI();

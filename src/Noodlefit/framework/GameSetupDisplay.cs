@@ -5,10 +5,11 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
+using Noodlefit.Services;
+using Noodlefit.Catalogue;
 
 namespace Noodlefit.Framework;
 

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Framework;

@@ -5,10 +5,10 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
+using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 

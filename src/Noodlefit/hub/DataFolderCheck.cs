@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Profile;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>What the game can do with its data folder.</summary>
 public enum DataFolderAccess

@@ -1,7 +1,9 @@
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// How the game starts: the scene builders of the first scene and the hub get the hub's wiring, the

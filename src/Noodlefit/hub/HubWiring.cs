@@ -1,17 +1,19 @@
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
+using Noodlefit.Services;
 using Noodlefit.UI;
-using Names = Noodlefit.Ports.HubNames.Hub;
 using TweenNames = Noodlefit.Ports.HubNames.Tweens;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>Pictures the hub puts on its objects; any left null are loaded by their packaged names.</summary>
 public sealed class HubTextures

@@ -1,9 +1,10 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.UI;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// The hub's inline web view, answered in the window: an absolute web address opens in the system

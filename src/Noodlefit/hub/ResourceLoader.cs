@@ -1,3 +1,4 @@
+using EngineTime = Noodlefit.Engine.Core.Time;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
@@ -5,10 +6,9 @@ using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.SceneBuilders;
-using EngineTime = Noodlefit.Engine.Core.Time;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// The start-up loader of the first scene: picks the layout, then boots the game in counted frames

@@ -5,9 +5,10 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Profile;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// A short notice at the bottom of the window, over everything else, while the player's progress cannot

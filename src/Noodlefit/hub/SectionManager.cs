@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// What every section manager does with its section: adds the section's scene, finds the section's screen

@@ -2,7 +2,7 @@ using Noodlefit.Framework;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 // What the game framework asks of the hub, mapped onto the hub's own operations.
 public sealed partial class WS_ControlCenter : IGameHub

@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

@@ -1,6 +1,6 @@
 using Noodlefit.Ports;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 // The host subsystem's side of the hub: where callers find the host's events and characters, and what the
 // host asks of the hub.

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

@@ -2,10 +2,10 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

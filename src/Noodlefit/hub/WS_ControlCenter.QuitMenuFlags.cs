@@ -1,4 +1,4 @@
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Screens;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 // What the screens ask of the hub, mapped onto the hub's own fields and managers.
 public sealed partial class WS_ControlCenter : IScreenHub

@@ -1,8 +1,10 @@
+using EngineInput = Noodlefit.Engine.Input.Input;
 using Noodlefit.Ports;
 using Noodlefit.Screens;
-using EngineInput = Noodlefit.Engine.Input.Input;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

@@ -4,8 +4,10 @@ using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Profile;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 public sealed partial class WS_ControlCenter
 {

@@ -1,16 +1,17 @@
+using EngineInput = Noodlefit.Engine.Input.Input;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
+using Noodlefit.Services;
 using Noodlefit.UI;
-using EngineInput = Noodlefit.Engine.Input.Input;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>
 /// The hub controller on "WS_ControlCenter": the navigation state, the references to every manager, the

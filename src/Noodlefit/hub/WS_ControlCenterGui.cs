@@ -1,6 +1,7 @@
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>Button receiver of the hub's own controls: quit, sound, web-view back and the letter keyboard.</summary>
 public sealed class WS_ControlCenterGui : CRVInterface

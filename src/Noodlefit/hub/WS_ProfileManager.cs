@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Ports;
 using Noodlefit.Screens;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>Adds the profile scene once and reports the profile screen's end to the hub.</summary>
 public sealed class WS_ProfileManager : SectionManager<ProfileDisplayScript>, IProfileSection

@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Ports;
 using Noodlefit.Screens;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>Adds the statistics scene and shows or hides its screen for the hub.</summary>
 public sealed class WS_StatisticsManager : SectionManager<PlayerStatistics>

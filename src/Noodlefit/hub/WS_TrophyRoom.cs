@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Ports;
 using Noodlefit.Screens;
+using Noodlefit.Services;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub;
 
 /// <summary>Adds, shows, hides and destroys the trophy room for the hub; holds the trophy thresholds.</summary>
 public sealed class WS_TrophyRoom : SectionManager<TrophyRoomScript>

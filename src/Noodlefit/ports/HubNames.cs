@@ -1,3 +1,4 @@
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Profile;
 
 namespace Noodlefit.Ports;

@@ -1,7 +1,8 @@
 using Noodlefit.Engine.Core;
-using Noodlefit.Framework;
 // Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
+using Noodlefit.Services;
+using Noodlefit.Catalogue;
 
 namespace Noodlefit.Profile;
 
@@ -34,16 +35,16 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public static Func<string, string> LocalizedText { get; set; } = Localized;
 
     /// <summary>The shared random source, a draw from [min, max).</summary>
-    public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+    public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Services.HelperFunctions.GetRandomNumber;
 
-    private static string Localized(string id) => Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(id);
+    private static string Localized(string id) => Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(id);
 
     /// <summary>The settings read and the hooks, as a fresh run has them.</summary>
     internal static void ResetStatics()
     {
         m_GeneralSettings = null;
         LocalizedText = Localized;
-        RandomNumber = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+        RandomNumber = Noodlefit.Services.HelperFunctions.GetRandomNumber;
     }
 
     /// <summary>False when the last save of the active profile or the index failed (it was logged).</summary>

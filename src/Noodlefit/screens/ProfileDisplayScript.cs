@@ -6,7 +6,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Screens;
@@ -97,7 +97,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     /// <summary>The screen's own camera into the game window; on while the root is in view.</summary>
     public Camera? m_ScreenCam;
 
-    private IScreenHub? Hub => UI.Hub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
+    private IScreenHub? Hub => WidgetHub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
 
     private WS_ProfileHandler? Profiles => m_ProfileHandler ? m_ProfileHandler : null;
 
@@ -250,7 +250,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private void FindServices()
     {
-        if (!UI.Hub.IsAlive(m_ControlCenter))
+        if (!WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter = ScreenHub.Find();
         }

@@ -1,4 +1,5 @@
-namespace Noodlefit.Shell;
+using Noodlefit.Hub;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// What the game asks of the running application: quitting, a capture of the screen, and the inline web

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
-using Noodlefit.Shell;
 
-namespace Noodlefit;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The game's log facade. Every subsystem logs through it, never through the console.

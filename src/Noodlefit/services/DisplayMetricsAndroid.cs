@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Platform;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The display's pixel size and density, read once from the windowing system's metrics. A monitor that

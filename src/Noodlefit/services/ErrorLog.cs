@@ -3,7 +3,7 @@ using System.Text;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The error log in the data folder: one line per error, appended in every build. At 1 MB the file is

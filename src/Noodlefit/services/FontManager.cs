@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The Japanese or Chinese fonts of four sizes and their four extra materials, loaded at the first

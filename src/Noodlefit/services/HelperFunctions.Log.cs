@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>The shared notes log and the play-time tally per game and level.</summary>
 public static partial class HelperFunctions

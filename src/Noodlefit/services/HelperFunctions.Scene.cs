@@ -2,7 +2,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>Scene helpers: recursive activation, pictures by name, the hub object.</summary>
 public static partial class HelperFunctions

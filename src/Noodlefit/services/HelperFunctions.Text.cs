@@ -1,7 +1,7 @@
 using System.Text;
 using Noodlefit.Engine.Input;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>Word wrapping, typed characters for name entry, the build's language tables and Cyrillic helpers.</summary>
 public static partial class HelperFunctions

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Noodlefit.Engine.Assets;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>Game parameter files, XML tree searches and XML writing shortcuts.</summary>
 public static partial class HelperFunctions

@@ -1,4 +1,4 @@
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The static toolbox of the whole program. Split over several files: this one holds the shared random

@@ -4,7 +4,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>The language numbers that <see cref="Localization.GetLocaID"/> returns.</summary>
 public enum LangID

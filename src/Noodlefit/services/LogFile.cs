@@ -1,4 +1,4 @@
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// The notes log of the hub's reasoning. It accepts every call and writes nothing: nothing in the game

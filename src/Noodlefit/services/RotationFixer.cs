@@ -1,7 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
+using Noodlefit.Hub;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 public enum ScreenOrientation
 {

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Core;
 using EngineTime = Noodlefit.Engine.Core.Time;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// Plays effects and music by clip name from a pool of eight sources that both share. Music cross-fades

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Audio.Synth;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// Every clip the game plays by name, each with its recipe. Effects are short musical gestures; music is a

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Services;
 
 /// <summary>
 /// Once, when created: gives the listed text meshes the Japanese or Chinese fonts and materials, and two

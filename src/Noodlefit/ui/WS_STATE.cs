@@ -1,4 +1,4 @@
-namespace Noodlefit.Shell;
+namespace Noodlefit.UI;
 
 /// <summary>The hub's navigation state; the numbers also travel as text in callback parameters.</summary>
 public enum WS_STATE

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
+using Noodlefit.Hub;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 [Collection(WorldCollection.Name)]
 public sealed class DataFolderCheckTests : IDisposable

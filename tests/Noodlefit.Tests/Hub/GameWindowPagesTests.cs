@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Hub;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class GameWindowPagesTests : IDisposable
 {

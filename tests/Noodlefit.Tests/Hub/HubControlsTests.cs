@@ -2,11 +2,13 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class HubControlsTests : IDisposable
 {

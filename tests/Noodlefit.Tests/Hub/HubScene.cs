@@ -2,11 +2,12 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
+using Noodlefit.Hub;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 /// <summary>
 /// A headless hub: the hub's own scene built by its builder and wired by <see cref="HubWiring"/> as the start
@@ -30,7 +31,7 @@ public sealed class HubScene : TestWorld
         // The game always loads its pictures; screens built beside the hub ask for theirs.
         TextureAssets.Register();
         Landscape = landscape;
-        Noodlefit.Framework.GameConfigContainer.Init();
+        Noodlefit.Catalogue.GameConfigContainer.Init();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         sound.Music = [.. MusicNames.Select(Clip)];
         sound.Clips = [.. EffectNames.Select(Clip)];

@@ -1,8 +1,10 @@
 using Noodlefit.Framework;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class HubStateTests : IDisposable
 {

@@ -2,12 +2,12 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class KeyboardTests
 {

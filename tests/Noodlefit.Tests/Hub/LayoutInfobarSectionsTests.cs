@@ -1,12 +1,15 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Hub;
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class LayoutInfobarSectionsTests
 {

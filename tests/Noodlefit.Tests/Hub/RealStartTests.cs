@@ -1,11 +1,12 @@
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 /// <summary>The whole start with the real scene builders, headless, in both layouts.</summary>
 public sealed class RealStartTests : IDisposable

@@ -1,14 +1,17 @@
+using Names = Noodlefit.Ports.HubNames.Startup;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Hub;
+using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Names = Noodlefit.Ports.HubNames.Startup;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class ResourceLoaderTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Shell;
+using Noodlefit.Hub;
 using Noodlefit.UI;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 /// <summary>
 /// The portrait room's zoom: the stand-in zoom events move the hub's room camera between the window and

@@ -2,11 +2,12 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Profile;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Hub;
 
 public sealed class SaveNoticeTests : IDisposable
 {

@@ -4,9 +4,9 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Hub;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Ports;

@@ -1,7 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 

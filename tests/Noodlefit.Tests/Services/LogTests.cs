@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 public sealed class LogTests : IDisposable
 {

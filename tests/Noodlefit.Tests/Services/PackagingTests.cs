@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 /// <summary>
 /// Every shipped text table and parameter file that exists, read by the game's own readers; the content

@@ -1,6 +1,6 @@
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 public sealed class RandomTests : IDisposable
 {

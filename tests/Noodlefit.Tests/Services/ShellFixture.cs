@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 /// <summary>A throw-away assets folder and error log, for tests that read packaged files.</summary>
 public sealed class ShellFixture : TestWorld

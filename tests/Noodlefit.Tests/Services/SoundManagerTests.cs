@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 public sealed class SoundManagerTests : TestWorld
 {

@@ -1,8 +1,8 @@
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Audio.Synth;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 /// <summary>The game's sound catalogue: every clip it plays by name, rendered through the engine's synthesiser.</summary>
 public class SoundRecipesTests
@@ -11,7 +11,7 @@ public class SoundRecipesTests
 
     // Every clip name the game plays, kept as data beside the tests.
     private static readonly string[] ExpectedNames = File
-        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Shell", "clip-names.txt"))
+        .ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Services", "clip-names.txt"))
         .Where(line => line.Length > 0)
         .ToArray();
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-namespace Noodlefit.Tests.Shell;
+namespace Noodlefit.Tests.Services;
 
 /// <summary>Errors logged by any test go to a folder of this run, never to the player's data folder.</summary>
 internal static class TestErrorLog

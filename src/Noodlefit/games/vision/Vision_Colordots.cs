@@ -7,6 +7,7 @@ using Noodlefit.Framework;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Vision;
 

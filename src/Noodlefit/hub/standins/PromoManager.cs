@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub.StandIns;
 
 /// <summary>
 /// Stand-in for the daily promo component until the promo list lands (remove it then): no promo is ever

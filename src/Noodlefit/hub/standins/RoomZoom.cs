@@ -2,9 +2,10 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Host;
 using Noodlefit.Ports;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub.StandIns;
 
 /// <summary>
 /// Stand-in for the camera moves of the host's scripted events in the portrait room, until the host

@@ -2,10 +2,9 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Host;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub.StandIns;
 
 /// <summary>
 /// Stand-in section scenes for the subsystems not built yet: each is its screen's root object by the

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 
-namespace Noodlefit.Shell;
+namespace Noodlefit.Hub.StandIns;
 
 /// <summary>Stand-in for the invitation menu's manager until invitations land (remove it then): it only records.</summary>
 public sealed class WS_InviteMenu : Behaviour
