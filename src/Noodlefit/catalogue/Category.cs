@@ -1,5 +1,4 @@
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Profile;
 using Noodlefit.Services;
 
 namespace Noodlefit.Catalogue;
@@ -27,8 +26,8 @@ public sealed class Category
     public Texture?[]? m_GameIcon;
     public Texture? m_CategoryIcon;
 
-    /// <summary>Who answers the "locked" question; the hub's profile service unless a test sets it.</summary>
-    public Func<WS_ProfileHandler?> ProfileSource = WS_ProfileHandler.Find;
+    /// <summary>Who answers the "locked" question: the games list hands in the profile service; none until then.</summary>
+    public Func<IGameRecords?> ProfileSource = () => null;
 
     public Category(string strCatName, Texture?[]? IconArray, Texture? CategoryIcon)
     {

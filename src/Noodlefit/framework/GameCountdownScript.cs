@@ -2,10 +2,10 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
-using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 

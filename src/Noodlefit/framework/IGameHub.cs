@@ -70,9 +70,3 @@ public static class GameHub
 
     public static WS_ProfileHandler? FindProfileHandler() => WS_ProfileHandler.Find();
 }
-
-/// <summary>A number pad below a game's root; the framework blocks it while a task is being shown as done.</summary>
-public interface IBlockablePad
-{
-    void SetBlock(bool bBlock, int iColor);
-}

@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
-using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 

@@ -1,8 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
-using Noodlefit.Hub;
+using Noodlefit.Services;
 
-namespace Noodlefit.Services;
+namespace Noodlefit.Hub;
 
 public enum ScreenOrientation
 {

@@ -9,7 +9,7 @@ using Noodlefit.UI;
 
 namespace Noodlefit.Hub;
 
-public sealed partial class WS_ControlCenter
+public sealed partial class WS_ControlCenter : IQuitListener
 {
     public const string SOUND_TOGGLE = "rv_sfx_18_ui_togglesound";
     public const string SETTING_SOUND = "sound";

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 // Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
-using Noodlefit.Services;
 
 namespace Noodlefit.Profile;
 

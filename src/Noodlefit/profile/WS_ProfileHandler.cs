@@ -1,8 +1,8 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 // Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
-using Noodlefit.Services;
-using Noodlefit.Catalogue;
 
 namespace Noodlefit.Profile;
 
@@ -11,7 +11,7 @@ namespace Noodlefit.Profile;
 /// every operation through which the rest of the game reads or changes player data. Every change of the
 /// active profile is saved before the operation returns; a temporary profile is never saved.
 /// </summary>
-public sealed partial class WS_ProfileHandler : Behaviour
+public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
 {
     public const string OBJECT_NAME = "WS_ProfileHandler";
 

@@ -3,7 +3,6 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Services;
@@ -72,7 +71,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public WS_ProfileHandler? m_ProfileHandler;
     public IProfileSection? m_ProfileMgr;
     public IScreenHub? m_ControlCenter;
-    public SequenceScript? m_SequenceScript;
+    public ISequenceBar? m_SequenceScript;
 
     // ---- scene objects of the frame ----
     public Transform? m_Root;
@@ -211,9 +210,9 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                     return;
                 }
                 SetStates(PROFILESTATE.PS_CREATION_NAME);
-                if (!m_SequenceScript)
+                if (m_SequenceScript is not EngineObject bar || !bar)
                 {
-                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>();
+                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<ISequenceBar>();
                 }
                 Hub?.BlockQuitMenu(false);
                 Hub?.GetEventMgr()?.StartSequence(EVENT_PROFILE_CREATION);

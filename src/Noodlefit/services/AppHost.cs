@@ -29,7 +29,7 @@ public static class AppHost
     {
         QuitRequests++;
         Debug.Log("Quit");
-        HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.OnApplicationQuit();
+        HelperFunctions.GetControlCenterObj()?.GetComponent<IQuitListener>()?.OnApplicationQuit();
         QuitHandler?.Invoke();
     }
 
@@ -59,6 +59,12 @@ public static class AppHost
         WebViewAddress = null;
         WebViewRect = default;
     }
+}
+
+/// <summary>What the hub object does when the application quits, before the main loop ends.</summary>
+public interface IQuitListener
+{
+    void OnApplicationQuit();
 }
 
 /// <summary>A rectangle in whole pixels: left, top, width, height.</summary>

@@ -6,6 +6,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Host;
 using Noodlefit.Hub;
 using Noodlefit.Ports;
+using Noodlefit.Services;
 using Noodlefit.Tests.Hub;
 using Noodlefit.UI;
 
@@ -131,6 +132,14 @@ public sealed class HubThroughTheHostContractTests : IDisposable
         _scene.Hub.SetState(WS_STATE.WS_STATISTICS);
 
         Assert.Equal(["CleanUpBubbles Prof", "CleanUpBubbles Robo", "ClearTBubbleEvents"], _host.Calls.Take(3));
+    }
+
+    [Fact]
+    public void AQuitOfTheApplicationReachesTheHubWhichStoresTheJacket()
+    {
+        AppHost.Quit();
+
+        Assert.Equal(["StoreJacket"], _host.Calls);
     }
 
     [Fact]

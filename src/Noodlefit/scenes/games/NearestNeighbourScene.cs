@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
+using Noodlefit.Services;
 
 using static Noodlefit.SceneBuilders.Games.GameSceneKit;
-using Noodlefit.Services;
 
 namespace Noodlefit.SceneBuilders.Games;
 
