@@ -30,18 +30,8 @@ public sealed class CallbackNameTests
     [Fact]
     public void EveryPlantedNameThatResolvesToNothingIsFoundWhereItIsPassed()
     {
-        var planted = Plants.Select(p =>
-        {
-            var text = File.ReadAllText(Path.Combine(GameSource.Folder, p.File));
-            Assert.Contains(p.From, text);
-            return (p.File, text.Replace(p.From, p.To));
-        }).ToArray();
-        var problems = new CallbackNames(GameSource.With(planted)).Problems();
-        foreach (var (file, _, _, expected) in Plants)
-        {
-            Assert.True(problems.Any(p => p.StartsWith(file + ":", StringComparison.Ordinal) && p.EndsWith(expected, StringComparison.Ordinal)),
-                expected + " was not found in:\n" + string.Join("\n", problems));
-        }
-        Assert.Equal(Plants.Length, problems.Count);
+        var problems = new CallbackNames(GameSource.Planted(Plants.Select(p => (p.File, p.From, p.To)))).Problems();
+
+        GameSource.AssertFoundOncePerPlant(problems, Plants.Select(p => (p.File, p.Expected)));
     }
 }
