@@ -1,4 +1,3 @@
-using Noodlefit.Hub;
 namespace Noodlefit.Services;
 
 /// <summary>

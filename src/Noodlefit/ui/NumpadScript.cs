@@ -3,7 +3,6 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Framework;
 using Noodlefit.Services;
 
 namespace Noodlefit.UI;

@@ -5,7 +5,6 @@ using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Hub;
 using Noodlefit.Tests.Hub;
-using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;
 

@@ -3,7 +3,6 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Noodlefit.Engine.Core;
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Services;
 
 namespace Noodlefit.Tests;

@@ -1,4 +1,5 @@
 using Noodlefit.Services;
+
 namespace Noodlefit.Games.Vision;
 
 /// <summary>Colours, regions and dot placement of the colour-dots game: pure, on the shared random source.</summary>
