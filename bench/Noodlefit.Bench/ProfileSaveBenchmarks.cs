@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Assets;
-using Noodlefit.Framework;
 using Noodlefit.Profile;
 
 namespace Noodlefit.Bench;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Bench;
 

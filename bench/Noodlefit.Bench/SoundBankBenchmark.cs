@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Noodlefit.Engine.Audio.Synth;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Bench;
 

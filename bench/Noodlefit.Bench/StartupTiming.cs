@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
 namespace Noodlefit.Bench;
 

@@ -1,7 +1,10 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Framework;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit;

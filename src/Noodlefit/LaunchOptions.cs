@@ -14,7 +14,7 @@ public sealed record LaunchOptions
         ("--frames N", "run N frames, then quit"),
         ("--screenshot PATH", "save a PNG of the last frame to PATH (with --frames)"),
         ("--data-dir DIR", "keep saves and preferences in DIR"),
-        ("--lang CODE", "use this language instead of the system's: " + string.Join(", ", Shell.Localization.LanguageNames)),
+        ("--lang CODE", "use this language instead of the system's: " + string.Join(", ", Services.Localization.LanguageNames)),
         ("--layout KIND", "phone or tablet layout instead of the display's"),
         ("--window WxH", "window size in pixels, e.g. 1280x720"),
         ("--showcase", "show the engine's showcase scene instead of the game"),
@@ -100,9 +100,9 @@ public sealed record LaunchOptions
                     options = options with { DataDir = value };
                     break;
                 case "--lang":
-                    if (!Shell.Localization.IsKnownLanguage(value))
+                    if (!Services.Localization.IsKnownLanguage(value))
                     {
-                        error = $"--lang: there is no language \"{value}\"; the languages are {string.Join(", ", Shell.Localization.LanguageNames)}";
+                        error = $"--lang: there is no language \"{value}\"; the languages are {string.Join(", ", Services.Localization.LanguageNames)}";
                         return false;
                     }
                     options = options with { Language = value.Trim() };

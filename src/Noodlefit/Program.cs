@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Shell;
+using Noodlefit.Hub;
+using Noodlefit.Services;
 
 namespace Noodlefit;
 

@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Faults;
 

@@ -3,11 +3,11 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Noodlefit.Shell;
 
 namespace Noodlefit.Road;
 

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Road;
 

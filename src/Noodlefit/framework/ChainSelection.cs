@@ -1,4 +1,5 @@
-using Noodlefit.Shell;
+using Noodlefit.Catalogue;
+using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 

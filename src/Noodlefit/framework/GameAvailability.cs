@@ -1,4 +1,5 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 

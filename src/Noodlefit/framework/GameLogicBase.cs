@@ -2,7 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Framework;
@@ -139,7 +139,7 @@ public abstract class GameLogicBase : CRVInterface
         {
             return null;
         }
-        return hubObj!.GetComponent<MouseScript>() ?? Hub.Find()?.GetMouseScript() ?? hubObj.GetComponentInChildren<MouseScript>(true);
+        return hubObj!.GetComponent<MouseScript>() ?? WidgetHub.Find()?.GetMouseScript() ?? hubObj.GetComponentInChildren<MouseScript>(true);
     }
 
     protected override void OnGUI() => OnGameGUI();
@@ -238,10 +238,17 @@ public abstract class GameLogicBase : CRVInterface
         {
             m_fScoreMultiplier = GameScoring.Multiplier(m_GameMgr!.m_iQuantity);
         }
-        var text = HelperFunctions.GetGameplayParam(strIdent, 0, "curve_start");
+        ReadCurveBegin(0);
+    }
+
+    /// <summary>The time bonus curve's start at a level, when the parameter file gives one.</summary>
+    private void ReadCurveBegin(int level)
+    {
+        var ident = m_strGameIdent ?? "";
+        var text = HelperFunctions.GetGameplayParam(ident, level, "curve_start");
         if (text.Length != 0)
         {
-            m_fCurveBegin = HelperFunctions.ParseParamFloat(text, strIdent + " level 0 \"curve_start\"");
+            m_fCurveBegin = HelperFunctions.ParseParamFloat(text, ident + " level " + level + " \"curve_start\"");
         }
     }
 
@@ -303,12 +310,7 @@ public abstract class GameLogicBase : CRVInterface
     public void CalculateTaskScore(bool bCorrect)
     {
         Debug.Log("calculate task score");
-        var d = m_iDifficulty;
-        var text = HelperFunctions.GetGameplayParam(m_strGameIdent ?? "", d, "curve_start");
-        if (text.Length != 0)
-        {
-            m_fCurveBegin = HelperFunctions.ParseParamFloat(text, m_strGameIdent + " level " + d + " \"curve_start\"");
-        }
+        ReadCurveBegin(m_iDifficulty);
         BookAnswer(bCorrect);
     }
 

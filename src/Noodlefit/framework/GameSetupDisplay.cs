@@ -1,11 +1,12 @@
 using System.Globalization;
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
@@ -213,7 +214,7 @@ public sealed class GameSetupDisplay : CRVInterface
         Texture?[][] icons = [m_LogicGamesIcons, m_MemoryGamesIcons, m_CalcGamesIcons, m_VisionGamesIcons, m_DailyGamesIcons, m_CasualGamesIcons];
         for (var i = 0; i < 6; i++)
         {
-            m_Categories[i] = new Category(Category.ListOrder[i], icons[i], m_CategoryIcons[i]);
+            m_Categories[i] = new Category(Category.ListOrder[i], icons[i], m_CategoryIcons[i]) { ProfileSource = WS_ProfileHandler.Find };
         }
         if (m_ButtonAncorUp && m_ButtonAncorDown)
         {

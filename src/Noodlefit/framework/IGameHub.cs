@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Framework;
@@ -69,10 +69,4 @@ public static class GameHub
     public static WS_STATE State(IGameHub? hub) => IsAlive(hub) ? hub!.GetState() : WS_STATE.WS_EMPTY;
 
     public static WS_ProfileHandler? FindProfileHandler() => WS_ProfileHandler.Find();
-}
-
-/// <summary>A number pad below a game's root; the framework blocks it while a task is being shown as done.</summary>
-public interface IBlockablePad
-{
-    void SetBlock(bool bBlock, int iColor);
 }

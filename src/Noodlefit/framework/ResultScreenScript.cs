@@ -5,7 +5,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;
@@ -23,7 +23,7 @@ public sealed class ResultScreenScript : CRVInterface
     public const float TRANSLATION_DISTANCE = 100.0f;
     public const string CONTINUE_BUTTON = "ContinueButton";
     public const string REPLAY_BUTTON = "ReplayButton";
-    public const string WS_CONTROL_CENTER = "WS_ControlCenter";
+    public const string WS_CONTROL_CENTER = HubNames.Hub.ControlCenter;
     public const string WS_PROFILE_HANDLER = WS_ProfileHandler.OBJECT_NAME;
     public const string WS_GAMEWINDOW = "WS_GameWindow";
     public const string MASK = "_Mask";

@@ -33,7 +33,7 @@ internal static class SceneParts
 
     /// <summary>A packaged picture by name; a scene that names none (the empty text) gets null without a lookup.</summary>
     public static Texture2D? LoadNamed(string? name) =>
-        string.IsNullOrEmpty(name) ? null : Shell.HelperFunctions.LoadTextureFromResource(name);
+        string.IsNullOrEmpty(name) ? null : Services.HelperFunctions.LoadTextureFromResource(name);
 
     /// <summary>Starts any of the four tweens.</summary>
     public static void Play(Behaviour? tween)

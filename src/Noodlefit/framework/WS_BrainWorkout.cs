@@ -1,6 +1,8 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
 namespace Noodlefit.Framework;
 

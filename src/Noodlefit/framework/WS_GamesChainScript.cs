@@ -1,7 +1,9 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
 namespace Noodlefit.Framework;
 

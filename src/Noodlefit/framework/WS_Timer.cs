@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 using static Noodlefit.Framework.SceneParts;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games;
 
@@ -12,9 +13,9 @@ public sealed class ParamAttribute(string name) : Attribute
 /// <summary>Reads a game's parameters for one level and reports rule breaks in one place.</summary>
 public static class GameParams
 {
-    /// <summary>One integer; a missing or malformed value is logged by the shell and reads as 0.</summary>
+    /// <summary>One integer; a missing or malformed value is logged by the parameter reader and reads as 0.</summary>
     public static int Int(string ident, int level, string name) =>
-        Shell.HelperFunctions.GetGameplayParamInt(ident, level, name);
+        Services.HelperFunctions.GetGameplayParamInt(ident, level, name);
 
     /// <summary>
     /// The settings of one level: each field marked <see cref="ParamAttribute"/> is read from the game's file
@@ -27,7 +28,7 @@ public static class GameParams
         foreach (var (field, name) in ParamFields<T>.All)
         {
             var value = field.FieldType == typeof(float)
-                ? (object)Shell.HelperFunctions.GetGameplayParamFloat(ident, level, name)
+                ? (object)Services.HelperFunctions.GetGameplayParamFloat(ident, level, name)
                 : Int(ident, level, name);
             field.SetValue(settings, value);
         }

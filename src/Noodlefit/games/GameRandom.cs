@@ -1,4 +1,4 @@
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games;
 

@@ -1,6 +1,5 @@
 using Noodlefit.Engine.Physics;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 
 namespace Noodlefit.Host;

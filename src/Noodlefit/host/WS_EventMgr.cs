@@ -1,5 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Ports;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Host;
@@ -72,7 +73,7 @@ public class WS_EventMgr : Behaviour, IHostEvents
         {
             var calls = m_HubCalls.ToArray();
             m_HubCalls.Clear();
-            var hub = Shell.HelperFunctions.GetControlCenterObj();
+            var hub = Services.HelperFunctions.GetControlCenterObj();
             foreach (var (method, arg) in calls)
             {
                 hub?.SendMessage(method, arg);

@@ -65,7 +65,7 @@ public class WS_TutorialScript : Behaviour
 }
 
 /// <summary>Stand-in for the sequence bar until the host subsystem lands (remove it then).</summary>
-public class SequenceScript : CRVInterface
+public class SequenceScript : CRVInterface, ISequenceBar
 {
     public bool m_bIntroBlock;
 

@@ -1,4 +1,5 @@
 using Noodlefit.Profile;
+using Noodlefit.Services;
 
 namespace Noodlefit.Ports;
 
@@ -74,7 +75,7 @@ public static class HubNames
     public static class Hub
     {
         /// <summary>Root of the hub scene; carries the hub controller. Every other hub object lies below it.</summary>
-        public const string ControlCenter = "WS_ControlCenter";
+        public const string ControlCenter = HelperFunctions.CONTROL_CENTER;
 
         // Managers and services below the hub object (empty objects; the wiring adds their components).
         public const string ProfileHandler = WS_ProfileHandler.OBJECT_NAME;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 // Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 
 namespace Noodlefit.Profile;
 

@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Profile;
 
 // A loaded profile gets a record for every game of the catalogue, so that no game is missing from

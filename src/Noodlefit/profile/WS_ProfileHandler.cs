@@ -1,5 +1,6 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
-using Noodlefit.Framework;
+using Noodlefit.Services;
 // Icons are scene-assigned textures; held as plain objects until the engine's texture type exists.
 using Texture = System.Object;
 
@@ -10,7 +11,7 @@ namespace Noodlefit.Profile;
 /// every operation through which the rest of the game reads or changes player data. Every change of the
 /// active profile is saved before the operation returns; a temporary profile is never saved.
 /// </summary>
-public sealed partial class WS_ProfileHandler : Behaviour
+public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
 {
     public const string OBJECT_NAME = "WS_ProfileHandler";
 
@@ -34,16 +35,16 @@ public sealed partial class WS_ProfileHandler : Behaviour
     public static Func<string, string> LocalizedText { get; set; } = Localized;
 
     /// <summary>The shared random source, a draw from [min, max).</summary>
-    public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+    public static Func<int, int, int> RandomNumber { get; set; } = Noodlefit.Services.HelperFunctions.GetRandomNumber;
 
-    private static string Localized(string id) => Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(id);
+    private static string Localized(string id) => Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(id);
 
     /// <summary>The settings read and the hooks, as a fresh run has them.</summary>
     internal static void ResetStatics()
     {
         m_GeneralSettings = null;
         LocalizedText = Localized;
-        RandomNumber = Noodlefit.Shell.HelperFunctions.GetRandomNumber;
+        RandomNumber = Noodlefit.Services.HelperFunctions.GetRandomNumber;
     }
 
     /// <summary>False when the last save of the active profile or the index failed (it was logged).</summary>

@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Profile;
 
 // The two profile files: the private one with the whole record, the public one with the user data cut

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Noodlefit.Engine.Assets;
+using Noodlefit.Services;
 
 namespace Noodlefit.Profile;
 

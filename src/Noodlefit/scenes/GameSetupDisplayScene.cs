@@ -1,3 +1,4 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
@@ -176,5 +177,5 @@ public static class GameSetupDisplayScene
 /// <summary>Category names for labels that the list does not fill itself.</summary>
 internal static class HelperTexts
 {
-    public static string Category(string key) => Shell.HelperFunctions.GetLocalization().GetLocalized(key);
+    public static string Category(string key) => Services.HelperFunctions.GetLocalization().GetLocalized(key);
 }

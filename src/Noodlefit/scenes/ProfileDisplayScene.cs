@@ -5,7 +5,6 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 using Screen = Noodlefit.Screens.ProfileDisplayScript;
 

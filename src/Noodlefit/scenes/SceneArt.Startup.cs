@@ -38,5 +38,5 @@ public sealed partial class SceneArt
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>
-    public static string PicturePath(string name) => Shell.HelperFunctions.TEXTURE_PATH + name;
+    public static string PicturePath(string name) => Services.HelperFunctions.TEXTURE_PATH + name;
 }

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.SceneBuilders;
 

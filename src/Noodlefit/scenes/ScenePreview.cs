@@ -1,6 +1,8 @@
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.SceneBuilders;

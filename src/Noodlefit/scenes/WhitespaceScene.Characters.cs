@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 
 namespace Noodlefit.SceneBuilders;
 
@@ -19,8 +19,8 @@ public static partial class WhitespaceScene
     {
         public void Characters()
         {
-            m_host = Host(m_root.Child(Hub.Host).At(L.HostPosition).Turned(0f, 12f, 0f));
-            m_robot = Robot(m_root.Child(Hub.Robot).At(L.RobotPosition).Turned(0f, -14f, 0f));
+            m_host = Host(m_root.Child(Names.Host).At(L.HostPosition).Turned(0f, 12f, 0f));
+            m_robot = Robot(m_root.Child(Names.Robot).At(L.RobotPosition).Turned(0f, -14f, 0f));
         }
 
         /// <summary>

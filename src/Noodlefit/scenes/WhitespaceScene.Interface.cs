@@ -2,7 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.UI;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Tex = Noodlefit.Ports.HubNames.Textures;
 
 namespace Noodlefit.SceneBuilders;
@@ -34,7 +34,7 @@ public static partial class WhitespaceScene
         {
             m_interface = m_root.Child(InterfaceRoot).OnLayer(SceneLayers.Interface);
             var center = new Vector3(L.InterfaceCenter.X, L.InterfaceCenter.Y, 0f);
-            m_interface.Child(Hub.InterfaceCamera)
+            m_interface.Child(Names.InterfaceCamera)
                 .At(center + new Vector3(0f, 0f, 100f))
                 .Turned(0f, 180f, 0f)
                 .OrthographicCamera(L.InterfaceHalfHeight, 1f, 400f, SceneLayers.Interface, 10f, background: null, out m_interfaceCamera);
@@ -45,19 +45,19 @@ public static partial class WhitespaceScene
             var s = L.ButtonSize;
             var margin = s * 0.5f + s * 0.35f;
             // Screen left is +x here: the sound button sits top left, quit and back share the top right.
-            HubButton(Hub.ButtonSound, new Vector3(hw - margin, hh - margin, 0f), Tex.SoundOn, SoundParam);
-            HubButton(Hub.ButtonQuit, new Vector3(-(hw - margin), hh - margin, 0f), QuitLooks, QuitParam, QuitBlocked);
-            HubButton(Hub.ButtonWSBack, new Vector3(-(hw - margin), hh - margin, 0f), BackLooks, BackParam);
+            HubButton(Names.ButtonSound, new Vector3(hw - margin, hh - margin, 0f), Tex.SoundOn, SoundParam);
+            HubButton(Names.ButtonQuit, new Vector3(-(hw - margin), hh - margin, 0f), QuitLooks, QuitParam, QuitBlocked);
+            HubButton(Names.ButtonWSBack, new Vector3(-(hw - margin), hh - margin, 0f), BackLooks, BackParam);
 
             Infobar(hw, hh);
 
             var dotsY = hh - margin;
-            m_center.Child(Hub.ScreenDots2).At(0f, dotsY, 0f).Scaled(s * 1.1f, s * 0.4f, 1f)
+            m_center.Child(Names.ScreenDots2).At(0f, dotsY, 0f).Scaled(s * 1.1f, s * 0.4f, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, m_art.Own(Tex.ScreenDots2[0])).Hidden();
-            m_center.Child(Hub.ScreenDots3).At(0f, dotsY, 0f).Scaled(s * 1.6f, s * 0.4f, 1f)
+            m_center.Child(Names.ScreenDots3).At(0f, dotsY, 0f).Scaled(s * 1.6f, s * 0.4f, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, m_art.Own(Tex.ScreenDots3[1])).Hidden();
 
-            m_center.Child(Hub.NavigationBar).At(0f, -hh + L.InfobarHeight + s * 1.2f, 0f);
+            m_center.Child(Names.NavigationBar).At(0f, -hh + L.InfobarHeight + s * 1.2f, 0f);
             TutorialArrows(hw, hh);
 
             var panelIn = new Vector3(0f, -hh + L.InfobarHeight + s * 1.6f, -2f);
@@ -102,17 +102,17 @@ public static partial class WhitespaceScene
         private void Infobar(float hw, float hh)
         {
             var y = -hh + L.InfobarHeight / 2f;
-            var bar = m_center.Child(Hub.InfobarRender);
-            var background = bar.Child(Hub.InfobarBG);
+            var bar = m_center.Child(Names.InfobarRender);
+            var background = bar.Child(Names.InfobarBG);
             var half = m_art.Opaque("infobar_bg");
-            background.Child(Hub.InfobarBGLeft).At(hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
+            background.Child(Names.InfobarBGLeft).At(hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, half);
-            background.Child(Hub.InfobarBGRight).At(-hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
+            background.Child(Names.InfobarBGRight).At(-hw * 0.5f, y, 0f).Scaled(hw * 1.8f, L.InfobarHeight, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, half);
             bar.Child(ToolTipCenter).At(0f, y, 0f);
-            bar.Child(Hub.ToolTipAmp).At(0f, y, 0f);
-            bar.Child(Hub.ToolTipTransform).At(0f, y, 0f)
-                .Child(Hub.InfobarText).At(0f, 0f, 0.5f).Turned(0f, 180f, 0f)
+            bar.Child(Names.ToolTipAmp).At(0f, y, 0f);
+            bar.Child(Names.ToolTipTransform).At(0f, y, 0f)
+                .Child(Names.InfobarText).At(0f, 0f, 0.5f).Turned(0f, 180f, 0f)
                 .Text("", L.InfobarTextSize, Color.White);
         }
 
@@ -146,23 +146,23 @@ public static partial class WhitespaceScene
         {
             m_interface.Child(KeyboardIn);
             m_interface.Child(KeyboardOut).At(0f, -70f, 0f);
-            var keyboard = m_interface.Child(Hub.KeyboardBG);
+            var keyboard = m_interface.Child(Names.KeyboardBG);
             keyboard.Child(KeyboardPanel).At(HubLayout.InterfaceX, -97f, -3f).Scaled(L.Wide ? 460f : 220f, 48f, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, m_art.Opaque("kbd_bg"));
-            keyboard.Child(Hub.KeyboardScaler);
+            keyboard.Child(Names.KeyboardScaler);
 
             // At the base aspect of the layout: d = (W / H) / 0.6, u = 12d, key scale (3.6u, 96).
             var d = (L.Wide ? 4f / 3f : 2f / 3f) / 0.6f;
             var u = d * 480f / 10f * 0.25f;
-            var key = Key(keyboard, Hub.KeyboardButton, new Vector3(HubLayout.InterfaceX, -60f, -1f),
+            var key = Key(keyboard, Names.KeyboardButton, new Vector3(HubLayout.InterfaceX, -60f, -1f),
                 new Vector3(u * 0.9f * 4f, 96f, 1f), ["kbd_key", "kbd_key_hover", "kbd_key_pressed"], "");
-            key.Child(Hub.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
+            key.Child(Names.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
                 .Scaled(0.001f * (64f / (u * 0.9f) * 0.25f), 0.00075f, 1f)
                 .Text("", 64f, SceneArt.Ink);
             var special = L.Wide ? 96f : 62f;
-            Key(keyboard, Hub.KeyboardButtonDel, KeyboardSpecialKeys, new Vector3(special, special, 1f),
+            Key(keyboard, Names.KeyboardButtonDel, KeyboardSpecialKeys, new Vector3(special, special, 1f),
                 ["kbd_del", "kbd_del_hover", "kbd_del_pressed"], "DEL");
-            Key(keyboard, Hub.KeyboardButtonOk, KeyboardSpecialKeys, new Vector3(special, special, 1f),
+            Key(keyboard, Names.KeyboardButtonOk, KeyboardSpecialKeys, new Vector3(special, special, 1f),
                 ["kbd_ok", "kbd_ok_hover", "kbd_ok_pressed"], "OK");
         }
 

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Tex = Noodlefit.Ports.HubNames.Textures;
 
 namespace Noodlefit.SceneBuilders;
@@ -20,8 +20,8 @@ public static partial class WhitespaceScene
     {
         public void Room()
         {
-            m_room = m_root.Child(Hub.WhiteSpaceRoot);
-            m_room.Child(Hub.RoomBackground)
+            m_room = m_root.Child(Names.WhiteSpaceRoot);
+            m_room.Child(Names.RoomBackground)
                 .At(0f, WallHeight / 2f, WallZ)
                 .Scaled(WallWidth, WallHeight, 1f)
                 .Quad(m_art.Opaque(Tex.RoomBackground));
@@ -65,7 +65,7 @@ public static partial class WhitespaceScene
             m_room.Child(PropsProfIn).At(inPlace);
             m_room.Child(PropsProfOut).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
             // Out of view until the hub slides the props in.
-            var props = m_room.Child(Hub.PropsProf).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
+            var props = m_room.Child(Names.PropsProf).At(inPlace + new Vector3(-PropsSlide, 0f, 0f));
 
             var fabric = m_art.Opaque(Tex.Armchair);
             var legWood = m_art.Opaque("pr_wood");
@@ -114,7 +114,7 @@ public static partial class WhitespaceScene
             var inPlace = new Vector3(shift, 0f, 0f);
             m_room.Child(PropsRoboIn).At(inPlace);
             m_room.Child(PropsRoboOut).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
-            var props = m_room.Child(Hub.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
+            var props = m_room.Child(Names.PropsRobo).At(inPlace + new Vector3(PropsSlide, 0f, 0f));
             props.Child("Ball").At(30f, 13f, -24f).Scaled(26f).Sphere(m_art.Opaque(Tex.Ball)).Lit(0.7f);
             // Beside the robot it stood behind him. The tablet has room against the wall below the window;
             // the phone's robot fills his page, so the box stands between his page and the window's.
@@ -131,12 +131,12 @@ public static partial class WhitespaceScene
             var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-24f, 0f, 12f), new Vector3(16f, 0f, 20f) };
             for (var i = 0; i < 3; i++)
             {
-                m_toysRefl[i] = toys.Child(Hub.RoboToyRefl(i)).At(spots[i] + new Vector3(0f, 0.4f, 0f)).Turned(90f, 0f, 0f)
+                m_toysRefl[i] = toys.Child(Names.RoboToyRefl(i)).At(spots[i] + new Vector3(0f, 0.4f, 0f)).Turned(90f, 0f, 0f)
                     .Scaled(26f, 20f, 1f).Quad(m_art.Transparent("pr_toy_spot"));
             }
-            m_toys[0] = Top(toys.Child(Hub.RoboToy(0)).At(spots[0]));
-            m_toys[1] = Car(toys.Child(Hub.RoboToy(1)).At(spots[1]));
-            m_toys[2] = Rings(toys.Child(Hub.RoboToy(2)).At(spots[2]));
+            m_toys[0] = Top(toys.Child(Names.RoboToy(0)).At(spots[0]));
+            m_toys[1] = Car(toys.Child(Names.RoboToy(1)).At(spots[1]));
+            m_toys[2] = Rings(toys.Child(Names.RoboToy(2)).At(spots[2]));
             // As if the hub had drawn toy 0.
             SceneBuilder.Wrap(m_toys[1].GameObject).Inactive();
             SceneBuilder.Wrap(m_toys[2].GameObject).Inactive();

@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.UI;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using T = Noodlefit.Ports.HubNames.Tweens;
 
 namespace Noodlefit.SceneBuilders;
@@ -44,8 +44,8 @@ public static partial class WhitespaceScene
             Scale(T.ScaleOutWindow, window, 1f, 0f, PopOutSeconds, Smooth());
             // The fade takes the colour of its first object and lays it on everything below each object, so it
             // names the picture and the shadow only: the frame is opaque and the compare veil must stay clear.
-            Holder(T.FadeInWindow).Add<AnimFading>(t => FadeSetup(t, [Find(RoomPath + "/" + GameWindowRoot + "/" + Hub.GameWindow),
-                Find(RoomPath + "/" + GameWindowRoot + "/" + Hub.GameWindowShadow)], 0f, 1f, PopInSeconds));
+            Holder(T.FadeInWindow).Add<AnimFading>(t => FadeSetup(t, [Find(RoomPath + "/" + GameWindowRoot + "/" + Names.GameWindow),
+                Find(RoomPath + "/" + GameWindowRoot + "/" + Names.GameWindowShadow)], 0f, 1f, PopInSeconds));
             var compare = Find(RoomPath + "/" + GameWindowRoot + "/" + GameWindowCompare);
             Holder(T.CompareFadeInWindow).Add<AnimFading>(t => FadeSetup(t, [compare], 0f, 0.6f, 0.3f));
             Holder(T.CompareFadeOutWindow).Add<AnimFading>(t => FadeSetup(t, [compare], 0.6f, 0f, 0.3f));
@@ -64,14 +64,14 @@ public static partial class WhitespaceScene
             Move(T.MoveTutorialOut, panel, Find(panelPath + SequencePanelIn), Find(panelPath + SequencePanelOut), 0.3f);
 
             var rig = CameraRigName + "/";
-            var camera = Find(rig + Hub.WhiteSpaceCamera);
-            var home = Find(rig + (L.Wide ? WaypointIdle : Hub.WPZoom));
-            var atWindow = Find(rig + Hub.WPGameWindow);
-            var left = Find(rig + Hub.WPGameWindowLeft);
-            var right = Find(rig + Hub.WPGameWindowRight);
-            var credits = Find(rig + Hub.WPCredits);
+            var camera = Find(rig + Names.WhiteSpaceCamera);
+            var home = Find(rig + (L.Wide ? WaypointIdle : Names.WPZoom));
+            var atWindow = Find(rig + Names.WPGameWindow);
+            var left = Find(rig + Names.WPGameWindowLeft);
+            var right = Find(rig + Names.WPGameWindowRight);
+            var credits = Find(rig + Names.WPCredits);
             Move(T.CameraGameWindow, camera, home, atWindow, CameraSeconds);
-            Move(T.CameraZoom, camera, atWindow, Find(rig + Hub.WPZoom), CameraSeconds);
+            Move(T.CameraZoom, camera, atWindow, Find(rig + Names.WPZoom), CameraSeconds);
             Move(T.CameraToLeft, camera, atWindow, left, CameraSeconds);
             Move(T.CameraFromLeft, camera, left, atWindow, CameraSeconds);
             Move(T.CameraToRight, camera, atWindow, right, CameraSeconds);
@@ -79,20 +79,20 @@ public static partial class WhitespaceScene
             Move(T.CameraToCredits, camera, atWindow, credits, 1.2f);
             Move(T.CameraFromCredits, camera, credits, atWindow, 1.2f);
 
-            var bar = InterfaceRoot + "/InterfaceCenter/" + Hub.InfobarRender + "/";
-            var swing = Move(T.SwingTooltip, Find(bar + Hub.ToolTipTransform), Find(bar + ToolTipCenter), Find(bar + Hub.ToolTipAmp), 6f);
+            var bar = InterfaceRoot + "/InterfaceCenter/" + Names.InfobarRender + "/";
+            var swing = Move(T.SwingTooltip, Find(bar + Names.ToolTipTransform), Find(bar + ToolTipCenter), Find(bar + Names.ToolTipAmp), 6f);
             swing.SCurve = Swing();
             swing.m_bLoop = true;
 
             var room = RoomPath + "/";
-            var prof = Find(room + Hub.PropsProf);
-            var robo = Find(room + Hub.PropsRobo);
+            var prof = Find(room + Names.PropsProf);
+            var robo = Find(room + Names.PropsRobo);
             Move(T.ProfPropsIn, prof, Find(room + PropsProfOut), Find(room + PropsProfIn), PropsSeconds);
             Move(T.ProfPropsOut, prof, Find(room + PropsProfIn), Find(room + PropsProfOut), PropsSeconds);
             Move(T.RoboPropsIn, robo, Find(room + PropsRoboOut), Find(room + PropsRoboIn), PropsSeconds);
             Move(T.RoboPropsOut, robo, Find(room + PropsRoboIn), Find(room + PropsRoboOut), PropsSeconds);
 
-            var keyboard = Find(InterfaceRoot + "/" + Hub.KeyboardBG);
+            var keyboard = Find(InterfaceRoot + "/" + Names.KeyboardBG);
             var keysIn = Find(InterfaceRoot + "/" + KeyboardIn);
             var keysOut = Find(InterfaceRoot + "/" + KeyboardOut);
             Move(T.KbdIn, keyboard, keysOut, keysIn, KeyboardSeconds);
@@ -104,7 +104,7 @@ public static partial class WhitespaceScene
         /// <summary>The task timer's own tweens, on holders below "WS_Timer": the bar, and the fades and pops of the bubble.</summary>
         private void TimerTweens()
         {
-            var bubble = Find(RoomPath + "/" + Hub.TimerBubble);
+            var bubble = Find(RoomPath + "/" + Names.TimerBubble);
             var holder = bubble.Find(TimerName)!;
             var root = bubble.Find(TimerRoot)!;
             var barObject = root.Find(TimerBar)!;

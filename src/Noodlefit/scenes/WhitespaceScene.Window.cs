@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Tex = Noodlefit.Ports.HubNames.Textures;
 
 namespace Noodlefit.SceneBuilders;
@@ -24,7 +24,7 @@ public static partial class WhitespaceScene
             var size = L.WindowSize;
             m_window = m_room.Child(GameWindowRoot).At(L.WindowCenter).Scaled(0.000001f, 0.000001f, 1f);
 
-            m_shadow = m_window.Child(Hub.GameWindowShadow)
+            m_shadow = m_window.Child(Names.GameWindowShadow)
                 .At(5f, -7f, 7.5f)
                 .Scaled(size.X + 46f, size.Y + 46f, 1f)
                 .Quad(m_art.Transparent("gamewindow_shadow"));
@@ -43,7 +43,7 @@ public static partial class WhitespaceScene
             m_emptyMask = m_art.Texture(Tex.EmptyMask);
             var material = new Material(Shader.Masked) { Name = "GameWindow", MainTexture = m_windowTexture };
             material.SetTexture(Material.MaskProperty, m_emptyMask);
-            m_gameWindow = m_window.Child(Hub.GameWindow).At(0f, 0f, -0.5f).Scaled(size.X, size.Y, 1f).Quad(material);
+            m_gameWindow = m_window.Child(Names.GameWindow).At(0f, 0f, -0.5f).Scaled(size.X, size.Y, 1f).Quad(material);
             // Compare fades lay a veil over the window; nothing starts them yet, so it stays clear.
             m_window.Child(GameWindowCompare).At(0f, 0f, -1f).Scaled(size.X, size.Y, 1f)
                 .Quad(new Material(Shader.Transparent) { Name = "GameWindowCompare", Color = new Color(1f, 1f, 1f, 0f) });
@@ -60,7 +60,7 @@ public static partial class WhitespaceScene
                 .Scaled(L.WindowSize.X, L.WindowSize.Y, 1f)
                 .Quad(m_art.Opaque("gamewindow_panel"));
             // Before the room camera, so the window shows this frame's picture.
-            content.WindowCamera(Hub.GameWindowCamera, L.WindowSize, out m_windowCamera, m_windowTexture, depth: -10f);
+            content.WindowCamera(Names.GameWindowCamera, L.WindowSize, out m_windowCamera, m_windowTexture, depth: -10f);
         }
 
         /// <summary>
@@ -70,8 +70,8 @@ public static partial class WhitespaceScene
         private void TimerBubble()
         {
             var corner = L.WindowCenter + new Vector3(L.WindowSize.X / 2f + 4f, L.WindowSize.Y / 2f + 2f, -8f);
-            var bubble = m_room.Child(Hub.TimerBubble).At(corner);
-            bubble.Child(Hub.TimerBubbleEndPos);
+            var bubble = m_room.Child(Names.TimerBubble).At(corner);
+            bubble.Child(Names.TimerBubbleEndPos);
             bubble.Child(TimerName);
             var timer = bubble.Child(TimerRoot).Scaled(0.000001f, 0.000001f, 1f);
             timer.Child(TimerBG).Scaled(30f, 30f, 1f).Quad(m_art.Own("timer_bubble"));

@@ -1,8 +1,8 @@
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
-using Hub = Noodlefit.Ports.HubNames.Hub;
 using Tex = Noodlefit.Ports.HubNames.Textures;
 
 namespace Noodlefit.SceneBuilders;
@@ -54,7 +54,7 @@ public static partial class WhitespaceScene
         SceneLayers.Name();
         var layout = HubLayout.For(wide);
         var art = new SceneArt();
-        var root = SceneBuilder.Object(Hub.ControlCenter);
+        var root = SceneBuilder.Object(Names.ControlCenter);
         foreach (var name in ServiceObjects)
         {
             root.Child(name);
@@ -81,7 +81,7 @@ public static partial class WhitespaceScene
     public static void PoseForPreview(WhitespaceObjects objects)
     {
         var root = objects.Root.Transform;
-        foreach (var (props, marker) in new[] { (Hub.PropsProf, PropsProfIn), (Hub.PropsRobo, PropsRoboIn) })
+        foreach (var (props, marker) in new[] { (Names.PropsProf, PropsProfIn), (Names.PropsRobo, PropsRoboIn) })
         {
             if (root.Find(RoomPath + "/" + props) is { } moving && root.Find(RoomPath + "/" + marker) is { } target)
             {
@@ -93,20 +93,20 @@ public static partial class WhitespaceScene
             window.LocalScale = Vector3.One;
         }
         // As the hub leaves them once it is live: the keyboard and the web view's back button put away.
-        root.Find(InterfaceRoot + "/" + Hub.KeyboardBG)?.GameObject.SetActive(false);
-        root.Find(InterfaceRoot + "/InterfaceCenter/" + Hub.ButtonWSBack)?.GameObject.SetActive(false);
+        root.Find(InterfaceRoot + "/" + Names.KeyboardBG)?.GameObject.SetActive(false);
+        root.Find(InterfaceRoot + "/InterfaceCenter/" + Names.ButtonWSBack)?.GameObject.SetActive(false);
     }
 
     /// <summary>The managers and services that the hub's wiring fills; plain objects in the scene.</summary>
     private static readonly string[] ServiceObjects =
     [
-        Hub.ProfileHandler, Hub.GameSetup, Hub.GamesChainScript, Hub.StatisticsManager, Hub.TrophyRoom,
-        Hub.ProfileManager, Hub.InviteMenu, Hub.BrainWorkout, Hub.DailyTest, Hub.HotSeat, Hub.CharacterManager,
-        Hub.TutorialScript, Hub.EventMgr, Hub.FontManager, Hub.MouseScript, Hub.ControlCenterGui,
+        Names.ProfileHandler, Names.GameSetup, Names.GamesChainScript, Names.StatisticsManager, Names.TrophyRoom,
+        Names.ProfileManager, Names.InviteMenu, Names.BrainWorkout, Names.DailyTest, Names.HotSeat, Names.CharacterManager,
+        Names.TutorialScript, Names.EventMgr, Names.FontManager, Names.MouseScript, Names.ControlCenterGui,
     ];
 
     // Names of purely visual objects and of markers the tweens move between.
-    public const string RoomPath = Hub.WhiteSpaceRoot;
+    public const string RoomPath = Names.WhiteSpaceRoot;
     public const string GameWindowRoot = "GameWindowRoot";
     public const string GameWindowFrame = "GameWindowFrame";
     public const string GameWindowCompare = "GameWindowCompare";
@@ -183,13 +183,13 @@ public static partial class WhitespaceScene
             var rig = m_root.Child(CameraRigName).At(L.WindowCenter);
             foreach (var (name, position) in new[]
             {
-                (WaypointIdle, L.WaypointIdle), (Hub.WPGameWindow, L.WaypointGameWindow), (Hub.WPGameWindowLeft, L.WaypointLeft),
-                (Hub.WPGameWindowRight, L.WaypointRight), (Hub.WPZoom, L.WaypointZoom), (Hub.WPCredits, L.WaypointCredits),
+                (WaypointIdle, L.WaypointIdle), (Names.WPGameWindow, L.WaypointGameWindow), (Names.WPGameWindowLeft, L.WaypointLeft),
+                (Names.WPGameWindowRight, L.WaypointRight), (Names.WPZoom, L.WaypointZoom), (Names.WPCredits, L.WaypointCredits),
             })
             {
                 rig.Child(name).At(position);
             }
-            rig.Child(Hub.WhiteSpaceCamera)
+            rig.Child(Names.WhiteSpaceCamera)
                 .At(L.CameraStart)
                 .Turned(2f, 0f, 0f)
                 .Tagged(Camera.MainCameraTag)

@@ -1,7 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.SceneBuilders;

@@ -131,5 +131,5 @@ public interface IProfileSection
 /// <summary>Finds the screens' view of the hub by the hub object's name.</summary>
 public static class ScreenHub
 {
-    public static IScreenHub? Find() => Shell.HelperFunctions.GetControlCenterObj()?.GetComponent<IScreenHub>();
+    public static IScreenHub? Find() => Services.HelperFunctions.GetControlCenterObj()?.GetComponent<IScreenHub>();
 }

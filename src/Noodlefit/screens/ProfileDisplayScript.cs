@@ -3,10 +3,9 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Screens;
@@ -72,7 +71,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     public WS_ProfileHandler? m_ProfileHandler;
     public IProfileSection? m_ProfileMgr;
     public IScreenHub? m_ControlCenter;
-    public SequenceScript? m_SequenceScript;
+    public ISequenceBar? m_SequenceScript;
 
     // ---- scene objects of the frame ----
     public Transform? m_Root;
@@ -97,7 +96,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
     /// <summary>The screen's own camera into the game window; on while the root is in view.</summary>
     public Camera? m_ScreenCam;
 
-    private IScreenHub? Hub => UI.Hub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
+    private IScreenHub? Hub => WidgetHub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
 
     private WS_ProfileHandler? Profiles => m_ProfileHandler ? m_ProfileHandler : null;
 
@@ -211,9 +210,9 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                     return;
                 }
                 SetStates(PROFILESTATE.PS_CREATION_NAME);
-                if (!m_SequenceScript)
+                if (m_SequenceScript is not EngineObject bar || !bar)
                 {
-                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>();
+                    m_SequenceScript = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<ISequenceBar>();
                 }
                 Hub?.BlockQuitMenu(false);
                 Hub?.GetEventMgr()?.StartSequence(EVENT_PROFILE_CREATION);
@@ -250,7 +249,7 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private void FindServices()
     {
-        if (!UI.Hub.IsAlive(m_ControlCenter))
+        if (!WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter = ScreenHub.Find();
         }

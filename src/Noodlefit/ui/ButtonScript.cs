@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 
@@ -169,7 +169,7 @@ public sealed class ButtonScript : Behaviour
             Owner()?.ButtonWasReleased(m_strIdent, m_strCallbackParam);
         }
         // Only a hub already met; the dispatcher then leaves the button as part of the same lift.
-        if (UI.Hub.IsAlive(m_ControlCenter))
+        if (WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter!.GetMouseScript()?.SetHoverToNull();
             m_ControlCenter!.DestroyToolTip(m_strToolTipIdent, m_strToolTipParam);
@@ -328,9 +328,9 @@ public sealed class ButtonScript : Behaviour
     /// <summary>The hub controller, looked up by name when first needed and kept.</summary>
     private IHub? Hub()
     {
-        if (!UI.Hub.IsAlive(m_ControlCenter))
+        if (!WidgetHub.IsAlive(m_ControlCenter))
         {
-            m_ControlCenter = UI.Hub.Find();
+            m_ControlCenter = WidgetHub.Find();
         }
         return m_ControlCenter;
     }

@@ -1,5 +1,5 @@
 using Noodlefit.Engine.Core;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 

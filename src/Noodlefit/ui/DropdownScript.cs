@@ -3,7 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using PointerInput = Noodlefit.Engine.Input.Input;
 
 namespace Noodlefit.UI;
@@ -183,7 +183,7 @@ public sealed class DropdownScript : CRVInterface
         {
             m_ParentScript!.DeactivateAllDropDowns();
         }
-        if (UI.Hub.IsAlive(m_ControlCenter))
+        if (WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter!.SetAlphaMask(m_AlphaMask.Length > 0 ? m_AlphaMask[0] : null);
         }
@@ -201,7 +201,7 @@ public sealed class DropdownScript : CRVInterface
         {
             return;
         }
-        if (UI.Hub.IsAlive(m_ControlCenter))
+        if (WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter!.SetAlphaMask(m_AlphaMask.Length > 1 ? m_AlphaMask[1] : null);
         }

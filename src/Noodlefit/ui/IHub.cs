@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 
@@ -34,7 +34,7 @@ public interface IHub
 }
 
 /// <summary>Finds the hub controller by the object name, as buttons and tooltips do.</summary>
-public static class Hub
+public static class WidgetHub
 {
     public static IHub? Find() => HelperFunctions.GetControlCenterObj()?.GetComponent<IHub>();
 

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using PointerInput = Noodlefit.Engine.Input.Input;
 
 namespace Noodlefit.UI;
@@ -321,7 +321,7 @@ public sealed class MouseScript : Behaviour
     private bool InSequenceState() =>
         HubAlive() && m_ControlCenter!.GetState() is WS_STATE.WS_TUTORIAL or WS_STATE.WS_SCI_BG;
 
-    private bool HubAlive() => UI.Hub.IsAlive(m_ControlCenter);
+    private bool HubAlive() => WidgetHub.IsAlive(m_ControlCenter);
 
     private void EnterToolTip(Collider hit)
     {

@@ -3,8 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Framework;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 

@@ -2,7 +2,7 @@ using System.Text;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 

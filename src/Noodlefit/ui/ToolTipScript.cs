@@ -12,15 +12,15 @@ public sealed class ToolTipScript : Behaviour
 
     protected override void Update()
     {
-        if (!Hub.IsAlive(m_ControlCenter))
+        if (!WidgetHub.IsAlive(m_ControlCenter))
         {
-            m_ControlCenter = Hub.Find();
+            m_ControlCenter = WidgetHub.Find();
         }
     }
 
     public void OnMouseEnter()
     {
-        if (m_bActive && Hub.IsAlive(m_ControlCenter))
+        if (m_bActive && WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter!.ShowToolTip(m_strIdent, m_strToolTipParam);
         }
@@ -28,7 +28,7 @@ public sealed class ToolTipScript : Behaviour
 
     public void OnMouseLeave()
     {
-        if (m_bActive && Hub.IsAlive(m_ControlCenter))
+        if (m_bActive && WidgetHub.IsAlive(m_ControlCenter))
         {
             m_ControlCenter!.DestroyToolTip(m_strIdent, m_strToolTipParam);
         }

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.UI;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 
 namespace Noodlefit.Tests.Content;
 

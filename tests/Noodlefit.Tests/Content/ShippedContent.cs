@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests.Content;
 
@@ -26,8 +26,8 @@ internal static class ShippedContent
 
     private static string[] CatalogueIdents()
     {
-        Noodlefit.Framework.GameConfigContainer.Init();
-        return [.. Noodlefit.Framework.GameConfigContainer.ReadGameIdents("")];
+        Noodlefit.Catalogue.GameConfigContainer.Init();
+        return [.. Noodlefit.Catalogue.GameConfigContainer.ReadGameIdents("")];
     }
 
     public static IEnumerable<string> TableNames =>

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Services;
 
 namespace Noodlefit.Tests.Content;
 

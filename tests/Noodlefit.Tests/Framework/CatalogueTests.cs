@@ -1,4 +1,4 @@
-using Noodlefit.Framework;
+using Noodlefit.Catalogue;
 
 namespace Noodlefit.Tests.Framework;
 

@@ -1,6 +1,7 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests.Framework;
 

@@ -1,3 +1,4 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Backends;
@@ -6,7 +7,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Framework;

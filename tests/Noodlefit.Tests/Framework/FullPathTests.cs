@@ -3,8 +3,8 @@ using Noodlefit.Framework;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Hub;
+using Noodlefit.UI;
 using State = Noodlefit.Framework.GameSetupDisplay.GameSetupState;
 
 namespace Noodlefit.Tests.Framework;

@@ -1,6 +1,5 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
-using Noodlefit.Shell;
 
 namespace Noodlefit.Tests.Framework;
 

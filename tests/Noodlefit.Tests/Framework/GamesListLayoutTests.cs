@@ -4,7 +4,6 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;
 

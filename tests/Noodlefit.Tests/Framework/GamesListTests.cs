@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.UI;
 using State = Noodlefit.Framework.GameSetupDisplay.GameSetupState;
 
 namespace Noodlefit.Tests.Framework;

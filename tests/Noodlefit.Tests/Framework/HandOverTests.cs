@@ -2,7 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Framework;
 

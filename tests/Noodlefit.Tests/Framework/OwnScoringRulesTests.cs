@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests.Framework;
 

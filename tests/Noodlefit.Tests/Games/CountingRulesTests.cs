@@ -1,4 +1,4 @@
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Services;
 using static Noodlefit.Games.Daily.Counting_Test;
 
 namespace Noodlefit.Tests.Games;

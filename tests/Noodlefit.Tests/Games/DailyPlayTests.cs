@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
-using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 
@@ -97,7 +97,7 @@ public sealed class DailyPlayTests : IDisposable
         game.ButtonWasDown(CountingTestScene.DoneButton, "done");
         _host.RunFrame();
         Assert.Equal(right ? (1, 0) : (0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
-        Assert.Equal(Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(message, Counting_Test.GAME_IDENT), game.m_ResultText!.Text);
+        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(message, Counting_Test.GAME_IDENT), game.m_ResultText!.Text);
         Assert.True(game.m_ResultText.Enabled);
         Assert.Equal(right ? 4 : 2, game.m_iHighestDA);
         Assert.Equal(3, game.m_iDifficulty);

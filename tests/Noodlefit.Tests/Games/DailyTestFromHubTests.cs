@@ -1,9 +1,11 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.Road;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 using Noodlefit.UI;
 

@@ -6,7 +6,8 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 
 namespace Noodlefit.Tests.Games;
@@ -73,7 +74,7 @@ public sealed class GameKitTests
     [Theory]
     [MemberData(nameof(Games))]
     public void EveryClipTheGamePlaysIsInTheSoundBank(string ident) =>
-        Assert.All(Row(ident).Sounds, clip => Assert.Contains(Noodlefit.Shell.SoundRecipes.All, r => r.Name == clip));
+        Assert.All(Row(ident).Sounds, clip => Assert.Contains(Noodlefit.Services.SoundRecipes.All, r => r.Name == clip));
 
     // ---- play ----
 

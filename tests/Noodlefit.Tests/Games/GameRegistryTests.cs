@@ -1,7 +1,8 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Profile;
-using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 using Noodlefit.Tests.Profile;
 
 namespace Noodlefit.Tests.Games;

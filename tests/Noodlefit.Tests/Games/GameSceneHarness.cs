@@ -3,7 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
 using Noodlefit.Road;
-using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 using Noodlefit.Tests.Content;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;

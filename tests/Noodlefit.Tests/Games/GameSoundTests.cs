@@ -10,5 +10,5 @@ public sealed class GameSoundTests
     [InlineData(Noodlefit.Framework.WS_Timer.TICKTACK)]
     [InlineData(Noodlefit.Framework.WS_Timer.TIMEUP)]
     public void ClipIsInTheBank(string clip) =>
-        Assert.Contains(Noodlefit.Shell.SoundRecipes.All, r => r.Name == clip);
+        Assert.Contains(Noodlefit.Services.SoundRecipes.All, r => r.Name == clip);
 }

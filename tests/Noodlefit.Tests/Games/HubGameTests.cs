@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
@@ -6,11 +7,12 @@ using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Games.Logic;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
 using Noodlefit.Road;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
+using Noodlefit.Tests.Hub;
 
 namespace Noodlefit.Tests.Games;
 

@@ -1,4 +1,4 @@
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using static Noodlefit.Games.Daily.PosNegZeroGameLogic;
 
 namespace Noodlefit.Tests.Games;

@@ -1,5 +1,5 @@
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 using static Noodlefit.Games.Memory.Mem_Smallest_Tallest;
 
 namespace Noodlefit.Tests.Games;

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Daily;
-using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 using static Noodlefit.Games.Daily.StroopTestGameLogic;
 
 namespace Noodlefit.Tests.Games;
@@ -108,7 +108,7 @@ public sealed class StroopPlayTests : IDisposable
         Assert.Equal(boxes, game.m_ScoreData.iCorrectTasks);
         var score = default(Noodlefit.Framework.rv_ScoreData);
         Assert.True(game.RetrieveHighscore(ref score) > 14 * 50);
-        Assert.Equal(Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized("final_msg_0", GAME_IDENT), game.m_ResultText!.Text);
+        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized("final_msg_0", GAME_IDENT), game.m_ResultText!.Text);
         Assert.NotEmpty(game.m_ResultText.Text);
     }
 }

@@ -14,14 +14,14 @@ public sealed class CallbackNameTests
     private static readonly (string File, string From, string To, string Expected)[] Plants =
     [
         // The pop-out's callback as it was before its receiver had the method.
-        ("shell/WS_ControlCenter.Navigation.cs", "GameWindowPopOut(this, nameof(ShowWaitingForPlayers), \"\")", "GameWindowPopOut(this, \"ShowWaitingForPlayer\", \"\")",
-            "\"ShowWaitingForPlayer\" is no method of Noodlefit.Shell.WS_ControlCenter"),
+        ("hub/WS_ControlCenter.Navigation.cs", "GameWindowPopOut(this, nameof(ShowWaitingForPlayers), \"\")", "GameWindowPopOut(this, \"ShowWaitingForPlayer\", \"\")",
+            "\"ShowWaitingForPlayer\" is no method of Noodlefit.Hub.WS_ControlCenter"),
         // Through the screens' port into the hub's window flip: the name comes back to the screen.
         ("screens/ProfileDisplayScript.cs", "GameWindowRotate(this, \"ShowGenderHideName\", \"\")", "GameWindowRotate(this, \"ShowGenderHideNam\", \"\")",
             "\"ShowGenderHideNam\" is no method of Noodlefit.Screens.ProfileDisplayScript"),
         // A tween's callback field, beside its script.
-        ("shell/WS_ControlCenter.States.cs", "m_strCallbackIdent = SHOWHOTSEAT;", "m_strCallbackIdent = \"ShowHotSeats\";",
-            "\"ShowHotSeats\" is no method of Noodlefit.Shell.WS_ControlCenter"),
+        ("hub/WS_ControlCenter.States.cs", "m_strCallbackIdent = SHOWHOTSEAT;", "m_strCallbackIdent = \"ShowHotSeats\";",
+            "\"ShowHotSeats\" is no method of Noodlefit.Hub.WS_ControlCenter"),
         // A message to a game object: no component of the game has it.
         ("framework/GameLogicBase.cs", "SendMessage(\"LeaveGame\", bRegular)", "SendMessage(\"LeaveTheGame\", bRegular)",
             "\"LeaveTheGame\" is no method of any component"),
@@ -30,18 +30,8 @@ public sealed class CallbackNameTests
     [Fact]
     public void EveryPlantedNameThatResolvesToNothingIsFoundWhereItIsPassed()
     {
-        var planted = Plants.Select(p =>
-        {
-            var text = File.ReadAllText(Path.Combine(GameSource.Folder, p.File));
-            Assert.Contains(p.From, text);
-            return (p.File, text.Replace(p.From, p.To));
-        }).ToArray();
-        var problems = new CallbackNames(GameSource.With(planted)).Problems();
-        foreach (var (file, _, _, expected) in Plants)
-        {
-            Assert.True(problems.Any(p => p.StartsWith(file + ":", StringComparison.Ordinal) && p.EndsWith(expected, StringComparison.Ordinal)),
-                expected + " was not found in:\n" + string.Join("\n", problems));
-        }
-        Assert.Equal(Plants.Length, problems.Count);
+        var problems = new CallbackNames(GameSource.Planted(Plants.Select(p => (p.File, p.From, p.To)))).Problems();
+
+        GameSource.AssertFoundOncePerPlant(problems, Plants.Select(p => (p.File, p.Expected)));
     }
 }

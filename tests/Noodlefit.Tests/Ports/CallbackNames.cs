@@ -45,7 +45,7 @@ public sealed class CallbackNames
         ("Noodlefit.Engine.Core.GameObject", "SendMessage", "methodName", new AnyComponent()),
         ("Noodlefit.Engine.Core.GameObject", "BroadcastMessage", "methodName", new AnyComponent()),
         ("Noodlefit.UI.TweenBase", "SetCallback", "strIdent", new ArgumentReceiver(0)),
-        ("Noodlefit.Shell.WS_ControlCenter", "OpenWebView", "cbident", new ArgumentReceiver(1)),
+        ("Noodlefit.Hub.WS_ControlCenter", "OpenWebView", "cbident", new ArgumentReceiver(1)),
     ];
 
     /// <summary>The tweens' callback fields: the name and the component it is sent to.</summary>

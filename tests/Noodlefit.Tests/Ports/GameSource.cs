@@ -29,6 +29,9 @@ public static class GameSource
 
     public static CSharpCompilation Compilation => s_compilation.Value;
 
+    /// <summary>The file name given to the project's implicit usings, which have no file of their own.</summary>
+    public const string ImplicitUsings = "ImplicitUsings.g.cs";
+
     /// <summary>A path below the game's source folder, with forward slashes.</summary>
     public static string Relative(SyntaxTree tree) => Path.GetRelativePath(Folder, tree.FilePath).Replace('\\', '/');
 
@@ -44,6 +47,27 @@ public static class GameSource
         return Compilation.RemoveSyntaxTrees(Compilation.SyntaxTrees.Where(t => replaced.Contains(t.FilePath))).AddSyntaxTrees(trees);
     }
 
+    /// <summary>The game with one text replaced in each file; every text must stand in its file.</summary>
+    public static CSharpCompilation Planted(IEnumerable<(string File, string From, string To)> plants) =>
+        With([.. plants.Select(p =>
+        {
+            var text = File.ReadAllText(Path.Combine(Folder, p.File));
+            Assert.Contains(p.From, text);
+            return (p.File, text.Replace(p.From, p.To));
+        })]);
+
+    /// <summary>Each planted file has exactly one problem, and it ends as expected.</summary>
+    public static void AssertFoundOncePerPlant(IReadOnlyCollection<string> problems, IEnumerable<(string File, string Expected)> plants)
+    {
+        var expected = plants.ToList();
+        foreach (var (file, end) in expected)
+        {
+            Assert.True(problems.Any(p => p.StartsWith(file + ":", StringComparison.Ordinal) && p.EndsWith(end, StringComparison.Ordinal)),
+                end + " was not found in:\n" + string.Join("\n", problems));
+        }
+        Assert.Equal(expected.Count, problems.Count);
+    }
+
     private static readonly CSharpParseOptions Options = new(LanguageVersion.Latest);
 
     private static CSharpCompilation Compile()
@@ -57,7 +81,7 @@ public static class GameSource
         trees.Add(CSharpSyntaxTree.ParseText(
             "global using System; global using System.Collections.Generic; global using System.IO; global using System.Linq;"
             + " global using System.Net.Http; global using System.Threading; global using System.Threading.Tasks;", Options,
-            Path.Combine(folder, "ImplicitUsings.g.cs")));
+            Path.Combine(folder, ImplicitUsings)));
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
         // Everything the tests run with except the game itself (and what is built on it), which these sources are.
         static bool OfTheGame(string f) => Path.GetFileName(f).StartsWith("Noodlefit", StringComparison.Ordinal)

@@ -4,9 +4,10 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Hub;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Ports;
@@ -131,6 +132,14 @@ public sealed class HubThroughTheHostContractTests : IDisposable
         _scene.Hub.SetState(WS_STATE.WS_STATISTICS);
 
         Assert.Equal(["CleanUpBubbles Prof", "CleanUpBubbles Robo", "ClearTBubbleEvents"], _host.Calls.Take(3));
+    }
+
+    [Fact]
+    public void AQuitOfTheApplicationReachesTheHubWhichStoresTheJacket()
+    {
+        AppHost.Quit();
+
+        Assert.Equal(["StoreJacket"], _host.Calls);
     }
 
     [Fact]

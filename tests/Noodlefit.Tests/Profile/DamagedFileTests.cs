@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 
 namespace Noodlefit.Tests.Profile;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Xml;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 
 namespace Noodlefit.Tests.Profile;
 

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests.Profile;
 

@@ -1,5 +1,5 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
-using Noodlefit.Framework;
 
 namespace Noodlefit.Tests.Profile;
 

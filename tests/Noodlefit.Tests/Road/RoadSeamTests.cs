@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Core;
-using Noodlefit.Screens;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Screens;
+using Noodlefit.Tests.Hub;
 using Noodlefit.Tests.Screens;
-using Noodlefit.Tests.Shell;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Road;
 

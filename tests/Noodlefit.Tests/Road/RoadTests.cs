@@ -1,7 +1,6 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Road;
-using Noodlefit.Shell;
 using Xunit.Abstractions;
 
 namespace Noodlefit.Tests.Road;

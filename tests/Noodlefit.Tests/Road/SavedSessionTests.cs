@@ -3,7 +3,6 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Road;
-using Noodlefit.Shell;
 using Noodlefit.Tests.Profile;
 using Xunit.Abstractions;
 

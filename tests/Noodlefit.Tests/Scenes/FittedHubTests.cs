@@ -1,12 +1,12 @@
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
-using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Noodlefit.Services;
+using Noodlefit.Tests.Hub;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;
@@ -33,8 +33,8 @@ public sealed class FittedHubTests
             Assert.True(scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
             scene.Host.RunFrames(10);
 
-            var gui = GameObject.Find(Hub.InterfaceCamera)!.GetComponent<Camera>()!;
-            foreach (var name in new[] { Hub.ButtonQuit, Hub.ButtonSound })
+            var gui = GameObject.Find(Names.InterfaceCamera)!.GetComponent<Camera>()!;
+            foreach (var name in new[] { Names.ButtonQuit, Names.ButtonSound })
             {
                 var button = WS_ControlCenter.FindAnywhere(name)!;
                 var half = button.LossyScale.X / 2f;
@@ -45,23 +45,23 @@ public sealed class FittedHubTests
                 }
             }
             // The info bar's halves meet in the middle and reach both edges.
-            var left = WS_ControlCenter.FindAnywhere(Hub.InfobarBGLeft)!;
-            var right = WS_ControlCenter.FindAnywhere(Hub.InfobarBGRight)!;
+            var left = WS_ControlCenter.FindAnywhere(Names.InfobarBGLeft)!;
+            var right = WS_ControlCenter.FindAnywhere(Names.InfobarBGRight)!;
             var leftEdge = gui.WorldToScreenPoint(left.Position + new Vector3(left.LossyScale.X / 2f, 0f, 0f)).X;
             var rightEdge = gui.WorldToScreenPoint(right.Position - new Vector3(right.LossyScale.X / 2f, 0f, 0f)).X;
             Assert.True(leftEdge <= 0f && rightEdge >= width, $"bar from {leftEdge} to {rightEdge}");
             Assert.True(gui.WorldToScreenPoint(left.Position - new Vector3(left.LossyScale.X / 2f, 0f, 0f)).X >= width / 2f - 1f);
 
-            var room = GameObject.Find(Hub.WhiteSpaceCamera)!.GetComponent<Camera>()!;
+            var room = GameObject.Find(Names.WhiteSpaceCamera)!.GetComponent<Camera>()!;
             if (layout == LayoutOverride.Phone)
             {
                 // The phone's idle room is seen from the zoomed-out waypoint; its pages show one character each.
-                room.Transform.Position = WS_ControlCenter.FindAnywhere(Hub.WPZoom)!.Position;
+                room.Transform.Position = WS_ControlCenter.FindAnywhere(Names.WPZoom)!.Position;
             }
-            foreach (var name in new[] { Hub.Host, Hub.Robot })
+            foreach (var name in new[] { Names.Host, Names.Robot })
             {
                 var character = WS_ControlCenter.FindAnywhere(name)!;
-                foreach (var point in new[] { new Vector3(0f, 8f, 0f), new Vector3(0f, name == Hub.Host ? 165f : 120f, 0f) })
+                foreach (var point in new[] { new Vector3(0f, 8f, 0f), new Vector3(0f, name == Names.Host ? 165f : 120f, 0f) })
                 {
                     InsideScreen(room, character.TransformPoint(point), name);
                 }

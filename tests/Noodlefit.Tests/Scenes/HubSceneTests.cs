@@ -6,7 +6,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;
@@ -49,13 +49,13 @@ public sealed class HubSceneTests
             // Everything of the hub lies below the hub object.
             foreach (var path in HubObjectPaths())
             {
-                Assert.True(SceneTestWorld.FindPath(path)!.Transform.IsChildOf(objects.Root.Transform) || path == Hub.ControlCenter, path);
+                Assert.True(SceneTestWorld.FindPath(path)!.Transform.IsChildOf(objects.Root.Transform) || path == Names.ControlCenter, path);
             }
             // The dressing table puts textures on renderers.
-            foreach (var path in new[] { Hub.RoomBackground, Hub.Armchair, Hub.FloorlampBottom, Hub.FloorlampTop, Hub.FloorlampLight, Hub.Ball }
-                .Concat(Hub.BooksRed.Concat(Hub.BooksBlue).Concat(Hub.BooksYellow).Select(b => Hub.BooksStack + "/" + b)))
+            foreach (var path in new[] { Names.RoomBackground, Names.Armchair, Names.FloorlampBottom, Names.FloorlampTop, Names.FloorlampLight, Names.Ball }
+                .Concat(Names.BooksRed.Concat(Names.BooksBlue).Concat(Names.BooksYellow).Select(b => Names.BooksStack + "/" + b)))
             {
-                Assert.NotNull(SceneTestWorld.FindPath(Hub.WhiteSpaceRoot + "/" + path)!.GetComponent<Renderer>());
+                Assert.NotNull(SceneTestWorld.FindPath(Names.WhiteSpaceRoot + "/" + path)!.GetComponent<Renderer>());
             }
         }
     }
@@ -69,7 +69,7 @@ public sealed class HubSceneTests
         {
             foreach (var name in ConstStrings(typeof(HubNames.Tweens)))
             {
-                var holder = SceneTestWorld.FindPath(Hub.ControlCenter + "/" + WhitespaceScene.TweenGroup + "/" + name);
+                var holder = SceneTestWorld.FindPath(Names.ControlCenter + "/" + WhitespaceScene.TweenGroup + "/" + name);
                 Assert.True(holder is not null, name);
                 var tweens = holder!.GetComponents<Behaviour>().Where(b => b is AnimPosition or AnimRotation or AnimScaling or AnimFading).ToList();
                 Assert.Single(tweens);
@@ -141,10 +141,10 @@ public sealed class HubSceneTests
             Assert.True(window.LocalScale.X < 0.001f, "the pop-out hides the window");
 
             // The task timer fades in with its own colours, not darkened.
-            var timer = SceneTestWorld.FindPath(Hub.TimerBubble + "/" + WhitespaceScene.TimerName + "/" + WhitespaceScene.TimerFadeIn)!;
+            var timer = SceneTestWorld.FindPath(Names.TimerBubble + "/" + WhitespaceScene.TimerName + "/" + WhitespaceScene.TimerFadeIn)!;
             timer.GetComponent<AnimFading>()!.StartAnimation();
             world.Host.RunFrames(120);
-            var bubble = SceneTestWorld.FindPath(Hub.TimerBubble + "/" + WhitespaceScene.TimerRoot + "/" + WhitespaceScene.TimerBG)!;
+            var bubble = SceneTestWorld.FindPath(Names.TimerBubble + "/" + WhitespaceScene.TimerRoot + "/" + WhitespaceScene.TimerBG)!;
             Assert.Equal(Color.White, bubble.GetComponent<Renderer>()!.SharedMaterial!.Color);
         }
     }
@@ -156,7 +156,7 @@ public sealed class HubSceneTests
         var (world, objects) = Built(wide);
         using (world)
         {
-            foreach (var (character, page) in new[] { (objects.Host, Hub.WPGameWindowLeft), (objects.Robot, Hub.WPGameWindowRight) })
+            foreach (var (character, page) in new[] { (objects.Host, Names.WPGameWindowLeft), (objects.Robot, Names.WPGameWindowRight) })
             {
                 var collider = character.Find("Collider")!.GetComponent<Collider>();
                 Assert.NotNull(collider);
@@ -222,14 +222,14 @@ public sealed class HubSceneTests
         using (world)
         {
             var camera = objects.InterfaceCamera;
-            foreach (var name in new[] { Hub.ButtonQuit, Hub.ButtonSound, Hub.KeyboardButtonOk })
+            foreach (var name in new[] { Names.ButtonQuit, Names.ButtonSound, Names.KeyboardButtonOk })
             {
                 var hit = HitOnScreen(camera, SceneTestWorld.FindPath(name)!.Transform.Position);
                 Assert.NotNull(hit.GetComponent<ButtonScript>() ?? hit.Transform.Parent!.GetComponent<ButtonScript>());
             }
             // Sound sits on the left, quit on the right.
-            Assert.True(camera.WorldToScreenPoint(SceneTestWorld.FindPath(Hub.ButtonSound)!.Transform.Position).X
-                < camera.WorldToScreenPoint(SceneTestWorld.FindPath(Hub.ButtonQuit)!.Transform.Position).X);
+            Assert.True(camera.WorldToScreenPoint(SceneTestWorld.FindPath(Names.ButtonSound)!.Transform.Position).X
+                < camera.WorldToScreenPoint(SceneTestWorld.FindPath(Names.ButtonQuit)!.Transform.Position).X);
         }
     }
 
@@ -253,9 +253,9 @@ public sealed class HubSceneTests
                 Assert.InRange(point.Y, 0f, Screen.Height);
             }
             // The key template faces the interface camera and takes the press itself.
-            var key = SceneTestWorld.FindPath(Hub.KeyboardButton)!;
+            var key = SceneTestWorld.FindPath(Names.KeyboardButton)!;
             Assert.Equal(WhitespaceScene.KeyboardIdent, key.GetComponent<ButtonScript>()!.m_strIdent);
-            Assert.NotNull(key.Transform.Find(Hub.LetterPlane)!.GetComponent<TextMesh>());
+            Assert.NotNull(key.Transform.Find(Names.LetterPlane)!.GetComponent<TextMesh>());
             Assert.Same(key, HitOnScreen(camera, key.Transform.Position).GameObject);
         }
     }
@@ -271,7 +271,7 @@ public sealed class HubSceneTests
         Assert.True(Engine.Core.Scenes.IsRegistered(HubNames.Scenes.WhitespaceWide));
         Assert.True(Engine.Core.Scenes.IsRegistered(HubNames.Scenes.Startup));
         world.Load(HubNames.Scenes.WhitespaceWide);
-        Assert.NotNull(GameObject.Find(Hub.ControlCenter));
+        Assert.NotNull(GameObject.Find(Names.ControlCenter));
     }
 
     [Fact]
@@ -311,22 +311,22 @@ public sealed class HubSceneTests
     /// <summary>Every name and path of <see cref="HubNames.Hub"/>; the books lie below their stack.</summary>
     private static IEnumerable<string> HubObjectPaths()
     {
-        foreach (var name in ConstStrings(typeof(Hub)))
+        foreach (var name in ConstStrings(typeof(Names)))
         {
-            yield return name == Hub.TimerBubbleEndPos ? Hub.TimerBubble + "/" + name : name;
+            yield return name == Names.TimerBubbleEndPos ? Names.TimerBubble + "/" + name : name;
         }
-        foreach (var book in Hub.BooksRed.Concat(Hub.BooksBlue).Concat(Hub.BooksYellow))
+        foreach (var book in Names.BooksRed.Concat(Names.BooksBlue).Concat(Names.BooksYellow))
         {
-            yield return Hub.BooksStack + "/" + book;
+            yield return Names.BooksStack + "/" + book;
         }
-        foreach (var arrow in Hub.TutArrowsPortrait.Concat(Hub.TutArrowsLandscape))
+        foreach (var arrow in Names.TutArrowsPortrait.Concat(Names.TutArrowsLandscape))
         {
             yield return arrow;
         }
         for (var i = 0; i < 3; i++)
         {
-            yield return Hub.RoboToy(i);
-            yield return Hub.RoboToyRefl(i);
+            yield return Names.RoboToy(i);
+            yield return Names.RoboToyRefl(i);
         }
     }
 

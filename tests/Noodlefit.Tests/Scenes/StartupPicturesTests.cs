@@ -1,10 +1,12 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Hub;
+using Noodlefit.UI;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;

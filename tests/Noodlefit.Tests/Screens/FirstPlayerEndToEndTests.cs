@@ -1,12 +1,14 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
+using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Hub;
+using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 using QMS = Noodlefit.Screens.ProfileDisplayScript.QUITMENUSTATE;
 using Screen = Noodlefit.Screens.ProfileDisplayScript;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Noodlefit.Engine.Input;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 

@@ -1,10 +1,11 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Hub;
 using Noodlefit.Tests.UI;
+using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 
 namespace Noodlefit.Tests.Screens;

@@ -1,7 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Host;
+using Noodlefit.Ports;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 
@@ -135,7 +136,7 @@ public sealed class ProfileSelectionTests
     public void TheCreationButtonWaitsForTheHostsIntroduction()
     {
         using var s = new ProfileScreenScene(landscape: false);
-        s.Hub.m_EventMgr!.m_EventList.Add(new GameObject("Intro").AddComponent<Host.EventBase>());
+        s.Hub.m_EventMgr!.m_EventList.Add(new GameObject("Intro").AddComponent<EventBase>());
         s.Hub.m_EventMgr.m_EventList[0].m_strName = ProfileDisplayScript.EVENT_INTRODUCTION;
 
         s.Screen.ButtonDown(ProfileDisplayScript.PROFILECREATIONBUTTON, "");
@@ -148,6 +149,23 @@ public sealed class ProfileSelectionTests
         Assert.False(s.Hub.QuitMenuBlocked());
         Assert.Equal(ProfileDisplayScript.EVENT_PROFILE_CREATION, s.Hub.m_EventMgr.m_strSequence);
         Assert.True(s.Hub.KbdVisible());
+    }
+
+    [Fact]
+    public void TheSequenceBarFoundAtTheIntroductionIsTheOneTheFirstDailyTestBlocksAndMovesOut()
+    {
+        using var s = new ProfileScreenScene(landscape: false);
+        var bar = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>()
+            ?? new GameObject(HubNames.Sections.SequenceBar).AddComponent<SequenceScript>();
+        s.Hub.m_EventMgr!.m_EventList.Add(new GameObject("Intro").AddComponent<EventBase>());
+        s.Hub.m_EventMgr.m_EventList[0].m_strName = ProfileDisplayScript.EVENT_INTRODUCTION;
+
+        s.CreatePlayer("anna");
+
+        Assert.Same(bar, s.Screen.m_SequenceScript);
+        Assert.True(bar.m_bIntroBlock);
+        s.Hub.LeaveFirstDailyEvent();
+        Assert.False(bar.GameObject.ActiveSelf);
     }
 
     [Fact]

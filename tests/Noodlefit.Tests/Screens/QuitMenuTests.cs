@@ -1,7 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Hub;
 using Noodlefit.Screens;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 using QMS = Noodlefit.Screens.ProfileDisplayScript.QUITMENUSTATE;
 using Screen = Noodlefit.Screens.ProfileDisplayScript;

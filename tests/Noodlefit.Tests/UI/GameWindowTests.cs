@@ -1,7 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;

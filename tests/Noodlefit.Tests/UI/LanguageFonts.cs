@@ -1,7 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 
 namespace Noodlefit.Tests.UI;

@@ -155,7 +155,7 @@ public sealed class NumpadTests : IDisposable
         _pad.SetCorrectResult(42, 4);
         Tap("5");
         // Games block the pad through the interface the game base looks for.
-        ((Noodlefit.Framework.IBlockablePad)_pad).SetBlock(true, -1);
+        ((IBlockablePad)_pad).SetBlock(true, -1);
         Assert.Equal(NumpadScript.ColorNeutral, _display.SharedMaterial!.Color);
         Assert.Equal("Key1.wrong", WidgetScene.Shown(_digits[1])!.Name);
         Tap("1");

@@ -3,9 +3,8 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
-using Noodlefit.UI;
+using Noodlefit.Hub;
+using Noodlefit.Tests.Hub;
 
 namespace Noodlefit.Tests.UI;
 

@@ -3,9 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
 using Noodlefit.Tests.Content;
-using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;
 

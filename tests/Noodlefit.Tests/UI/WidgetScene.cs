@@ -5,7 +5,7 @@ using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Tests.UI;

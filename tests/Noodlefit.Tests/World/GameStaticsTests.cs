@@ -3,6 +3,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Noodlefit.Engine.Core;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests;
 

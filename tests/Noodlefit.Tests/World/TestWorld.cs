@@ -3,7 +3,7 @@ using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Tests;
 

@@ -28,7 +28,7 @@ public partial class Counting_Test
 
     /// <summary>"treshold" is a decimal written with a point, read like every decimal parameter.</summary>
     public static float ReadTreshold(string ident, int level) =>
-        Shell.HelperFunctions.GetGameplayParamFloat(ident, level, "treshold");
+        Services.HelperFunctions.GetGameplayParamFloat(ident, level, "treshold");
 
     public static CountingSettings ReadSettings(string ident, int level) =>
         GameParams.Read<CountingSettings>(ident, level, ValidateSettings);

@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Games.Daily;
 
 /// <summary>Number drawing and placement of the sign-of-a-sum game: pure, on the shared random source.</summary>

@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Games.Logic;
 
 /// <summary>Conditions, hands and judging of the rock-paper-scissors game: pure, on the shared random source.</summary>

@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Games.Vision;
 
 /// <summary>Colours, regions and dot placement of the colour-dots game: pure, on the shared random source.</summary>
@@ -158,7 +160,7 @@ public partial class Vision_Colordots
         };
         var task = new DotTask { ButtonOffset = ButtonOffsetOf(colors) };
         var chosen = (int[])table[GameRandom.Range(0, table.Length, "colour combination")].Clone();
-        Shell.HelperFunctions.ShuffleArray(ref chosen);
+        Services.HelperFunctions.ShuffleArray(ref chosen);
         task.Colors = chosen;
 
         var region = GameRandom.Range(0, colors, "first region");

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Audio;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
 namespace Noodlefit.SceneBuilders.Showcase;

@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Vision;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>The colour-dots scene: the field's backdrop and anchors, the dot and button templates, eight tweens.</summary>
 public static class ColordotsScene

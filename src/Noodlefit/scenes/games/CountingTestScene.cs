@@ -1,9 +1,9 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Daily;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>The counting scene: the announcement, a clock and the done button, with a box for the closing message.</summary>
 public static class CountingTestScene

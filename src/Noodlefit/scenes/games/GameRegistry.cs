@@ -7,7 +7,7 @@ using Noodlefit.Games.Memory;
 using Noodlefit.Games.Vision;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// One mini-game as the rest of the program knows it: its identifier (which names its scene, texts,

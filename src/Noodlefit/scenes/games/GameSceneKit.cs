@@ -1,12 +1,13 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The parts every mini-game scene is made of: its root with the game manager and right/wrong icon,
@@ -223,7 +224,7 @@ public static class GameSceneKit
     /// <summary>The four tweens that show and hide a group: fade and scale in, fade and scale out.</summary>
     public readonly record struct ShowHide(AnimFading FadeIn, AnimScaling ScaleIn, AnimFading FadeOut, AnimScaling ScaleOut)
     {
-        public void Add(Transform t) => Games.GameTweens.AddAll(t, FadeIn, ScaleIn, FadeOut, ScaleOut);
+        public void Add(Transform t) => Noodlefit.Games.GameTweens.AddAll(t, FadeIn, ScaleIn, FadeOut, ScaleOut);
     }
 
     public static ShowHide ShowHideTweens(Transform parent, string group, float smallest, float delay = 0f) => new(

@@ -2,7 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// Keeps the game's window camera off until the game has started, so the countdown stays in view,

@@ -1,11 +1,11 @@
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>The nearest-result scene: the start and target boxes, four buttons, their anchors and eight tweens.</summary>
 public static class NearestNeighbourScene

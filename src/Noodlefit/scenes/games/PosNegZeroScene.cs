@@ -3,9 +3,9 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The sign-of-a-sum scene: numbers on discs over a 4 × 4 grid, and the plus, minus and zero buttons.

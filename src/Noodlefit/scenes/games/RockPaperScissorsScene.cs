@@ -5,9 +5,9 @@ using Noodlefit.Games;
 using Noodlefit.Games.Logic;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The rock-paper-scissors scene: two hands with their reflections on the table, moving in from the

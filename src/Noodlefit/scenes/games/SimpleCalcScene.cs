@@ -3,9 +3,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>The typed-sums scene: the column with its ten anchors and equation template, five fades and the number pad.</summary>
 public static class SimpleCalcScene

@@ -3,9 +3,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>The smallest-to-tallest scene: twelve card places in three columns of four, and the card template.</summary>
 public static class SmallestTallestScene

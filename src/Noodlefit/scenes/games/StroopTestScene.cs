@@ -4,9 +4,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The colour-word scene: a table of up to five rows of three boxes over seven answer buttons. The table
@@ -77,7 +77,7 @@ public static class StroopTestScene
             (boxes.FadeIn, boxes.ScaleIn, boxes.FadeOut, boxes.ScaleOut);
         game.m_ShadowFadeInScript = Fade(t, "ShadowFadeIn", 0f, 1f, 0.3f);
         game.m_ShadowFadeOutScript = Fade(t, "ShadowFadeOut", 1f, 0f, 0.3f);
-        Games.GameTweens.AddAll(game.m_Shadow, game.m_ShadowFadeInScript, game.m_ShadowFadeOutScript);
+        Noodlefit.Games.GameTweens.AddAll(game.m_Shadow, game.m_ShadowFadeInScript, game.m_ShadowFadeOutScript);
 
         game.m_RightWrongDisplay = Quad(table, "BoxMark", game.m_RightWrongTex[0], new Vector3(0f, 0f, -0.3f), 4f, 4f).Transform;
         SetShown(game.m_RightWrongDisplay.GameObject, false);

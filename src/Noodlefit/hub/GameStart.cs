@@ -1,0 +1,46 @@
+using Noodlefit.Hub.StandIns;
+using Noodlefit.Ports;
+using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
+
+namespace Noodlefit.Hub;
+
+/// <summary>
+/// How the game starts: the scene builders of the first scene and the hub get the hub's wiring, the
+/// section scenes not built yet get their stand-ins, and the first scene is asked for.
+/// </summary>
+public static class GameStart
+{
+    public static void RegisterScenes()
+    {
+        StartupScene.Wiring = objects => HubWiring.AttachStartup(objects.GenericScripts);
+        WhitespaceScene.Wiring = WireHub;
+        StartupScene.Register();
+        WhitespaceScene.Register();
+        ResultScreenScene.Register();
+        GameCountdownScene.Register();
+        GameSetupDisplayScene.Register();
+        GameRegistry.Register();
+        ProfileDisplayScene.Register();
+        StandInScenes.RegisterMissing();
+    }
+
+    /// <summary>The hub's logic on the objects of its scene, with the pictures the scene made for it.</summary>
+    public static void WireHub(WhitespaceObjects objects) => HubWiring.AttachHub(objects.Root, new HubTextures
+    {
+        EmptyMask = objects.EmptyMask,
+        SoundOn = objects.SoundOnTextures,
+        SoundOff = objects.SoundOffTextures,
+        SoundOff2 = objects.SoundOff2Textures,
+        ScreenDots2 = objects.ScreenDot2Textures,
+        ScreenDots3 = objects.ScreenDot3Textures,
+    });
+
+    /// <summary>Registers the scenes and asks for the first one; it arrives with the next frame.</summary>
+    public static void Begin()
+    {
+        RegisterScenes();
+        SaveNotice.Create();
+        Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);
+    }
+}

@@ -1,0 +1,388 @@
+using System.Text;
+using Noodlefit.Engine.Input;
+
+namespace Noodlefit.Services;
+
+/// <summary>Word wrapping, typed characters for name entry, the build's language tables and Cyrillic helpers.</summary>
+public static partial class HelperFunctions
+{
+    private const int DEAD_NONE = 0;
+    private const int DEAD_GRAVE = 1;
+    private const int DEAD_ACUTE = 2;
+    private const int DEAD_CIRCUMFLEX = 3;
+
+    internal static int m_LangIdx;
+    internal static int m_LastInput;
+    internal static bool m_WindowsPlayer;
+    internal static bool m_bInputInitalized;
+    internal static readonly Dictionary<string, int> m_UsedLanguages = [];
+    internal static readonly Dictionary<int, string> m_LanguageTags = [];
+    internal static bool m_bLanguageTabs;
+    internal static int m_iDefaultLanguageIdx = 1;
+    public static readonly char[] LatinChars = "abcdefghijklmnopqrstuvwxyz".ToCharArray();
+    public static readonly char[] numberArray = "1234567890".ToCharArray();
+    internal static char[]? SpecialChars;
+    internal static bool m_bSpecialCharsInit;
+
+    // ---- wrapping -------------------------------------------------------------------------------
+
+    /// <summary>Wraps by character count; a word longer than the width stands alone on its line.</summary>
+    public static string[] SplitStringArray(string str, int maxLength)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var part in (str ?? "").Split('\n'))
+        {
+            var words = part.Split(' ');
+            for (var i = 0; i < words.Length; i++)
+            {
+                var word = words[i];
+                if (line.Length + 1 + word.Length > maxLength)
+                {
+                    if (line.Length > 0)
+                    {
+                        lines.Add(line.ToString());
+                        line.Clear();
+                        i--;
+                    }
+                    else
+                    {
+                        lines.Add(word);
+                    }
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    line.Append(' ');
+                }
+                line.Append(word);
+            }
+            lines.Add(line.ToString());
+            line.Clear();
+        }
+        return [.. lines];
+    }
+
+    public static string SplitString(string str, int maxLength) => string.Join('\n', SplitStringArray(str, maxLength));
+
+    /// <summary>
+    /// <see cref="SplitString"/> for a screen text in the current language. Japanese and Chinese have no
+    /// blanks to break at, so there <see cref="SplitAsianLines"/> breaks between characters, a character
+    /// being about as wide as two letters.
+    /// </summary>
+    public static string SplitScreenString(string str, int maxLength) =>
+        Localization.IsAsian() ? string.Join('\n', SplitAsianLines(str, Math.Max(1, maxLength / 2))) : SplitString(str, maxLength);
+
+    // Closing marks and small kana never start a line; a sentence end late in a line is the better break.
+    private const string NoLineStart = "、。，．,.！？!?：；:;）)」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ";
+    private static readonly char[] SentenceEnds = ['。', '！', '？', '!', '?'];
+
+    /// <summary>Lines of at most <paramref name="maxChars"/> characters (one more for closing punctuation), for texts without blanks.</summary>
+    public static string[] SplitAsianLines(string str, int maxChars)
+    {
+        var lines = new List<string>();
+        foreach (var part in (str ?? "").Split('\n'))
+        {
+            var rest = part;
+            while (rest.Length > maxChars)
+            {
+                var cut = maxChars;
+                var end = rest.LastIndexOfAny(SentenceEnds, cut - 1, cut - maxChars / 2);
+                if (end >= 0)
+                {
+                    cut = end + 1;
+                }
+                else if (NoLineStart.Contains(rest[cut], StringComparison.Ordinal))
+                {
+                    cut++;
+                }
+                else if (char.IsAsciiLetterOrDigit(rest[cut - 1]) && char.IsAsciiLetterOrDigit(rest[cut]))
+                {
+                    // A Latin word ("Noodlefit") stays whole: it moves to the next line, or fills this one.
+                    var start = cut;
+                    while (start > 0 && char.IsAsciiLetterOrDigit(rest[start - 1]))
+                    {
+                        start--;
+                    }
+                    while (start == 0 && cut < rest.Length && char.IsAsciiLetterOrDigit(rest[cut]))
+                    {
+                        cut++;
+                    }
+                    cut = start > 0 ? start : cut;
+                }
+                if (cut >= rest.Length)
+                {
+                    break;
+                }
+                lines.Add(rest[..cut].TrimEnd());
+                rest = rest[cut..].TrimStart();
+            }
+            lines.Add(rest);
+        }
+        return [.. lines];
+    }
+
+    /// <summary>Wraps for speech bubbles by weighted width; Japanese and Chinese break between characters.</summary>
+    public static string[] SplitBubbleStringArray(string str, int maxLength)
+    {
+        if (Localization.IsAsian())
+        {
+            return SplitBubbleStringArrayJap(str, maxLength);
+        }
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var part in (str ?? "").Split('\n'))
+        {
+            var words = part.Split(' ');
+            var width = 0;
+            for (var i = 0; i < words.Length; i++)
+            {
+                var word = words[i];
+                if (line.Length > 0)
+                {
+                    line.Append(' ');
+                    width++;
+                }
+                foreach (var c in word)
+                {
+                    width += CharWeight(c);
+                }
+                if (width < maxLength)
+                {
+                    line.Append(word);
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    // The line keeps the blank just appended; the word starts the next line.
+                    lines.Add(line.ToString());
+                    i--;
+                }
+                else
+                {
+                    lines.Add(word);
+                }
+                line.Clear();
+                width = 0;
+            }
+            lines.Add(line.ToString());
+            line.Clear();
+        }
+        return [.. lines];
+    }
+
+    public static string SplitBubbleString(string str, int maxLength) => string.Join('\n', SplitBubbleStringArray(str, maxLength));
+
+    /// <summary>Japanese and Chinese: every word starts a line, every character counts 4.</summary>
+    public static string[] SplitBubbleStringArrayJap(string str, int maxLength)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var part in (str ?? "").Split('\n'))
+        {
+            foreach (var word in part.Split(' '))
+            {
+                var count = 0;
+                foreach (var c in word)
+                {
+                    if (count + 4 >= maxLength + 6)
+                    {
+                        lines.Add(line.ToString());
+                        line.Clear();
+                        count = 0;
+                    }
+                    line.Append(c);
+                    count += 4;
+                }
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+        }
+        return [.. lines];
+    }
+
+    public static string SplitBubbleStringJap(string str, int maxLength)
+    {
+        Debug.Log("SplitBubbleStringJap");
+        return string.Join('\n', SplitBubbleStringArrayJap(str, maxLength));
+    }
+
+    private static int CharWeight(char c) => c switch
+    {
+        ' ' or '!' or ',' or '.' or ':' or '?' or 'I' or 'J' or 'f' or 'i' or 'j' or 'l' or 'r' or 't' => 1,
+        'M' or 'W' or 'm' or 'w' => 3,
+        _ => 2,
+    };
+
+    // ---- typed characters -----------------------------------------------------------------------
+
+    public static void InitHandelInput()
+    {
+        m_bInputInitalized = true;
+        m_WindowsPlayer = false;
+        m_LangIdx = GetLanguageIdx();
+    }
+
+    /// <summary>The character to insert for a key event of the GUI pass; see the overload below.</summary>
+    public static char HandelInput(GuiEvent keyEvent) => HandelInput(keyEvent.Character, (int)keyEvent.KeyCode, keyEvent.Shift);
+
+    /// <summary>
+    /// The character to insert for a key event, turning a, e, i, o into accented letters after a dead
+    /// key; the event's key then sets or clears the pending dead key.
+    /// </summary>
+    public static char HandelInput(char character, int keyCode, bool shift)
+    {
+        if (!m_bInputInitalized)
+        {
+            InitHandelInput();
+        }
+        var result = m_LastInput switch
+        {
+            DEAD_GRAVE => Accent(character, "àèìò"),
+            DEAD_ACUTE => Accent(character, "áéíó"),
+            DEAD_CIRCUMFLEX => Accent(character, "âêîô"),
+            _ => character,
+        };
+        m_LastInput = keyCode switch
+        {
+            // The first international key gives acute with Shift and grave without; the caret key circumflex.
+            (int)KeyCode.World0 => shift ? DEAD_ACUTE : DEAD_GRAVE,
+            (int)KeyCode.Caret => DEAD_CIRCUMFLEX,
+            _ => DEAD_NONE,
+        };
+        return result;
+    }
+
+    private static char Accent(char c, string accented)
+    {
+        var index = "aeio".IndexOf(c);
+        return index < 0 ? c : accented[index];
+    }
+
+    public static void InitSpecialChars()
+    {
+        m_bSpecialCharsInit = true;
+        GetLanguageIdx();
+    }
+
+    /// <summary>Letters a to z, the Cyrillic letters from Ё (1025) to я (1103), and digits when asked.</summary>
+    public static bool IsValidChar(char c, bool numbers) =>
+        c is >= 'a' and <= 'z' || c is >= (char)1025 and <= (char)1103 || numbers && c is >= '0' and <= '9';
+
+    // ---- language tables ------------------------------------------------------------------------
+
+    public static void GenerateLanguageTabs(string ident)
+    {
+        // The build's language set is fixed; the identifier only names it.
+        _ = ident;
+        m_UsedLanguages.Clear();
+        foreach (var (code, index) in new[] { ("en", 1), ("de", 2), ("fr", 3), ("es", 4), ("it", 5), ("nl", 8) })
+        {
+            m_UsedLanguages[code] = index;
+        }
+        m_iDefaultLanguageIdx = 1;
+        m_LanguageTags.Clear();
+        string[] tags = ["ENG", "ENG", "GER", "FRE", "SPA", "ITA", "TUR", "RUS", "DUT", "POL"];
+        for (var i = 0; i < tags.Length; i++)
+        {
+            m_LanguageTags[i] = tags[i];
+        }
+        m_bLanguageTabs = true;
+    }
+
+    public static string GetLanguageTag()
+    {
+        EnsureLanguageTabs();
+        return m_LanguageTags[1];
+    }
+
+    public static int GetLanguageIdx()
+    {
+        EnsureLanguageTabs();
+        return m_iDefaultLanguageIdx;
+    }
+
+    public static string CallLanguageChecker() => "";
+
+    private static void EnsureLanguageTabs()
+    {
+        if (!m_bLanguageTabs)
+        {
+            GenerateLanguageTabs("5ENITFRESDE");
+        }
+    }
+
+    // ---- Cyrillic -------------------------------------------------------------------------------
+
+    /// <summary>Windows-1251 letters that arrived as Latin-1 (192 to 255) become the Cyrillic А to я.</summary>
+    public static string EncodeToCyrillic(string text)
+    {
+        var chars = (text ?? "").ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (chars[i] is >= (char)192 and <= (char)255)
+            {
+                chars[i] = (char)(chars[i] + 848);
+            }
+        }
+        return new string(chars);
+    }
+
+    /// <summary>Lower-cases and maps Cyrillic letters to Latin ones behind a leading "_"; other texts stay as they are.</summary>
+    public static string RemapFromCyrillic(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+        var chars = text.ToLowerInvariant().ToCharArray();
+        var mapped = false;
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var c = chars[i];
+            char? latin = c switch
+            {
+                >= (char)1078 and <= (char)1103 => (char)(c - 1013),
+                >= (char)1072 and <= (char)1077 => (char)(c - 975),
+                (char)1105 or (char)1025 => 'h',
+                _ => null,
+            };
+            if (latin is { } l)
+            {
+                chars[i] = l;
+                mapped = true;
+            }
+        }
+        return mapped ? "_" + new string(chars) : text;
+    }
+
+    /// <summary>The inverse of <see cref="RemapFromCyrillic"/> for a text that begins with "_".</summary>
+    public static string MapToCyrillic(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return "";
+        }
+        if (text[0] != '_')
+        {
+            return text;
+        }
+        var chars = text[1..].ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var c = chars[i];
+            chars[i] = c switch
+            {
+                >= 'A' and <= 'Z' => (char)(c + 1013),
+                >= 'a' and <= 'f' => (char)(c + 975),
+                'h' => i == 0 ? (char)1025 : (char)1105,
+                _ => c,
+            };
+        }
+        if (chars.Length > 0)
+        {
+            chars[0] = char.ToUpperInvariant(chars[0]);
+        }
+        return new string(chars);
+    }
+}

@@ -1,0 +1,140 @@
+using Noodlefit.Services;
+
+namespace Noodlefit.Tests.Services;
+
+public sealed class TextInputTests : IDisposable
+{
+    public TextInputTests() => Localization.UseLanguage("en");
+
+    public void Dispose()
+    {
+        Localization.UseLanguage(null);
+        HelperFunctions.m_LastInput = 0;
+    }
+
+    [Theory]
+    [InlineData("abc def ghi", 7, new[] { "abc def", "ghi" })]
+    [InlineData("abc def ghi", 6, new[] { "abc", "def", "ghi" })]
+    [InlineData("abcdefghij", 5, new[] { "abcdefghij", "" })]
+    [InlineData("abcde fg", 5, new[] { "abcde", "fg" })]
+    [InlineData("ab\ncd", 40, new[] { "ab", "cd" })]
+    [InlineData("", 10, new[] { "" })]
+    [InlineData("a  b", 10, new[] { "a  b" })]
+    public void SplitStringArrayWrapsByCharacterCount(string text, int width, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitStringArray(text, width));
+
+    [Fact]
+    public void SplitStringJoinsTheLinesWithLineFeeds() =>
+        Assert.Equal("abc def\nghi", HelperFunctions.SplitString("abc def ghi", 7));
+
+    [Theory]
+    [InlineData("Mm", 5, new[] { "Mm", "" })]
+    [InlineData("it is", 5, new[] { "it ", "is" })]
+    [InlineData("it is", 7, new[] { "it is" })]
+    [InlineData("ab cd\nef", 20, new[] { "ab cd", "ef" })]
+    [InlineData("", 5, new[] { "" })]
+    public void SplitBubbleStringArrayWrapsByWeightedWidth(string text, int width, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitBubbleStringArray(text, width));
+
+    [Theory]
+    [InlineData("jap")]
+    [InlineData("zh-Hant")]
+    public void SplitBubbleStringArrayBreaksBetweenCharactersInJapaneseAndChinese(string language)
+    {
+        Localization.UseLanguage(language);
+        var text = new string('語', 20);
+        var lines = HelperFunctions.SplitBubbleStringArray(text, 30);
+        Assert.Equal([8, 8, 4], lines.Select(l => l.Length));
+    }
+
+    [Theory]
+    [InlineData("一二三四五六七八", 20, new[] { "一二三四五六", "七八" })]
+    [InlineData("一二 三", 30, new[] { "一二", "三" })]
+    [InlineData("一\n二", 30, new[] { "一", "二" })]
+    [InlineData(" ", 30, new[] { "", "" })]
+    public void SplitBubbleStringArrayJapStartsEveryWordOnANewLine(string text, int width, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitBubbleStringArrayJap(text, width));
+
+    [Theory]
+    // A sentence end in the second half of the line is where it breaks.
+    [InlineData("本当に終了しますか？プレイした内容はすべて保存されています。", 12,
+        new[] { "本当に終了しますか？", "プレイした内容はすべて保", "存されています。" })]
+    // Closing punctuation and small kana stay on the line before them.
+    [InlineData("一二三四、五六", 4, new[] { "一二三四、", "五六" })]
+    [InlineData("一二三ッ四", 3, new[] { "一二三ッ", "四" })]
+    [InlineData("一二三四", 4, new[] { "一二三四" })]
+    [InlineData("一二三四\n五", 2, new[] { "一二", "三四", "五" })]
+    [InlineData("Noodlefitを終了", 6, new[] { "Noodlefit", "を終了" })]
+    [InlineData("今すぐNoodlefit", 6, new[] { "今すぐ", "Noodlefit" })]
+    public void SplitAsianLinesBreaksBetweenCharacters(string text, int maxChars, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitAsianLines(text, maxChars));
+
+    [Theory]
+    [InlineData("jap", "本当に終了しますか？プレイした内容はすべて保存されています。", "本当に終了しますか？\nプレイした内容はすべて保\n存されています。")]
+    [InlineData("chi", "真的要退出吗？你玩过的内容都已保存。", "真的要退出吗？\n你玩过的内容都已保存。")]
+    [InlineData("fre", "Veux-tu vraiment quitter\u00a0? Tout ce que tu as joué est enregistré.",
+        "Veux-tu vraiment\nquitter\u00a0? Tout ce que tu\nas joué est enregistré.")]
+    public void ScreenTextsWrapInEveryScript(string language, string text, string expected)
+    {
+        Localization.UseLanguage(language);
+        Assert.Equal(expected, HelperFunctions.SplitScreenString(text, 25));
+    }
+
+    [Theory]
+    [InlineData(94, false, 'e', 'ê')]
+    [InlineData(160, true, 'o', 'ó')]
+    [InlineData(160, false, 'a', 'à')]
+    [InlineData(160, false, 'u', 'u')]
+    [InlineData(94, false, 'E', 'E')]
+    [InlineData(97, false, 'e', 'e')]
+    public void HandelInputAccentsTheLetterAfterADeadKey(int deadKey, bool shift, char typed, char expected)
+    {
+        HelperFunctions.HandelInput('\0', deadKey, shift);
+        Assert.Equal(expected, HelperFunctions.HandelInput(typed, 0, false));
+        // The second key cleared the dead key.
+        Assert.Equal('e', HelperFunctions.HandelInput('e', 0, false));
+    }
+
+    [Theory]
+    [InlineData('a', false, true)]
+    [InlineData('z', false, true)]
+    [InlineData('A', false, false)]
+    [InlineData('é', false, false)]
+    [InlineData(' ', true, false)]
+    [InlineData((char)1105, false, false)]
+    [InlineData((char)1103, false, true)]
+    [InlineData((char)1025, false, true)]
+    [InlineData('7', false, false)]
+    [InlineData('7', true, true)]
+    public void IsValidCharAcceptsLowerCaseLatinCyrillicAndDigitsWhenAsked(char c, bool numbers, bool expected) =>
+        Assert.Equal(expected, HelperFunctions.IsValidChar(c, numbers));
+
+    [Fact]
+    public void LanguageTablesAnswerEnglish()
+    {
+        Assert.Equal("ENG", HelperFunctions.GetLanguageTag());
+        Assert.Equal(1, HelperFunctions.GetLanguageIdx());
+        Assert.Equal(8, HelperFunctions.m_UsedLanguages["nl"]);
+    }
+
+    [Theory]
+    [InlineData("\u00CF\u00F0\u00E8\u00E2\u00E5\u00F2", "Привет")]
+    [InlineData("abc", "abc")]
+    public void EncodeToCyrillicRaisesLatinOneLetters(string text, string expected) =>
+        Assert.Equal(expected, HelperFunctions.EncodeToCyrillic(text));
+
+    [Theory]
+    [InlineData("мир", "_GCK")]
+    [InlineData("Abc", "Abc")]
+    [InlineData("ёж", "_hA")]
+    [InlineData("", "")]
+    public void RemapFromCyrillicMapsToLatinBehindAnUnderscore(string text, string expected) =>
+        Assert.Equal(expected, HelperFunctions.RemapFromCyrillic(text));
+
+    [Theory]
+    [InlineData("_GCK", "Мир")]
+    [InlineData("_hA", "Ёж")]
+    [InlineData("abc", "abc")]
+    public void MapToCyrillicReversesTheRemap(string text, string expected) =>
+        Assert.Equal(expected, HelperFunctions.MapToCyrillic(text));
+}
