@@ -22,6 +22,8 @@ public sealed class AnimFading : ListTween
 
     protected override List<Transform?> Lasting => m_FadeObjects;
 
+    protected override bool TimeRunsWhileStopped => true;
+
     protected override void Prepare()
     {
         m_FadeColor = new Color(0f, 0f, 0f, m_fStartTransp);
