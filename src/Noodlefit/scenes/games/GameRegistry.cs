@@ -119,6 +119,13 @@ public static class GameRegistry
             SharedTexts = [.. Enumerable.Range(Calc_SC_Progression.MOD_ADD, Calc_SC_Progression.MOD_DIV).Select(k => Calc_SC_Progression.OperatorIdent(k)!)],
             Sounds = [Calc_SC_Progression.SCRIBBLE_SOUND],
         },
+        GameDefinition.Of<Calc_Empty_Equations>(EmptyEquationsScene.Name, EmptyEquationsScene.Build) with
+        {
+            IntParams = Calc_Empty_Equations.PARAM_NAMES,
+            ParamProblems = level => Calc_Empty_Equations.ValidateSettings(
+                Calc_Empty_Equations.ReadSettings(Calc_Empty_Equations.GAME_IDENT, level), level),
+            Texts = [.. Calc_Empty_Equations.TUTORIAL_TEXTS, .. Calc_Empty_Equations.SCIENCE_TEXTS],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
