@@ -26,12 +26,12 @@ public static class EmptyEquationsScene
 
     /// <summary>Between neighbouring buttons of a row; the odd side's first pair spans four of them.</summary>
     private static float ButtonGap => Wide ? 1.5f : 1.4f;
-    private static float ButtonSize => Wide ? 1.3f : 1.2f;
-    private static float RowPitch => Wide ? 1.4f : 1.25f;
+    private static float ButtonSize => Wide ? 1.15f : 1.2f;
+    private static float RowPitch => Wide ? 1.3f : 1.25f;
     private static float RowsX => Wide ? -1.6f : 0f;
 
     /// <summary>The middle of the five odd rows.</summary>
-    private static float MiddleRowY => Wide ? -0.9f : -0.2f;
+    private static float MiddleRowY => Wide ? -1.2f : -0.2f;
     private static Vector3 TakeBackAt => Wide ? new Vector3(4.4f, MiddleRowY, -0.2f) : new Vector3(0f, -4.1f, -0.2f);
 
     public static void Build()
@@ -62,7 +62,7 @@ public static class EmptyEquationsScene
         button.GameObject.SetActive(false);
         logic.m_Button = button.Transform;
 
-        var takeBack = Button(t, TakeBack, "wide", TakeBackAt, Wide ? 2.3f : 2.6f, Wide ? 1.3f : 0.95f, logic, Calc_Empty_Equations.TAKE_BACK, "");
+        var takeBack = Button(t, TakeBack, "wide", TakeBackAt, Wide ? 2.3f : 2.6f, Wide ? 1.15f : 0.95f, logic, Calc_Empty_Equations.TAKE_BACK, "");
         takeBack.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
         logic.m_DeleteButton = takeBack.Transform;
 

@@ -50,8 +50,8 @@ public static class ProgressionScene
 
         // The step to add, beside the badge's plus sign, with the next box's modifier.
         var badge = Quad(t, "StepBadge", Picture(Name, "step_badge"), StepAt, 3.4f, 1.9f);
-        var step = Text(badge.Transform, StepDisplay, "", new Vector3(0.6f, 0.04f, -0.05f), 0.8f, Ink);
-        step.MaxWidth = 1.8f;
+        var step = Text(badge.Transform, StepDisplay, "", new Vector3(0.58f, 0.04f, -0.05f), 0.75f, Ink);
+        step.MaxWidth = 1.7f;
         logic.m_GamingValueField = step.Transform;
         var add = ShowHideTweens(t, "Add", 0.4f);
         (logic.m_FadeInAdd, logic.m_ScaleInAdd, logic.m_FadeOutAdd, logic.m_ScaleOutAdd) = (add.FadeIn, add.ScaleIn, add.FadeOut, add.ScaleOut);
