@@ -111,6 +111,14 @@ public sealed class ProgressionTaskTests : IDisposable
     }
 
     [Fact]
+    public void AGeneratorThatNeverGivesASecondBoxStillMarksTwo()
+    {
+        var marked = MarkModifiers(5, new StuckRandom());
+        Assert.Equal([2, 3, 6, 7], Enumerable.Range(0, marked.Length).Where(i => marked[i]));
+        Assert.Contains("no second modifier box unlike 2 in [2, 4); box 3 is taken", _fx.Log);
+    }
+
+    [Fact]
     public void AChainLeftPlainByTheFillingStillExpectsTheStepInEveryBox()
     {
         var marked = new bool[6];
