@@ -110,6 +110,22 @@ public static class GameRegistry
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
         },
+        GameDefinition.Of<Calc_SC_Progression>(ProgressionScene.Name, ProgressionScene.Build) with
+        {
+            IntParams = Calc_SC_Progression.PARAM_NAMES,
+            ParamProblems = level => Calc_SC_Progression.ValidateSettings(
+                Calc_SC_Progression.ReadSettings(Calc_SC_Progression.GAME_IDENT, level), level),
+            Texts = [.. Calc_SC_Progression.TUTORIAL_TEXTS, .. Calc_SC_Progression.SCIENCE_TEXTS],
+            SharedTexts = [.. Enumerable.Range(Calc_SC_Progression.MOD_ADD, Calc_SC_Progression.MOD_DIV).Select(k => Calc_SC_Progression.OperatorIdent(k)!)],
+            Sounds = [Calc_SC_Progression.SCRIBBLE_SOUND],
+        },
+        GameDefinition.Of<Calc_Empty_Equations>(EmptyEquationsScene.Name, EmptyEquationsScene.Build) with
+        {
+            IntParams = Calc_Empty_Equations.PARAM_NAMES,
+            ParamProblems = level => Calc_Empty_Equations.ValidateSettings(
+                Calc_Empty_Equations.ReadSettings(Calc_Empty_Equations.GAME_IDENT, level), level),
+            Texts = [.. Calc_Empty_Equations.TUTORIAL_TEXTS, .. Calc_Empty_Equations.SCIENCE_TEXTS],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
