@@ -2,8 +2,9 @@ using System.Globalization;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

@@ -4,6 +4,7 @@ using Noodlefit.Games.Calc;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 
@@ -135,7 +136,7 @@ public sealed class ProgressionPlayTests : IDisposable
         Assert.Same(game.m_txSpecialField, Look(game, 2));
         TypeValue(game.ExpectedNext()!.Value);
         var box = task.Boxes[2];
-        var op = Noodlefit.Shell.HelperFunctions.GetLocalization().GetLocalized(Calc_SC_Progression.OperatorIdent(box.Kind)!);
+        var op = Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(Calc_SC_Progression.OperatorIdent(box.Kind)!);
         Assert.Equal($"{task.GameValue}{op}{box.Modifier}", Display(game));
         Assert.Same(game.m_txActiveField, Look(game, 2));
         Assert.Equal(Calc_SC_Progression.MODIFIER_MARK, BoxText(game, 2));

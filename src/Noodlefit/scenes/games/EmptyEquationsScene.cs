@@ -4,9 +4,9 @@ using Noodlefit.Games.Calc;
 using Noodlefit.UI;
 using Transform = Noodlefit.Engine.Core.Transform;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The empty-sum scene: eleven box anchors in a row across the top, the row anchors of the number buttons

@@ -3,9 +3,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
 using Transform = Noodlefit.Engine.Core.Transform;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The number-chains scene: the chain's panel with the box anchors of each layout, the box template, the
