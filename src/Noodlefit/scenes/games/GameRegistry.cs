@@ -110,6 +110,23 @@ public static class GameRegistry
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
         },
+        // "wrong_word_timer", "incomplete_timer" and "curve_start" are decimals; the validator checks them.
+        GameDefinition.Of<WordMemorizationGameLogic>(WordMemorizationScene.Name, WordMemorizationScene.Build) with
+        {
+            IntParams = WordMemorizationGameLogic.PARAM_NAMES,
+            ParamProblems = level => WordMemorizationGameLogic.ValidateSettings(
+                GameParams.Read<WordMemorizationGameLogic.WordSettings>(WordMemorizationGameLogic.GAME_IDENT, level, _ => [])),
+            Texts =
+            [
+                WordMemorizationGameLogic.TEXT_TIME_LEFT, WordMemorizationGameLogic.TEXT_WRONG, .. WordMemorizationGameLogic.FINAL_MESSAGES,
+                .. Tutorial, "science_1", "science_2",
+            ],
+            Sounds =
+            [
+                WordMemorizationGameLogic.SOUND_TICKTACK, WordMemorizationGameLogic.SOUND_TIMEUP, WordMemorizationGameLogic.SOUND_FOUND,
+                WordMemorizationGameLogic.SOUND_SCRIBBLE, WordMemorizationGameLogic.SOUND_WRONG, WordMemorizationGameLogic.SOUND_CLICK,
+            ],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
