@@ -79,14 +79,14 @@ public sealed class WordMemorizationAnswers : GameAnswerer<WordMemorizationGameL
         return '\0';
     }
 
-    private static Collider? Shown(ButtonScript? button) => button && button!.m_bActive ? Plane(button) : null;
+    public static Collider? Shown(ButtonScript? button) => button && button!.m_bActive ? Plane(button) : null;
 
     private static IGameHub? Hub() => GameHub.Find() is { } hub && GameHub.IsAlive(hub) ? hub : null;
 
-    private static bool KeyboardUp() => Hub()?.KbdVisible() ?? false;
+    public static bool KeyboardUp() => Hub()?.KbdVisible() ?? false;
 
     /// <summary>No letter waits on the hub's keyboard to be taken, and the keyboard has stopped sliding.</summary>
-    private static bool KeyboardSteady(WordMemorizationGameLogic game)
+    public static bool KeyboardSteady(WordMemorizationGameLogic game)
     {
         var hub = Hub();
         if (hub is null)
@@ -100,7 +100,7 @@ public sealed class WordMemorizationAnswers : GameAnswerer<WordMemorizationGameL
         return hub is not WS_ControlCenter center || !(center.m_KbdIn && center.m_KbdIn!.IsAnimating()) && !(center.m_KbdOut && center.m_KbdOut!.IsAnimating());
     }
 
-    private static Collider? LetterKey(char letter)
+    public static Collider? LetterKey(char letter)
     {
         if (!KeyboardUp() || GameObject.Find(HubNames.Hub.KeyboardScaler) is not { } scaler)
         {
@@ -110,6 +110,6 @@ public sealed class WordMemorizationAnswers : GameAnswerer<WordMemorizationGameL
         return key ? key!.GetComponent<Collider>() : null;
     }
 
-    private static Collider? Key(string name) =>
+    public static Collider? Key(string name) =>
         GameObject.Find(name) is { } key && key.GetComponent<ButtonScript>() is { } button && button ? button.GetComponent<Collider>() : null;
 }

@@ -245,6 +245,28 @@ public sealed class WordMemorizationPlayTests : IDisposable
     }
 
     [Fact]
+    public void APauseTakesTheKeyboardAwayAndTheResumeBringsItBackWithTheInputAsItWas()
+    {
+        Start();
+        ToInput();
+        OnScreen(Word(0)[..2].ToLowerInvariant());
+        var left = Game.m_fTimeLeft;
+        H.Mgr.PauseGame();
+        Assert.False(Hub.m_KbdVisible);
+        H.RunFor(5f);
+        Assert.Equal(left, Game.m_fTimeLeft);
+        H.Mgr.ResumeGame();
+        Assert.True(Hub.m_KbdVisible);
+        OnScreen(Word(0)[2..].ToLowerInvariant());
+        Assert.True(Game.m_bWordFlags[0]);
+        // A pause with the keyboard closed leaves it closed.
+        Physical("\n");
+        H.Mgr.PauseGame();
+        H.Mgr.ResumeGame();
+        Assert.False(Hub.m_KbdVisible);
+    }
+
+    [Fact]
     public void NineLettersAreTheMostTheInputTakes()
     {
         Start();

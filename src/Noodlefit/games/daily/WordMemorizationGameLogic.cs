@@ -55,6 +55,9 @@ public partial class WordMemorizationGameLogic : GameLogicBase
     /// <summary>The input phase has been closed: nothing more is typed, booked or closed in this task.</summary>
     public bool m_bInputClosed;
 
+    /// <summary>The hub's keyboard was up when the game was paused, and comes back when it resumes.</summary>
+    public bool m_bKeyboardBeforePause;
+
     // ---- times ----
     public float m_fTimeLeft = 120f;
     public float m_TimerDuration;
@@ -151,10 +154,25 @@ public partial class WordMemorizationGameLogic : GameLogicBase
             HelperFunctions.ActivateRecursively(m_RootObj!, true);
         }
         m_bIsActive = true;
+        if (m_bKeyboardBeforePause && GameHub.IsAlive(ControlCenterScript))
+        {
+            ControlCenterScript!.KbdSetText(m_StoreKeyboardText);
+            ControlCenterScript.ShowKbd();
+        }
+        m_bKeyboardBeforePause = false;
     }
 
+    /// <summary>
+    /// Everything stands still. The hub's keyboard goes while the game is paused and comes back with it: on the
+    /// phone it would cover the quit menu's way back to the game.
+    /// </summary>
     public override void Pause()
     {
+        if (InputOpen && KeyboardVisible())
+        {
+            m_bKeyboardBeforePause = true;
+            HideKeyboard();
+        }
         if (m_RootObj)
         {
             HelperFunctions.ActivateRecursively(m_RootObj!, false);
@@ -194,6 +212,12 @@ public partial class WordMemorizationGameLogic : GameLogicBase
         HideKeyboard();
         base.Exit(bRegular);
     }
+
+    /// <summary>
+    /// The hub's kill of a game (a change of player from the quit menu) passes by <see cref="Exit"/>: the
+    /// keyboard goes with the game whichever way it ends.
+    /// </summary>
+    protected override void OnDestroy() => HideKeyboard();
 
     public int GetGridSize() => GridSize;
 
