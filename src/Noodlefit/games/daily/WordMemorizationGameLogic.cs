@@ -20,9 +20,9 @@ public partial class WordMemorizationGameLogic : GameLogicBase
     public const string BOX_CHILD = "Box";
     public const string WORD_CHILD = "Word";
 
-    /// <summary>Characters per line of the closing message (the Asian wrap's width for about 13 characters).</summary>
+    /// <summary>Characters per line of the closing message (the Asian wrap's width for 17 characters, each sentence on a line).</summary>
     public const int MESSAGE_LINE = 34;
-    public const int MESSAGE_LINE_ASIAN = 50;
+    public const int MESSAGE_LINE_ASIAN = 66;
 
     // ---- configuration ----
     public bool m_bSmallDisplay = true;

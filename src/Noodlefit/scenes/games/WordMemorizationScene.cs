@@ -26,8 +26,8 @@ public static class WordMemorizationScene
     /// <summary>Cell looks by index: top left, top right, bottom left, bottom right corner, then the plain cell.</summary>
     public static readonly string[] CellLooks = ["corner_tl", "corner_tr", "corner_bl", "corner_br", "plain"];
 
-    /// <summary>The four phase backgrounds: memo, input, input with the keyboard up, display.</summary>
-    public static readonly string[] Backgrounds = ["background_memo", "background_input", "background_input", "background_display"];
+    /// <summary>The four phase backgrounds: memo, input, input with the keyboard up, display (the memo's cream again).</summary>
+    public static readonly string[] Backgrounds = ["background_memo", "background_input", "background_input", "background_memo"];
 
     /// <summary>The grid's width in area units, the height of its top edge, and how much taller than the game's units its rows are.</summary>
     private static float GridWidth => Wide ? 11.2f : 7.0f;
@@ -37,7 +37,7 @@ public static class WordMemorizationScene
     private static float RowStretch => Wide ? 1f : 1.2f;
 
     /// <summary>The words' size: about 16 pixels in the hub's window in both layouts.</summary>
-    private static float WordSize => Wide ? 0.44f : 0.4f;
+    private static float WordSize => Wide ? 0.5f : 0.4f;
 
     /// <summary>The lowest band of the phone window, which the hub's keyboard covers while it is up.</summary>
     public const float KeyboardTop = -3.0f;
@@ -51,7 +51,8 @@ public static class WordMemorizationScene
         game.m_InactiveTex = [.. CellLooks.Select(l => Picture(Name, "cell_" + l))];
         game.m_ActiveTex = [.. CellLooks.Select(l => Picture(Name, "cell_" + l + "_hidden"))];
         game.m_WordInk = Ink;
-        game.m_MissedInk = WrongColor;
+        // The wrong colour deepened towards the ink, to read on the hidden cells' tint.
+        game.m_MissedInk = Color.Lerp(WrongColor, Ink, 0.25f);
         BuildGrid(t, game);
         BuildTimer(t, game);
         BuildInput(t, game);
@@ -76,9 +77,11 @@ public static class WordMemorizationScene
         var template = Child(holder, BoxTemplate, new Vector3(0f, 4000f, 0f)).Transform;
         var box = Quad(template, WordMemorizationGameLogic.BOX_CHILD, game.m_InactiveTex[^1], Vector3.Zero, step, WordMemorizationGameLogic.ROW_STEP);
         var word = Text(box.Transform, WordMemorizationGameLogic.WORD_CHILD, "", new Vector3(0f, 0f, -0.05f), WordSize / scale, Ink);
+        // A white material, so that the ink the game gives a word (red for a word missed) is the colour drawn.
+        word.Material!.Color = Color.White;
         // The letters keep their shape in the taller rows.
         word.Transform.LocalScale = new Vector3(1f, 1f / RowStretch, 1f);
-        word.MaxWidth = step * 0.88f;
+        word.MaxWidth = step * 0.84f;
         game.m_goWordReference = template;
         var boxes = ShowHideTweens(t, "Boxes", 0.85f);
         (game.m_BoxesFadeInScript, game.m_BoxesScaleInScript, game.m_BoxesFadeOutScript, game.m_BoxesScaleOutScript) =
@@ -91,14 +94,14 @@ public static class WordMemorizationScene
     private static void BuildTimer(Transform t, WordMemorizationGameLogic game)
     {
         var (memo, input) = Wide
-            ? (new Vector3(0f, -2.55f, -0.2f), new Vector3(-4.3f, -2.55f, -0.2f))
+            ? (new Vector3(0f, -2.55f, -0.2f), new Vector3(-2.9f, -2.55f, -0.2f))
             : (new Vector3(0f, -0.95f, -0.2f), new Vector3(0f, -0.95f, -0.2f));
         var anchor = Child(t, "TimerAnchor").Transform;
         game.m_TimerAnimationAnchor = anchor;
-        var width = Wide ? 3.9f : 4.8f;
-        var pill = Quad(anchor, "TimerField", AreaPicture(Name, "timer"), memo, width, 0.8f).Transform;
-        Quad(pill, "Clock", Picture(Name, "clock"), new Vector3(-width / 2f + 0.45f, 0f, -0.02f), 0.56f, 0.56f);
-        game.m_TimeLeft = Text(pill, "TimeLeft", "", new Vector3(0.25f, 0f, -0.03f), 0.34f, Ink);
+        var (width, height) = Wide ? (4.3f, 0.88f) : (4.8f, 0.8f);
+        var pill = Quad(anchor, "TimerField", AreaPicture(Name, "timer"), memo, width, height).Transform;
+        Quad(pill, "Clock", Picture(Name, "clock"), new Vector3(-width / 2f + height * 0.55f, 0f, -0.02f), height * 0.7f, height * 0.7f);
+        game.m_TimeLeft = Text(pill, "TimeLeft", "", new Vector3(0.25f, 0f, -0.03f), Wide ? 0.4f : 0.36f, Ink);
         game.m_TimeLeft.MaxWidth = width - 1.2f;
         game.m_TimerField = pill;
         // In the input phase the pivot takes the height of the done button's anchor, so the field's place is set from there.
@@ -117,19 +120,20 @@ public static class WordMemorizationScene
     /// <summary>The typed letters in a field with a caret, and the message shown over the field.</summary>
     private static void BuildInput(Transform t, WordMemorizationGameLogic game)
     {
-        var (at, width) = Wide ? (new Vector3(0.9f, -2.55f, -0.2f), 5.2f) : (new Vector3(0f, -2.15f, -0.2f), 5.2f);
+        var (at, width) = Wide ? (new Vector3(2.3f, -2.55f, -0.2f), 5.2f) : (new Vector3(0f, -2.15f, -0.2f), 5.2f);
         var field = Quad(t, "InputField", Picture(Name, "input_field"), at, width, 0.95f).Transform;
         game.m_TextInputField = field;
         game.textInputPositionDefault = at;
         game.textInputPositionKbd = at;
-        game.m_InputText = Text(field, "InputText", "", new Vector3(0f, 0f, -0.03f), 0.42f, Ink);
+        var letters = Wide ? 0.5f : 0.44f;
+        game.m_InputText = Text(field, "InputText", "", new Vector3(0f, 0f, -0.03f), letters, Ink);
         game.m_InputText.MaxWidth = width - 0.6f;
-        game.m_Cursor = Text(field, "Cursor", "|", new Vector3(0f, 0f, -0.03f), 0.42f, Ink);
+        game.m_Cursor = Text(field, "Cursor", "|", new Vector3(0f, 0f, -0.03f), letters, Ink);
         game.m_Cursor.GetComponent<Renderer>()!.Enabled = false;
         var message = Wide ? new Vector3(0f, -2.55f, -0.45f) : new Vector3(0f, -2.15f, -0.45f);
-        game.m_FeedbackMsgBG = Quad(t, "MessageBox", AreaPicture(Name, "message"), message, Wide ? 9.6f : 7.6f, 1.26f).Transform;
-        game.m_FeedbackMsg = Text(t, "Message", "", message + new Vector3(0f, 0f, -0.05f), 0.32f, Ink);
-        game.m_FeedbackMsg.MaxWidth = Wide ? 9.0f : 7.1f;
+        game.m_FeedbackMsgBG = Quad(t, "MessageBox", AreaPicture(Name, "message"), message, Wide ? 10.6f : 7.6f, 1.26f).Transform;
+        game.m_FeedbackMsg = Text(t, "Message", "", message + new Vector3(0f, 0f, -0.05f), Wide ? 0.36f : 0.32f, Ink);
+        game.m_FeedbackMsg.MaxWidth = Wide ? 10.0f : 7.1f;
         SetShown(game.m_FeedbackMsgBG.GameObject, false);
         game.m_FeedbackMsg.GetComponent<Renderer>()!.Enabled = false;
     }
@@ -143,7 +147,7 @@ public static class WordMemorizationScene
     {
         var y = ButtonRow;
         var apart = Wide ? 2.2f : 1.9f;
-        var (w, h) = Wide ? (3.2f, 1.05f) : (3.3f, 1.05f);
+        var (w, h) = Wide ? (3.6f, 1.15f) : (3.3f, 1.05f);
         game.InputAnchors =
         [
             Child(t, "DoneAnchorMemo", new Vector3(0f, y, ButtonZ)).Transform,
