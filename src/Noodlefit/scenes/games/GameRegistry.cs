@@ -126,6 +126,23 @@ public static class GameRegistry
                 Calc_Empty_Equations.ReadSettings(Calc_Empty_Equations.GAME_IDENT, level), level),
             Texts = [.. Calc_Empty_Equations.TUTORIAL_TEXTS, .. Calc_Empty_Equations.SCIENCE_TEXTS],
         },
+        // "wrong_word_timer", "incomplete_timer" and "curve_start" are decimals; the validator checks them.
+        GameDefinition.Of<WordMemorizationGameLogic>(WordMemorizationScene.Name, WordMemorizationScene.Build) with
+        {
+            IntParams = WordMemorizationGameLogic.PARAM_NAMES,
+            ParamProblems = level => WordMemorizationGameLogic.ValidateSettings(
+                GameParams.Read<WordMemorizationGameLogic.WordSettings>(WordMemorizationGameLogic.GAME_IDENT, level, _ => [])),
+            Texts =
+            [
+                WordMemorizationGameLogic.TEXT_TIME_LEFT, WordMemorizationGameLogic.TEXT_WRONG, .. WordMemorizationGameLogic.FINAL_MESSAGES,
+                .. Tutorial, "science_1", "science_2",
+            ],
+            Sounds =
+            [
+                WordMemorizationGameLogic.SOUND_TICKTACK, WordMemorizationGameLogic.SOUND_TIMEUP, WordMemorizationGameLogic.SOUND_FOUND,
+                WordMemorizationGameLogic.SOUND_SCRIBBLE, WordMemorizationGameLogic.SOUND_WRONG, WordMemorizationGameLogic.SOUND_CLICK,
+            ],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
