@@ -3,8 +3,9 @@ using Noodlefit.Engine.Physics;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Road;
 

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 using static Noodlefit.Games.Daily.WordMemorizationGameLogic;
 

@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 using static Noodlefit.Games.Daily.WordMemorizationGameLogic;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Tests.Games;
 

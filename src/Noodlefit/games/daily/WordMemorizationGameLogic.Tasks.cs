@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using Noodlefit.Engine.Assets;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Daily;
 

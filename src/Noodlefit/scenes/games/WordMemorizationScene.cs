@@ -4,9 +4,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Daily;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The word game's scene: a table of word cells in a scaled holder that keeps the game's grid units,
