@@ -110,6 +110,12 @@ public static class GameRegistry
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
         },
+        GameDefinition.Of<Logic_Scales>(ScalesScene.Name, ScalesScene.Build) with
+        {
+            // The object counts are integers of one level each, read and checked by the validator.
+            ParamProblems = level => Logic_Scales.ValidateSettings(Logic_Scales.ReadSettings(Logic_Scales.GAME_IDENT, level), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
