@@ -116,6 +116,12 @@ public static class GameRegistry
             ParamProblems = level => Logic_Scales.ValidateSettings(Logic_Scales.ReadSettings(Logic_Scales.GAME_IDENT, level), level),
             Texts = [.. Tutorial, "science_1", "science_2"],
         },
+        GameDefinition.Of<Logic_count_cubes>(CountCubesScene.Name, CountCubesScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Logic_count_cubes.CubeSettings>(),
+            ParamProblems = level => Logic_count_cubes.ValidateSettings(Logic_count_cubes.ReadSettings(Logic_count_cubes.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
