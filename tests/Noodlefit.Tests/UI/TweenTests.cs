@@ -194,6 +194,29 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(textColour.A, iconColour.A);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFadeInTheFirstObjectsColourKeepsItWhenStartedBeforeItsOwnStart(bool startedEarly)
+    {
+        // The colour key first, then the picture: a game manager starts its sign's fade as it wakes.
+        var key = Primitives.Create(PrimitiveType.Quad, "Key");
+        var picture = Primitives.Create(PrimitiveType.Quad, "Picture");
+        var fade = new GameObject("Fade").AddComponent<AnimFading>();
+        fade.m_bUseWhiteColor = true;
+        fade.m_fDuration = 0.2f;
+        fade.m_FadeObjects = [key.Transform, picture.Transform];
+        fade.m_FadeObjectsList = [key.Transform, picture.Transform];
+        if (startedEarly)
+            fade.StartAnimation();
+        _s.Host.RunFrame();
+        if (!startedEarly)
+            fade.StartAnimation();
+
+        _s.RunFor(0.5f);
+        Assert.Equal(Color.White, picture.GetComponent<Renderer>()!.SharedMaterial!.Color);
+    }
+
     [Fact]
     public void APausedFadeResumesWhereItStopped()
     {

@@ -143,6 +143,18 @@ public static class GameRegistry
                 WordMemorizationGameLogic.SOUND_SCRIBBLE, WordMemorizationGameLogic.SOUND_WRONG, WordMemorizationGameLogic.SOUND_CLICK,
             ],
         },
+        GameDefinition.Of<Logic_Scales>(ScalesScene.Name, ScalesScene.Build) with
+        {
+            // The object counts are integers of one level each, read and checked by the validator.
+            ParamProblems = level => Logic_Scales.ValidateSettings(Logic_Scales.ReadSettings(Logic_Scales.GAME_IDENT, level), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Logic_count_cubes>(CountCubesScene.Name, CountCubesScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Logic_count_cubes.CubeSettings>(),
+            ParamProblems = level => Logic_count_cubes.ValidateSettings(Logic_count_cubes.ReadSettings(Logic_count_cubes.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
