@@ -6,6 +6,7 @@ using Noodlefit.Games.Daily;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Tests.UI;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

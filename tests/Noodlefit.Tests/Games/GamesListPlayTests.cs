@@ -6,8 +6,10 @@ using Noodlefit.Games.Daily;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Road;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
+using Noodlefit.Hub;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Games;
 

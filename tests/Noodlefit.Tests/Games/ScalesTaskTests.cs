@@ -1,5 +1,5 @@
 using Noodlefit.Games.Daily;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using static Noodlefit.Games.Daily.Logic_Scales;
 
 namespace Noodlefit.Tests.Games;

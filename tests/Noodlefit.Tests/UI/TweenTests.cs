@@ -3,6 +3,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.UI;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.UI;
 

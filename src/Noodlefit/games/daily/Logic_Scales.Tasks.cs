@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Games.Daily;
 
 /// <summary>Objects, weights and scales of the balance-scales game: pure, on the shared random source.</summary>

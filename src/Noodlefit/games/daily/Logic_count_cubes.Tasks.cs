@@ -1,3 +1,5 @@
+using Noodlefit.Services;
+
 namespace Noodlefit.Games.Daily;
 
 /// <summary>The heap of the counting-cubes game: its size, its stacks and where they stand; pure, on the shared random source.</summary>

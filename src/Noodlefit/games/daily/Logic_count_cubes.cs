@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
 using Noodlefit.UI;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Daily;
 

@@ -3,9 +3,9 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Daily;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The balance-scales scene: the scale template with its six object slots and its tweens, the places of
