@@ -174,6 +174,41 @@ public static class GameSceneKit
         return button;
     }
 
+    /// <summary>
+    /// The number pad of the games that take typed answers, reporting to <paramref name="target"/>: the display
+    /// on top, digits 7-8-9 next as on a calculator, the clear key and 0 on the bottom row. It stands 6 high,
+    /// 3.1 above and 2.9 below its centre, and 3.4 wide.
+    /// </summary>
+    public static NumpadScript NumberPad(Transform parent, string name, Component target, Vector3 localPosition)
+    {
+        var padObject = Child(parent, name, localPosition);
+        var pad = padObject.AddComponent<NumpadScript>();
+        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
+        pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
+        pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
+        pad.m_CallbackTarget = target;
+        var buttons = new List<ButtonScript>();
+        string[] rows = ["789", "456", "123", "C0"];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var key = rows[r][c];
+                var at = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
+                var clear = key == 'C';
+                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), at, 1.05f, 1.05f, pad,
+                    clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
+                if (clear)
+                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
+                else
+                    button.SetButtonText(key.ToString());
+                buttons.Add(button);
+            }
+        }
+        pad.m_Buttons = [.. buttons];
+        return pad;
+    }
+
     /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
     public static Mesh FlippedQuad(float width, float height)
     {
