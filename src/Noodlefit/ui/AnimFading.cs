@@ -22,8 +22,20 @@ public sealed class AnimFading : ListTween
 
     protected override List<Transform?> Lasting => m_FadeObjects;
 
+    /// <summary>The fade colour has been taken, when the component started or at an earlier first run.</summary>
+    private bool m_bColorTaken;
+
     protected override void Prepare()
     {
+        if (!m_bColorTaken)
+        {
+            TakeColor();
+        }
+    }
+
+    private void TakeColor()
+    {
+        m_bColorTaken = true;
         m_FadeColor = new Color(0f, 0f, 0f, m_fStartTransp);
         if (m_bUseWhiteColor && m_FadeObjects.Count > 0 && m_FadeObjects[0] && m_FadeObjects[0]!.GetComponent<Engine.Rendering.Renderer>() is { } first)
         {
@@ -53,6 +65,11 @@ public sealed class AnimFading : ListTween
 
     public override void StartAnimation()
     {
+        // A run asked for before the component starts would tint the first object with the start value below.
+        if (!m_bColorTaken)
+        {
+            TakeColor();
+        }
         BeginRun();
         m_fTranspFactor = m_fEndTransp - m_fStartTransp;
         foreach (var t in m_FadeObjectsList.ToArray())
