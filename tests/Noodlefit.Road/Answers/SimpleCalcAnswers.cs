@@ -14,13 +14,22 @@ public sealed class SimpleCalcAnswers : GameAnswerer<simple_calc>
         {
             return null;
         }
-        var result = game.m_EquationList[game.m_iCurrentEquation].m_iResult.ToString(CultureInfo.InvariantCulture);
-        var typed = string.Concat(game.m_Numpad!.m_LastInputs);
+        return Typed(game.m_Numpad!, game.m_EquationList[game.m_iCurrentEquation].m_iResult, right);
+    }
+
+    /// <summary>
+    /// The next key of <paramref name="result"/> on the pad, or for a wrong answer a first digit that is not the
+    /// result's (a longer result then waits for the pad's time-out); null once the answer is typed.
+    /// </summary>
+    public static Collider? Typed(NumpadScript pad, int result, bool right)
+    {
+        var digits = result.ToString(CultureInfo.InvariantCulture);
+        var typed = string.Concat(pad.m_LastInputs);
         if (!right)
         {
-            return typed.Length == 0 ? Key(game.m_Numpad, (char)('0' + (result[0] - '0' + 1) % 10)) : null;
+            return typed.Length == 0 ? Key(pad, (char)('0' + (digits[0] - '0' + 1) % 10)) : null;
         }
-        return typed.Length < result.Length && result.StartsWith(typed, StringComparison.Ordinal) ? Key(game.m_Numpad, result[typed.Length]) : null;
+        return typed.Length < digits.Length && digits.StartsWith(typed, StringComparison.Ordinal) ? Key(pad, digits[typed.Length]) : null;
     }
 
     public static Collider? Key(NumpadScript pad, char digit) =>

@@ -50,6 +50,9 @@ public static class GameRegistry
     /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
+    /// <summary>Numbered pages of a game's table, such as its tutorial ("tutorial_1" …) or its science text.</summary>
+    private static string[] Pages(string name, int count) => [.. Enumerable.Range(1, count).Select(i => name + "_" + i)];
+
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
 
@@ -109,6 +112,14 @@ public static class GameRegistry
             ParamProblems = level => Mem_Smallest_Tallest.ValidateSettings(
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
+        },
+        GameDefinition.Of<Mem_Unit_Tracker>(FruitBasketsScene.Name, FruitBasketsScene.Build) with
+        {
+            IntParams = Mem_Unit_Tracker.PARAM_NAMES,
+            ParamProblems = level => Mem_Unit_Tracker.ValidateSettings(
+                Mem_Unit_Tracker.ReadSettings(Mem_Unit_Tracker.GAME_IDENT, level, FruitBasketsScene.Fruits.Length), FruitBasketsScene.Fruits.Length),
+            Texts = [Mem_Unit_Tracker.QUESTION_TEXT, .. FruitBasketsScene.InfoLines, .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_Unit_Tracker.THROW_SOUND, Mem_Unit_Tracker.DROP_SOUND, Mem_Unit_Tracker.POPUP_SOUND],
         },
     ];
 
