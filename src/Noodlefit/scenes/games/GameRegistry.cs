@@ -121,6 +121,14 @@ public static class GameRegistry
             Texts = [Mem_Unit_Tracker.QUESTION_TEXT, .. FruitBasketsScene.InfoLines, .. Pages("tutorial", 3), .. Pages("science", 2)],
             Sounds = [Mem_Unit_Tracker.THROW_SOUND, Mem_Unit_Tracker.DROP_SOUND, Mem_Unit_Tracker.POPUP_SOUND],
         },
+        GameDefinition.Of<Mem_People>(PeopleScene.Name, PeopleScene.Build) with
+        {
+            IntParams = Mem_People.PARAM_NAMES,
+            ParamProblems = level => Mem_People.ValidateSettings(Mem_People.ReadSettings(Mem_People.GAME_IDENT, level)),
+            Texts = [Mem_People.QUESTION_FACE, Mem_People.QUESTION_OBJECT, Mem_People.QUESTION_CLOTHING,
+                .. Enumerable.Range(0, Mem_People.NUM_NAMES).Select(Mem_People.NameIdent), .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_People.TICKTACK, Mem_People.SUCCESS_SOUND],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
