@@ -129,6 +129,13 @@ public static class GameRegistry
                 .. Enumerable.Range(0, Mem_People.NUM_NAMES).Select(Mem_People.NameIdent), .. Pages("tutorial", 3), .. Pages("science", 2)],
             Sounds = [Mem_People.TICKTACK, Mem_People.SUCCESS_SOUND],
         },
+        GameDefinition.Of<vision_picture_sequence>(PictureSequenceScene.Name, PictureSequenceScene.Build) with
+        {
+            IntParams = vision_picture_sequence.PARAM_NAMES,
+            ParamProblems = level => vision_picture_sequence.ValidateSettings(
+                vision_picture_sequence.ReadSettings(vision_picture_sequence.GAME_IDENT, level)),
+            Texts = [.. Pages("tutorial", 3), .. Pages("science", 2)],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
