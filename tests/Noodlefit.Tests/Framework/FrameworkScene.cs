@@ -184,7 +184,17 @@ public sealed class TestGame : GameLogicBase
 
     public override void StartGame() => Record("StartGame");
 
-    public override void Pause() => Record("Pause");
+    /// <summary>Stops the task timer in its own pause, as several games do.</summary>
+    public bool StopsTimerInPause;
+
+    public override void Pause()
+    {
+        Record("Pause");
+        if (StopsTimerInPause)
+        {
+            m_TimerScript?.StopTimer();
+        }
+    }
 
     public override void Resume() => Record("Resume");
 

@@ -219,6 +219,21 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void AWhiteFadeStartedBeforeItsComponentStartsFadesInTheFirstObjectsColour()
+    {
+        var key = Primitives.Create(PrimitiveType.Quad, "Key");
+        var icon = Primitives.Create(PrimitiveType.Quad, "Icon");
+        var fade = new GameObject("Fade").AddComponent<AnimFading>();
+        fade.m_bUseWhiteColor = true;
+        fade.m_fDuration = 0.2f;
+        fade.AddAnimObj(key.Transform, false);
+        fade.AddAnimObj(icon.Transform, false);
+        fade.StartAnimation();
+        _s.RunFor(0.3f);
+        Assert.Equal(Color.White, icon.GetComponent<Renderer>()!.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void APausedFadeResumesWhereItStopped()
     {
         var (tween, start, arm, target) = Make(Kind.Fading, 1f);

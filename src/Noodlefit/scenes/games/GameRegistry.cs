@@ -50,6 +50,9 @@ public static class GameRegistry
     /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
+    /// <summary>Numbered pages of a game's table, such as its tutorial ("tutorial_1" …) or its science text.</summary>
+    private static string[] Pages(string name, int count) => [.. Enumerable.Range(1, count).Select(i => name + "_" + i)];
+
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
 
@@ -154,6 +157,29 @@ public static class GameRegistry
             IntParams = GameParams.IntNames<Logic_count_cubes.CubeSettings>(),
             ParamProblems = level => Logic_count_cubes.ValidateSettings(Logic_count_cubes.ReadSettings(Logic_count_cubes.GAME_IDENT, level)),
             Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Mem_Unit_Tracker>(FruitBasketsScene.Name, FruitBasketsScene.Build) with
+        {
+            IntParams = Mem_Unit_Tracker.PARAM_NAMES,
+            ParamProblems = level => Mem_Unit_Tracker.ValidateSettings(
+                Mem_Unit_Tracker.ReadSettings(Mem_Unit_Tracker.GAME_IDENT, level, FruitBasketsScene.Fruits.Length), FruitBasketsScene.Fruits.Length),
+            Texts = [Mem_Unit_Tracker.QUESTION_TEXT, .. FruitBasketsScene.InfoLines, .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_Unit_Tracker.THROW_SOUND, Mem_Unit_Tracker.DROP_SOUND, Mem_Unit_Tracker.POPUP_SOUND],
+        },
+        GameDefinition.Of<Mem_People>(PeopleScene.Name, PeopleScene.Build) with
+        {
+            IntParams = Mem_People.PARAM_NAMES,
+            ParamProblems = level => Mem_People.ValidateSettings(Mem_People.ReadSettings(Mem_People.GAME_IDENT, level)),
+            Texts = [Mem_People.QUESTION_FACE, Mem_People.QUESTION_OBJECT, Mem_People.QUESTION_CLOTHING,
+                .. Enumerable.Range(0, Mem_People.NUM_NAMES).Select(Mem_People.NameIdent), .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_People.TICKTACK, Mem_People.SUCCESS_SOUND],
+        },
+        GameDefinition.Of<vision_picture_sequence>(PictureSequenceScene.Name, PictureSequenceScene.Build) with
+        {
+            IntParams = vision_picture_sequence.PARAM_NAMES,
+            ParamProblems = level => vision_picture_sequence.ValidateSettings(
+                vision_picture_sequence.ReadSettings(vision_picture_sequence.GAME_IDENT, level)),
+            Texts = [.. Pages("tutorial", 3), .. Pages("science", 2)],
         },
     ];
 

@@ -210,15 +210,18 @@ public static class GameSceneKit
         return pad;
     }
 
-    /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
-    public static Mesh FlippedQuad(float width, float height)
+    /// <summary>
+    /// A quad showing its picture upside down, for reflections on the table; <paramref name="sideways"/> mirrors it
+    /// left to right instead, for a quad seen from behind.
+    /// </summary>
+    public static Mesh FlippedQuad(float width, float height, bool sideways = false)
     {
         var quad = WidgetBuilder.SizedQuad(width, height);
         return new Mesh
         {
-            Name = quad.Name + " flipped",
+            Name = quad.Name + (sideways ? " mirrored" : " flipped"),
             Vertices = quad.Vertices,
-            Uv = [.. quad.Uv.Select(uv => new Vector2(uv.X, 1f - uv.Y))],
+            Uv = [.. quad.Uv.Select(uv => sideways ? new Vector2(1f - uv.X, uv.Y) : new Vector2(uv.X, 1f - uv.Y))],
             Triangles = quad.Triangles,
             Normals = quad.Normals,
         };
