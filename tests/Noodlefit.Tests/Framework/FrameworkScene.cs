@@ -9,6 +9,8 @@ using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Tests.Framework;
 

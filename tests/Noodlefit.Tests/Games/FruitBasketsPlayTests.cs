@@ -2,6 +2,7 @@ using Noodlefit.Games.Memory;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
 using static Noodlefit.Games.Memory.Mem_Unit_Tracker;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

@@ -1,5 +1,6 @@
 using Noodlefit.SceneBuilders;
 using static Noodlefit.Games.Memory.Mem_Unit_Tracker;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

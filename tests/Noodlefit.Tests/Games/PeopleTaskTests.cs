@@ -73,7 +73,7 @@ public sealed class PeopleTaskTests : IDisposable
     {
         _fx.Seed(0);
         // The draws: the person, then the kind; a stuck source gives the lowest of each.
-        Noodlefit.Shell.HelperFunctions.RandomSource = new FixedRandom(0, firstKind);
+        Noodlefit.Services.HelperFunctions.RandomSource = new FixedRandom(0, firstKind);
         var question = DrawQuestion(3, attribs, icons);
         Assert.Equal(kinds, question.IconKinds);
         Assert.Equal(textKind, question.TextKind);

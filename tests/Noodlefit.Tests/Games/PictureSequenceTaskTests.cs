@@ -1,4 +1,4 @@
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using static Noodlefit.Games.Memory.vision_picture_sequence;
 
 namespace Noodlefit.Tests.Games;

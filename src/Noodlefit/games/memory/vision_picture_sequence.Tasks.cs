@@ -1,5 +1,5 @@
 using System.Globalization;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Memory;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Noodlefit.Framework;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Memory;
 

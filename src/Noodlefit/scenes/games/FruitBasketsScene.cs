@@ -3,12 +3,12 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games;
 using Noodlefit.Games.Memory;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The fruit-basket scene: a meadow with a basket that rocks on the grass, six throw paths that carry a

@@ -5,9 +5,9 @@ using Noodlefit.Games;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The who-is-who scene: a stage on which two to four people stand in a row with their names, the

@@ -4,9 +4,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The picture-sequence scene: a shelf at the top where the sequence shows one picture after the other,
