@@ -50,6 +50,9 @@ public static class GameRegistry
     /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
+    /// <summary>The science pages "science_1" to "science_" + <paramref name="pages"/>.</summary>
+    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => "science_" + i)];
+
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
 
@@ -109,6 +112,15 @@ public static class GameRegistry
             ParamProblems = level => Mem_Smallest_Tallest.ValidateSettings(
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
+        },
+        // "Move_Time" and "Tile_HighLight_Time" are decimals; the validator checks the move time.
+        GameDefinition.Of<GameLogicCatchMeIfYouCan>(CatchMeIfYouCanScene.Name, CatchMeIfYouCanScene.Build) with
+        {
+            IntParams = GameParams.IntNames<GameLogicCatchMeIfYouCan.RobotSettings>(),
+            ParamProblems = level => GameLogicCatchMeIfYouCan.ValidateSettings(
+                GameParams.Read<GameLogicCatchMeIfYouCan.RobotSettings>(GameLogicCatchMeIfYouCan.GAME_IDENT, level, _ => []), level),
+            Texts = [.. Tutorial, .. Science(2)],
+            Sounds = GameLogicCatchMeIfYouCan.FOOTSTEPS,
         },
     ];
 
