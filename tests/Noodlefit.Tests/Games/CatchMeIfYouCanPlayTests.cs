@@ -242,7 +242,7 @@ public sealed class CatchMeIfYouCanPlayTests : IDisposable
     }
 
     [Fact]
-    public void AWalkedTileLightsUpHalfASecondAfterTheStepAndIsPlainAgainTwoSecondsAfter()
+    public void AWalkedTileLightsUpAsTheRobotStepsOnAndIsPlainAgainBeforeDrawingStarts()
     {
         var game = Started(1);
         var robo = game.m_Robo!;
@@ -250,13 +250,15 @@ public sealed class CatchMeIfYouCanPlayTests : IDisposable
         var tile = game.m_Tiles[game.m_Path[0].m_Y][game.m_Path[0].m_X]!;
         var icon = tile.Transform.Find("Tile/" + TileScript.ICON_PLANE)!.GetComponent<Engine.Rendering.Renderer>()!;
         Assert.Equal(STATE_HIGHLIGHTED, StateOf(game, game.m_Path[0]));
-        Assert.False(icon.Enabled);
-        RunFor(0.52f);
+        _h.Host.RunFrame();
         Assert.True(icon.Enabled);
-        RunFor(1.0f);
+        RunFor(0.9f);
         Assert.Equal(STATE_HIGHLIGHTED, StateOf(game, game.m_Path[0]));
-        RunFor(0.5f);
+        RunFor(0.15f);
         Assert.Equal(STATE_DEFAULT, StateOf(game, game.m_Path[0]));
         Assert.DoesNotContain(tile.GetComponent<TileScript>()!, game.m_UpdateComponents);
+        // Every light is out once the robot has gone.
+        AwaitDrawing(game);
+        Assert.Empty(game.m_UpdateComponents);
     }
 }

@@ -84,7 +84,8 @@ public partial class GameLogicCatchMeIfYouCan
     /// <summary>
     /// The grid the level's offsets were laid out for; at least one turn and no more than the grid takes from
     /// every entry (a straight walk touches only two quadrants, a 3 × 3 grid has entries without a path of
-    /// six turns); no negative obstacle count; a robot step of a moment.
+    /// six turns); no negative obstacle count; a robot step of half a second or more, so that the light of the
+    /// last tile has gone out when drawing starts.
     /// </summary>
     public static IReadOnlyList<string> ValidateSettings(RobotSettings s, int level)
     {
@@ -97,12 +98,15 @@ public partial class GameLogicCatchMeIfYouCan
             problems.Add($"\"Turns_Min\" {s.m_iTurnsMin} and \"Turns_Max\" {s.m_iTurnsMax} must keep 1 ≤ min ≤ max ≤ {most} on a grid of {grid}");
         if (s.m_iObstacles < 0)
             problems.Add($"\"Number_Of_Obstacles\" {s.m_iObstacles} must not be negative");
-        if (!(s.m_fRoboMoveTime is >= 0.1f and <= 5f))
-            problems.Add($"\"Move_Time\" {s.m_fRoboMoveTime.ToString(CultureInfo.InvariantCulture)} must lie in 0.1..5 seconds");
+        if (!(s.m_fRoboMoveTime is >= MIN_MOVE_TIME and <= 5f))
+            problems.Add($"\"Move_Time\" {s.m_fRoboMoveTime.ToString(CultureInfo.InvariantCulture)} must lie in {MIN_MOVE_TIME.ToString(CultureInfo.InvariantCulture)}..5 seconds");
         return problems;
     }
 
-    /// <summary>Settings the task can be built from: the level's grid, turns in 1..the grid's most, obstacles from 0, a robot step of 0.1..5 s.</summary>
+    /// <summary>Seconds of a robot step at the least: two steps cover a walked tile's light.</summary>
+    public const float MIN_MOVE_TIME = 0.5f;
+
+    /// <summary>Settings the task can be built from: the level's grid, turns in 1..the grid's most, obstacles from 0, a robot step of 0.5..5 s.</summary>
     public static RobotSettings Playable(RobotSettings s, int level)
     {
         s.m_iGridSize = LEVEL_GRID[Math.Clamp(level, 1, 5) - 1];
@@ -110,7 +114,7 @@ public partial class GameLogicCatchMeIfYouCan
         s.m_iTurnsMin = Math.Clamp(s.m_iTurnsMin, 1, most);
         s.m_iTurnsMax = Math.Clamp(s.m_iTurnsMax, s.m_iTurnsMin, most);
         s.m_iObstacles = Math.Max(0, s.m_iObstacles);
-        s.m_fRoboMoveTime = float.IsFinite(s.m_fRoboMoveTime) ? Math.Clamp(s.m_fRoboMoveTime, 0.1f, 5f) : 0.5f;
+        s.m_fRoboMoveTime = float.IsFinite(s.m_fRoboMoveTime) ? Math.Clamp(s.m_fRoboMoveTime, MIN_MOVE_TIME, 5f) : MIN_MOVE_TIME;
         return s;
     }
 

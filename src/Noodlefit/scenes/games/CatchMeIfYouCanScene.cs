@@ -36,6 +36,9 @@ public static class CatchMeIfYouCanScene
     /// <summary>The distance for a grid of g: the grid and its markers fill the area, up to tiles of a comfortable size.</summary>
     public static float PitchFor(int g) => MathF.Min(Wide ? 1.4f : 1.25f, Pitch * 9f / (g + 2));
 
+    /// <summary>Seconds of one highlight step.</summary>
+    public const float HighlightStep = 0.5f;
+
     public static void Build()
     {
         var root = GameRoot<GameLogicCatchMeIfYouCan>(Name, out var game, out var mgr);
@@ -91,7 +94,8 @@ public static class CatchMeIfYouCanScene
         var script = tile.AddComponent<TileScript>();
 
         var body = WidgetBuilder.Button("Tile", tile.Transform, Vector3.Zero, p * 0.92f, p * 0.92f, art.Look, game, "Tile", "");
-        var icon = Quad(body.Transform, TileScript.ICON_PLANE, art.Empty, new Vector3(0f, 0f, TileScript.ICON_DEPTH), p, p).Transform;
+        // A little larger than the pitch, so that the drawn path runs on from tile to tile without a seam.
+        var icon = Quad(body.Transform, TileScript.ICON_PLANE, art.Empty, new Vector3(0f, 0f, TileScript.ICON_DEPTH), p * 1.04f, p * 1.04f).Transform;
         script.m_TileMesh = body.Transform;
         // The tiles come in by growing alone: a fade started before its own first frame would take black as its colour.
         Scale(body.Transform, "AnimScaleIn_Field", 0f, 1f, 0.35f).AddAnimObj(body.Transform, false);
@@ -130,8 +134,10 @@ public static class CatchMeIfYouCanScene
         script.m_TexUserPathBR = art.Of("curve_down_right");
         script.m_TexUserPathTR = art.Of("curve_down_left");
         script.m_TexUserPathBL = art.Of("curve_up_right");
-        // Two steps: the light shows once and fades once.
+        // Two steps of half a second: the light shows as the robot steps on, fades, and is gone a second later,
+        // before the player can draw there (the robot leaves two moves after its last step, each 0.5 s or more).
         script.m_TexHighlighted = [art.Highlight, art.Highlight];
+        script.m_fHLTime = HighlightStep;
         script.m_DefaultTex = art.Empty;
         return tile;
     }

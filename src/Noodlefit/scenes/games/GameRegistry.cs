@@ -122,6 +122,16 @@ public static class GameRegistry
             Texts = [.. Tutorial, .. Science(2)],
             Sounds = GameLogicCatchMeIfYouCan.FOOTSTEPS,
         },
+        // "velocity" is a decimal; the validator checks it.
+        GameDefinition.Of<Mem_Way_Home>(WayHomeScene.Name, WayHomeScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Mem_Way_Home.WayHomeSettings>(),
+            ParamProblems = level => Mem_Way_Home.ValidateSettings(
+                GameParams.Read<Mem_Way_Home.WayHomeSettings>(Mem_Way_Home.GAME_IDENT, level, _ => []),
+                Mem_Way_Home.SCENE_PLAIN_PICTURES, Mem_Way_Home.SCENE_PAIRS),
+            Texts = [Mem_Way_Home.TEXT_WELCOME, Mem_Way_Home.TEXT_QUESTION, .. Tutorial, .. Science(2)],
+            Sounds = [Mem_Way_Home.WALK_SOUND, Mem_Way_Home.POP_SOUND],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
