@@ -51,7 +51,7 @@ public static class GameRegistry
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
     /// <summary>The science pages "science_1" to "science_" + <paramref name="pages"/>.</summary>
-    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => "science_" + i)];
+    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => $"science_{i}")];
 
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];

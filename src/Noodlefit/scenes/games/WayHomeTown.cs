@@ -21,7 +21,14 @@ public static class WayHomeTown
     /// <summary>The camera looks this many degrees down.</summary>
     public const float LookDown = 6f;
 
+    /// <summary>The vertical field of view of a wide picture; a narrower one opens it up to see as far to the sides.</summary>
     public const float FieldOfView = 55f;
+
+    /// <summary>Half the field of view across, at the least: a landmark on a corner stays in view as the camera nears it.</summary>
+    private const float HalfAcross = 36f;
+
+    public static float FieldOfViewFor(float aspect) =>
+        MathF.Max(FieldOfView, 2f * MathF.Atan(MathF.Tan(HalfAcross * MathF.PI / 180f) / aspect) * 180f / MathF.PI);
 
     /// <summary>Blocks from the middle to the edge: the town reaches 56 units out, past the haze.</summary>
     private const int Rings = 4;
@@ -33,12 +40,12 @@ public static class WayHomeTown
     public static readonly Color Meadow = Color.FromHex("#9CCB86");
 
     /// <summary>Where a landmark stands: the crossing's far corners on the left and right, and the house across it.</summary>
-    public static readonly Vector3 LeftSite = new(-3.6f, 0.16f, 3.6f);
-    public static readonly Vector3 RightSite = new(3.6f, 0.16f, 3.6f);
+    public static readonly Vector3 LeftSite = new(-3.1f, 0.16f, 3.4f);
+    public static readonly Vector3 RightSite = new(3.1f, 0.16f, 3.4f);
     public static readonly Vector3 HouseSite = new(0f, 0.02f, 5.4f);
 
     /// <summary>The corners face the way the camera comes from.</summary>
-    public const float SiteTurn = 18.8f;
+    public const float SiteTurn = 17f;
 
     public const float LandmarkSize = 3.0f;
     public const float HouseScale = 1.9f;
@@ -105,7 +112,8 @@ public static class WayHomeTown
         var cameraObject = Part(root.Transform, "FollowCam", new Vector3(0f, EyeHeight, -Half));
         cameraObject.Transform.LocalRotation = Quaternion.Euler(LookDown, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = FieldOfView;
+        var aspect = (float)target.Width / Math.Max(1, target.Height);
+        camera.FieldOfView = FieldOfViewFor(aspect);
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 90f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -119,7 +127,7 @@ public static class WayHomeTown
         {
             animation.AddClip(clip);
         }
-        HazeCards(cameraObject.Transform, art, (float)target.Width / Math.Max(1, target.Height));
+        HazeCards(cameraObject.Transform, art, aspect, camera.FieldOfView);
 
         var landmarks = Part(root.Transform, "Landmarks", Vector3.Zero).Transform;
         var left = Part(landmarks, "LeftSite", LeftSite).Transform;
@@ -200,9 +208,9 @@ public static class WayHomeTown
     }
 
     /// <summary>Three veils of haze in front of the camera: what lies beyond them pales towards the sky, the town's edge beyond the last.</summary>
-    private static void HazeCards(Transform camera, SceneArt art, float aspect)
+    private static void HazeCards(Transform camera, SceneArt art, float aspect, float fieldOfView)
     {
-        var tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        var tan = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         foreach (var (distance, alpha) in new[] { (22f, 0.3f), (32f, 0.45f), (44f, 0.9f) })
         {
             var height = 2.3f * distance * tan;
