@@ -26,20 +26,7 @@ public sealed class MemoryGamesFromTheListTests() : TestWorld(1024, 768, 0.01f)
     [InlineData(Mem_Way_Home.GAME_IDENT)]
     public void AGameChosenFromTheRobotsListEndsWithItsBestScoreInTheList(string ident)
     {
-        Resources.Root = ShippedContent.AssetsRoot;
-        TextureAssets.Register();
-        UseDataFolder();
-        var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
-        Assert.True(stored.CreateProfile("Anna"));
-        EngineObject.DestroyImmediate(stored.GameObject);
-        GameWindow.StartScene();
-        Host.RunFrames(400);
-        var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
-        var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
-        screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Assert.True(Host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
-        Host.RunFrames(100);
-        var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
+        var (hub, profile) = StartedApp.WithStoredPlayer(Host, UseDataFolder);
         profile.SetGamePlayed(ident);
         var player = new RoadPlayer(Host);
         player.WaitFor(() => hub.GetState() == WS_STATE.WS_IDLE && RoadPlayer.Touchable(HubNames.Hub.Robot) is { } r && RoadPlayer.ScreenPointOf(r) is not null,
