@@ -78,6 +78,48 @@ public sealed class CatchMeIfYouCanPlayTests : IDisposable
         Assert.True(MathF.Abs(expected.X - actual.X) < close && MathF.Abs(expected.Y - actual.Y) < close, $"{actual} is not at {expected}");
     }
 
+    [Theory]
+    [InlineData(1, 0.75f)]
+    [InlineData(5, 0.75f)]
+    [InlineData(1, 1.333f)]
+    [InlineData(5, 1.333f)]
+    public void EveryLevelsBoardWithItsMarkersFitsTheWindowBelowTheTaskCounter(int level, float aspect)
+    {
+        _h?.Dispose();
+        _h = new GameSceneHarness<GameLogicCatchMeIfYouCan>(CatchMeIfYouCanScene.Name, level, seed: 3, aspect: aspect);
+        var game = _h.Logic;
+        var camera = game.Transform.GetComponentsInChildren<Engine.Rendering.Camera>(true).Single();
+        var half = new Vector2(camera.OrthographicSize * camera.TargetTexture!.Width / camera.TargetTexture.Height, camera.OrthographicSize);
+        var centre = camera.Transform.Position;
+        var counter = _h.Mgr.m_GameProgressionDisplay!.Bounds;
+        var parts = game.m_Tiles.SelectMany(row => row).Append(game.m_StartTile).Append(game.m_EndTile).Append(game.m_Robo!.m_RoboGameObj)
+            .SelectMany(o => o!.GetComponentsInChildren<Engine.Rendering.Renderer>()).Where(r => r.Enabled).ToList();
+        Assert.NotEmpty(parts);
+        // A marker can stand a pitch out from any side: the grid's corners moved out by one cover them all.
+        var pitch = CatchMeIfYouCanScene.PitchFor(game.m_iGridSize);
+        var g = game.m_iGridSize;
+        var corner = game.m_Tiles[0][0]!.Transform.Find("Tile")!.GetComponent<Engine.Rendering.Renderer>()!.Bounds;
+        var far = game.m_Tiles[g - 1][g - 1]!.Transform.Find("Tile")!.GetComponent<Engine.Rendering.Renderer>()!.Bounds;
+        var reach = new[] { corner.Min + new Vector3(-pitch, 0f, 0f), corner.Max + new Vector3(0f, pitch, 0f), far.Min + new Vector3(0f, -pitch, 0f), far.Max + new Vector3(pitch, 0f, 0f) };
+        Assert.All(reach, p => Assert.True(MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y, $"a marker at {p} would leave the window"));
+        // The top markers' row, over columns 1 to g − 1, and the side markers' columns never reach the counter.
+        var top = (MinX: corner.Min.X + pitch, MaxX: far.Max.X, MinY: corner.Max.Y, MaxY: corner.Max.Y + pitch);
+        var side = (MinX: far.Max.X, MaxX: far.Max.X + pitch, MinY: far.Min.Y, MaxY: corner.Max.Y - pitch);
+        foreach (var (name, area) in new[] { ("top", top), ("side", side) })
+        {
+            Assert.False(area.MinX < counter.Max.X && area.MaxX > counter.Min.X && area.MinY < counter.Max.Y && area.MaxY > counter.Min.Y,
+                $"a {name} marker would cover the task counter");
+        }
+        foreach (var r in parts)
+        {
+            var b = r.Bounds;
+            Assert.True(b.Min.X >= centre.X - half.X && b.Max.X <= centre.X + half.X && b.Min.Y >= centre.Y - half.Y && b.Max.Y <= centre.Y + half.Y,
+                $"{r.GameObject.Name} at {b.Center} leaves the window");
+            Assert.False(b.Min.X < counter.Max.X && b.Max.X > counter.Min.X && b.Min.Y < counter.Max.Y && b.Max.Y > counter.Min.Y,
+                $"{r.GameObject.Name} covers the task counter");
+        }
+    }
+
     [Fact]
     public void InputStaysOffWhileTheRobotWalksAndTheTimerStartsWhenItIsGone()
     {
