@@ -4,8 +4,8 @@ using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
-using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Services;
 
 namespace Noodlefit.Bench;
 

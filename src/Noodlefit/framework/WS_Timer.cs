@@ -105,6 +105,9 @@ public sealed class WS_Timer : Behaviour
     /// <summary>The bar's state as a pause must see it: taken before the game's own pause, which may stop the bar.</summary>
     public (bool Visible, bool Running) StateBeforePause => (m_bIsVisible, m_bTimerRunning);
 
+    /// <summary>Hides and stops the bar, as a game's own pause does: it sees the bar as it is now.</summary>
+    public void PauseTimer() => PauseTimer(StateBeforePause);
+
     /// <summary>Hides and stops the bar; <paramref name="before"/> is its state when the pause began.</summary>
     public void PauseTimer((bool Visible, bool Running) before)
     {

@@ -4,11 +4,12 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Games.Memory;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 using static Noodlefit.Games.Memory.GameLogicCatchMeIfYouCan;
 using Field = Noodlefit.Games.Memory.CatchMeIfYouCanPathfinder.Field;
 using Obstacle = Noodlefit.Games.Memory.CatchMeIfYouCanObstaclePlacer.Obstacle;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

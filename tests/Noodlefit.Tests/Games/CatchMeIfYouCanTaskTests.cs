@@ -1,7 +1,7 @@
 using System.Numerics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using static Noodlefit.Games.Memory.GameLogicCatchMeIfYouCan;
 using Field = Noodlefit.Games.Memory.CatchMeIfYouCanPathfinder.Field;
 using Origin = Noodlefit.Games.Memory.CatchMeIfYouCanPathfinder.PathOrigin;

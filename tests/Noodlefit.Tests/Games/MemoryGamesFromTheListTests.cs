@@ -6,7 +6,7 @@ using Noodlefit.Games.Memory;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Road;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
 using Noodlefit.UI;
 using State = Noodlefit.Framework.GameSetupDisplay.GameSetupState;

@@ -2,8 +2,9 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
 using Noodlefit.Profile;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Tests.Games;
 

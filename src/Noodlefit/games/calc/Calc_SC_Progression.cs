@@ -146,7 +146,7 @@ public partial class Calc_SC_Progression : GameLogicBase
     {
         if (m_TimerScript)
         {
-            m_TimerScript!.PauseTimer(m_TimerScript.StateBeforePause);
+            m_TimerScript!.PauseTimer();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Memory;
 

@@ -1,6 +1,6 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 using Field = Noodlefit.Games.Memory.CatchMeIfYouCanPathfinder.Field;
 

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Input;
 using PointerInput = Noodlefit.Engine.Input.Input;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Framework;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Field = Noodlefit.Games.Memory.CatchMeIfYouCanPathfinder.Field;
 using Obstacle = Noodlefit.Games.Memory.CatchMeIfYouCanObstaclePlacer.Obstacle;
 

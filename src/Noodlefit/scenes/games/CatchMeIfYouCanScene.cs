@@ -4,9 +4,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The robot-path scene: the board the layout rules are written in, its anchors, the root tile (template of

@@ -52,9 +52,6 @@ public static class GameRegistry
 
     /// <summary>Numbered pages of a game's table, such as its tutorial ("tutorial_1" …) or its science text.</summary>
     private static string[] Pages(string name, int count) => [.. Enumerable.Range(1, count).Select(i => name + "_" + i)];
-        },
-    /// <summary>The science pages "science_1" to "science_" + <paramref name="pages"/>.</summary>
-    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => $"science_{i}")];
 
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
@@ -190,7 +187,7 @@ public static class GameRegistry
             IntParams = GameParams.IntNames<GameLogicCatchMeIfYouCan.RobotSettings>(),
             ParamProblems = level => GameLogicCatchMeIfYouCan.ValidateSettings(
                 GameParams.Read<GameLogicCatchMeIfYouCan.RobotSettings>(GameLogicCatchMeIfYouCan.GAME_IDENT, level, _ => []), level),
-            Texts = [.. Tutorial, .. Science(2)],
+            Texts = [.. Tutorial, .. Pages("science", 2)],
             Sounds = GameLogicCatchMeIfYouCan.FOOTSTEPS,
         },
         // "velocity" is a decimal; the validator checks it.
@@ -200,7 +197,7 @@ public static class GameRegistry
             ParamProblems = level => Mem_Way_Home.ValidateSettings(
                 GameParams.Read<Mem_Way_Home.WayHomeSettings>(Mem_Way_Home.GAME_IDENT, level, _ => []),
                 Mem_Way_Home.SCENE_PLAIN_PICTURES, Mem_Way_Home.SCENE_PAIRS),
-            Texts = [Mem_Way_Home.TEXT_WELCOME, Mem_Way_Home.TEXT_QUESTION, .. Tutorial, .. Science(2)],
+            Texts = [Mem_Way_Home.TEXT_WELCOME, Mem_Way_Home.TEXT_QUESTION, .. Tutorial, .. Pages("science", 2)],
             Sounds = [Mem_Way_Home.WALK_SOUND, Mem_Way_Home.POP_SOUND],
         },
     ];

@@ -4,9 +4,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The way-home scene: in the game area the view into the town (the walking camera's picture) behind a

@@ -1,8 +1,9 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Games.Memory;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The small town of the way home, built from meshes: square blocks of houses between streets, 14 units
@@ -55,7 +56,7 @@ public static class WayHomeTown
     public const string StreetCell = Folder + "street_cell";
     public const string Haze = Folder + "haze";
 
-    private const string Folder = "games/" + Games.Memory.Mem_Way_Home.GAME_IDENT + "/";
+    private const string Folder = "games/" + Mem_Way_Home.GAME_IDENT + "/";
 
     // Swatch cells: column, row.
     private static readonly (int, int) Sidewalk = (0, 0);
@@ -174,11 +175,11 @@ public static class WayHomeTown
     public static IEnumerable<AnimationClip> WalkClips()
     {
         const float walk = 5f;
-        var straight = new AnimationClip(Games.Memory.Mem_Way_Home.FOREWARD);
+        var straight = new AnimationClip(Mem_Way_Home.FOREWARD);
         Key(straight, 0f, 0f, -Half, 0f);
         Key(straight, Pitch / walk, 0f, Half, 0f);
         yield return straight;
-        foreach (var (name, side) in new[] { (Games.Memory.Mem_Way_Home.LEFT, -1f), (Games.Memory.Mem_Way_Home.RIGHT, 1f) })
+        foreach (var (name, side) in new[] { (Mem_Way_Home.LEFT, -1f), (Mem_Way_Home.RIGHT, 1f) })
         {
             const float radius = 2.5f;
             const float approach = 0.9f;
@@ -193,7 +194,7 @@ public static class WayHomeTown
             Key(clip, approach * 2f + turn, side * Half, 0f, side * 90f);
             yield return clip;
         }
-        var home = new AnimationClip(Games.Memory.Mem_Way_Home.HOME);
+        var home = new AnimationClip(Mem_Way_Home.HOME);
         Key(home, 0f, 0f, -Half, 0f);
         Key(home, 0.8f, 0f, -3f, 0f);
         Key(home, 1.6f, 0f, -1.4f, 0f, LookDown * 0.5f);
