@@ -160,6 +160,60 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     }
 
     /// <summary>
+    /// A stored player plays one game from the robot's list: it is chosen, played (each task answered right,
+    /// or by <paramref name="drive"/>, which acts for the player and says whether it did), its result read,
+    /// and the games list then shows its best score, which is returned.
+    /// </summary>
+    public string PlayFromList(string ident, Func<GameLogicBase, bool>? drive = null)
+    {
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
+            "the profile choice with the stored player");
+        Player.Idle(200);
+        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
+        Player.Idle(120);
+        TouchRobot();
+        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
+        Player.Idle(120);
+        OpenGamesOf(ident);
+        Step("games list");
+        TapGame(ident);
+        Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
+        Step("countdown");
+        for (var frame = 0; !(Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay()); frame++)
+        {
+            if (frame > 120_000)
+            {
+                throw new RoadFailure("still no result screen after playing " + ident);
+            }
+            var logic = Launcher.GetCurrentGameMgr()?.m_GameLogic;
+            if (logic && drive is not null && drive(logic!))
+            {
+                continue;
+            }
+            if (logic && drive is null && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
+            {
+                Player.Tap(tap, "the answer in " + ident);
+                continue;
+            }
+            Player.Idle(1);
+        }
+        Player.Idle(240);
+        Step("result screen");
+        Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() is GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
+            "the category view after the result screen");
+        Player.Idle(120);
+        OpenGamesOf(ident);
+        Step("games list with the score");
+        return ShownBest(ident);
+    }
+
+    /// <summary>A step of a script that drives a game itself: a screenshot in the window.</summary>
+    public void Shot(string name) => Step(name);
+
+    /// <summary>
     /// The robot, once it is in view: the phone's idle room swipes no pages, its camera zooms out from the
     /// window until the host, the window and the robot all show.
     /// </summary>
@@ -177,7 +231,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         + string.Join(", ", Hub.m_CharacterManager!.m_CharacterList.Select(c => c.m_eCharacterState));
 
     /// <summary>The best score of the game in the loaded profile.</summary>
-    public static int StoredBest() => Profiles.GetTopScores(Game) is { Length: > 0 } best ? best[0].score : 0;
+    public static int StoredBest() => StoredBest(Game);
+
+    /// <summary>The best score of a game in the loaded profile.</summary>
+    public static int StoredBest(string ident) => Profiles.GetTopScores(ident) is { Length: > 0 } best ? best[0].score : 0;
 
     /// <summary>The best score the games list shows for the game.</summary>
     public static string ShownBest(string ident)

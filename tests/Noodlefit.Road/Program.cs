@@ -4,7 +4,8 @@ namespace Noodlefit.Road;
 
 /// <summary>
 /// The new player's road in the real window: <c>--part first</c> from an empty data folder to the quit,
-/// <c>--part again</c> from the profile choice to the games list, a screenshot per step into
+/// <c>--part again</c> from the profile choice to the games list, <c>--part game [--game IDENT]</c> a stored
+/// player playing one game from the robot's list, a screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -15,6 +16,7 @@ public static class RoadProgram
         var part = "first";
         var shots = Path.Combine(Path.GetTempPath(), "noodlefit-road");
         string? stopAfter = null;
+        var played = NewPlayerRoad.Game;
         var game = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -28,6 +30,9 @@ public static class RoadProgram
                     break;
                 case "--shots" when i + 1 < args.Length:
                     shots = args[++i];
+                    break;
+                case "--game" when i + 1 < args.Length:
+                    played = args[++i];
                     break;
                 default:
                     game.Add(args[i]);
@@ -58,7 +63,14 @@ public static class RoadProgram
             });
             try
             {
-                if (part == "again")
+                if (part == "game")
+                {
+                    // A stored player plays one game from the robot's list; the word game has a script that also
+                    // shows its typing, its wrong-letter message and the words missed.
+                    var look = played == Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? new WordGameLook(road).Drive : (Func<Framework.GameLogicBase, bool>?)null;
+                    Console.WriteLine("road: best shown " + road.PlayFromList(played, look));
+                }
+                else if (part == "again")
                 {
                     road.SecondStart();
                     Console.WriteLine("road: best shown " + NewPlayerRoad.ShownBest(NewPlayerRoad.Game) + ", stored " + NewPlayerRoad.StoredBest());

@@ -272,10 +272,13 @@ public sealed class GameMgr : Behaviour
     {
         if (m_GameLogic)
         {
-            m_GameLogic!.Pause();
-            if (m_GameLogic.m_TimerScript)
+            // Games stop the bar in their own pause; whether it ran is taken before that.
+            var timer = m_GameLogic!.m_TimerScript;
+            var before = timer ? timer!.StateBeforePause : default;
+            m_GameLogic.Pause();
+            if (timer)
             {
-                m_GameLogic.m_TimerScript!.PauseTimer();
+                timer!.PauseTimer(before);
             }
         }
         m_bPaused = true;

@@ -60,6 +60,21 @@ public interface IGameHub : IHub
     void RefreshStatistics(string ident);
 
     WS_ProfileHandler? GetProfileHandler();
+
+    // ---- the on-screen keyboard, for games that take typed answers ----
+
+    /// <summary>The keyboard's text: a letter key appends its letter, the delete key removes the last one.</summary>
+    string KbdText();
+
+    void KbdSetText(string str);
+
+    /// <summary>From <see cref="ShowKbd"/> until the keyboard's slide-out has ended.</summary>
+    bool KbdVisible();
+
+    void ShowKbd();
+
+    /// <summary>Slides the keyboard out; it counts as visible until the slide has ended.</summary>
+    void HideKbd();
 }
 
 /// <summary>Finds the framework's view of the hub by the hub object's name.</summary>

@@ -102,12 +102,19 @@ public sealed class WS_Timer : Behaviour
         }
     }
 
-    public void PauseTimer()
+    /// <summary>The bar's state as a pause must see it: taken before the game's own pause, which may stop the bar.</summary>
+    public (bool Visible, bool Running) StateBeforePause => (m_bIsVisible, m_bTimerRunning);
+
+    /// <summary>Hides and stops the bar, as a game's own pause does: it sees the bar as it is now.</summary>
+    public void PauseTimer() => PauseTimer(StateBeforePause);
+
+    /// <summary>Hides and stops the bar; <paramref name="before"/> is its state when the pause began.</summary>
+    public void PauseTimer((bool Visible, bool Running) before)
     {
         // A second pause while hidden keeps what the first one saw.
-        if (m_bIsVisible)
+        if (before.Visible)
         {
-            m_bRunningWhenPaused = m_bTimerRunning;
+            m_bRunningWhenPaused = before.Running;
         }
         FadeTimerOut();
         StopTimer();

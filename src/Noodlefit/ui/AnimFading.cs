@@ -24,8 +24,24 @@ public sealed class AnimFading : ListTween
 
     protected override bool TimeRunsWhileStopped => true;
 
+    /// <summary>The fade colour has been taken; a run started before <c>Start</c> takes it first.</summary>
+    public bool m_bColourTaken;
+
     protected override void Prepare()
     {
+        if (!m_bColourTaken)
+        {
+            TakeColour();
+        }
+    }
+
+    /// <summary>
+    /// Black, or the first object's colour: read before any run blackens that object, so a fade started
+    /// before its own <c>Start</c> (as a manager's set-up does) still fades in that colour.
+    /// </summary>
+    private void TakeColour()
+    {
+        m_bColourTaken = true;
         m_FadeColor = new Color(0f, 0f, 0f, m_fStartTransp);
         if (m_bUseWhiteColor && m_FadeObjects.Count > 0 && m_FadeObjects[0] && m_FadeObjects[0]!.GetComponent<Engine.Rendering.Renderer>() is { } first)
         {
@@ -55,6 +71,10 @@ public sealed class AnimFading : ListTween
 
     public override void StartAnimation()
     {
+        if (!m_bColourTaken)
+        {
+            TakeColour();
+        }
         BeginRun();
         m_fTranspFactor = m_fEndTransp - m_fStartTransp;
         foreach (var t in m_FadeObjectsList.ToArray())

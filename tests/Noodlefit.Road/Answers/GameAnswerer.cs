@@ -21,6 +21,12 @@ public abstract class GameAnswerer
     /// </summary>
     public abstract Collider? Next(GameLogicBase logic, bool right);
 
+    /// <summary>
+    /// A character to type now on the physical keyboard, for a game that takes typed answers, when nothing is
+    /// to be touched ('\0' for none).
+    /// </summary>
+    public virtual char Key(GameLogicBase logic, bool right) => '\0';
+
     /// <summary>The tasks the framework counts as solved and failed after tasks answered by this pattern ('R', 'W').</summary>
     public virtual (int Solved, int Failed) Counted(string played) => (played.Count(c => c == 'R'), played.Count(c => c == 'W'));
 

@@ -21,7 +21,8 @@ public sealed class ParameterFileTests : IDisposable
     {
         for (var level = 1; level <= 5; level++)
         {
-            var timer = Read(game, level, "timer_duration");
+            // The word game runs its own phase clock, "timer", and never the framework's timer.
+            var timer = Read(game, level, game == Noodlefit.Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? "timer" : "timer_duration");
             var curve = Read(game, level, "curve_start");
             // The time bonus falls from curve_start to the end of the timer; the other order breaks the curve.
             Assert.True(curve > 0 && curve < timer, $"{game} level {level}: curve_start {curve}, timer {timer}");

@@ -9,6 +9,8 @@ using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Tests.Framework;
 
@@ -184,7 +186,17 @@ public sealed class TestGame : GameLogicBase
 
     public override void StartGame() => Record("StartGame");
 
-    public override void Pause() => Record("Pause");
+    /// <summary>Stops the task timer in its own pause, as several games do.</summary>
+    public bool StopsTimerInPause;
+
+    public override void Pause()
+    {
+        Record("Pause");
+        if (StopsTimerInPause)
+        {
+            m_TimerScript?.StopTimer();
+        }
+    }
 
     public override void Resume() => Record("Resume");
 

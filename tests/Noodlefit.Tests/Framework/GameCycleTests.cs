@@ -153,10 +153,13 @@ public sealed class GameCycleTests : IDisposable
         Assert.Equal(0, game.m_GameMgr.GetSuccesses(false));
     }
 
-    [Fact]
-    public void PauseDuringATaskResumesTheRunningBar()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PauseDuringATaskResumesTheRunningBar(bool gameStopsTheTimerInItsPause)
     {
         var game = Started();
+        game.StopsTimerInPause = gameStopsTheTimerInItsPause;
         _scene.RunFor(2f);
         game.m_GameMgr!.PauseGame();
         Assert.False(_scene.Timer.m_bTimerRunning);

@@ -24,21 +24,7 @@ public sealed class DailyTestFromHubTests() : TestWorld(1024, 768, 0.01f)
     public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
     {
         var host = Host;
-        Resources.Root = ShippedContent.AssetsRoot;
-        TextureAssets.Register();
-        UseDataFolder();
-        // One stored player, chosen on the profile screen, so that the hub goes on into the room.
-        var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
-        Assert.True(stored.CreateProfile("Anna"));
-        EngineObject.DestroyImmediate(stored.GameObject);
-        GameWindow.StartScene();
-        host.RunFrames(400);
-        var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
-        var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
-        screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Assert.True(host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
-        host.RunFrames(100);
-        var profile = GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!;
+        var (hub, profile) = StartedApp.WithStoredPlayer(host, UseDataFolder);
         Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
         // Games played before, so that no tutorial comes first.
         foreach (var ident in GameConfigContainer.ReadGameIdents(""))

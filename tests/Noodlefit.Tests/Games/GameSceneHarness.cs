@@ -16,11 +16,12 @@ namespace Noodlefit.Tests.Games;
 /// </summary>
 public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 {
-    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en", float? aspect = null)
+    public GameSceneHarness(string ident, int level, int seed, bool withTimer = false, string language = "en", float? aspect = null,
+        string? assets = null)
         : base(withHub: true, language: language)
     {
-        // The shipped assets and the window's shape, in place before the scene builds.
-        Resources.Root = ShippedContent.AssetsRoot;
+        // The shipped assets (or a test's own) and the window's shape, in place before the scene builds.
+        Resources.Root = assets ?? ShippedContent.AssetsRoot;
         if (aspect is { } shape)
         {
             GameSceneKit.FallbackAspect = shape;
@@ -90,6 +91,10 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
                     onTask?.Invoke();
                 seen = true;
                 Host.TapAt(point);
+            }
+            else if (touch is null && answerer.Key(Logic, right) is var key and not '\0')
+            {
+                Host.Type(key);
             }
             return false;
         }, TaskFrames);

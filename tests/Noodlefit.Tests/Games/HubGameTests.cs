@@ -59,6 +59,25 @@ public sealed class HubGameTests : IDisposable
     }
 
     [Fact]
+    public void AWordGameKilledWhileThePlayerTypesTakesTheHubsKeyboardWithIt()
+    {
+        StartHub(LayoutOverride.Phone);
+        var (logic, _) = StartGame(Noodlefit.Games.Daily.WordMemorizationGameLogic.GAME_IDENT);
+        var game = (Noodlefit.Games.Daily.WordMemorizationGameLogic)logic;
+        var hub = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<WS_ControlCenter>()!;
+        Assert.True(_scene.Host.RunUntil(() =>
+        {
+            if (WordMemorizationAnswers.Shown(game.m_btnDone) is { } done && game.m_bMemoPhase && !game.m_bIsAnimating)
+                _scene.Host.TapAt(RoadPlayer.ScreenPointOf(done)!.Value);
+            return !game.m_bMemoPhase && hub.KbdVisible();
+        }, 3000), "no input phase with the keyboard up");
+        // As the quit menu's change of player does.
+        hub.KillGameIfAny();
+        _scene.Host.RunFrames(120);
+        Assert.False(hub.KbdVisible());
+    }
+
+    [Fact]
     public void AGamesPicturesGoWithItsSceneAndComeBackWhenItIsPlayedAgain()
     {
         StartHub(LayoutOverride.Tablet);

@@ -16,7 +16,7 @@ public sealed class SmallestTallestPlayTests : IDisposable
     private Mem_Smallest_Tallest Started(int level, bool withTimer = false)
     {
         _h?.Dispose();
-        _h = new GameSceneHarness<Mem_Smallest_Tallest>(SmallestTallestScene.Name, level, seed: 5, withTimer);
+        _h = new GameSceneHarness<Mem_Smallest_Tallest>(SmallestTallestScene.Name, level, seed: 5, withTimer: withTimer);
         return _h.Logic;
     }
 
@@ -149,6 +149,31 @@ public sealed class SmallestTallestPlayTests : IDisposable
         RunFor(0.5f);
         var icon = card.m_FieldButton.Find(Mem_Smallest_Tallest.ICON_PLANE)!;
         Assert.Equal(90f, Quaternion.Angle(Quaternion.Identity, icon.LocalRotation), 0.5f);
+    }
+}
+
+public sealed class SmallestTallestPauseTests : IDisposable
+{
+    private readonly GameSceneHarness<Mem_Smallest_Tallest> _h = new(SmallestTallestScene.Name, level: 3, seed: 5, withTimer: true);
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void APauseWhileTheCardsAreTappedKeepsTheTimeLeft()
+    {
+        var game = _h.Logic;
+        Assert.True(_h.Host.RunUntil(() => game.m_bIsInputPossible, 1000));
+        // Level 3 answers within 13 s; 2 s of them pass before the pause.
+        _h.Host.RunFrames(200);
+        game.m_GameMgr!.PauseGame();
+        _h.Host.RunFrames(2000);
+        Assert.Equal(0, game.m_GameMgr.m_iNumChallenges);
+        game.m_GameMgr.ResumeGame();
+        Assert.True(game.m_TimerScript!.m_bTimerRunning);
+        _h.Host.RunFrames(1080);
+        Assert.Equal(0, game.m_GameMgr.m_iNumChallenges);
+        _h.Host.RunFrames(40);
+        Assert.Equal((0, 1), (game.m_GameMgr.m_iGamesSolved, game.m_GameMgr.m_iGamesFailed));
     }
 }
 

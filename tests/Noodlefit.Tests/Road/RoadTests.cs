@@ -80,4 +80,21 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         Assert.True(File.Exists(Path.Combine(folder, "profile_pub.sav")));
         Assert.False(File.Exists(Path.Combine(_data, "errors.log")));
     }
+
+    [Theory]
+    [InlineData("tablet", "ja")]
+    [InlineData("phone", "ru")]
+    public void AStoredPlayerTypesTheWordGameOnTheHubsKeysAndTheListShowsItsBestScore(string layout, string language)
+    {
+        Assert.Equal(0, Run(layout, language, road => road.FirstStart()));
+        var (shown, stored) = ("", 0);
+        Assert.Equal(0, Run(layout, language, road =>
+        {
+            shown = road.PlayFromList(Noodlefit.Games.Daily.WordMemorizationGameLogic.GAME_IDENT);
+            stored = NewPlayerRoad.StoredBest(Noodlefit.Games.Daily.WordMemorizationGameLogic.GAME_IDENT);
+        }));
+        Assert.Empty(RoadApp.Errors);
+        Assert.True(stored > 0, "every word typed scored nothing");
+        Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+    }
 }

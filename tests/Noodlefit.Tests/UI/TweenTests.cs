@@ -194,6 +194,44 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(textColour.A, iconColour.A);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFadeInTheFirstObjectsColourKeepsItWhenStartedBeforeItsOwnStart(bool startedEarly)
+    {
+        // The colour key first, then the picture: a game manager starts its sign's fade as it wakes.
+        var key = Primitives.Create(PrimitiveType.Quad, "Key");
+        var picture = Primitives.Create(PrimitiveType.Quad, "Picture");
+        var fade = new GameObject("Fade").AddComponent<AnimFading>();
+        fade.m_bUseWhiteColor = true;
+        fade.m_fDuration = 0.2f;
+        fade.m_FadeObjects = [key.Transform, picture.Transform];
+        fade.m_FadeObjectsList = [key.Transform, picture.Transform];
+        if (startedEarly)
+            fade.StartAnimation();
+        _s.Host.RunFrame();
+        if (!startedEarly)
+            fade.StartAnimation();
+
+        _s.RunFor(0.5f);
+        Assert.Equal(Color.White, picture.GetComponent<Renderer>()!.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void AWhiteFadeStartedBeforeItsComponentStartsFadesInTheFirstObjectsColour()
+    {
+        var key = Primitives.Create(PrimitiveType.Quad, "Key");
+        var icon = Primitives.Create(PrimitiveType.Quad, "Icon");
+        var fade = new GameObject("Fade").AddComponent<AnimFading>();
+        fade.m_bUseWhiteColor = true;
+        fade.m_fDuration = 0.2f;
+        fade.AddAnimObj(key.Transform, false);
+        fade.AddAnimObj(icon.Transform, false);
+        fade.StartAnimation();
+        _s.RunFor(0.3f);
+        Assert.Equal(Color.White, icon.GetComponent<Renderer>()!.SharedMaterial!.Color);
+    }
+
     /// <summary>How far a tween has got: the alpha of a fade, the scale of a scaling, the angle of a turn.</summary>
     private static float Progress(Kind kind, Transform target) => kind switch
     {

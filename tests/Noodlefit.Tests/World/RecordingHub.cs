@@ -154,4 +154,27 @@ public sealed class RecordingHub : Behaviour, IGameHub
     public void RefreshStatistics(string ident) => Calls.Add("RefreshStatistics " + ident);
 
     public WS_ProfileHandler? GetProfileHandler() => GameHub.FindProfileHandler();
+
+    // ---- the keyboard: its text, and shown or hidden at once (no slide) ----
+
+    public string m_KbdText = "";
+    public bool m_KbdVisible;
+
+    public string KbdText() => m_KbdText;
+
+    public void KbdSetText(string str) => m_KbdText = str ?? "";
+
+    public bool KbdVisible() => m_KbdVisible;
+
+    public void ShowKbd()
+    {
+        Calls.Add("ShowKbd");
+        m_KbdVisible = true;
+    }
+
+    public void HideKbd()
+    {
+        Calls.Add("HideKbd");
+        m_KbdVisible = false;
+    }
 }

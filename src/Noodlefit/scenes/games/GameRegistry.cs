@@ -50,6 +50,9 @@ public static class GameRegistry
     /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
+    /// <summary>Numbered pages of a game's table, such as its tutorial ("tutorial_1" …) or its science text.</summary>
+    private static string[] Pages(string name, int count) => [.. Enumerable.Range(1, count).Select(i => name + "_" + i)];
+
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
 
@@ -109,6 +112,93 @@ public static class GameRegistry
             ParamProblems = level => Mem_Smallest_Tallest.ValidateSettings(
                 Mem_Smallest_Tallest.ReadSettings(Mem_Smallest_Tallest.GAME_IDENT, level, Mem_Smallest_Tallest.SCENE_PLACES),
                 level, Mem_Smallest_Tallest.SCENE_PLACES),
+        },
+        GameDefinition.Of<Calc_SC_Progression>(ProgressionScene.Name, ProgressionScene.Build) with
+        {
+            IntParams = Calc_SC_Progression.PARAM_NAMES,
+            ParamProblems = level => Calc_SC_Progression.ValidateSettings(
+                Calc_SC_Progression.ReadSettings(Calc_SC_Progression.GAME_IDENT, level), level),
+            Texts = [.. Calc_SC_Progression.TUTORIAL_TEXTS, .. Calc_SC_Progression.SCIENCE_TEXTS],
+            SharedTexts = [.. Enumerable.Range(Calc_SC_Progression.MOD_ADD, Calc_SC_Progression.MOD_DIV).Select(k => Calc_SC_Progression.OperatorIdent(k)!)],
+            Sounds = [Calc_SC_Progression.SCRIBBLE_SOUND],
+        },
+        GameDefinition.Of<Calc_Empty_Equations>(EmptyEquationsScene.Name, EmptyEquationsScene.Build) with
+        {
+            IntParams = Calc_Empty_Equations.PARAM_NAMES,
+            ParamProblems = level => Calc_Empty_Equations.ValidateSettings(
+                Calc_Empty_Equations.ReadSettings(Calc_Empty_Equations.GAME_IDENT, level), level),
+            Texts = [.. Calc_Empty_Equations.TUTORIAL_TEXTS, .. Calc_Empty_Equations.SCIENCE_TEXTS],
+        },
+        // "wrong_word_timer", "incomplete_timer" and "curve_start" are decimals; the validator checks them.
+        GameDefinition.Of<WordMemorizationGameLogic>(WordMemorizationScene.Name, WordMemorizationScene.Build) with
+        {
+            IntParams = WordMemorizationGameLogic.PARAM_NAMES,
+            ParamProblems = level => WordMemorizationGameLogic.ValidateSettings(
+                GameParams.Read<WordMemorizationGameLogic.WordSettings>(WordMemorizationGameLogic.GAME_IDENT, level, _ => [])),
+            Texts =
+            [
+                WordMemorizationGameLogic.TEXT_TIME_LEFT, WordMemorizationGameLogic.TEXT_WRONG, .. WordMemorizationGameLogic.FINAL_MESSAGES,
+                .. Tutorial, "science_1", "science_2",
+            ],
+            Sounds =
+            [
+                WordMemorizationGameLogic.SOUND_TICKTACK, WordMemorizationGameLogic.SOUND_TIMEUP, WordMemorizationGameLogic.SOUND_FOUND,
+                WordMemorizationGameLogic.SOUND_SCRIBBLE, WordMemorizationGameLogic.SOUND_WRONG, WordMemorizationGameLogic.SOUND_CLICK,
+            ],
+        },
+        GameDefinition.Of<Logic_Scales>(ScalesScene.Name, ScalesScene.Build) with
+        {
+            // The object counts are integers of one level each, read and checked by the validator.
+            ParamProblems = level => Logic_Scales.ValidateSettings(Logic_Scales.ReadSettings(Logic_Scales.GAME_IDENT, level), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Logic_count_cubes>(CountCubesScene.Name, CountCubesScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Logic_count_cubes.CubeSettings>(),
+            ParamProblems = level => Logic_count_cubes.ValidateSettings(Logic_count_cubes.ReadSettings(Logic_count_cubes.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Mem_Unit_Tracker>(FruitBasketsScene.Name, FruitBasketsScene.Build) with
+        {
+            IntParams = Mem_Unit_Tracker.PARAM_NAMES,
+            ParamProblems = level => Mem_Unit_Tracker.ValidateSettings(
+                Mem_Unit_Tracker.ReadSettings(Mem_Unit_Tracker.GAME_IDENT, level, FruitBasketsScene.Fruits.Length), FruitBasketsScene.Fruits.Length),
+            Texts = [Mem_Unit_Tracker.QUESTION_TEXT, .. FruitBasketsScene.InfoLines, .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_Unit_Tracker.THROW_SOUND, Mem_Unit_Tracker.DROP_SOUND, Mem_Unit_Tracker.POPUP_SOUND],
+        },
+        GameDefinition.Of<Mem_People>(PeopleScene.Name, PeopleScene.Build) with
+        {
+            IntParams = Mem_People.PARAM_NAMES,
+            ParamProblems = level => Mem_People.ValidateSettings(Mem_People.ReadSettings(Mem_People.GAME_IDENT, level)),
+            Texts = [Mem_People.QUESTION_FACE, Mem_People.QUESTION_OBJECT, Mem_People.QUESTION_CLOTHING,
+                .. Enumerable.Range(0, Mem_People.NUM_NAMES).Select(Mem_People.NameIdent), .. Pages("tutorial", 3), .. Pages("science", 2)],
+            Sounds = [Mem_People.TICKTACK, Mem_People.SUCCESS_SOUND],
+        },
+        GameDefinition.Of<vision_picture_sequence>(PictureSequenceScene.Name, PictureSequenceScene.Build) with
+        {
+            IntParams = vision_picture_sequence.PARAM_NAMES,
+            ParamProblems = level => vision_picture_sequence.ValidateSettings(
+                vision_picture_sequence.ReadSettings(vision_picture_sequence.GAME_IDENT, level)),
+            Texts = [.. Pages("tutorial", 3), .. Pages("science", 2)],
+        },
+        // "Move_Time" and "Tile_HighLight_Time" are decimals; the validator checks the move time.
+        GameDefinition.Of<GameLogicCatchMeIfYouCan>(CatchMeIfYouCanScene.Name, CatchMeIfYouCanScene.Build) with
+        {
+            IntParams = GameParams.IntNames<GameLogicCatchMeIfYouCan.RobotSettings>(),
+            ParamProblems = level => GameLogicCatchMeIfYouCan.ValidateSettings(
+                GameParams.Read<GameLogicCatchMeIfYouCan.RobotSettings>(GameLogicCatchMeIfYouCan.GAME_IDENT, level, _ => []), level),
+            Texts = [.. Tutorial, .. Pages("science", 2)],
+            Sounds = GameLogicCatchMeIfYouCan.FOOTSTEPS,
+        },
+        // "velocity" is a decimal; the validator checks it.
+        GameDefinition.Of<Mem_Way_Home>(WayHomeScene.Name, WayHomeScene.Build) with
+        {
+            IntParams = GameParams.IntNames<Mem_Way_Home.WayHomeSettings>(),
+            ParamProblems = level => Mem_Way_Home.ValidateSettings(
+                GameParams.Read<Mem_Way_Home.WayHomeSettings>(Mem_Way_Home.GAME_IDENT, level, _ => []),
+                Mem_Way_Home.SCENE_PLAIN_PICTURES, Mem_Way_Home.SCENE_PAIRS),
+            Texts = [Mem_Way_Home.TEXT_WELCOME, Mem_Way_Home.TEXT_QUESTION, .. Tutorial, .. Pages("science", 2)],
+            Sounds = [Mem_Way_Home.WALK_SOUND, Mem_Way_Home.POP_SOUND],
         },
     ];
 

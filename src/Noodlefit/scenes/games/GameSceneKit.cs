@@ -175,15 +175,53 @@ public static class GameSceneKit
         return button;
     }
 
-    /// <summary>A quad showing its picture upside down, for reflections on the table.</summary>
-    public static Mesh FlippedQuad(float width, float height)
+    /// <summary>
+    /// The number pad of the typing games: its display above, digits 7-8-9 on top as on a calculator, then
+    /// the clear key and 0 on the bottom row; it reports to <paramref name="target"/> by name. It reaches
+    /// 3.73 above and 2.29 below <paramref name="at"/>, and 1.7 to either side.
+    /// </summary>
+    public static NumpadScript NumberPad(Transform parent, string name, Vector3 at, Component target)
+    {
+        var padObject = Child(parent, name, at);
+        var pad = padObject.AddComponent<NumpadScript>();
+        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
+        pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
+        pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
+        pad.m_CallbackTarget = target;
+        var buttons = new List<ButtonScript>();
+        string[] rows = ["789", "456", "123", "C0"];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                var key = rows[r][c];
+                var keyAt = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
+                var clear = key == 'C';
+                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), keyAt, 1.05f, 1.05f, pad,
+                    clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
+                if (clear)
+                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
+                else
+                    button.SetButtonText(key.ToString());
+                buttons.Add(button);
+            }
+        }
+        pad.m_Buttons = [.. buttons];
+        return pad;
+    }
+
+    /// <summary>
+    /// A quad showing its picture upside down, for reflections on the table; <paramref name="sideways"/> mirrors it
+    /// left to right instead, for a quad seen from behind.
+    /// </summary>
+    public static Mesh FlippedQuad(float width, float height, bool sideways = false)
     {
         var quad = WidgetBuilder.SizedQuad(width, height);
         return new Mesh
         {
-            Name = quad.Name + " flipped",
+            Name = quad.Name + (sideways ? " mirrored" : " flipped"),
             Vertices = quad.Vertices,
-            Uv = [.. quad.Uv.Select(uv => new Vector2(uv.X, 1f - uv.Y))],
+            Uv = [.. quad.Uv.Select(uv => sideways ? new Vector2(1f - uv.X, uv.Y) : new Vector2(uv.X, 1f - uv.Y))],
             Triangles = quad.Triangles,
             Normals = quad.Normals,
         };

@@ -43,7 +43,7 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Previous = Fade(t, "FadeOutPrevious", 0.45f, 0.2f, simple_calc.SCROLLTIME_NORMAL);
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
-        logic.m_Numpad = NumberPad(t, logic);
+        logic.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, 0f, -0.2f), logic);
         Finish(root, mgr);
     }
 
@@ -60,36 +60,5 @@ public static class SimpleCalcScene
         scroll.SCurve = Engine.Mathematics.AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         line.SetActive(false);
         return line.Transform;
-    }
-
-    /// <summary>Digits 7-8-9 on top as on a calculator, then the clear key and 0 on the bottom row.</summary>
-    private static NumpadScript NumberPad(Engine.Core.Transform parent, simple_calc logic)
-    {
-        var padObject = Child(parent, Numpad, new Vector3(PadX, 0f, -0.2f));
-        var pad = padObject.AddComponent<NumpadScript>();
-        Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
-        pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);
-        pad.m_BlinkingCursor = Text(padObject.Transform, "Cursor", "_", new Vector3(0.25f, 3.05f, 0f), 0.8f, Ink);
-        pad.m_CallbackTarget = logic;
-        var buttons = new List<ButtonScript>();
-        string[] rows = ["789", "456", "123", "C0"];
-        for (var r = 0; r < rows.Length; r++)
-        {
-            for (var c = 0; c < rows[r].Length; c++)
-            {
-                var key = rows[r][c];
-                var at = new Vector3((c - 1) * 1.12f, 1.6f - r * 1.12f, 0f);
-                var clear = key == 'C';
-                var button = Button(padObject.Transform, clear ? "ClearKey" : "Key" + key, PadKeyLook(), at, 1.05f, 1.05f, pad,
-                    clear ? NumpadScript.CLEARBUTTONNAME : NumpadScript.BUTTONNAME, clear ? "" : key.ToString());
-                if (clear)
-                    button.SetButtonIconTex(ButtonLook.Ui("icon_delete"));
-                else
-                    button.SetButtonText(key.ToString());
-                buttons.Add(button);
-            }
-        }
-        pad.m_Buttons = [.. buttons];
-        return pad;
     }
 }
