@@ -143,6 +143,17 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     public void SecondStart()
     {
+        ChooseStoredPlayer();
+        TouchRobot();
+        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
+        Player.Idle(120);
+        OpenGamesOf(Game);
+        Step("games list with the score");
+    }
+
+    /// <summary>The profile choice of a later start: the stored player is chosen and the idle room comes.</summary>
+    public void ChooseStoredPlayer()
+    {
         Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
             && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
             "the profile choice with the stored player");
@@ -152,11 +163,6 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         Player.Idle(120);
         Step("idle room again");
-        TouchRobot();
-        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
-        Player.Idle(120);
-        OpenGamesOf(Game);
-        Step("games list with the score");
     }
 
     /// <summary>
