@@ -23,7 +23,19 @@ public sealed class HostPoses(NewPlayerRoad road, Action<string> step)
 
     public void Run()
     {
-        road.ChooseStoredPlayer();
+        road.ChooseStoredPlayer(() =>
+        {
+            // What the host says over the profile screen, and over a tutorial's pages.
+            var text = TwoLineText();
+            foreach (var (anchor, narrow, name) in new[] { (EventSpeechBubble.Pos.CREATION, true, "creation speech"), (EventSpeechBubble.Pos.TUTORIAL, true, "tutorial speech") })
+            {
+                Characters.CreateSpeechBubble(HostCharacters.Prof, text, true, narrow, true, anchor);
+                Player.Idle(60);
+                step(name);
+                Characters.CleanUpBubbles(HostCharacters.Prof);
+                Player.Idle(5);
+            }
+        });
         var host = Characters.GetCharacterControl(HostCharacters.Prof) ?? throw new RoadFailure("no host");
         var robot = Characters.GetCharacterControl(HostCharacters.Robo) ?? throw new RoadFailure("no robot");
 

@@ -151,14 +151,18 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("games list with the score");
     }
 
-    /// <summary>The profile choice of a later start: the stored player is chosen and the idle room comes.</summary>
-    public void ChooseStoredPlayer()
+    /// <summary>
+    /// The profile choice of a later start: the stored player is chosen and the idle room comes.
+    /// <paramref name="atTheChoice"/> runs while the choice shows.
+    /// </summary>
+    public void ChooseStoredPlayer(Action? atTheChoice = null)
     {
         Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
             && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
             "the profile choice with the stored player");
         Player.Idle(200);
         Step("profile choice");
+        atTheChoice?.Invoke();
         Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         Player.Idle(120);
