@@ -1,3 +1,4 @@
+using Noodlefit.Catalogue;
 using BenchmarkDotNet.Attributes;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Backends;
@@ -6,7 +7,9 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.UI;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Bench;
 
@@ -34,7 +37,7 @@ public class HostRoomBenchmark
         _host = EngineHost.CreateHeadless(1024, 768);
         Time.TargetFrameRate = GameWindow.TargetFrameRate;
         TextureAssets.Register();
-        Noodlefit.Framework.GameConfigContainer.Init();
+        GameConfigContainer.Init();
         WhitespaceObjects? objects = null;
         Engine.Core.Scenes.Register("BenchRoom", () =>
         {

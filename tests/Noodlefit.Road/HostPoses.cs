@@ -1,9 +1,12 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Road;
 
@@ -114,7 +117,7 @@ public sealed class HostPoses(NewPlayerRoad road, Action<string> step)
     private static string TwoLineText()
     {
         var loca = HelperFunctions.GetLocalization();
-        foreach (var ident in Noodlefit.Framework.GameConfigContainer.ReadGameIdents(""))
+        foreach (var ident in GameConfigContainer.ReadGameIdents(""))
         {
             var text = loca.GetLocalized("desc_" + ident, Localization.TOOLTIP);
             if (WS_CharacterManager.BubbleLines(text, WS_CharacterManager.BROAD_LETTER_CNT).Length == 2)

@@ -5,6 +5,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.UI;
 using EngineTime = Noodlefit.Engine.Core.Time;
+using Noodlefit.Services;
 
 namespace Noodlefit.Host;
 

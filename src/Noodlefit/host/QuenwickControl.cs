@@ -1,7 +1,7 @@
 using System.Collections.Frozen;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 
 namespace Noodlefit.Host;
 

@@ -3,6 +3,8 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.Ports;
+using Noodlefit.Services;
+using Noodlefit.UI;
 
 namespace Noodlefit.Hub;
 

@@ -4,7 +4,7 @@ using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.UI;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using CC = Noodlefit.Host.CharacterControl;
 
 namespace Noodlefit.SceneBuilders;
@@ -144,8 +144,8 @@ public static partial class WhitespaceScene
         public void Bubbles()
         {
             var places = BubblePlaces.For(L);
-            var manager = Find(Hub.CharacterManager).GameObject.GetComponent<WS_CharacterManager>()
-                ?? Find(Hub.CharacterManager).GameObject.AddComponent<WS_CharacterManager>();
+            var manager = Find(Names.CharacterManager).GameObject.GetComponent<WS_CharacterManager>()
+                ?? Find(Names.CharacterManager).GameObject.AddComponent<WS_CharacterManager>();
             var templates = m_root.Child(BubbleTemplates).Inactive();
             var e = places.SpeechEm;
 

@@ -3,7 +3,7 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.UI;
-using Hub = Noodlefit.Ports.HubNames.Hub;
+using Names = Noodlefit.Ports.HubNames.Hub;
 using Joint = Noodlefit.SceneBuilders.CharacterClips.Joint;
 
 namespace Noodlefit.SceneBuilders;
@@ -50,8 +50,8 @@ public static partial class WhitespaceScene
         public void Characters()
         {
             // Both turn a little towards the middle of the room, where the player looks from.
-            m_hostRoot = m_root.Child(Hub.Host).At(L.HostPosition).Turned(0f, -14f, 0f);
-            m_robotRoot = m_root.Child(Hub.Robot).At(L.RobotPosition).Turned(0f, 16f, 0f);
+            m_hostRoot = m_root.Child(Names.Host).At(L.HostPosition).Turned(0f, -14f, 0f);
+            m_robotRoot = m_root.Child(Names.Robot).At(L.RobotPosition).Turned(0f, 16f, 0f);
             m_host = Host(m_hostRoot);
             m_robot = Robot(m_robotRoot);
             Waypoints();

@@ -46,12 +46,6 @@ public static partial class HelperFunctions
         }
     }
 
-    /// <summary>
-    /// The game's science number, two digits ("00" format), from the game catalogue; the empty text for a
-    /// game the catalogue does not hold. The game's science sequence is named after it.
-    /// </summary>
-    public static string GetScientificBG(string strGameIdent) => Framework.GameConfigContainer.GetAttibute("", strGameIdent ?? "", SCIENTBG);
-
     /// <summary>The one text-table service, created (and its general tables read) on the first call.</summary>
     public static Localization GetLocalization() => localization ??= new Localization();
 

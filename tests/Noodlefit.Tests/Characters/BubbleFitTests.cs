@@ -1,11 +1,14 @@
+using Noodlefit.Tests.Hub;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.Tests.Content;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Tests.Services;
 using Noodlefit.Tests.UI;
 using Art = Noodlefit.SceneBuilders.WhitespaceScene.BubbleArt;
+using Noodlefit.SceneBuilders.Games;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Characters;
 

@@ -1,11 +1,13 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Tests.Hub;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Characters;
 

@@ -3,7 +3,9 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Host;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
+using Noodlefit.Services;
+using Noodlefit.Hub;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Characters;
 

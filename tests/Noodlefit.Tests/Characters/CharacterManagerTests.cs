@@ -1,9 +1,10 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Tests.Hub;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.SceneBuilders;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
 using Noodlefit.UI;
 using CC = Noodlefit.Host.CharacterControl;
 

@@ -1,9 +1,13 @@
+using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
+using Noodlefit.Tests.Hub;
 using Noodlefit.Framework;
 using Noodlefit.Host;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
-using Noodlefit.Tests.Shell;
+using Noodlefit.Services;
+using Noodlefit.Tests.Services;
+using Noodlefit.Hub;
+using Noodlefit.UI;
 
 namespace Noodlefit.Tests.Characters;
 
@@ -118,7 +122,7 @@ public sealed class PlaceholderTests : IDisposable
     [MemberData(nameof(ScienceNumbers))]
     public void AGamesScienceNumberIsTwoDigitsFromTheCatalogue(string? ident, string number)
     {
-        Assert.Equal(number, HelperFunctions.GetScientificBG(ident!));
+        Assert.Equal(number, GameConfigContainer.GetScientificBG(ident!));
         if (number.Length > 0)
         {
             Assert.Matches("^[0-9]{2}$", number);

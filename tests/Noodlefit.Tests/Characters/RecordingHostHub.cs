@@ -2,8 +2,9 @@ using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
+using Noodlefit.Hub;
 
 namespace Noodlefit.Tests.Characters;
 

@@ -7,6 +7,7 @@ using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
 using Names = Noodlefit.Ports.HubNames.Hub;
+using Noodlefit.SceneBuilders.Games;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;
