@@ -18,12 +18,27 @@ public sealed class AnimFading : ListTween
     public Color m_FadeColor = new(0f, 0f, 0f, 0f);
     public Color m_TextColor = Color.Black;
 
+    /// <summary>
+    /// The fade colour has been taken from the key (the first object). A run started before the
+    /// component's own start takes it then, before the run blackens the key, and the start keeps it.
+    /// </summary>
+    public bool m_bKeyTaken;
+
     protected override List<Transform?> Working => m_FadeObjectsList;
 
     protected override List<Transform?> Lasting => m_FadeObjects;
 
     protected override void Prepare()
     {
+        if (!m_bKeyTaken)
+        {
+            TakeKeyColour();
+        }
+    }
+
+    private void TakeKeyColour()
+    {
+        m_bKeyTaken = true;
         m_FadeColor = new Color(0f, 0f, 0f, m_fStartTransp);
         if (m_bUseWhiteColor && m_FadeObjects.Count > 0 && m_FadeObjects[0] && m_FadeObjects[0]!.GetComponent<Engine.Rendering.Renderer>() is { } first)
         {
@@ -53,6 +68,10 @@ public sealed class AnimFading : ListTween
 
     public override void StartAnimation()
     {
+        if (!m_bKeyTaken)
+        {
+            TakeKeyColour();
+        }
         BeginRun();
         m_fTranspFactor = m_fEndTransp - m_fStartTransp;
         foreach (var t in m_FadeObjectsList.ToArray())

@@ -167,6 +167,33 @@ public sealed class GameKitTests
         Assert.True(covering.Count == 0, $"the counter at {box.Center} is covered by {string.Join(", ", covering)}");
     });
 
+    [Theory]
+    [MemberData(nameof(GamesInBothShapes))]
+    public void TheRightWrongSignShowsInItsOwnColoursClearOfTheGamesParts(string ident, float aspect) => InWindow(ident, aspect, game =>
+    {
+        // The colour words mark their boxes themselves while a table is up.
+        if (game.Mgr.m_RightWrongIcon is not { } icon)
+            return;
+        // A time-up earlier in the game left its clock on the sign.
+        game.Logic.ShowRightWrongTimerClock(true);
+        game.Mgr.DisplayChallengeCompleted(true, true);
+        game.Host.RunFrames(3);
+        var sign = icon.GetComponent<Renderer>()!;
+        Assert.False(icon.Find(GameMgr.TIMEOUT_CLOCK)!.GetComponent<Renderer>()!.Enabled, "a right answer shows the clock of an earlier time-up");
+        Assert.True(sign.Enabled, "the sign is not shown after an answer");
+        // Tinted by its fade, never darkened: the tick keeps its green and white.
+        var tint = sign.SharedMaterial!.Color;
+        Assert.Equal((1f, 1f, 1f), (tint.R, tint.G, tint.B));
+        // Its own corner of the area: no part but the backgrounds behind everything lies under it.
+        var box = sign.Bounds;
+        var under = game.Logic.Transform.GetComponentsInChildren<Renderer>(false)
+            .Where(r => r != sign && r.IsVisible && r.Transform.Parent != sign.Transform)
+            .Where(r => r.Bounds.Size.X < GameSceneKit.Width * 0.95f || r.Bounds.Size.Y < GameSceneKit.Height * 0.95f)
+            .Where(r => Overlap(r.Bounds, box))
+            .Select(r => r.GameObject.Name).ToList();
+        Assert.True(under.Count == 0, $"the sign at {box.Center} lies on {string.Join(", ", under)}");
+    });
+
     private static bool Overlap(Bounds a, Bounds b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
 
