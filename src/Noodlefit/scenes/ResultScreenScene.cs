@@ -78,6 +78,8 @@ public static class ResultScreenScene
         result.m_TimeText = values[2, 0];
         result.m_TimeScoreText = values[2, 1];
         result.m_TotalScoreText = values[3, 1];
+        result.m_PointsHeaderText = s0.Label("PointsHeader", new Vector3(w * 0.3f, h * 0.185f, -1f), text * 0.6f);
+        result.m_PointsHeaderText.MaxWidth = w * 0.3f;
         // The badge box waits turned away; its turn brings the badge round to face the camera, and leaving
         // the screen turns it away again for the next badge.
         var badgeBox = s0.Child("BadgeBox").At(-w * 0.36f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);
