@@ -348,7 +348,12 @@ public static class ProfileDisplayScene
             s.m_DeletionBG = bg;
             s.m_DeleteText = Label(page, "DeleteText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
             var (buttons, x) = Pair(W * 0.3f, W * 0.2f);
-            Button(page, "DeleteOkButton", new Vector3(-x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok");
+            // Deleting cannot be undone: its button has the warning colour, the cancel beside it the usual blue.
+            var ok = Button(page, "DeleteOkButton", new Vector3(-x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok",
+                look: ButtonLook.Danger());
+            var okLabel = ok.m_TextTransform!.GetComponent<TextMesh>()!;
+            okLabel.Color = Color.White;
+            okLabel.Material!.Color = Color.White;
             Button(page, "DeleteAbortButton", new Vector3(x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONABORT, "ps_button_cancel");
         }
 

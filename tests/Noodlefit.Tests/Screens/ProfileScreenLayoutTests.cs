@@ -93,6 +93,20 @@ public sealed class ProfileScreenLayoutTests : IDisposable
 
     // A wide button's picture stretches to the button's length by design, and the country page's drop-down
     // list lays its pictures out in its own units, as it does on every screen; every other picture keeps its shape.
+    [Fact]
+    public void TheDeletionsButtonWarnsWithItsColourBesideTheUsualCancel()
+    {
+        using var s = new ProfileScreenScene(true, "eng");
+        var page = s.Screen.m_DeletionPlane!;
+        var delete = page.Find("DeleteOkButton")!.GetComponent<ButtonScript>()!;
+        var cancel = page.Find("DeleteAbortButton")!.GetComponent<ButtonScript>()!;
+        static Color32 Face(ButtonScript b) => ((Texture2D)b.m_TexInactiv!).GetPixel32(128, 48);
+        var red = Face(delete);
+        Assert.True(red.R > 150 && red.G < 90 && red.B < 90, $"the delete button's face is {red}");
+        Assert.True(Face(cancel).B > Face(cancel).R, "the cancel button is not the usual blue");
+        Assert.Equal(Color.White, delete.m_TextTransform!.GetComponent<TextMesh>()!.SharedMaterial!.Color);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
