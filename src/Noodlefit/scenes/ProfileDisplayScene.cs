@@ -179,9 +179,9 @@ public static class ProfileDisplayScene
                 s.m_OddEndAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, false, i)).At(cx, y, -2f);
                 s.m_OddStartAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, true, i)).At(cx - W * 1.2f, y, -2f);
             }
-            // Within the column of the profile buttons, clear of the separation line on the tablet.
-            var title = Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile"));
-            title.MaxWidth = size.X * 0.95f;
+            // The page's title, centred over the whole window above the logos and the profile buttons.
+            var title = Label(root, "SelectionTitle", new Vector3(0f, H * 0.41f, 0f), T, Loca("ps_select_profile"));
+            title.MaxWidth = W * 0.9f;
             s.m_SelectionTitle = title;
 
             var hidden = new Vector3(cx - W * 1.2f, 0f, -2f);

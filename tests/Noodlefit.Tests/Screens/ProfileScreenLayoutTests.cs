@@ -137,18 +137,21 @@ public sealed class ProfileScreenLayoutTests : IDisposable
             Check(background, Named(screen.m_BGNames[k]));
             Check(foreground, Named(screen.m_FGNames[k]));
         }
-        // Every picture the scene gives its texture when it is built.
+        // Every picture the scene gives its texture when it is built; wide buttons stretch theirs as nine-slices.
         var list = screen.m_DropDownChangeCountry!.Transform;
         foreach (var o in World.Current.Objects.Where(o => o.Transform.IsChildOf(screen.m_Root) && !o.Transform.IsChildOf(list)))
         {
             if (o.GetComponent<Renderer>() is { } r and not TextMesh && r.SharedMaterial?.MainTexture is Texture2D texture
-                && o.GetComponent<ButtonScript>()?.m_TexInactiv?.Name.EndsWith("button_normal", StringComparison.Ordinal) != true)
+                && !IsWideButton(o.GetComponent<ButtonScript>()?.m_TexInactiv?.Name))
             {
                 Check(o.Transform, texture);
             }
         }
         Assert.Empty(faults.Distinct());
     }
+
+    private static bool IsWideButton(string? face) =>
+        face is not null && (face.EndsWith("button_normal", StringComparison.Ordinal) || face.EndsWith("button_danger_normal", StringComparison.Ordinal));
 
     private static TextMesh Text(Transform entry, string child) => entry.Find(child)!.GetComponent<TextMesh>()!;
 
