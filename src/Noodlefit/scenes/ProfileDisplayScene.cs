@@ -282,13 +282,17 @@ public static class ProfileDisplayScene
             Picture(page, "NameField", new Vector3(0f, fieldY, 0.5f), new Vector2(fieldWidth, fieldWidth / 4f), "ui/field");
             s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, fieldY, 0f), T * 1.2f, "");
             s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.2f, fieldY, 0f), T * 1.2f, "_");
+            // The rule a name must meet, just below the field, while "Next" is greyed.
+            var rule = Label(page, "NameRuleText", new Vector3(0f, fieldY - fieldWidth / 8f - T * 0.45f, 0f), T * 0.6f, "");
+            rule.MaxWidth = W * 0.9f;
+            s.m_NameRuleText = rule;
             // The phone's keyboard covers the lower third of the window, so its buttons stand higher.
             var buttons = m_wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
-            var row = m_wide ? -H * 0.2f : -H * 0.06f;
+            var row = m_wide ? -H * 0.2f : -H * 0.1f;
             var textSize = m_wide ? T * 0.8f : T * 0.7f;
             s.m_NameInput_Clear_Button = Button(page, "NameKeyboardButton", new Vector3(-W * 0.25f, row, 0f), buttons, "create", "delete", "ps_button_keyboard", textSize);
             s.m_InputContinueButton = Button(page, "NameContinueButton", new Vector3(W * 0.25f, row, 0f), buttons, "create", "create", "ps_button_continue", textSize);
-            Button(page, "NameCancelButton", new Vector3(0f, m_wide ? -H * 0.37f : -H * 0.18f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
+            Button(page, "NameCancelButton", new Vector3(0f, m_wide ? -H * 0.37f : -H * 0.24f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
             s.m_NameFadingScript = TitleFade(page, s.m_EnterNameTitle);
         }
 
