@@ -145,6 +145,10 @@ public sealed class GameKitTests
             .Where(r => r.IsVisible && Overlap(r.Bounds, view) && !Inside(r.Bounds, view))
             .Select(r => r.GameObject.Name);
         Assert.Empty(cut);
+        // The window's panel fills the whole view behind the game, so nothing drawn before it shows at the edges.
+        var fill = root.Find(GameSceneKit.WindowFill)!.GetComponent<Renderer>()!.Bounds;
+        Assert.Equal(2f * halfWidth, fill.Size.X, 0.01f);
+        Assert.Equal(2f * halfHeight, fill.Size.Y, 0.01f);
         if (aspect > 1f)
         {
             var widest = root.GetComponentsInChildren<Renderer>(true).Max(r => r.Bounds.Size.X);

@@ -60,6 +60,9 @@ public static class GameSceneKit
 
     public const string COMMON = "common";
 
+    /// <summary>The panel behind a game that fills its camera's view.</summary>
+    public const string WindowFill = "WindowFill";
+
     public static Texture? Picture(string folder, string name) =>
         HelperFunctions.LoadTextureFromResource("games/" + folder + "/" + name);
 
@@ -108,6 +111,11 @@ public static class GameSceneKit
         var texture = camera.TargetTexture;
         var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
         camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
+        // Behind everything, the window's own panel fills the camera's whole view, so that no strip of the
+        // screen drawn before the game (the games list) shows around the game's area.
+        var fill = Quad(root.Transform, WindowFill, HelperFunctions.LoadTextureFromResource("gamewindow_panel"), new Vector3(0f, 0f, 0.9f),
+            2f * camera.OrthographicSize * aspect, 2f * camera.OrthographicSize);
+        fill.Layer = SceneLayers.GameWindowContent;
         camera.Depth = CameraDepth;
         // Closer than the other screens' cameras to their content: the window's texture keeps the depth
         // they drew, and the game must lie in front of it.
