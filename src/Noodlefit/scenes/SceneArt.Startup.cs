@@ -44,7 +44,7 @@ public sealed partial class SceneArt
         "ui/arrow_up_pressed", "ui/arrow_up_blocked", "ui/dropdown_slider", "ui/dropdown_entry",
         "ui/dropdown_entry_hover", "ui/dropdown_entry_pressed", "ps_bg_credits",
         "ui/key_normal", "ui/key_hover", "ui/key_pressed", "ui/key_blocked", "ps_bg_page_tall", "ps_bg_credits_tall",
-        "glyph_back",
+        "glyph_back", "ui/button_danger_normal", "ui/button_danger_hover", "ui/button_danger_pressed",
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>
