@@ -143,20 +143,30 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     public void SecondStart()
     {
-        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
-            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
-            "the profile choice with the stored player");
-        Player.Idle(200);
-        Step("profile choice");
-        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
-        Player.Idle(120);
-        Step("idle room again");
+        ChooseStoredPlayer();
         TouchRobot();
         Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
         Player.Idle(120);
         OpenGamesOf(Game);
         Step("games list with the score");
+    }
+
+    /// <summary>
+    /// The profile choice of a later start: the stored player is chosen and the idle room comes.
+    /// <paramref name="atTheChoice"/> runs while the choice shows.
+    /// </summary>
+    public void ChooseStoredPlayer(Action? atTheChoice = null)
+    {
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
+            "the profile choice with the stored player");
+        Player.Idle(200);
+        Step("profile choice");
+        atTheChoice?.Invoke();
+        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
+        Player.Idle(120);
+        Step("idle room again");
     }
 
     /// <summary>
@@ -166,13 +176,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// </summary>
     public string PlayFromList(string ident, Func<GameLogicBase, bool>? drive = null)
     {
-        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
-            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
-            "the profile choice with the stored player");
-        Player.Idle(200);
-        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
-        Player.Idle(120);
+        ChooseStoredPlayer();
         TouchRobot();
         Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
         Player.Idle(120);

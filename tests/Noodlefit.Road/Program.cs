@@ -5,7 +5,8 @@ namespace Noodlefit.Road;
 /// <summary>
 /// The new player's road in the real window: <c>--part first</c> from an empty data folder to the quit,
 /// <c>--part again</c> from the profile choice to the games list, <c>--part game [--game IDENT]</c> a stored
-/// player playing one game from the robot's list, a screenshot per step into
+/// player playing one game from the robot's list, <c>--part host</c> the characters posed in the idle room of
+/// a later start, a screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -44,7 +45,7 @@ public static class RoadProgram
         GameWindow.Driver = (host, backend) =>
         {
             var n = 0;
-            var road = new NewPlayerRoad(new RoadPlayer(host), step =>
+            void Shot(string step)
             {
                 var file = Path.Combine(shots, $"{part}-{++n:00}-{step.Replace(' ', '-')}.png");
                 // Our own CPU work per frame since the last step, and the time since the process started.
@@ -60,7 +61,8 @@ public static class RoadProgram
                 {
                     throw new StopRoad();
                 }
-            });
+            }
+            var road = new NewPlayerRoad(new RoadPlayer(host), Shot);
             try
             {
                 if (part == "game")
@@ -69,6 +71,10 @@ public static class RoadProgram
                     // shows its typing, its wrong-letter message and the words missed.
                     var look = played == Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? new WordGameLook(road).Drive : (Func<Framework.GameLogicBase, bool>?)null;
                     Console.WriteLine("road: best shown " + road.PlayFromList(played, look));
+                }
+                else if (part == "host")
+                {
+                    new HostPoses(road, Shot).Run();
                 }
                 else if (part == "again")
                 {

@@ -66,6 +66,10 @@ public sealed class TextMesh : Renderer
     private TextAlignment m_alignment = TextAlignment.Left;
     private float m_lineSpacing = 1f;
     private float m_maxWidth;
+    private int m_maxLines = 1;
+
+    /// <summary>A text that fits by shrinking this little keeps its one line.</summary>
+    public const float OneLineShrink = 0.8f;
     private TextLayout? m_layout;
     private int m_layoutFontVersion;
 
@@ -131,6 +135,17 @@ public sealed class TextMesh : Renderer
         set => Set(ref m_maxWidth, Math.Max(0f, value));
     }
 
+    /// <summary>
+    /// With 2, a one-line text that would have to shrink below <see cref="OneLineShrink"/> of its size to fit
+    /// <see cref="MaxWidth"/> is broken at the blank that evens its two lines best, and shrinks only if a line
+    /// is still too wide. 1 (the default) never breaks.
+    /// </summary>
+    public int MaxLines
+    {
+        get => m_maxLines;
+        set => Set(ref m_maxLines, Math.Clamp(value, 1, 2));
+    }
+
     /// <summary>Multiplied with the material colour, alpha included.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -162,14 +177,15 @@ public sealed class TextMesh : Renderer
         var font = Font;
         var em = EmSize;
         var lines = m_text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        if (m_maxLines > 1 && m_maxWidth > 0f && lines.Length == 1 && Width(font, lines[0], em) * OneLineShrink > m_maxWidth)
+        {
+            lines = EvenSplit(font, lines[0], em);
+        }
         var widths = new float[lines.Length];
         var blockWidth = 0f;
         for (var i = 0; i < lines.Length; i++)
         {
-            foreach (var rune in lines[i].EnumerateRunes())
-            {
-                widths[i] += font.FontFor(rune.Value).Metrics.Advance(rune.Value) * em;
-            }
+            widths[i] = Width(font, lines[i], em);
             blockWidth = MathF.Max(blockWidth, widths[i]);
         }
         var shrink = 1f;
@@ -216,6 +232,45 @@ public sealed class TextMesh : Renderer
         var bounds = new Bounds();
         bounds.SetMinMax(new Vector3(left, top - blockHeight, 0f), new Vector3(left + blockWidth, top, 0f));
         return new TextLayout(glyphs, bounds, lines.Length, shrink);
+    }
+
+    private static readonly char[] BreakAt = [' ', '\u30FB'];
+
+    private static float Width(Font font, string line, float em)
+    {
+        var width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            width += font.FontFor(rune.Value).Metrics.Advance(rune.Value) * em;
+        }
+        return width;
+    }
+
+    /// <summary>
+    /// The line broken in two where the wider half is narrowest: at a blank, which goes, or after a Japanese
+    /// middle dot, which stays (Japanese titles have no blanks). A line without either is kept whole.
+    /// </summary>
+    private static string[] EvenSplit(Font font, string line, float em)
+    {
+        string[]? best = null;
+        var widest = float.MaxValue;
+        for (var i = line.IndexOfAny(BreakAt); i > 0; i = line.IndexOfAny(BreakAt, i + 1))
+        {
+            var kept = line[i] == ' ' ? 0 : 1;
+            var first = line[..(i + kept)].TrimEnd();
+            var second = line[(i + 1)..].TrimStart();
+            if (first.Length == 0 || second.Length == 0)
+            {
+                continue;
+            }
+            var wider = MathF.Max(Width(font, first, em), Width(font, second, em));
+            if (wider < widest)
+            {
+                widest = wider;
+                best = [first, second];
+            }
+        }
+        return best ?? [line];
     }
 
     private void Set<T>(ref T field, T value)

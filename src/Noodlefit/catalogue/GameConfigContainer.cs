@@ -1,4 +1,5 @@
 using System.Globalization;
+using Noodlefit.Services;
 
 namespace Noodlefit.Catalogue;
 
@@ -27,6 +28,12 @@ public sealed class GameConfig
 /// </summary>
 public static class GameConfigContainer
 {
+    /// <summary>
+    /// The game's science number, two digits ("00" format); the empty text for a game the catalogue does not
+    /// hold. The game's science sequence is named after it.
+    /// </summary>
+    public static string GetScientificBG(string strGameIdent) => GetAttibute("", strGameIdent ?? "", HelperFunctions.SCIENTBG);
+
     public static GameConfig[] daily = new GameConfig[6];
     public static GameConfig[] calc = new GameConfig[6];
     public static GameConfig[] vision = new GameConfig[6];

@@ -431,14 +431,9 @@ public abstract class GameLogicBase : CRVInterface
 
     public void ShowRightWrongTimerClock(bool flag)
     {
-        if (!m_GameMgr || !m_GameMgr!.m_RightWrongIcon)
+        if (m_GameMgr)
         {
-            return;
-        }
-        var clock = m_GameMgr.m_RightWrongIcon!.Find("Icon_TimeOut");
-        if (clock && clock!.GetComponent<Renderer>() is { } r)
-        {
-            r.Enabled = flag;
+            m_GameMgr!.ShowTimeOutClock(flag);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class GameMgr : Behaviour
     public const string CORRECT_SOUND = "rv_sfx_13_ui_correctanswer";
     public const string WRONG_SOUND = "rv_sfx_14_ui_wronganswer";
 
+    /// <summary>The right/wrong icon's child that marks a task whose time ran out.</summary>
+    public const string TIMEOUT_CLOCK = "Icon_TimeOut";
+
     public string m_strGameIdent = "";
     public string m_strGameCategory = "";
     public int m_iDifficulty = 2;
@@ -241,6 +244,8 @@ public sealed class GameMgr : Behaviour
     public void DisplayChallengeCompleted(bool bShow, bool bSuccess)
     {
         DisplaySuccess(bShow);
+        // Only the timer's time-up shows the clock, after this; an answer never inherits it from an earlier task.
+        ShowTimeOutClock(false);
         if (!bShow || !m_RightWrongIcon || m_RightWrongIcon!.GetComponent<Renderer>() is not { Material: { } mat })
         {
             return;
@@ -251,6 +256,8 @@ public sealed class GameMgr : Behaviour
             SetRenderer(m_RightAnswerDisplay, false);
         }
     }
+
+    public void ShowTimeOutClock(bool bShow) => SetRenderer(m_RightWrongIcon ? m_RightWrongIcon!.Find(TIMEOUT_CLOCK) : null, bShow);
 
     public void FadeOutCorrectFalseTex()
     {

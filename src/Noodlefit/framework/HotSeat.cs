@@ -44,4 +44,10 @@ public class WS_HotSeat : GameChainStandIn
 public class HotseatScript : Behaviour
 {
     public bool m_HotseatResult;
+    public string m_strWinner = "";
+    public int m_iCurrentPlayer;
+
+    public string GetWinnerName() => m_strWinner;
+
+    public int GetPlayerIndex() => m_iCurrentPlayer;
 }

@@ -77,6 +77,10 @@ public static class ResultRules
         return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + secs.ToString("00", CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The penalty of the wrong answers as the deduction it is: "−350", and "0" for none.</summary>
+    public static string FormatPenalty(int penalty) =>
+        penalty > 0 ? "\u2212" + penalty.ToString(CultureInfo.InvariantCulture) : "0";
+
     /// <summary>At most the first three characters of a month's text.</summary>
     public static string MonthAbbreviation(string? monthText)
     {

@@ -60,6 +60,9 @@ public sealed class ResultScreenScript : CRVInterface
     public TextMesh? m_WrongScoreText;
     public TextMesh? m_TimeScoreText;
     public TextMesh? m_TotalScoreText;
+
+    /// <summary>The caption over the points column, so that it does not read as more counts.</summary>
+    public TextMesh? m_PointsHeaderText;
     public TextMesh? m_TitleText;
     public AnimRotation? m_InputBoxRotationScript;
     public AnimScaling? m_InputBoxEventScaleIn;
@@ -166,6 +169,7 @@ public sealed class ResultScreenScript : CRVInterface
             }
         }
         SetText(m_TitleText, Loca.GetLocalized("hs_game_results"));
+        SetText(m_PointsHeaderText, Loca.GetLocalized("result_points"));
         m_ResultsVisible = false;
     }
 
@@ -278,7 +282,7 @@ public sealed class ResultScreenScript : CRVInterface
         SetText(m_RightAnswersText, Num(data.iCorrectTasks));
         SetText(m_RightScoreText, Num(data.iCorrectTaskPoints));
         SetText(m_WrongAnswersText, Num(data.iFailedTasks));
-        SetText(m_WrongScoreText, Num(data.iFailedTaskPenalty));
+        SetText(m_WrongScoreText, ResultRules.FormatPenalty(data.iFailedTaskPenalty));
         SetText(m_TotalScoreText, Num(data.iTotalScore));
         if (state is WS_STATE.WS_SINGLE_GAME or WS_STATE.WS_BRAIN_WORKOUT && profile)
         {

@@ -1,6 +1,8 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Catalogue;
 using Noodlefit.Ports;
+using Noodlefit.Services;
 using Noodlefit.UI;
 
 namespace Noodlefit.Host;
@@ -43,7 +45,7 @@ public class WS_TutorialScript : Behaviour
         m_bEndGameTutorial = true;
     }
 
-    public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = HostEvents.Science_ + gameIdent;
+    public void StartScienceInfo(string gameIdent, GameMgr? game, bool hotSeat) => m_strStarted = HostEvents.Science_ + GameConfigContainer.GetScientificBG(gameIdent);
 
     public void LeaveTutorial() => m_iLeft++;
 

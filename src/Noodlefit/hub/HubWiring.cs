@@ -262,21 +262,21 @@ public static class HubWiring
         Button(Names.KeyboardButtonOk);
     }
 
+    /// <summary>The characters come with their scene; the manager lists them, host first.</summary>
     private static void WireCharacters(WS_ControlCenter hub, Transform t)
     {
         var list = hub.m_CharacterManager!.m_CharacterList;
-        foreach (var (name, ident) in new[] { (Names.Host, CharacterControl.HOST_IDENT), (Names.Robot, CharacterControl.ROBOT_IDENT) })
+        foreach (var name in new[] { Names.Host, Names.Robot })
         {
-            var body = Find(t, name);
-            if (body is null)
+            if (Find(t, name)?.GetComponent<CharacterControl>() is not { } character)
             {
                 Debug.LogError("HubWiring: no character \"" + name + "\"");
                 continue;
             }
-            var character = body.GetComponent<CharacterControl>() ?? body.GameObject.AddComponent<CharacterControl>();
-            character.m_strCharacterIdent = ident;
-            character.m_Collider = body.GetComponentInChildren<Collider>(true);
-            list.Add(character);
+            if (!list.Contains(character))
+            {
+                list.Add(character);
+            }
         }
     }
 

@@ -86,6 +86,24 @@ public static class HostEvents
     /// <summary>A game's science sequence is this prefix and the game's two-digit science number.</summary>
     public const string Science_ = "Science_";
 
+    // ---- the menu tutorials that the host's thought bubbles start ----
+    public const string Tutorial_Trophy_Cat = "Tutorial_Trophy_Cat";
+    public const string Tutorial_Trophy_Sub = "Tutorial_Trophy_Sub";
+    public const string Tutorial_Stats_Over = "Tutorial_Stats_Over";
+    public const string Tutorial_Stats_Dev = "Tutorial_Stats_Dev";
+    public const string Tutorial_Stats_Dat = "Tutorial_Stats_Dat";
+    public const string Tutorial_Stats_Cap = "Tutorial_Stats_Cap";
+    public const string Tutorial_Stats_Cal = "Tutorial_Stats_Cal";
+    public const string Tutorial_Highscore = "Tutorial_Highscore";
+    public const string Tutorial_GL_Gam = "Tutorial_GL_Gam";
+    public const string Tutorial_GL_Cat = "Tutorial_GL_Cat";
+    public const string Tutorial_Multiplayer = "Tutorial_Multiplayer";
+    public const string Tutorial_BuddyList = "Tutorial_BuddyList";
+    public const string Tutorial_Invitation = "Tutorial_Invitation";
+    public const string Tutorial_Comp_Cap = "Tutorial_Comp_Cap";
+    public const string Tutorial_Comp_Dev = "Tutorial_Comp_Dev";
+    public const string Tutorial_Comp_High = "Tutorial_Comp_High";
+
     // ---- the host's questions ----
     public const string Awareness_Intro = "Awareness_Intro";
     public const string PlayerData_Intro = "PlayerData_Intro";

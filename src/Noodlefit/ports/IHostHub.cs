@@ -1,3 +1,5 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Services;
 using Noodlefit.UI;
 
@@ -19,6 +21,43 @@ public interface IHostHub : IHub
 
     /// <summary>Touching the robot opens the games list.</summary>
     void EnterCategorylist();
+
+    bool IsScreenState();
+
+    // ---- what the characters' thought bubbles open ----
+
+    /// <summary>The daily test; -1 lets the chain choose its games.</summary>
+    void EnterDailyTest(int iGameNum);
+
+    bool WSTutorialRunning();
+
+    void EnterWSTutorial();
+
+    void MovePropsOut();
+
+    /// <summary>A menu tutorial: the tutorial sequence of that name.</summary>
+    void EnterMenuTutorial(string strTutorial);
+
+    /// <summary>The running game's tutorial.</summary>
+    void EnterTutorial();
+
+    /// <summary>The running game's science information.</summary>
+    void EnterScienceInfo();
+
+    void EnterTrophyRoom();
+
+    void EnterInviteMenu();
+
+    /// <summary>Records that the player rated the game.</summary>
+    void RateApp();
+
+    void ShowOtherApps();
+
+    /// <summary>Opens a web page; when it closes, <paramref name="cbident"/> is sent to <paramref name="cb"/> by name.</summary>
+    void OpenWebView(string url, Component? cb, string cbident);
+
+    /// <summary>The room camera, which the science page moves out of the room while it shows.</summary>
+    Camera? WhiteSpaceCamera { get; }
 
     /// <summary>Starts an event by name; nothing while an online session runs.</summary>
     void TriggerEvent(string strEvent);

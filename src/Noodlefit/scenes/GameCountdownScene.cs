@@ -45,13 +45,20 @@ public static class GameCountdownScene
         countdown.m_WaitingText = waitingParent.Label("WaitingText", new Vector3(0f, 0f, -1f), h / 24f);
 
         var text = h / 20f;
-        var title = content.Label("Title", new Vector3(0f, h * 0.38f, -1f), text * 1.4f);
+        // Standing on the category line, a second line of a long title grows upwards.
+        var title = content.Label("Title", new Vector3(0f, h * 0.325f, -1f), text * 1.4f, "", TextAnchor.LowerCenter);
         // Between the two icons, whose inner edges come close on the narrow phone window.
-        title.MaxWidth = FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.18f);
+        // The phone's narrow window keeps its icons smaller and further out, to leave the title its room.
+        var phone = w < h;
+        var (iconShare, gameIcon, catIcon) = phone ? (0.4f, h * 0.14f, h * 0.11f) : (0.38f, h * 0.18f, h * 0.14f);
+        title.MaxWidth = FrameworkScenes.BetweenIcons(w, iconShare, gameIcon);
+        // A long title takes a second line rather than shrinking below its category.
+        title.MaxLines = 2;
+        title.LineSpacing = 0.9f;
         countdown.m_Title = title;
-        countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.9f);
-        countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.14f, h * 0.14f, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
-        countdown.m_GameIcon = content.Child("GameIcon").At(w * 0.38f, h * 0.34f, -1f).Scaled(h * 0.18f, h * 0.18f, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));
+        countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.85f);
+        countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * iconShare, h * 0.34f, -1f).Scaled(catIcon, catIcon, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
+        countdown.m_GameIcon = content.Child("GameIcon").At(w * iconShare, h * 0.34f, -1f).Scaled(gameIcon, gameIcon, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));
         countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
         countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
         countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);

@@ -66,8 +66,13 @@ public static class GameSetupDisplayScene
         var modeText = phone ? text * 0.85f : text;
         list.m_BrainworkText = cat.Button(GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
         list.m_OnlinePlayText = cat.Button(GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
-        var catWidth = phone ? w * 0.3f : w * 0.26f;
-        var catStep = phone ? w * 0.32f : w * 0.3f;
+        // Three columns on the tablet; two on the phone, so that a long name ("Wahrnehmung") keeps a legible size.
+        var columns = phone ? 2 : 3;
+        var catWidth = phone ? w * 0.45f : w * 0.28f;
+        var catHeight = phone ? h * 0.165f : h * 0.2f;
+        var catStep = phone ? w * 0.47f : w * 0.3f;
+        var rowStep = phone ? h * 0.185f : h * 0.25f;
+        var firstRow = phone ? h * 0.01f : -h * 0.05f;
         var catTexts = new Dictionary<string, Action<TextMesh>>
         {
             ["cat_logic"] = t => list.m_LogicText = t,
@@ -78,13 +83,16 @@ public static class GameSetupDisplayScene
         for (var i = 0; i < CategoryModes.Length; i++)
         {
             var (mode, key) = CategoryModes[i];
-            var x = (i % 3 - 1) * catStep;
-            var y = -h * 0.05f - i / 3 * h * 0.25f;
+            var row = i / columns;
+            // A last row that is not full is centred.
+            var inRow = Math.Min(columns, CategoryModes.Length - row * columns);
+            var x = (i % columns - (inRow - 1) / 2f) * catStep;
+            var y = firstRow - row * rowStep;
             cat.Button(GameSetupDisplayNames.ModeButton(mode), list, GameSetupDisplay.MODE_BUTTON, mode.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector3(x, y, -0.5f), new Vector2(catWidth, h * 0.2f), "", text);
-            cat.Child("Icon_" + key).At(x, y + h * 0.035f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
+                new Vector3(x, y, -0.5f), new Vector2(catWidth, catHeight), "", text);
+            cat.Child("Icon_" + key).At(x, y + catHeight * 0.175f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(art.Transparent(key));
             // High enough that descenders stay clear of the button picture's lower rim.
-            var label = cat.Label("Text_" + key, new Vector3(x, y - h * 0.05f, -1f), text * (phone ? 0.7f : 0.8f),
+            var label = cat.Label("Text_" + key, new Vector3(x, y - catHeight * 0.25f, -1f), text * 0.8f,
                 HelperTexts.Category(key));
             label.MaxWidth = catWidth * WidgetBuilder.LABEL_WIDTH;
             if (catTexts.TryGetValue(key, out var keep))

@@ -179,9 +179,9 @@ public static class ProfileDisplayScene
                 s.m_OddEndAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, false, i)).At(cx, y, -2f);
                 s.m_OddStartAnchor[i] = anchors.Child(ProfileDisplayNames.Anchor(false, true, i)).At(cx - W * 1.2f, y, -2f);
             }
-            // Within the column of the profile buttons, clear of the separation line on the tablet.
-            var title = Label(root, "SelectionTitle", new Vector3(cx, H * 0.41f, 0f), T, Loca("ps_select_profile"));
-            title.MaxWidth = size.X * 0.95f;
+            // The page's title, centred over the whole window above the logos and the profile buttons.
+            var title = Label(root, "SelectionTitle", new Vector3(0f, H * 0.41f, 0f), T, Loca("ps_select_profile"));
+            title.MaxWidth = W * 0.9f;
             s.m_SelectionTitle = title;
 
             var hidden = new Vector3(cx - W * 1.2f, 0f, -2f);
@@ -282,13 +282,17 @@ public static class ProfileDisplayScene
             Picture(page, "NameField", new Vector3(0f, fieldY, 0.5f), new Vector2(fieldWidth, fieldWidth / 4f), "ui/field");
             s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, fieldY, 0f), T * 1.2f, "");
             s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.2f, fieldY, 0f), T * 1.2f, "_");
+            // The rule a name must meet, just below the field, while "Next" is greyed.
+            var rule = Label(page, "NameRuleText", new Vector3(0f, fieldY - fieldWidth / 8f - T * 0.45f, 0f), T * 0.6f, "");
+            rule.MaxWidth = W * 0.9f;
+            s.m_NameRuleText = rule;
             // The phone's keyboard covers the lower third of the window, so its buttons stand higher.
             var buttons = m_wide ? new Vector2(W * 0.27f, H * 0.12f) : new Vector2(W * 0.4f, H * 0.09f);
-            var row = m_wide ? -H * 0.2f : -H * 0.06f;
+            var row = m_wide ? -H * 0.2f : -H * 0.1f;
             var textSize = m_wide ? T * 0.8f : T * 0.7f;
             s.m_NameInput_Clear_Button = Button(page, "NameKeyboardButton", new Vector3(-W * 0.25f, row, 0f), buttons, "create", "delete", "ps_button_keyboard", textSize);
             s.m_InputContinueButton = Button(page, "NameContinueButton", new Vector3(W * 0.25f, row, 0f), buttons, "create", "create", "ps_button_continue", textSize);
-            Button(page, "NameCancelButton", new Vector3(0f, m_wide ? -H * 0.37f : -H * 0.18f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
+            Button(page, "NameCancelButton", new Vector3(0f, m_wide ? -H * 0.37f : -H * 0.24f, 0f), buttons, "create", "cancel", "ps_button_cancel", textSize);
             s.m_NameFadingScript = TitleFade(page, s.m_EnterNameTitle);
         }
 
@@ -348,7 +352,12 @@ public static class ProfileDisplayScene
             s.m_DeletionBG = bg;
             s.m_DeleteText = Label(page, "DeleteText", new Vector3(0f, H * 0.12f, 0f), T * 0.9f, "");
             var (buttons, x) = Pair(W * 0.3f, W * 0.2f);
-            Button(page, "DeleteOkButton", new Vector3(-x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok");
+            // Deleting cannot be undone: its button has the warning colour, the cancel beside it the usual blue.
+            var ok = Button(page, "DeleteOkButton", new Vector3(-x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONOK, "ps_delete_ok",
+                look: ButtonLook.Danger());
+            var okLabel = ok.m_TextTransform!.GetComponent<TextMesh>()!;
+            okLabel.Color = Color.White;
+            okLabel.Material!.Color = Color.White;
             Button(page, "DeleteAbortButton", new Vector3(x, -H * 0.25f, 0f), buttons, Screen.PROFILEDELETIONBUTTON, Screen.PROFILEDELETIONABORT, "ps_button_cancel");
         }
 

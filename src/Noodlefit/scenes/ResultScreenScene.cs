@@ -54,9 +54,11 @@ public static class ResultScreenScene
 
         // One game's result.
         var s0 = screens[0];
-        result.m_TitleText = s0.Label("TitleText", new Vector3(0f, h * 0.42f, -1f), text * 1.2f);
-        var gameText = s0.Label("GameText", new Vector3(0f, h * 0.32f, -1f), text);
+        result.m_TitleText = s0.Label("TitleText", new Vector3(0f, h * 0.44f, -1f), text * 1.2f);
+        var gameText = s0.Label("GameText", new Vector3(0f, h * 0.275f, -1f), text, "", TextAnchor.LowerCenter);
         gameText.MaxWidth = FrameworkScenes.BetweenIcons(w, 0.38f, h * 0.16f);
+        gameText.MaxLines = 2;
+        gameText.LineSpacing = 0.9f;
         result.m_GameText = gameText;
         result.m_CategoryText = s0.Label("CategoryText", new Vector3(0f, h * 0.24f, -1f), text * 0.8f);
         result.m_GameIconTransform = s0.Plane("GameIcon", new Vector3(-w * 0.38f, h * 0.3f, -1f), new Vector2(h * 0.16f, h * 0.16f), FrameworkScenes.Icon("rs_game_icon"));
@@ -78,6 +80,8 @@ public static class ResultScreenScene
         result.m_TimeText = values[2, 0];
         result.m_TimeScoreText = values[2, 1];
         result.m_TotalScoreText = values[3, 1];
+        result.m_PointsHeaderText = s0.Label("PointsHeader", new Vector3(w * 0.3f, h * 0.185f, -1f), text * 0.6f);
+        result.m_PointsHeaderText.MaxWidth = w * 0.3f;
         // The badge box waits turned away; its turn brings the badge round to face the camera, and leaving
         // the screen turns it away again for the next badge.
         var badgeBox = s0.Child("BadgeBox").At(-w * 0.36f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);

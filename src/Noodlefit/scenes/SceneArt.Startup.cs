@@ -7,13 +7,23 @@ public sealed partial class SceneArt
     /// picture first). The window prefetches them on worker threads; a test keeps the list in step with the
     /// scenes, since a picture missing here is only drawn later, on the main thread.
     /// </summary>
+    /// <summary>Every garment the host may wear: the start dresses him in one of each kind, drawn at random.</summary>
+    public static readonly IReadOnlyList<string> HostWardrobe =
+    [
+        .. Enumerable.Range(1, Host.WS_CharacterManager.PULLOVER_COUNT).Select(i => Host.WS_CharacterManager.PULLOVER + i),
+        .. Enumerable.Range(1, Host.WS_CharacterManager.PANTS_COUNT).Select(i => Host.WS_CharacterManager.PANTS + i),
+        .. Enumerable.Range(1, Host.WS_CharacterManager.SHOES_COUNT).Select(i => Host.WS_CharacterManager.SHOES + i),
+    ];
+
     public static readonly IReadOnlyList<string> StartupPictures =
     [
         "loading_screen", "loading_dot", "a_whitespace_bg", "a_whitespace_sky", "a_whitespace_floor", "pr_rug",
         "pr_armchair_diffusemap", "pr_wood", "pr_floorlamp_diffusemap_bottom", "pr_floorlamp_top2",
         "pr_floorlamp_light", "pr_book_d_256px", "pr_book_blue_d_256px", "pr_book_yellow_d_256px", "ball_blue",
-        "pr_toybox", "pr_toy_spot", "pr_toy_top", "ch_quenwick_pullover1", "ch_quenwick_pants1", "ch_quenwick_shoes1",
-        "ch_quenwick_face_normal", "ch_robo_d", "ch_robo_face_normal", "ch_robo_belly", "gamewindow_shadow",
+        "pr_toybox", "pr_toy_spot", "pr_toy_top", .. HostWardrobe,
+        "ch_quenwick_face_normal", "ch_robo_d", "ch_robo_face_normal", "ch_robo_belly",
+        "a_whitespace_tbubble_l_i", "a_whitespace_tbubble_l_h", "a_whitespace_tbubble_l_a", "a_whitespace_tbubble_r_i",
+        "a_whitespace_tbubble_r_h", "a_whitespace_tbubble_r_a", "a_whitespace_chatbubble", "a_whitespace_smileys", "gamewindow_shadow",
         "gamewindow_frame", "gamewindow_mask_empty", "gamewindow_panel", "timer_bubble", "timer_bar", "btn_sound_on",
         "btn_sound_on_hover", "btn_sound_on_pressed", "btn_quit", "btn_quit_hover", "btn_quit_pressed",
         "btn_quit_blocked", "btn_back", "btn_back_hover", "btn_back_pressed", "infobar_bg", "screendots2_0",
@@ -34,7 +44,7 @@ public sealed partial class SceneArt
         "ui/arrow_up_pressed", "ui/arrow_up_blocked", "ui/dropdown_slider", "ui/dropdown_entry",
         "ui/dropdown_entry_hover", "ui/dropdown_entry_pressed", "ps_bg_credits",
         "ui/key_normal", "ui/key_hover", "ui/key_pressed", "ui/key_blocked", "ps_bg_page_tall", "ps_bg_credits_tall",
-        "glyph_back",
+        "glyph_back", "ui/button_danger_normal", "ui/button_danger_hover", "ui/button_danger_pressed",
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>

@@ -145,8 +145,10 @@ public static partial class WhitespaceScene
         /// </summary>
         public void Keyboard()
         {
-            m_interface.Child(KeyboardIn);
-            m_interface.Child(KeyboardOut).At(0f, -70f, 0f);
+            // On the phone the keys sit a little lower, so that the panel's top stays below the game window's frame.
+            var shown = L.Wide ? 0f : -5f;
+            m_interface.Child(KeyboardIn).At(0f, shown, 0f);
+            m_interface.Child(KeyboardOut).At(0f, shown - 70f, 0f);
             var keyboard = m_interface.Child(Names.KeyboardBG);
             keyboard.Child(KeyboardPanel).At(HubLayout.InterfaceX, -97f, -3f).Scaled(L.Wide ? 460f : 220f, 48f, 1f)
                 .Mesh(SceneMeshes.InterfaceQuad, m_art.Opaque("kbd_bg"));

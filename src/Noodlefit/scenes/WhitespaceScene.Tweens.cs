@@ -127,16 +127,21 @@ public static partial class WhitespaceScene
 
         private static SceneObject Holder(Transform parent, string name) => SceneBuilder.Wrap(parent.GameObject).Child(name);
 
-        private AnimPosition Move(string name, Transform target, Transform start, Transform end, float seconds)
+        private AnimPosition Move(string name, Transform target, Transform start, Transform end, float seconds) =>
+            MoveOn(Holder(name), target, start, end, seconds);
+
+        /// <summary>A move tween on the holder, eased in and out unless another curve is given.</summary>
+        private static AnimPosition MoveOn(SceneObject holder, Transform? target, Transform? start, Transform? end, float seconds,
+            AnimationCurve? curve = null)
         {
             AnimPosition? tween = null;
-            Holder(name).Add<AnimPosition>(t =>
+            holder.Add<AnimPosition>(t =>
             {
                 t.m_AnimationObject = target;
                 t.m_StartPos = start;
                 t.m_EndPos = end;
                 t.m_fDuration = seconds;
-                t.SCurve = Smooth();
+                t.SCurve = curve ?? Smooth();
                 tween = t;
             });
             return tween!;

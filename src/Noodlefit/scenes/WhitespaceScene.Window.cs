@@ -67,6 +67,11 @@ public static partial class WhitespaceScene
         /// The task timer beside the window's upper right corner: a round bubble with a bar that empties.
         /// Scaled to nothing until a game fades it in; "EndPos" is where it settles.
         /// </summary>
+        // The track drawn in "timer_bubble" (76 x 16 of its 128 units, 24 below its centre), in room units, a little inside it.
+        private const float TimerTrackWidth = 17f;
+        private const float TimerTrackHeight = 3f;
+        private const float TimerTrackY = -5.6f;
+
         private void TimerBubble()
         {
             var corner = L.WindowCenter + new Vector3(L.WindowSize.X / 2f + 4f, L.WindowSize.Y / 2f + 2f, -8f);
@@ -75,7 +80,10 @@ public static partial class WhitespaceScene
             bubble.Child(TimerName);
             var timer = bubble.Child(TimerRoot).Scaled(0.000001f, 0.000001f, 1f);
             timer.Child(TimerBG).Scaled(30f, 30f, 1f).Quad(m_art.Own("timer_bubble"));
-            timer.Child(TimerBar).At(0f, -8.5f, -0.3f).Scaled(17f, 3f, 1f).Quad(m_art.Own("timer_bar"));
+            // The bar fills the bubble's track and empties towards its left end: its mesh starts at its origin,
+            // so the bar tween's scale along x (1 to 0) shortens it from the right.
+            timer.Child(TimerBar).At(-TimerTrackWidth / 2f, TimerTrackY, -0.3f)
+                .Solid(PrimitiveType.Quad, new Vector3(TimerTrackWidth, TimerTrackHeight, 1f), new Vector3(TimerTrackWidth / 2f, 0f, 0f), m_art.Own("timer_bar"));
         }
     }
 }

@@ -63,6 +63,7 @@ public static partial class WhitespaceScene
         var build = new Builder(layout, art, root);
         build.Room();
         build.Characters();
+        build.Bubbles();
         build.GameWindow();
         build.Interface();
         build.Keyboard();
@@ -131,8 +132,8 @@ public static partial class WhitespaceScene
     public const string TimerBG = "TimerBG";
     public const string TimerBar = "TimerBar";
     public const string TweenGroup = "Tweens";
-    public const string HostBody = "Object01";
-    public const string RobotBody = "ch_robo_body01";
+    public const string HostBody = Host.QuenwickControl.BODY;
+    public const string RobotBody = Host.RoboControl.BODY;
 
     /// <summary>The state of one build: the layout, the shared materials and what later steps need.</summary>
     private sealed partial class Builder(HubLayout layout, SceneArt art, SceneObject root)

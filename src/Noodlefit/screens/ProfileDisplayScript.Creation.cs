@@ -79,6 +79,9 @@ public sealed partial class ProfileDisplayScript
     public Transform? m_ChangeColorPlane, m_ChangeCountryPlane;
     public Transform? m_NameBG, m_NameFG, m_GenderBG, m_GenderFG, m_IconBG, m_IconFG, m_DeletionBG;
     public TextMesh? m_InputNameText, m_PlayerInputText, m_EnterNameTitle, m_Cursor;
+
+    /// <summary>Below the field while "Next" is greyed: the rule the typed name does not meet yet.</summary>
+    public TextMesh? m_NameRuleText;
     public ButtonScript? m_NameInput_Clear_Button, m_InputContinueButton;
     public TextMesh? m_GenderTitle, m_GenderText;
     public ButtonScript? m_FemaleButton, m_MaleButton;
@@ -143,7 +146,25 @@ public sealed partial class ProfileDisplayScript
         name.Length >= MinimumNameLength() && name.Length <= MAX_NAME_LENGTH && name.All(IsNameLetter) && !IsNameInUse(name)
         && !WS_ProfileIO.IsDeviceName(name);
 
-    private void UpdateContinueButton() => m_InputContinueButton?.SetBlockTex(!IsNameAcceptable(TypedName));
+    private void UpdateContinueButton()
+    {
+        m_InputContinueButton?.SetBlockTex(!IsNameAcceptable(TypedName));
+        SetText(m_NameRuleText, NameRule(TypedName));
+    }
+
+    /// <summary>Why a name cannot be taken yet, for the player to read; empty for a name that can.</summary>
+    public string NameRule(string name)
+    {
+        if (IsNameAcceptable(name))
+        {
+            return "";
+        }
+        if (name.Length >= MinimumNameLength() && (IsNameInUse(name) || WS_ProfileIO.IsDeviceName(name)))
+        {
+            return Loca("ps_name_taken");
+        }
+        return Loca("ps_name_rule").Replace("[min]", MinimumNameLength().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
 
     private void BlockNameButtons(bool block)
     {
@@ -166,6 +187,7 @@ public sealed partial class ProfileDisplayScript
         SetStates(PROFILESTATE.PS_CREATION_NAME);
         m_NameInput_Clear_Button?.SetBlockTex(false);
         m_InputContinueButton?.SetBlockTex(true);
+        SetText(m_NameRuleText, NameRule(""));
         Hub?.KbdClear();
     }
 

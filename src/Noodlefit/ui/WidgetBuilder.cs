@@ -37,6 +37,10 @@ public sealed record ButtonLook(Texture? Normal, Texture? Hover, Texture? Presse
     public static ButtonLook Wide(string? right = null, string? wrong = "button_blocked") =>
         Load("button_normal", "button_hover", "button_pressed", right, wrong) with { Slice = NineSlice.Button };
 
+    /// <summary>The wide button of an action that destroys something, in the warning colour; its label is white.</summary>
+    public static ButtonLook Danger() =>
+        Load("button_danger_normal", "button_danger_hover", "button_danger_pressed", null, "button_blocked") with { Slice = NineSlice.Button };
+
     public static Texture2D? Ui(string name) => HelperFunctions.LoadTextureFromResource("ui/" + name);
 }
 

@@ -66,6 +66,30 @@ public class TextMeshTests : RenderingFixture
         Assert.Equal(em, text.Layout.Shrink, 4);
     }
 
+    // At one unit an em every letter and blank is 0.5 wide: "Rock, paper, scissors" is 10.5.
+    [Theory]
+    [InlineData("Rock, paper, scissors", 6f, 1, "Rock, paper, scissors", 6f / 10.5f)]
+    [InlineData("Rock, paper, scissors", 6f, 2, "Rock, paper,\nscissors", 1f)]
+    [InlineData("Rock, paper, scissors", 4f, 2, "Rock, paper,\nscissors", 4f / 6f)]
+    [InlineData("Rock, paper, scissors", 12f, 2, "Rock, paper, scissors", 1f)]
+    [InlineData("Rock, paper, scissors", 9f, 2, "Rock, paper, scissors", 9f / 10.5f)]
+    [InlineData("Wahrnehmungsvermögen", 6f, 2, "Wahrnehmungsvermögen", 0.6f)]
+    [InlineData("ab\u30FBcd\u30FBef", 2f, 2, "ab\u30FB\ncd\u30FBef", 0.8f)]
+    public void ATextMayTakeASecondLineBeforeItShrinks(string caption, float maxWidth, int maxLines, string drawn, float em)
+    {
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.FontSize = 10;
+        text.Text = caption;
+        text.MaxWidth = maxWidth;
+        text.MaxLines = maxLines;
+
+        var lines = drawn.Split('\n');
+        Assert.Equal(lines.Length, text.Layout.LineCount);
+        Assert.Equal(em, text.Layout.Shrink, 4);
+        Assert.Equal(drawn.Replace("\n", "").Replace(" ", ""), string.Concat(text.Layout.Glyphs.Select(g => char.ConvertFromUtf32(g.CodePoint))));
+        Assert.True(text.Bounds.Size.X <= maxWidth + 0.001f);
+    }
+
     [Theory]
     [InlineData(TextAlignment.Left, 0f)]
     [InlineData(TextAlignment.Center, 1f)]

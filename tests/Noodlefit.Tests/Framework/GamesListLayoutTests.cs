@@ -43,6 +43,19 @@ public sealed class GamesListLayoutTests : TestWorld
         score.Text = "99999";
         var labels = new[] { list.m_LogicText, list.m_MemoryText, list.m_CalcText, list.m_VisionText, score }
             .Concat(Enumerable.Range(0, 2).Select(m => list.m_CategorySelectionPlane!.Transform.Find(GameSetupDisplayNames.ModeButton(m))!.GetComponent<ButtonScript>()!.m_TextTransform!.GetComponent<TextMesh>()));
+        // Each category's name lies on the face of its button, inside the picture's rim.
+        var plane = list.m_CategorySelectionPlane!.Transform;
+        foreach (var (mode, key) in new[] { (2, "cat_logic"), (3, "cat_memory"), (4, "cat_calculations"), (5, "cat_vision"), (6, "cat_daily") })
+        {
+            var name = plane.Find("Text_" + key)!.GetComponent<TextMesh>()!;
+            var face = plane.Find(GameSetupDisplayNames.ModeButton(mode))!.GetComponent<Renderer>()!.Bounds;
+            var inset = face.Size.X * 0.04f;
+            if (name.Bounds.Min.X < face.Min.X + inset || name.Bounds.Max.X > face.Max.X - inset)
+            {
+                faults.Add($"\"{name.Text}\" runs past its button");
+            }
+            labels = [.. labels, name];
+        }
         foreach (var label in labels)
         {
             var drawnEm = label!.EmSize * label.Layout.Shrink;

@@ -60,6 +60,12 @@ public sealed class ResultRulesTests
     public void TimeAsMinutesAndSeconds(float seconds, string text) => Assert.Equal(text, FormatTime(seconds));
 
     [Theory]
+    [InlineData(350, "\u2212350")]
+    [InlineData(10, "\u221210")]
+    [InlineData(0, "0")]
+    public void APenaltyReadsAsADeduction(int penalty, string text) => Assert.Equal(text, FormatPenalty(penalty));
+
+    [Theory]
     [InlineData("March", "Mar")]
     [InlineData("Mai", "Mai")]
     [InlineData("5月", "5月")]

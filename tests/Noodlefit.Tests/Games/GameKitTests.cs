@@ -145,6 +145,10 @@ public sealed class GameKitTests
             .Where(r => r.IsVisible && Overlap(r.Bounds, view) && !Inside(r.Bounds, view))
             .Select(r => r.GameObject.Name);
         Assert.Empty(cut);
+        // The window's panel fills the whole view behind the game, so nothing drawn before it shows at the edges.
+        var fill = root.Find(GameSceneKit.WindowFill)!.GetComponent<Renderer>()!.Bounds;
+        Assert.Equal(2f * halfWidth, fill.Size.X, 0.01f);
+        Assert.Equal(2f * halfHeight, fill.Size.Y, 0.01f);
         if (aspect > 1f)
         {
             var widest = root.GetComponentsInChildren<Renderer>(true).Max(r => r.Bounds.Size.X);
@@ -165,6 +169,33 @@ public sealed class GameKitTests
             .Where(r => r.Bounds.Size.X < GameSceneKit.Width * 0.95f || r.Bounds.Size.Y < GameSceneKit.Height * 0.95f);
         var covering = parts.Where(r => Overlap(r.Bounds, box)).Select(r => r.GameObject.Name).ToList();
         Assert.True(covering.Count == 0, $"the counter at {box.Center} is covered by {string.Join(", ", covering)}");
+    });
+
+    [Theory]
+    [MemberData(nameof(GamesInBothShapes))]
+    public void TheRightWrongSignShowsInItsOwnColoursClearOfTheGamesParts(string ident, float aspect) => InWindow(ident, aspect, game =>
+    {
+        // The colour words mark their boxes themselves while a table is up.
+        if (game.Mgr.m_RightWrongIcon is not { } icon)
+            return;
+        // A time-up earlier in the game left its clock on the sign.
+        game.Logic.ShowRightWrongTimerClock(true);
+        game.Mgr.DisplayChallengeCompleted(true, true);
+        game.Host.RunFrames(3);
+        var sign = icon.GetComponent<Renderer>()!;
+        Assert.False(icon.Find(GameMgr.TIMEOUT_CLOCK)!.GetComponent<Renderer>()!.Enabled, "a right answer shows the clock of an earlier time-up");
+        Assert.True(sign.Enabled, "the sign is not shown after an answer");
+        // Tinted by its fade, never darkened: the tick keeps its green and white.
+        var tint = sign.SharedMaterial!.Color;
+        Assert.Equal((1f, 1f, 1f), (tint.R, tint.G, tint.B));
+        // Its own corner of the area: no part but the backgrounds behind everything lies under it.
+        var box = sign.Bounds;
+        var under = game.Logic.Transform.GetComponentsInChildren<Renderer>(false)
+            .Where(r => r != sign && r.IsVisible && r.Transform.Parent != sign.Transform)
+            .Where(r => r.Bounds.Size.X < GameSceneKit.Width * 0.95f || r.Bounds.Size.Y < GameSceneKit.Height * 0.95f)
+            .Where(r => Overlap(r.Bounds, box))
+            .Select(r => r.GameObject.Name).ToList();
+        Assert.True(under.Count == 0, $"the sign at {box.Center} lies on {string.Join(", ", under)}");
     });
 
     private static bool Overlap(Bounds a, Bounds b) =>

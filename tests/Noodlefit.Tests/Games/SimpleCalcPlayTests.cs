@@ -1,5 +1,7 @@
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
 using Noodlefit.Road;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 
@@ -22,5 +24,35 @@ public sealed class SimpleCalcPlayTests
         Assert.Equal(game.Mgr.GetQuantity(), seen.Count);
         Assert.All(logic.m_EquationList, e => Assert.EndsWith(" =", e.m_EquationText!.Text));
         Assert.Equal(logic.m_EquationList.Count, logic.m_Root!.ChildCount);
+    }
+
+    [Fact]
+    public void RowsThatComeToRestOnOneAnotherLieUnderTheColumnsTop()
+    {
+        using var game = new GameSceneHarness<simple_calc>(simple_calc.GAME_IDENT, 3, seed: 5, aspect: 0.75f);
+        var answerer = GameAnswerer.Of(game.Logic);
+        for (var task = 0; task < 8; task++)
+            game.AnswerTask(answerer, right: task % 2 == 0);
+        game.Host.RunFrames(60);
+        var cap = game.Logic.Transform.Find(SimpleCalcScene.Cap)!.GetComponent<Renderer>()!.Bounds;
+        var rows = game.Logic.m_EquationList.Select(e => e.m_EquationRoot!)
+            .Select(r => r.GetComponentsInChildren<Renderer>().Where(x => x.IsVisible).Select(x => x.Bounds).ToList())
+            .Where(parts => parts.Count > 0)
+            .Select(parts => parts.Aggregate((a, b) => { a.Encapsulate(b); return a; }))
+            .ToList();
+        bool Under(Engine.Mathematics.Bounds b) => b.Min.Y >= cap.Min.Y && b.Max.Y <= cap.Max.Y;
+        var piled = 0;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            for (var j = i + 1; j < rows.Count; j++)
+            {
+                if (rows[i].Min.Y < rows[j].Max.Y && rows[j].Min.Y < rows[i].Max.Y)
+                {
+                    piled++;
+                    Assert.True(Under(rows[i]) && Under(rows[j]), $"rows at {rows[i].Center.Y:F2} and {rows[j].Center.Y:F2} overlap in view");
+                }
+            }
+        }
+        Assert.True(piled > 0, "the column never piled two rows at its top");
     }
 }

@@ -171,7 +171,7 @@ public sealed class GameWindowPagesTests : IDisposable
     public void ARobotBubbleOnTheGamesListGivesTwoDotsAndASwipeToItsPage()
     {
         _scene.Live(WS_STATE.WS_DISPLAY_CAT);
-        _scene.Character(1).m_iThoughtBubbles = 1;
+        _scene.Think(1);
 
         _scene.Host.RunFrame();
         Assert.Equal((2, 0), (Hub.m_ScreenDotDisplay, Hub.m_ScreenDot));
@@ -186,7 +186,7 @@ public sealed class GameWindowPagesTests : IDisposable
         _scene.Settle();
         Assert.Equal(1, Hub.m_ScreenDot);
 
-        _scene.Character(1).m_iThoughtBubbles = 0;
+        _scene.Clear(1);
         _scene.Host.RunFrame();
         Assert.Equal(1, Hub.GetCamPos());
         Assert.True(Hub.m_CameraFromRight!.IsAnimating());
@@ -197,8 +197,8 @@ public sealed class GameWindowPagesTests : IDisposable
     public void BothCharactersWithBubblesGiveThreeDotsAndBothPages()
     {
         _scene.Live(WS_STATE.WS_STATISTICS);
-        _scene.Character(0).m_iThoughtBubbles = 1;
-        _scene.Character(1).m_iThoughtBubbles = 1;
+        _scene.Think(0);
+        _scene.Think(1);
         _scene.Host.RunFrame();
         Assert.Equal((3, 1), (Hub.m_ScreenDotDisplay, Hub.m_ScreenDot));
 
@@ -221,7 +221,7 @@ public sealed class GameWindowPagesTests : IDisposable
         Hub.SwishRight(false);
         Assert.Equal(1, Hub.GetCamPos());
 
-        _scene.Character(1).m_iThoughtBubbles = 1;
+        _scene.Think(1);
         _scene.Host.RunFrame();
         Hub.EnableSwish(false);
         Hub.SwishLeft(false);
@@ -232,15 +232,15 @@ public sealed class GameWindowPagesTests : IDisposable
     public void InProfileSelectionTheHostsPageReturnsToTheCentreInsteadOfShowingNoDot()
     {
         _scene.Live(WS_STATE.WS_PROFILE_SELECT);
-        _scene.Character(0).m_iSpeechBubbles = 1;
-        _scene.Character(1).m_iSpeechBubbles = 1;
+        _scene.Say(0);
+        _scene.Say(1);
         _scene.Host.RunFrame();
         Hub.SwishRight(false);
         _scene.Settle();
         Assert.Equal(0, Hub.GetCamPos());
 
         // Only the robot still speaks: its dot would be -1 on the host's page.
-        _scene.Character(0).m_iSpeechBubbles = 0;
+        _scene.Clear(0);
         _scene.Host.RunFrame();
 
         Assert.Equal(1, Hub.GetCamPos());
@@ -266,7 +266,7 @@ public sealed class GameWindowPagesTests : IDisposable
     {
         using var tablet = new HubScene(1024, 768, landscape: true);
         tablet.Live(WS_STATE.WS_DISPLAY_CAT);
-        tablet.Character(1).m_iThoughtBubbles = 1;
+        tablet.Think(1);
 
         tablet.Host.RunFrames(3);
 

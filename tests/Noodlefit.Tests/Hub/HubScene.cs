@@ -99,5 +99,20 @@ public sealed class HubScene : TestWorld
 
     public CharacterControl Character(int i) => Hub.m_CharacterManager!.m_CharacterList[i];
 
+    private static string Ident(int i) => i == 0 ? Noodlefit.Ports.HostCharacters.Prof : Noodlefit.Ports.HostCharacters.Robo;
+
+    /// <summary>Character <paramref name="i"/> (0 the host, 1 the robot) shows a thought bubble, as a scripted event makes it.</summary>
+    public void Think(int i) => Hub.m_CharacterManager!.CreateThoughtBubble(Ident(i), "Hello", i == 0, "TEST", "", null);
+
+    /// <summary>Character <paramref name="i"/> says something until its bubbles are cleared.</summary>
+    public void Say(int i) => Hub.m_CharacterManager!.CreateSpeechBubble(Ident(i), "Hello", i == 0, false, true, EventSpeechBubble.Pos.IDLE);
+
+    /// <summary>Clears character <paramref name="i"/>'s bubbles and runs until they are gone.</summary>
+    public void Clear(int i)
+    {
+        Hub.m_CharacterManager!.CleanUpBubbles(Ident(i));
+        Assert.True(Host.RunUntil(() => Character(i).GetThoughtBubbleCount() + Character(i).GetSpeechBubbleCount() == 0, 200), "the bubbles stayed");
+    }
+
     public List<string> Events => Hub.m_EventMgr!.m_Triggered;
 }

@@ -134,7 +134,7 @@ public sealed class KeyboardTests
         Assert.Equal(gui, q.m_CallbackComponent);
         hub.KbdSetText("ab");
         hub.ShowKbd();
-        Assert.False(scene.Character(0).m_Collider!.Enabled);
+        Assert.False(scene.Character(0).m_CharacterCollider!.Enabled);
         Assert.False(hub.m_InfobarBG!.GameObject.ActiveSelf);
 
         gui.ButtonDown(WS_ControlCenterGui.KEYBOARD, q.m_strCallbackParam);
@@ -150,7 +150,7 @@ public sealed class KeyboardTests
         scene.Settle();
 
         Assert.False(hub.KbdVisible());
-        Assert.True(scene.Character(0).m_Collider!.Enabled);
+        Assert.True(scene.Character(0).m_CharacterCollider!.Enabled);
         Assert.True(hub.m_InfobarBG.GameObject.ActiveSelf);
         Assert.False(hub.m_KeyboardBG!.GameObject.ActiveSelf);
         Assert.False(hub.m_WSBackButton!.GameObject.ActiveSelf);

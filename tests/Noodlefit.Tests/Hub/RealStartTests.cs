@@ -64,7 +64,7 @@ public sealed class RealStartTests : IDisposable
         // Every reference the scene provides is wired: the tweens, the toys, the window and its mask.
         foreach (var field in typeof(WS_ControlCenter).GetFields())
         {
-            if (typeof(EngineObject).IsAssignableFrom(field.FieldType) && field.Name is not ("m_ResultScreen" or "m_AlphaTexBeforeTutorial" or "m_Callback"))
+            if (typeof(EngineObject).IsAssignableFrom(field.FieldType) && field.Name is not ("m_ResultScreen" or "m_FeedbackSetup" or "m_AlphaTexBeforeTutorial" or "m_Callback"))
             {
                 Assert.True(field.GetValue(hub) is EngineObject o && o, field.Name);
             }
@@ -95,7 +95,7 @@ public sealed class RealStartTests : IDisposable
         if (landscape)
         {
             // In the tablet layout the robot stands in view: touch it through the room camera.
-            var at = hub.m_WhiteSpaceCamera!.WorldToScreenPoint(robot.m_Collider!.Bounds.Center);
+            var at = hub.m_WhiteSpaceCamera!.WorldToScreenPoint(robot.m_CharacterCollider!.Bounds.Center);
             _scene.Host.TapAt(new Engine.Mathematics.Vector2(at.X, at.Y));
         }
         else

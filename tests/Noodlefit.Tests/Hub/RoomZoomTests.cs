@@ -123,12 +123,12 @@ public sealed class RoomZoomTests : IDisposable
     public void FromTheRobotsPageTheCameraComesBackToTheWindowBeforeItZoomsOut()
     {
         Live(WS_STATE.WS_DISPLAY_CAT);
-        _scene.Character(1).m_iThoughtBubbles = 1;
+        _scene.Think(1);
         _scene.Host.RunFrame();
         Hub.SwishLeft(false);
         _scene.Settle();
         AssertCameraAt(Right, page: 2);
-        _scene.Character(1).m_iThoughtBubbles = 0;
+        _scene.Clear(1);
 
         Hub.SetState(WS_STATE.WS_IDLE);
         _scene.Settle();

@@ -7,6 +7,7 @@ using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
 using Names = Noodlefit.Ports.HubNames.Hub;
+using Noodlefit.SceneBuilders.Games;
 
 // Not "Noodlefit.Tests.Scenes": that namespace would hide the engine's Scenes class from the other tests.
 namespace Noodlefit.Tests.SceneBuilders;
@@ -171,10 +172,14 @@ public sealed class HubSceneTests
                 Assert.Same(character, hit.Transform.Parent);
             }
             // The dresser's slots are the materials the parts wear: the face slot is the face picture's.
-            foreach (var (body, faceSlot) in new[] { (objects.Host.Find(WhitespaceScene.HostBody)!, 3), (objects.Robot.Find(WhitespaceScene.RobotBody)!, 1) })
+            foreach (var (body, faceSlot, head) in new[]
+                     {
+                         (objects.Host.Find(WhitespaceScene.HostBody)!, 3, CharacterClips.Head),
+                         (objects.Robot.Find(WhitespaceScene.RobotBody)!, 1, CharacterClips.RoboHead),
+                     })
             {
                 var slots = body.GetComponent<MeshRenderer>()!.SharedMaterials;
-                Assert.Same(slots[faceSlot], body.Find("Face")!.GetComponent<Renderer>()!.SharedMaterial);
+                Assert.Same(slots[faceSlot], body.Find(head + "/Face")!.GetComponent<Renderer>()!.SharedMaterial);
             }
         }
     }
@@ -200,7 +205,9 @@ public sealed class HubSceneTests
         {
             WhitespaceScene.PoseForPreview(objects);
             var camera = objects.RoomCamera;
-            var characters = new[] { objects.Host, objects.Robot }.Select(c => (c.Name, Box: ScreenBox(camera, c))).ToList();
+            // The figures themselves: their reflections lie flat on the floor and may reach under a prop.
+            var characters = new[] { (objects.Host, WhitespaceScene.HostBody), (objects.Robot, WhitespaceScene.RobotBody) }
+                .Select(c => (c.Item1.Name, Box: ScreenBox(camera, c.Item1.Find(c.Item2)!))).ToList();
             foreach (var prop in new[] { "ToyBox", "Ball", "Books" })
             {
                 var box = ScreenBox(camera, SceneTestWorld.FindPath(prop)!.Transform);

@@ -51,8 +51,12 @@ public sealed class StartupPicturesTests
         }
 
         var listed = SceneArt.StartupPictures.Select(SceneArt.PicturePath).ToList();
-        Assert.True(!loaded.Except(listed).Any() && !listed.Except(loaded).Any(),
-            $"loaded but not listed: {string.Join(", ", loaded.Except(listed))}; listed but not loaded: {string.Join(", ", listed.Except(loaded))}");
+        // The host's clothes are drawn at random, so the list holds all of them and a start loads some.
+        var wardrobe = SceneArt.HostWardrobe.Select(SceneArt.PicturePath).ToList();
+        var needed = listed.Except(wardrobe).ToList();
+        Assert.True(!loaded.Except(listed).Any() && !needed.Except(loaded).Any(),
+            $"loaded but not listed: {string.Join(", ", loaded.Except(listed))}; listed but not loaded: {string.Join(", ", needed.Except(loaded))}");
+        Assert.All(new[] { "pullover", "pants", "shoes" }, garment => Assert.Contains(loaded, p => wardrobe.Contains(p) && p.Contains(garment)));
         // The loading picture shows in the first frame, so it is made first.
         Assert.Equal(loaded[..2], listed[..2]);
     }

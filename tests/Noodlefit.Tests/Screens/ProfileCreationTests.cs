@@ -36,6 +36,23 @@ public sealed class ProfileCreationTests
         Assert.Equal(acceptable, s.Screen.IsNameAcceptable(name));
     }
 
+    // The page says why "Next" is greyed, and says nothing once the name can be taken.
+    [Theory]
+    [InlineData("eng", "", "Use 3 to 9 letters.")]
+    [InlineData("eng", "Jo", "Use 3 to 9 letters.")]
+    [InlineData("eng", "Joe", "")]
+    [InlineData("eng", "anna", "This name is already taken.")]
+    [InlineData("jap", "", "1～9文字で入力してください。")]
+    public void TheNamePageShowsTheRuleWhileNextIsGreyed(string language, string name, string rule)
+    {
+        using var s = new ProfileScreenScene(landscape: false, language: language, players: ["Anna"]);
+        s.OpenNamePage();
+        s.Scene.Host.Type(name);
+        s.Scene.Host.RunFrames(3);
+        Assert.Equal(rule, s.Screen.m_NameRuleText!.Text);
+        Assert.Equal(rule.Length == 0, s.Screen.m_InputContinueButton!.m_bActive);
+    }
+
     [Theory]
     [InlineData(true, "")]
     [InlineData(true, "Maximilia")]

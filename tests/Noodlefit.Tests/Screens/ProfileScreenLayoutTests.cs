@@ -93,6 +93,20 @@ public sealed class ProfileScreenLayoutTests : IDisposable
 
     // A wide button's picture stretches to the button's length by design, and the country page's drop-down
     // list lays its pictures out in its own units, as it does on every screen; every other picture keeps its shape.
+    [Fact]
+    public void TheDeletionsButtonWarnsWithItsColourBesideTheUsualCancel()
+    {
+        using var s = new ProfileScreenScene(true, "eng");
+        var page = s.Screen.m_DeletionPlane!;
+        var delete = page.Find("DeleteOkButton")!.GetComponent<ButtonScript>()!;
+        var cancel = page.Find("DeleteAbortButton")!.GetComponent<ButtonScript>()!;
+        static Color32 Face(ButtonScript b) => ((Texture2D)b.m_TexInactiv!).GetPixel32(128, 48);
+        var red = Face(delete);
+        Assert.True(red.R > 150 && red.G < 90 && red.B < 90, $"the delete button's face is {red}");
+        Assert.True(Face(cancel).B > Face(cancel).R, "the cancel button is not the usual blue");
+        Assert.Equal(Color.White, delete.m_TextTransform!.GetComponent<TextMesh>()!.SharedMaterial!.Color);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -123,18 +137,21 @@ public sealed class ProfileScreenLayoutTests : IDisposable
             Check(background, Named(screen.m_BGNames[k]));
             Check(foreground, Named(screen.m_FGNames[k]));
         }
-        // Every picture the scene gives its texture when it is built.
+        // Every picture the scene gives its texture when it is built; wide buttons stretch theirs as nine-slices.
         var list = screen.m_DropDownChangeCountry!.Transform;
         foreach (var o in World.Current.Objects.Where(o => o.Transform.IsChildOf(screen.m_Root) && !o.Transform.IsChildOf(list)))
         {
             if (o.GetComponent<Renderer>() is { } r and not TextMesh && r.SharedMaterial?.MainTexture is Texture2D texture
-                && o.GetComponent<ButtonScript>()?.m_TexInactiv?.Name.EndsWith("button_normal", StringComparison.Ordinal) != true)
+                && !IsWideButton(o.GetComponent<ButtonScript>()?.m_TexInactiv?.Name))
             {
                 Check(o.Transform, texture);
             }
         }
         Assert.Empty(faults.Distinct());
     }
+
+    private static bool IsWideButton(string? face) =>
+        face is not null && (face.EndsWith("button_normal", StringComparison.Ordinal) || face.EndsWith("button_danger_normal", StringComparison.Ordinal));
 
     private static TextMesh Text(Transform entry, string child) => entry.Find(child)!.GetComponent<TextMesh>()!;
 

@@ -17,31 +17,43 @@ public sealed class TitleFitTests : TestWorld
 
     public static TheoryData<string> Languages => new(ShippedContent.Languages);
 
-    // The system fonts the window draws with (see the README); each title the longest it is in that language.
+    // The system fonts the window draws with (see the README); each title the longest it is in that language. A
+    // long title takes a second line rather than shrinking below its subtitle or below a legible size.
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void EveryGameTitleStaysClearOfTheIconsBesideItOnTheCountdownAndTheResult(string language)
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EveryGameTitleStaysClearOfTheIconsBesideItAndLargerThanItsSubtitle(string language, bool landscape)
     {
         LanguageFonts.Use(language);
+        WindowLayout.Camera(HubLayout.For(landscape));
         var countdown = Load(GameCountdownScene.Build);
         var result = Load(ResultScreenScene.Build);
-        var overlaps = new List<string>();
+        var faults = new List<string>();
+        var subtitles = ShippedContent.ReadTable(language, "Loca_generic");
         foreach (var game in ShippedContent.GameIdents)
         {
             var title = ShippedContent.ReadTable(language, "Loca_" + game)["title"];
-            countdown.m_Title!.Text = title;
-            result.m_GameText!.Text = title;
-            Host.RunFrame();
-            if (!Between(countdown.m_Title, countdown.m_CatIcon!, countdown.m_GameIcon!))
+            var category = subtitles[CategoryOf(game)];
+            foreach (var (screen, shown, sub, left, right) in new[]
             {
-                overlaps.Add($"countdown: {title}");
-            }
-            if (!Between(result.m_GameText, result.m_GameIconTransform!, result.m_CategoryIconTransform!))
+                ("countdown", countdown.m_Title!, countdown.m_Category!, countdown.m_CatIcon!, countdown.m_GameIcon!),
+                ("result", result.m_GameText!, result.m_CategoryText!, result.m_GameIconTransform!, result.m_CategoryIconTransform!),
+            })
             {
-                overlaps.Add($"result: {title}");
+                shown.Text = title;
+                sub.Text = category;
+                Host.RunFrame();
+                if (!Between(shown, left, right))
+                    faults.Add($"{screen}: {title} touches an icon");
+                var drawn = shown.EmSize * shown.Layout.Shrink;
+                if (drawn < LanguageFonts.LegibleEm || drawn < sub.EmSize * sub.Layout.Shrink)
+                    faults.Add($"{screen}: {title} drawn {drawn:F2} high, its subtitle {sub.EmSize * sub.Layout.Shrink:F2}");
+                if (shown.Bounds.Min.Y < sub.Bounds.Max.Y)
+                    faults.Add($"{screen}: {title} reaches down onto \"{category}\"");
+                if (shown.Bounds.Max.Y > (screen == "result" ? result.m_TitleText!.Bounds.Min.Y : countdown.m_CountdownWindow!.GetComponent<Renderer>()!.Bounds.Max.Y))
+                    faults.Add($"{screen}: {title} reaches up onto the screen's title or edge");
             }
         }
-        Assert.Empty(overlaps);
+        Assert.Empty(faults);
     }
 
     // The badge's caption stands in the left column, left of the result rows' icons, inside the window.
@@ -73,18 +85,27 @@ public sealed class TitleFitTests : TestWorld
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void TheProfileChoiceTitleStaysBetweenTheSeparationLineAndTheWindowEdge(string language)
+    public void TheProfileChoiceTitleIsCentredOverThePageAboveTheSeparationLine(string language)
     {
         LanguageFonts.Use(language);
         var screen = Load(() => ProfileDisplayScene.Build(wide: true));
         var root = screen.Transform.Parent!;
         var title = root.Find("SelectionTitle")!.GetComponent<TextMesh>()!.Bounds;
         var line = root.Find("SeparationLine")!.GetComponent<Renderer>()!.Bounds;
-        var edge = root.Position.X + FrameworkScenes.WindowSize().X / 2f;
+        var half = FrameworkScenes.WindowSize().X / 2f;
 
         Assert.NotEqual(0f, title.Size.X);
-        Assert.InRange(title.Min.X, line.Max.X, edge);
-        Assert.InRange(title.Max.X, line.Max.X, edge);
+        Assert.Equal(root.Position.X, title.Center.X, 0.01f);
+        Assert.InRange(title.Min.X, root.Position.X - half, root.Position.X + half);
+        Assert.InRange(title.Max.X, root.Position.X - half, root.Position.X + half);
+        Assert.True(title.Min.Y > line.Max.Y, "the title reaches down onto the separation line");
+    }
+
+    private static string CategoryOf(string game)
+    {
+        Noodlefit.Catalogue.GameConfigContainer.Init();
+        return new[] { "cat_calculations", "cat_memory", "cat_logic", "cat_vision", "cat_daily", "cat_casual" }
+            .First(c => Noodlefit.Catalogue.GameConfigContainer.ReadGameIdents(c).Contains(game));
     }
 
     /// <summary>Builds as a scene load does: everything is created before anything wakes.</summary>

@@ -22,10 +22,7 @@ public static class StandInScenes
         Register<PlayerStatistics>(HubNames.Scenes.PlayerStatistics, WS_StatisticsManager.STATISTICS_PLANE);
         Register<TrophyRoomScript>(HubNames.Scenes.TrophyRoom, WS_TrophyRoom.TROPHY_ROOM_ROOT);
         Register<HotseatScript>(HubNames.Scenes.HotSeat, HubNames.Sections.HotSeat);
-        if (!Scenes.IsRegistered(HubNames.Scenes.PlayerAwareness))
-        {
-            Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject(HubNames.Sections.PlayerAwareness));
-        }
+        Register<PlayerAwarenessScript>(HubNames.Scenes.PlayerAwareness, HubNames.Sections.PlayerAwareness);
     }
 
     private static void Register<T>(string scene, string root) where T : Component

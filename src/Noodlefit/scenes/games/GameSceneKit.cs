@@ -60,6 +60,9 @@ public static class GameSceneKit
 
     public const string COMMON = "common";
 
+    /// <summary>The panel behind a game that fills its camera's view.</summary>
+    public const string WindowFill = "WindowFill";
+
     public static Texture? Picture(string folder, string name) =>
         HelperFunctions.LoadTextureFromResource("games/" + folder + "/" + name);
 
@@ -108,6 +111,11 @@ public static class GameSceneKit
         var texture = camera.TargetTexture;
         var aspect = texture is { Height: > 0 } ? (float)texture.Width / texture.Height : 4f / 3f;
         camera.OrthographicSize = MathF.Max(Height / 2f, Width / 2f / aspect) * 1.03f;
+        // Behind everything, the window's own panel fills the camera's whole view, so that no strip of the
+        // screen drawn before the game (the games list) shows around the game's area.
+        var fill = Quad(root.Transform, WindowFill, HelperFunctions.LoadTextureFromResource("gamewindow_panel"), new Vector3(0f, 0f, 0.9f),
+            2f * camera.OrthographicSize * aspect, 2f * camera.OrthographicSize);
+        fill.Layer = SceneLayers.GameWindowContent;
         camera.Depth = CameraDepth;
         // Closer than the other screens' cameras to their content: the window's texture keeps the depth
         // they drew, and the game must lie in front of it.
@@ -298,11 +306,17 @@ public static class GameSceneKit
         }
     }
 
-    /// <summary>The right/wrong sign in the top left corner, with the time-out clock as its child.</summary>
+    /// <summary>The right/wrong sign's size; the games keep their parts below the strip it stands in.</summary>
+    public const float SignSize = 0.65f;
+
+    /// <summary>
+    /// The right/wrong sign in the top left corner, in the strip above the games' parts (the task counter's line
+    /// on the phone), with the time-out clock beside it as its child.
+    /// </summary>
     private static void RightWrongIcon(Transform root, GameMgr mgr)
     {
-        var icon = Quad(root, "RightWrongIcon", null, new Vector3(-Width / 2f + 0.9f, Height / 2f - 0.9f, -0.6f), 1.2f, 1.2f);
-        Quad(icon.Transform, "Icon_TimeOut", Picture(COMMON, "icon_timeout"), new Vector3(0.45f, -0.45f, -0.01f), 0.5f, 0.5f)
+        var icon = Quad(root, "RightWrongIcon", null, new Vector3(-Width / 2f + 0.2f + SignSize / 2f, Height / 2f - 0.02f - SignSize / 2f, -0.6f), SignSize, SignSize);
+        Quad(icon.Transform, GameMgr.TIMEOUT_CLOCK, Picture(COMMON, "icon_timeout"), new Vector3(SignSize * 0.85f, 0f, -0.01f), SignSize * 0.65f, SignSize * 0.65f)
             .GetComponent<Renderer>()!.Enabled = false;
         mgr.m_RightWrongIcon = icon.Transform;
         mgr.m_TexSuccess = Picture(COMMON, "icon_right");

@@ -14,6 +14,7 @@ public static class SimpleCalcScene
     public const string Column = "EquationRoot";
     public const string Template = "EquationTemplate";
     public const string Numpad = "Numpad";
+    public const string Cap = "ColumnCap";
 
     private const float LineHeight = 0.9f;
 
@@ -31,6 +32,9 @@ public static class SimpleCalcScene
         var t = root.Transform;
         Backdrop(t);
         Quad(t, "ColumnPanel", Picture(Name, "column_panel"), new Vector3(ColumnX, (ColumnTop - 4.6f) / 2f, 0.5f), ColumnWidth, ColumnTop + 4.6f);
+        // The column's top covers the highest anchor, where the two oldest rows come to rest one on the other.
+        var capBottom = LineHeight * 4 - 0.45f;
+        Quad(t, Cap, Picture(Name, "column_cap"), new Vector3(ColumnX, (ColumnTop + capBottom) / 2f, -0.4f), ColumnWidth, ColumnTop - capBottom);
         logic.m_Root = Child(t, Column).Transform;
         for (var k = 0; k < logic.m_EquationAncors.Length; k++)
             logic.m_EquationAncors[k] = Child(t, "EquationAnchor" + k, new Vector3(ColumnX + 0.3f, LineHeight * (k - 5), -0.1f)).Transform;
