@@ -4,7 +4,8 @@ namespace Noodlefit.Faults;
 
 /// <summary>
 /// Starts the game on data folders it cannot use as it would like: a file, one that cannot be made, a
-/// read-only one without and with players (a read-only bind mount) and a full one (a small tmpfs, filled).
+/// read-only one without and with players (a read-only bind mount) and a full one (a small tmpfs, filled);
+/// and on players' folders in a runtime without culture data.
 /// Mounting needs root; without it those two are skipped and said so.
 /// </summary>
 internal sealed class FolderTest(string scratch)
@@ -29,6 +30,12 @@ internal sealed class FolderTest(string scratch)
             var handler = Children.OpenHandler(template);
             handler.CreateProfile("Anna");
 
+            // A runtime without culture data (invariant globalisation) still loads and saves the players.
+            var invariant = Path.Combine(scratch, "no-culture-data");
+            DamageTest.CopyFolder(template, invariant);
+            ok &= Expect("players in a run without culture data", invariant, 0, null, "loaded: Anna",
+                new Dictionary<string, string> { ["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1" });
+
             if (!Mount(Path.Combine(scratch, "ro-empty"), null, "ro"))
             {
                 Console.WriteLine("folders: no mount rights here; the read-only and the full folder were not tried");
@@ -50,9 +57,9 @@ internal sealed class FolderTest(string scratch)
         return ok;
     }
 
-    private static bool Expect(string what, string dir, int code, string? said, string? shown)
+    private static bool Expect(string what, string dir, int code, string? said, string? shown, IDictionary<string, string>? environment = null)
     {
-        using var child = new ChildProcess(["--child-start", "--data-dir", dir]);
+        using var child = new ChildProcess(["--child-start", "--data-dir", dir], environment);
         var exit = child.WaitForExit(TimeSpan.FromSeconds(120));
         var output = string.Join("\n", child.Lines) + "\n" + child.Errors;
         var good = exit == code && !output.Contains("Unhandled exception", StringComparison.Ordinal)

@@ -126,15 +126,25 @@ public static class TextureAssets
     }
 
     /// <summary>
-    /// Forgets the pictures no live object reaches: the cache lets go of every picture, a full collection
-    /// (the large-object heap compacted, free memory given back) takes those nothing else holds, and the
-    /// backend frees their GPU copies. Returns how many pictures went.
+    /// Forgets the pictures no live object reaches: the cache lets go of every picture, one full collection
+    /// takes those nothing else holds, and the backend frees their GPU copies. Returns how many pictures went.
+    /// The collection sweeps without compacting, which keeps the frame of a screen change short; only when
+    /// the machine runs short of memory does it compact the heaps (the large-object heap too) and give the
+    /// free memory back.
     /// </summary>
     public static int UnloadUnused()
     {
         Cache.Clear();
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var last = GC.GetGCMemoryInfo();
+        if (MemoryIsShort(last.MemoryLoadBytes, last.HighMemoryLoadThresholdBytes))
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+        else
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+        }
         var released = 0;
         foreach (var (key, known) in Known.ToArray())
         {
@@ -153,6 +163,9 @@ public static class TextureAssets
 
         return released;
     }
+
+    /// <summary>Whether the memory in use has reached the load at which the runtime itself starts to compact.</summary>
+    internal static bool MemoryIsShort(long loadBytes, long highLoadBytes) => highLoadBytes > 0 && loadBytes >= highLoadBytes;
 
     private static IEnumerable<Texture2D> Alive() =>
         Known.Values.Select(known => known.TryGetTarget(out var texture) ? texture : null).OfType<Texture2D>();

@@ -358,8 +358,10 @@ public sealed class GameCountdownScript : CRVInterface
         }
         m_bIsActive = false;
         m_bFinished = true;
-        // Already out of view (or left where the caller wants it): no second move.
+        // Already out of view (or left where the caller wants it): no second move, so the cameras are
+        // given back here.
         m_bTranslated = true;
+        SwapRenderCameras(false);
     }
 
     public override void Exit(bool bRegular)

@@ -23,6 +23,9 @@ public interface IGameHub : IHub
     /// <summary>Removes the host's and the robot's bubbles and the pending thought-bubble events.</summary>
     void CleanUpBubbles();
 
+    /// <summary>Removes the host's bubbles alone; the robot's and the events stay.</summary>
+    void CleanUpHostBubbles();
+
     void EnterTutorialBeforeGame();
 
     void EnterGameCountdown();

@@ -256,7 +256,7 @@ public sealed class ResultScreenScript : CRVInterface
         var mgr = m_GameMgr!;
         var ident = mgr.m_strGameIdent;
         var hub = Hub();
-        hub?.CleanUpBubbles();
+        hub?.CleanUpHostBubbles();
         var profile = GameHub.FindProfileHandler();
         // The comment compares with the best before this score joins the best three.
         var bestBefore = profile ? profile!.GetTopScores(ident) is { Length: > 0 } before ? before[0].score : 0 : 0;
@@ -587,7 +587,7 @@ public sealed class ResultScreenScript : CRVInterface
         switch (strIdent)
         {
             case CONTINUE_BUTTON:
-                Hub()?.CleanUpBubbles();
+                Hub()?.CleanUpHostBubbles();
                 if (m_IsNewRankAchieved)
                 {
                     DisplayNewRankScreen();
@@ -601,7 +601,7 @@ public sealed class ResultScreenScript : CRVInterface
                 {
                     return;
                 }
-                Hub()?.CleanUpBubbles();
+                Hub()?.CleanUpHostBubbles();
                 Exit(true);
                 m_MarkForReplay = true;
                 break;

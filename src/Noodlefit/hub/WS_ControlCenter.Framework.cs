@@ -20,6 +20,8 @@ public sealed partial class WS_ControlCenter : IGameHub
 
     public void CleanUpBubbles() => HostPort.ClearBubbles(Characters, Events);
 
+    public void CleanUpHostBubbles() => Characters?.CleanUpBubbles(HostCharacters.Prof);
+
     public void GameWindowRotate(string callback, string param) => GameWindowRotate(GameSetupDisplay.Instance(), callback, param);
 
     public void GameWindowRotateBack(string callback, string param) => GameWindowRotateBack(GameSetupDisplay.Instance(), callback, param);

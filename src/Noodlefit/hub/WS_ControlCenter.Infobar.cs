@@ -153,7 +153,7 @@ public sealed partial class WS_ControlCenter
         {
             return "";
         }
-        if (!DateTime.TryParse(strDate, CultureInfo.GetCultureInfo("en-AU"), DateTimeStyles.NoCurrentDateDefault, out var date))
+        if (!DateTime.TryParse(strDate, Cultures.Australian, DateTimeStyles.NoCurrentDateDefault, out var date))
         {
             Debug.LogError("GetMonth: not a date: " + strDate);
             return "";

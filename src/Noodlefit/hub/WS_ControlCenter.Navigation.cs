@@ -549,13 +549,15 @@ public sealed partial class WS_ControlCenter
     public void RestartNoodlefit()
     {
         SetState(WS_STATE.WS_EMPTY);
+        // Reset before the profile choice pops the window in, so that the flag keeps that pop-in and the
+        // choice's end closes the window again.
+        m_bGameWindowPopedIn = false;
         ProfileScreen?.RestartGame();
         if (m_bPropsIn)
         {
             MovePropsOut();
         }
         m_bWSFirstTime = true;
-        m_bGameWindowPopedIn = false;
         m_bEventBeforeWS = false;
         m_bPDQAsked = false;
         m_bPAQAsked = false;

@@ -11,13 +11,12 @@ public sealed partial class WS_ProfileHandler
     /// <summary>The one form in which dates are handed out as text, whatever the device's culture.</summary>
     public const string USER_DATE_FORMAT = "yyyy-MM-dd HH:mm:ss";
 
-    private static readonly CultureInfo Australian = CultureInfo.GetCultureInfo("en-AU");
-
     private static readonly string[] InvariantDateForms = [USER_DATE_FORMAT, "yyyy-MM-dd"];
 
     /// <summary>
-    /// Reads a date handed out as text: the invariant form first, then the device culture's and the
-    /// "en-AU" forms that older texts used, so a change of locale never breaks a stored date.
+    /// Reads a date handed out as text: the invariant form first, then the "en-AU" form that older texts
+    /// used (day before month, whatever the device's order), then the device culture's for what that form
+    /// cannot read, so a change of locale never breaks a stored date.
     /// </summary>
     public static bool TryParseUserDate(string? text, out DateTime date)
     {
@@ -27,8 +26,8 @@ public sealed partial class WS_ProfileHandler
             return false;
         }
         return DateTime.TryParseExact(text, InvariantDateForms, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out date)
+            || DateTime.TryParse(text, Cultures.Australian, DateTimeStyles.AllowWhiteSpaces, out date)
             || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out date)
-            || DateTime.TryParse(text, Australian, DateTimeStyles.AllowWhiteSpaces, out date)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out date);
     }
 
@@ -46,7 +45,7 @@ public sealed partial class WS_ProfileHandler
         "gender" => LocalizedText(p.m_gender),
         "gender_ident" => p.m_gender,
         "birthdate" => p.m_birthdate.ToString(USER_DATE_FORMAT, CultureInfo.InvariantCulture),
-        "birthdate_partial" => p.m_birthdate.ToString("d", Australian),
+        "birthdate_partial" => p.m_birthdate.ToString("d", Cultures.Australian),
         "create_date" => p.m_creation.ToString(USER_DATE_FORMAT, CultureInfo.InvariantCulture),
         "privacy" => Decimal(p.m_privacy),
         "icon" => Decimal(p.m_playericon),

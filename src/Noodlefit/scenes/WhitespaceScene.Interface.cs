@@ -24,6 +24,7 @@ public static partial class WhitespaceScene
     {
         private SceneObject m_interface;
         private SceneObject m_center;
+        private TextMesh? m_keyLetter, m_infobarText;
 
         /// <summary>
         /// The interface layer: an orthographic camera looking down -z at x = 3500 (its right is world -x),
@@ -111,9 +112,9 @@ public static partial class WhitespaceScene
                 .Mesh(SceneMeshes.InterfaceQuad, half);
             bar.Child(ToolTipCenter).At(0f, y, 0f);
             bar.Child(Names.ToolTipAmp).At(0f, y, 0f);
-            bar.Child(Names.ToolTipTransform).At(0f, y, 0f)
+            m_infobarText = bar.Child(Names.ToolTipTransform).At(0f, y, 0f)
                 .Child(Names.InfobarText).At(0f, 0f, 0.5f).Turned(0f, 180f, 0f)
-                .Text("", L.InfobarTextSize, Color.White);
+                .Text("", L.InfobarTextSize, Color.White).GameObject.GetComponent<TextMesh>();
         }
 
         /// <summary>Start and end points of the hub tutorial's arrows: at the host, the robot, the window and the two buttons.</summary>
@@ -158,14 +159,28 @@ public static partial class WhitespaceScene
             var u = d * 480f / 10f * 0.25f;
             var key = Key(keyboard, Names.KeyboardButton, new Vector3(HubLayout.InterfaceX, -60f, -1f),
                 new Vector3(u * 0.9f * 4f, 96f, 1f), ["kbd_key", "kbd_key_hover", "kbd_key_pressed"], "");
-            key.Child(Names.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
+            // White in its own colour: the font assigner gives the letter its ink through the material.
+            m_keyLetter = key.Child(Names.LetterPlane).At(0f, 0f, 0.02f).Turned(0f, 180f, 0f)
                 .Scaled(0.001f * (64f / (u * 0.9f) * 0.25f), 0.00075f, 1f)
-                .Text("", 64f, SceneArt.Ink);
+                .Text("", 64f, Color.White).GameObject.GetComponent<TextMesh>();
             var special = L.Wide ? 96f : 62f;
             Key(keyboard, Names.KeyboardButtonDel, KeyboardSpecialKeys, new Vector3(special, special, 1f),
                 ["kbd_del", "kbd_del_hover", "kbd_del_pressed"], "DEL");
             Key(keyboard, Names.KeyboardButtonOk, KeyboardSpecialKeys, new Vector3(special, special, 1f),
                 ["kbd_ok", "kbd_ok_hover", "kbd_ok_pressed"], "OK");
+        }
+
+        /// <summary>
+        /// The hub's font assigner: the key letter takes the Japanese or Chinese font of its size and the
+        /// ink colour, the info bar's text its white. A key shows one letter, which the Japanese half line
+        /// spacing leaves as it is.
+        /// </summary>
+        public void FontAssigner()
+        {
+            var assigner = m_interface.Child(FontAssignerName).GameObject.AddComponent<Services.WS_FontMaterialArrayAssigner>();
+            assigner.japTextSize50pt = [m_keyLetter];
+            assigner.lightBlack = [m_keyLetter];
+            assigner.TextWhite = [m_infobarText];
         }
 
         private SceneObject Key(SceneObject parent, string name, Vector3 position, Vector3 scale, string[] looks, string param)

@@ -67,6 +67,7 @@ public static partial class WhitespaceScene
         build.GameWindow();
         build.Interface();
         build.Keyboard();
+        build.FontAssigner();
         build.CameraRig();
         build.AttachTweens();
 
@@ -124,6 +125,7 @@ public static partial class WhitespaceScene
     public const string SequencePanelOut = "SequencePanel_Out";
     public const string KeyboardIn = "Keyboard_In";
     public const string KeyboardOut = "Keyboard_Out";
+    public const string FontAssignerName = "FontMaterialArrayAssigner";
     public const string ToolTipCenter = "ToolTipCenter";
     public const string TimerName = "WS_Timer";
     public const string TimerRoot = "TimerRoot";

@@ -11,7 +11,7 @@ public static partial class HelperFunctions
     public const string PARAM_PREFIX = "param_";
 
     /// <summary>Decimal parameter values are written with a point, read with this culture.</summary>
-    public static readonly CultureInfo ParamCulture = CreateParamCulture();
+    public static readonly CultureInfo ParamCulture = Cultures.Australian;
 
     /// <summary>A parsed parameter file, kept for the whole run.</summary>
     public sealed class OpenFileStream
@@ -137,19 +137,6 @@ public static partial class HelperFunctions
     /// <summary>"path is broken at line n: reason", for one clear log line about a packaged XML file.</summary>
     internal static string BrokenFileText(string path, XmlException ex) =>
         ex.LineNumber > 0 ? $"{path} is broken at line {ex.LineNumber}: {ex.Message}" : $"{path} is broken: {ex.Message}";
-
-    private static CultureInfo CreateParamCulture()
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo("en-AU");
-        }
-        catch (CultureNotFoundException)
-        {
-            // Without culture data (invariant globalisation) the invariant culture reads points the same way.
-            return CultureInfo.InvariantCulture;
-        }
-    }
 
     // ---- tree searches --------------------------------------------------------------------------
     // Every search walks the tree by its sibling and parent links instead of recursing, so no tree is

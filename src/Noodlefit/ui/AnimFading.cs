@@ -22,6 +22,8 @@ public sealed class AnimFading : ListTween
 
     protected override List<Transform?> Lasting => m_FadeObjects;
 
+    protected override bool TimeRunsWhileStopped => true;
+
     /// <summary>The fade colour has been taken; a run started before <c>Start</c> takes it first.</summary>
     public bool m_bColourTaken;
 

@@ -44,31 +44,37 @@ public sealed class AnimRotation : TweenBase
             m_fDelay -= Time.DeltaTime;
             return;
         }
+        // Time runs also while no turn goes on, so a stopped turn resumed later has gone on meanwhile.
+        m_fDurationPassed += Time.DeltaTime;
         if (m_bPlayAnim)
         {
-            // Time runs only while the turn runs, so a stopped turn resumes at the angle it reached.
-            m_fDurationPassed += Time.DeltaTime;
             var ended = false;
             if (m_fDurationPassed >= m_fDuration)
             {
                 m_fDurationPassed = m_fDuration;
-                m_bPlayAnim = false;
                 ended = true;
             }
             var angle = m_fStartAngle + SCurve.Evaluate(m_fDurationPassed * m_fSteps) * (m_fEndAngle - m_fStartAngle);
             var delta = angle - m_fCurrentRotation;
-            foreach (var t in m_RotationObjectsList.ToArray())
+            var objects = m_RotationObjectsList.ToArray();
+            // The end callback goes out before the final turn. A handler that starts the turn again begins a
+            // new run from no angle; the old run's last step is still applied.
+            var restarted = false;
+            if (ended)
+            {
+                EndRun();
+                restarted = m_bPlayAnim;
+            }
+            foreach (var t in objects)
             {
                 if (t)
                 {
                     Turn(t!, delta);
                 }
             }
-            m_fCurrentRotation = angle;
-            // The final turn is applied before the callback, so its handler sees the end pose.
-            if (ended)
+            if (!restarted)
             {
-                EndRun();
+                m_fCurrentRotation = angle;
             }
             if (m_bPlayAnim)
             {
@@ -78,7 +84,7 @@ public sealed class AnimRotation : TweenBase
         ClearList();
     }
 
-    /// <summary>A turn from its start; a stopped turn resumes at the time and angle it had reached.</summary>
+    /// <summary>A turn from its start: no time gone and no angle turned yet.</summary>
     public override void StartAnimation()
     {
         BeginRun();

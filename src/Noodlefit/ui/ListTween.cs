@@ -30,26 +30,35 @@ public abstract class ListTween : TweenBase
         {
             return;
         }
+        if (TimeRunsWhileStopped)
+        {
+            m_fDurationPassed += Time.DeltaTime;
+        }
         if (!m_bPlayAnim)
         {
             Idle();
             return;
         }
-        // Time runs only while the run goes on, so a paused run resumes where it stopped.
-        m_fDurationPassed += Time.DeltaTime;
+        if (!TimeRunsWhileStopped)
+        {
+            m_fDurationPassed += Time.DeltaTime;
+        }
         if (!BeforeStep())
         {
             return;
         }
-        if (StepObjects(Working, m_bDelay))
-        {
-            EndRun(ForgetsCallbackName);
-        }
+        StepObjects(Working, m_bDelay, ForgetsCallbackName);
         if (!m_bPlayAnim)
         {
             Idle();
         }
     }
+
+    /// <summary>
+    /// Whether the elapsed time also advances while no run goes on (the fade's), so that a stopped run
+    /// resumed later has gone on meanwhile.
+    /// </summary>
+    protected virtual bool TimeRunsWhileStopped => false;
 
     /// <summary>Set-up at the start, after the list is rebuilt and before a run asked for begins.</summary>
     protected virtual void Prepare()

@@ -19,12 +19,44 @@ public abstract class TweenBase : Behaviour, ITween
     public string m_strCallbackIdent = "";
     public string m_strCallbackParam = "";
 
+    /// <summary>The run time at <see cref="HoldAnimation"/>, or negative when no run is held.</summary>
+    private float m_fHeldTime = -1f;
+
     public abstract void StartAnimation();
 
     public virtual void StopAnimation() => m_bPlayAnim = false;
 
-    /// <summary>Continues a stopped run from the time it had reached.</summary>
+    /// <summary>
+    /// Runs on from the current elapsed time. A fade's and a turn's time goes on while they are stopped, so
+    /// theirs jump ahead by the pause; a scale's and a move's does not.
+    /// </summary>
     public void ResumeAnimation() => m_bPlayAnim = true;
+
+    /// <summary>Stops a running run and keeps the time it has reached, for <see cref="ContinueAnimation"/>.</summary>
+    public void HoldAnimation()
+    {
+        if (!m_bPlayAnim)
+        {
+            return;
+        }
+        m_fHeldTime = m_fDurationPassed;
+        StopAnimation();
+    }
+
+    /// <summary>
+    /// Continues a held run at the time it had reached when held, however long it was stopped; a turn also
+    /// keeps the angle it had turned. Nothing happens when no run is held.
+    /// </summary>
+    public void ContinueAnimation()
+    {
+        if (m_fHeldTime < 0f)
+        {
+            return;
+        }
+        m_fDurationPassed = m_fHeldTime;
+        m_fHeldTime = -1f;
+        m_bPlayAnim = true;
+    }
 
     public bool IsAnimating() => m_bPlayAnim;
 
@@ -52,18 +84,30 @@ public abstract class TweenBase : Behaviour, ITween
 
     /// <summary>
     /// Moves each object of a list to its point of the run, one after another by <see cref="m_fDelay"/> when
-    /// <paramref name="stagger"/> is set, through <see cref="ApplyAt"/>; true when the run has ended.
+    /// <paramref name="stagger"/> is set, through <see cref="ApplyAt"/>. The run ends at the first object that
+    /// reaches the end (the last one with a stagger): the end callback goes out there, before that object and
+    /// those after it take their end values. The step keeps the time it began with, so a handler that starts
+    /// the tween again leaves the rest of this step as it was.
     /// </summary>
-    protected bool StepObjects(List<Transform?> objects, bool stagger)
+    protected void StepObjects(List<Transform?> objects, bool stagger, bool forgetName)
     {
-        var ended = false;
         var all = objects.ToArray();
+        var (elapsed, duration, steps, delay) = (m_fDurationPassed, m_fDuration, m_fSteps, m_fDelay);
+        var ended = false;
         for (var i = 0; i < all.Length; i++)
         {
-            var t = Tweens.ObjectTime(m_fDurationPassed, i, all.Length, stagger, m_fDelay, m_fDuration, ref ended);
-            ApplyAt(all[i], t * m_fSteps);
+            var t = stagger ? Math.Max(0f, elapsed - i * delay) : elapsed;
+            if (t >= duration)
+            {
+                if (!ended && (!stagger || i == all.Length - 1))
+                {
+                    ended = true;
+                    EndRun(forgetName);
+                }
+                t = duration;
+            }
+            ApplyAt(all[i], t * steps);
         }
-        return ended;
     }
 
     /// <summary>Puts one object of the list at <paramref name="x"/> (0 to 1) of the run; the object may be gone.</summary>
@@ -74,6 +118,7 @@ public abstract class TweenBase : Behaviour, ITween
     /// <summary>A run from its beginning, paced by the duration.</summary>
     protected void BeginRun()
     {
+        m_fHeldTime = -1f;
         m_fDurationPassed = 0f;
         m_fSteps = 1f / m_fDuration;
         m_bPlayAnim = true;

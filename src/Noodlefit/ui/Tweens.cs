@@ -52,24 +52,6 @@ internal static class Tweens
         }
     }
 
-    /// <summary>
-    /// The run time of object <paramref name="index"/> of <paramref name="count"/>, held at the duration.
-    /// The run ends when the last object (any object without a stagger) reaches the duration.
-    /// </summary>
-    public static float ObjectTime(float elapsed, int index, int count, bool stagger, float delay, float duration, ref bool ended)
-    {
-        var t = stagger ? Math.Max(0f, elapsed - index * delay) : elapsed;
-        if (t < duration)
-        {
-            return t;
-        }
-        if (!stagger || index == count - 1)
-        {
-            ended = true;
-        }
-        return duration;
-    }
-
     /// <summary>The renderers of an object and of every active object below it.</summary>
     public static Renderer[] RenderersBelow(Transform t) => t.GetComponentsInChildren<Renderer>();
 

@@ -67,6 +67,20 @@ public sealed class TextureAssetsTests : IDisposable
         Assert.Equal(new Color32(0xF2, 0xA5, 0x41, 255), again.GetPixel32(1, 0));
     }
 
+    // An unload is one full collection that sweeps; it compacts only when memory runs short.
+    [Fact]
+    public void AnUnloadIsOneFullCollectionThatCompactsOnlyWhenMemoryIsShort()
+    {
+        var before = GC.CollectionCount(2);
+        var memory = GC.GetGCMemoryInfo();
+        var compacts = TextureAssets.MemoryIsShort(memory.MemoryLoadBytes, memory.HighMemoryLoadThresholdBytes);
+
+        TextureAssets.UnloadUnused();
+
+        Assert.Equal(before + 1, GC.CollectionCount(2));
+        Assert.Equal(compacts, GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+    }
+
     [Fact]
     public void AnUploadedPictureLetsGoOfItsPixelsAndReadsTheSameAgain()
     {

@@ -7,16 +7,16 @@ namespace Noodlefit.Road;
 public sealed class ColordotsAnswers : GameAnswerer<Vision_Colordots>
 {
     protected override Collider? Next(Vision_Colordots game, bool right) =>
-        game.m_bInputPossible && Pick(game, right) is var b and >= 0 ? Plane(game.m_Buttons[b]) : null;
+        game.m_bInputPossible && Pick(game, right) is var button && button >= 0 ? Plane(game.m_Buttons[button]) : null;
 
-    /// <summary>The button to touch; −1 while no task's colours are on the buttons (before the first task).</summary>
+    /// <summary>The button to touch, or -1 while no button shows the colour asked for (between two tasks).</summary>
     private static int Pick(Vision_Colordots game, bool right)
     {
         var answer = Array.IndexOf(game.m_iInputAssignment, game.m_iHighestColor);
-        if (answer < 0)
+        if (answer < 0 || right)
         {
-            return -1;
+            return answer;
         }
-        return right ? answer : Enumerable.Range(0, Vision_Colordots.MAX_BUTTONS).First(b => b != answer && game.m_iInputAssignment[b] >= 0);
+        return Enumerable.Range(0, Vision_Colordots.MAX_BUTTONS).FirstOrDefault(b => b != answer && game.m_iInputAssignment[b] >= 0, -1);
     }
 }

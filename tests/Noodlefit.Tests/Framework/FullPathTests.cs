@@ -169,4 +169,27 @@ public sealed class FullPathTests : IDisposable
         Assert.False(profile.IsDailyAvailable());
         Assert.Equal(hub.m_DailyTest!.GetAvgScore(), profile.m_Profile.m_DailyScoreList.Single().score);
     }
+
+    // An aborted count gives the games list its camera back, wherever the screen is left.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKilledCountdownGivesTheGamesListItsCameraBack(bool translate)
+    {
+        _scene.Live(WS_STATE.WS_IDLE);
+        Load(HubNames.Scenes.GameCountdown, GameCountdownScene.Build);
+        var list = Load(HubNames.Scenes.GameSetupDisplay, GameSetupDisplayScene.Build);
+        _scene.Settle();
+        var countdown = GameObject.Find(GameCountdownScript.ROOT)!.GetComponent<GameCountdownScript>()!;
+        countdown.StartCountdown();
+        _scene.Host.RunFrame();
+        Assert.False(list.m_RenderCam!.Enabled);
+
+        countdown.KillCountdown(translate);
+        _scene.Host.RunFrames(2);
+
+        Assert.True(list.m_RenderCam.Enabled);
+        Assert.False(countdown.m_RenderCam!.Enabled);
+        Assert.True(countdown.IsFinished());
+    }
 }

@@ -54,6 +54,25 @@ public sealed class HandOverTests
         Assert.Equal((start, startHighest), (game.m_iDifficulty, game.m_iHighestDA));
     }
 
+    // Showing the result and both of its buttons close the host's bubbles; the robot keeps his.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(ResultScreenScript.CONTINUE_BUTTON)]
+    [InlineData(ResultScreenScript.REPLAY_BUTTON)]
+    public void TheResultScreenClosesOnlyTheHostsBubbles(string? button)
+    {
+        using var scene = new FrameworkScene(WS_STATE.WS_SINGLE_GAME, withProfile: true);
+        PlayOneTask(scene);
+        if (button != null)
+        {
+            scene.Hub.Calls.Clear();
+            scene.Result.ButtonDown(button, "");
+        }
+
+        Assert.Contains("CleanUpHostBubbles", scene.Hub.Calls);
+        Assert.DoesNotContain("CleanUpBubbles", scene.Hub.Calls);
+    }
+
     [Fact]
     public void ReplayIsBlockedOutsideTheSingleGame()
     {

@@ -107,3 +107,27 @@ public sealed class ColordotsTaskTests : IDisposable
         Assert.Equal(sound, ValidateSettings(s).Count == 0);
     }
 }
+
+/// <summary>The road's player of the colour dots, on the game's real scene.</summary>
+public sealed class ColordotsAnswererTests : IDisposable
+{
+    private readonly GameSceneHarness<Vision_Colordots> _h = new(GAME_IDENT, 3, seed: 4);
+
+    public void Dispose() => _h.Dispose();
+
+    // While no button shows the colour asked for (the buttons between two tasks), there is nothing to touch.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithoutTheAnswerColourOnAButtonNothingIsTouched(bool right)
+    {
+        var game = _h.Logic;
+        _h.AwaitTask();
+        var answerer = Noodlefit.Road.GameAnswerer.Of(game);
+        Assert.NotNull(answerer.Next(game, right));
+
+        Array.Fill(game.m_iInputAssignment, -1);
+        Assert.True(game.m_bInputPossible);
+        Assert.Null(answerer.Next(game, right));
+    }
+}

@@ -105,6 +105,28 @@ public sealed class DailyPlayTests : IDisposable
         Assert.Equal(right ? game.m_OutAncor!.Position : game.m_InAncor!.Position, game.m_RightWrongIconTransform!.Position);
     }
 
+    // A tap on the done button: right after the threshold, too fast before it; either look comes 0.3 s later.
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(2f, false)]
+    public void TheDoneButtonTakesItsRightOrWrongLookOnlyAfterTheFeedbackDelay(float seconds, bool right)
+    {
+        var game = CountingGame(3);
+        var done = game.m_DoneButton!;
+        var look = right ? done.m_TexCorrect : done.m_TexFalse;
+        Texture? Shown() => done.GetComponent<Renderer>()!.Material!.MainTexture;
+        game.m_fChallengeTime = seconds;
+        ((GameSceneHarness<Counting_Test>)_h!).TapButton(done);
+        var frames = 0;
+        while (Shown() != look && frames < 100)
+        {
+            _host.RunFrame();
+            frames++;
+        }
+        var delay = Noodlefit.UI.ButtonScript.TRUE_FALSE_DELAY;
+        Assert.InRange(frames * Engine.Core.Time.DeltaTime, delay - 0.02f, delay + 0.05f);
+    }
+
     [Fact]
     public void CountingWithoutAPressForThreeHundredSecondsIsWrongWithTheClockStoppedInRed()
     {

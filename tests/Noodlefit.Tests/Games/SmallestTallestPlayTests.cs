@@ -1,4 +1,5 @@
 using System.Globalization;
+using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Memory;
 using Noodlefit.SceneBuilders.Games;
@@ -67,8 +68,69 @@ public sealed class SmallestTallestPlayTests : IDisposable
         Assert.False(smallest.m_bActivated);
     }
 
+    public enum Reveal
+    {
+        RightTap,
+        WrongTap,
+        TimeOut,
+    }
+
+    // Each way a card opens shows its picture: turned back to face the player and faded in.
+    [Theory]
+    [InlineData(Reveal.RightTap)]
+    [InlineData(Reveal.WrongTap)]
+    [InlineData(Reveal.TimeOut)]
+    public void AnOpenedCardShowsItsPictureFacingThePlayer(Reveal reveal)
+    {
+        var game = Started(level: 3, withTimer: reveal == Reveal.TimeOut);
+        RunUntil(() => game.m_bIsInputPossible, 8f);
+        var cards = Cards(game).OrderBy(f => f.m_iSizeOfObject).ToArray();
+        var icon = cards[0].m_FieldButton.Find(Mem_Smallest_Tallest.ICON_PLANE)!;
+        Assert.Equal(90f, Quaternion.Angle(Quaternion.Identity, icon.LocalRotation), 0.5f);
+        switch (reveal)
+        {
+            case Reveal.RightTap:
+                Tap(game, cards[0].m_iSizeOfObject);
+                break;
+            case Reveal.WrongTap:
+                Tap(game, cards[1].m_iSizeOfObject);
+                break;
+            default:
+                RunUntil(() => game.m_ScoreData.iFailedTasks == 1, 20f);
+                break;
+        }
+        RunFor(0.4f);
+
+        Assert.Equal(0f, Quaternion.Angle(Quaternion.Identity, icon.LocalRotation), 0.5f);
+        var renderer = icon.GetComponent<Renderer>()!;
+        Assert.True(renderer.Enabled);
+        Assert.Equal(1f, renderer.SharedMaterial!.Color.A, 0.01f);
+        Assert.Same(cards[0].m_Tex, renderer.SharedMaterial.MainTexture);
+        Assert.True(icon.LocalScale.X > 0.99f);
+    }
+
     [Fact]
-    public void APausedTurnOverResumesWhereItStoppedAndAPauseBeforeItStillTurnsAtResume()
+    public void APauseWhileThePicturesShowTurnsThemOverAtResume()
+    {
+        var game = Started(level: 1);
+        var card = Cards(game)[0];
+        RunFor(1f);
+        game.m_GameMgr!.PauseGame();
+        RunFor(1f);
+        Assert.False(card.m_AnimRotateOutIcon!.IsAnimating());
+
+        game.m_GameMgr.ResumeGame();
+        Assert.True(card.m_AnimRotateOutIcon.IsAnimating());
+        Assert.True(card.m_AnimFadingOutIcon!.IsAnimating());
+        RunUntil(() => game.m_bIsInputPossible, 1f);
+        // Turned over once: the picture stands on its edge, not turned round again.
+        RunFor(1.5f);
+        var icon = card.m_FieldButton.Find(Mem_Smallest_Tallest.ICON_PLANE)!;
+        Assert.Equal(90f, Quaternion.Angle(Quaternion.Identity, icon.LocalRotation), 0.5f);
+    }
+
+    [Fact]
+    public void APausedTurnOverResumesWhereItStopped()
     {
         var game = Started(level: 1);
         var card = Cards(game)[0];
@@ -84,13 +146,9 @@ public sealed class SmallestTallestPlayTests : IDisposable
         _h!.Host.RunFrame();
         Assert.InRange(turn.m_fDurationPassed, passed, passed + 0.02f);
         RunUntil(() => game.m_bIsInputPossible, 1f);
-
-        var next = Started(level: 1);
-        next.m_GameMgr!.PauseGame();
-        RunFor(4f);
-        Assert.False(Cards(next)[0].m_AnimRotateOutIcon!.IsAnimating());
-        next.m_GameMgr.ResumeGame();
-        RunUntil(() => next.m_bIsInputPossible, 2f);
+        RunFor(0.5f);
+        var icon = card.m_FieldButton.Find(Mem_Smallest_Tallest.ICON_PLANE)!;
+        Assert.Equal(90f, Quaternion.Angle(Quaternion.Identity, icon.LocalRotation), 0.5f);
     }
 }
 

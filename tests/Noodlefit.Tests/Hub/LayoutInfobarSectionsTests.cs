@@ -133,6 +133,28 @@ public sealed class LayoutInfobarSectionsTests
         Assert.Equal(prefix, sized.SharedMaterial!.Name);
     }
 
+    // The hub places an assigner: the keys type in ink and the info bar writes white, through their
+    // materials, in every language; in Japanese and Chinese the letters take the assigned font material.
+    [Theory]
+    [InlineData("eng", 1f)]
+    [InlineData("jap", 0.5f)]
+    [InlineData("chi", 1f)]
+    public void TheHubsTextsTakeTheirFontsAndColoursFromItsAssigner(string language, float spacing)
+    {
+        using var scene = new HubScene(language: language);
+        var hub = scene.Live().Hub;
+        static Color Drawn(TextMesh text) => text.Color * text.SharedMaterial!.Color;
+
+        var keys = scene.Root.GetComponentsInChildren<TextMesh>(includeInactive: true).Where(t => t.GameObject.Name == HubNames.Hub.LetterPlane).ToList();
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+        {
+            Assert.Equal(SceneArt.Ink, Drawn(key));
+            Assert.Equal(spacing, key.LineSpacing);
+        }
+        Assert.Equal(Color.White, Drawn(hub.m_InfobarText!));
+    }
+
     // ---- section managers ----
 
     [Fact]

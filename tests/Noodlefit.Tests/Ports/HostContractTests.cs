@@ -135,6 +135,14 @@ public sealed class HubThroughTheHostContractTests : IDisposable
     }
 
     [Fact]
+    public void TheHostsBubblesAloneCloseWithoutTheRobotsOrTheEvents()
+    {
+        _scene.Hub.CleanUpHostBubbles();
+
+        Assert.Equal(["CleanUpBubbles " + HostCharacters.Prof], _host.Calls);
+    }
+
+    [Fact]
     public void AQuitOfTheApplicationReachesTheHubWhichStoresTheJacket()
     {
         AppHost.Quit();

@@ -82,10 +82,24 @@ public sealed class PlayerDataTests : IDisposable
         Assert.True(WS_ProfileHandler.TryParseUserDate(_handler.GetUserData("create_date"), out var created));
         Assert.Equal(SaveFolderFixture.Start, created);
 
-        // A text in the device culture's own form is still read.
-        var local = new DateTime(1980, 3, 7, 14, 30, 0).ToString(CultureInfo.CurrentCulture);
+        // A text in the device culture's own form that the day-first form cannot read is still read.
+        var local = new DateTime(1980, 3, 27, 14, 30, 0).ToString(CultureInfo.CurrentCulture);
         _handler.SetUserData("birthdate", local);
-        Assert.Equal("1980-03-07 14:30:00", _handler.GetUserData("birthdate"));
+        Assert.Equal("1980-03-27 14:30:00", _handler.GetUserData("birthdate"));
+    }
+
+    // The day-first form comes before the device's order and calendar.
+    [Theory]
+    [InlineData("en-US", "7/03/1980")]
+    [InlineData("fa-IR", "7/03/1980")]
+    [InlineData("de-DE", "7/03/1980 0:00:00")]
+    [InlineData("ja-JP", "7/03/1980")]
+    [InlineData("", "7/03/1980")]
+    public void AShortDateIsReadDayFirstWhateverTheDevicesOrder(string culture, string text)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        _handler.SetUserData("birthdate", text);
+        Assert.Equal(new DateTime(1980, 3, 7), _handler.m_Profile.m_birthdate);
     }
 
     [Fact]

@@ -177,6 +177,40 @@ public sealed class QuitMenuTests
         Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
     }
 
+    // The choice shows in the open window, and the chosen player's room has it closed, whether the change
+    // was asked for in the room or over a screen in the window.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAProfileChangeTheWindowClosesAsTheChosenPlayerEntersTheRoom(bool overTheGamesList)
+    {
+        using var s = InTheRoom();
+        // A player who knows the room, so that no room tutorial opens the window again.
+        s.Profiles.SectionEntered(WS_ControlCenter.WHITESPACE);
+        // The pop-in and pop-out scale the window's holder.
+        var window = s.Hub.m_GameWindow!.Parent!;
+        if (overTheGamesList)
+        {
+            s.Hub.EnterCategorylist();
+            s.Settle();
+            Assert.True(window.LocalScale.X > 0.9f);
+        }
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_PROFILE);
+        s.Settle();
+        Assert.Equal(PS.PS_SELECTION, s.Screen.m_eState);
+        Assert.True(s.Hub.GameWindowPopedIn());
+        Assert.True(window.LocalScale.X > 0.9f);
+
+        s.Press(Screen.PROFILESELECTIONBUTTON, "0");
+        s.Settle();
+
+        Assert.Equal(WS_STATE.WS_IDLE, s.Hub.GetState());
+        Assert.False(s.Hub.GameWindowPopedIn());
+        Assert.True(window.LocalScale.X < 0.01f, "the window stays open in the room");
+    }
+
     [Fact]
     public void ClosingOverTheRoomOfANewPlayerStartsNoComment()
     {

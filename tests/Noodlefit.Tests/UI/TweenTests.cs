@@ -3,7 +3,6 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.UI;
 using SceneRegistry = Noodlefit.Engine.Core.Scenes;
-using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.UI;
 
@@ -233,26 +232,89 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(Color.White, icon.GetComponent<Renderer>()!.SharedMaterial!.Color);
     }
 
-    [Fact]
-    public void APausedFadeResumesWhereItStopped()
+    /// <summary>How far a tween has got: the alpha of a fade, the scale of a scaling, the angle of a turn.</summary>
+    private static float Progress(Kind kind, Transform target) => kind switch
     {
-        var (tween, start, arm, target) = Make(Kind.Fading, 1f);
-        var fade = (AnimFading)tween;
+        Kind.Fading => target.GetComponent<Renderer>()!.SharedMaterial!.Color.A,
+        Kind.Scaling => target.LocalScale.X - 1f,
+        _ => Quaternion.Angle(Quaternion.Identity, target.LocalRotation) / 90f,
+    };
+
+    // A fade's and a turn's time goes on while they are stopped; a scale's does not. The held resume keeps
+    // the time reached for every kind.
+    [Theory]
+    [InlineData(Kind.Fading, false, true)]
+    [InlineData(Kind.Rotation, false, true)]
+    [InlineData(Kind.Scaling, false, false)]
+    [InlineData(Kind.Fading, true, false)]
+    [InlineData(Kind.Rotation, true, false)]
+    public void AStoppedRunResumedLaterJumpsToItsEndOrGoesOnWhereItStopped(Kind kind, bool held, bool jumps)
+    {
+        var (tween, start, arm, target) = Make(kind, 1f);
+        var run = (TweenBase)tween;
         _s.Host.RunFrame();
         arm(_handler, "Done", "");
         start();
         _s.RunFor(0.4f);
-        fade.StopAnimation();
-        var paused = target.GetComponent<Renderer>()!.SharedMaterial!.Color.A;
+        if (held)
+            run.HoldAnimation();
+        else
+            run.StopAnimation();
+        var paused = Progress(kind, target);
+        Assert.InRange(paused, 0.3f, 0.5f);
 
         _s.RunFor(2f);
-        fade.ResumeAnimation();
+        Assert.Equal(paused, Progress(kind, target), 4);
+        if (held)
+            run.ContinueAnimation();
+        else
+            run.ResumeAnimation();
         _s.Host.RunFrame();
 
-        Assert.Equal(paused + WidgetScene.Frame, target.GetComponent<Renderer>()!.SharedMaterial!.Color.A, 0.005f);
+        if (jumps)
+        {
+            Assert.Equal(1f, Progress(kind, target), 3);
+            Assert.Single(_handler.Times);
+            return;
+        }
+        Assert.Equal(paused + WidgetScene.Frame, Progress(kind, target), 0.005f);
         Assert.Empty(_handler.Times);
         _s.RunFor(0.6f);
         Assert.Single(_handler.Times);
+        Assert.Equal(1f, Progress(kind, target), 3);
+    }
+
+    [Fact]
+    public void AHeldResumeWithoutAHeldRunDoesNothing()
+    {
+        var (tween, _, _, target) = Make(Kind.Rotation, 1f);
+        _s.Host.RunFrame();
+        ((TweenBase)tween).HoldAnimation();
+        ((TweenBase)tween).ContinueAnimation();
+        _s.RunFor(0.5f);
+        Assert.False(((TweenBase)tween).IsAnimating());
+        Assert.Equal(0f, Progress(Kind.Rotation, target));
+    }
+
+    // The turn and the scaling call back before their final step is applied; the step still comes in that frame.
+    [Theory]
+    [InlineData(Kind.Rotation)]
+    [InlineData(Kind.Scaling)]
+    [InlineData(Kind.Fading)]
+    public void TheEndCallbackComesBeforeTheFinalStep(Kind kind)
+    {
+        // A duration between two frames, so that the final step is a frame's worth.
+        var (_, start, arm, target) = Make(kind, 0.955f, objects: 2);
+        _s.Host.RunFrame();
+        var atCallback = -1f;
+        _handler.OnDone = () => atCallback = Progress(kind, target);
+        arm(_handler, "Done", "");
+        start();
+        _s.RunFor(1.05f);
+
+        Assert.Single(_handler.Times);
+        Assert.InRange(atCallback, 0.9f, 0.999f);
+        Assert.Equal(1f, Progress(kind, target), 3);
     }
 
     [Theory]

@@ -121,6 +121,8 @@ public sealed class RecordingHub : Behaviour, IGameHub
 
     public void CleanUpBubbles() => Calls.Add("CleanUpBubbles");
 
+    public void CleanUpHostBubbles() => Calls.Add("CleanUpHostBubbles");
+
     public void EnterTutorialBeforeGame() => Calls.Add("EnterTutorialBeforeGame");
 
     public void EnterGameCountdown() => Calls.Add("EnterGameCountdown");

@@ -38,6 +38,9 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
         public AnimRotation? m_AnimRotateOutIcon;
         public Color m_cFadingColor;
 
+        /// <summary>The picture's turn before the turn-over, which it takes again when it shows.</summary>
+        private readonly Quaternion m_IconRest;
+
         public Field(Transform button, Texture? tex, int size, Texture? normal)
         {
             m_FieldButton = button;
@@ -60,20 +63,27 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
             m_AnimScalingInIcon = Tween<AnimScaling>("AnimScaleIn_Icon");
             m_AnimScalingOutButton = Tween<AnimScaling>("AnimScaleOut_Button");
             m_AnimRotateOutIcon = Tween<AnimRotation>("AnimRotateOut_Icon");
+            m_IconRest = Icon()?.LocalRotation ?? Quaternion.Identity;
             SetRenderers(false);
         }
+
+        private Transform? Icon() => m_FieldButton.Find(ICON_PLANE);
 
         private T? Tween<T>(string child) where T : Component => m_FieldButton.Find(child)?.GetComponent<T>();
 
         public void SetRenderers(bool on)
         {
             SetRenderer(m_FieldButton, on);
-            SetRenderer(m_FieldButton.Find(ICON_PLANE), on);
+            SetRenderer(Icon(), on);
         }
 
-        /// <summary>The picture comes back: faded and scaled in.</summary>
+        /// <summary>The picture comes back: turned to face the player again, faded and scaled in.</summary>
         public void ShowPicture()
         {
+            if (Icon() is { } icon)
+            {
+                icon.LocalRotation = m_IconRest;
+            }
             Play(m_AnimFadingInIcon);
             Play(m_AnimScalingInIcon);
         }
@@ -222,20 +232,26 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
         m_fVanishTime -= Time.DeltaTime;
         if (m_fVanishTime <= 0f && !m_bIsPaused && !m_bPicsVanished)
         {
-            foreach (var field in m_Fields)
+            TurnOver();
+        }
+    }
+
+    /// <summary>Every card's picture turns and fades out; the end of the fade brings input on.</summary>
+    private void TurnOver()
+    {
+        foreach (var field in m_Fields)
+        {
+            if (field != null)
             {
-                if (field != null)
-                {
-                    Play(field.m_AnimRotateOutIcon);
-                    Play(field.m_AnimFadingOutIcon);
-                }
+                Play(field.m_AnimRotateOutIcon);
+                Play(field.m_AnimFadingOutIcon);
             }
-            m_bPicsVanished = true;
-            // No picture tween to wait for: input comes on at once.
-            if (m_Fields.All(f => f == null || !f.m_AnimFadingOutIcon))
-            {
-                EnableInput();
-            }
+        }
+        m_bPicsVanished = true;
+        // No picture tween to wait for: input comes on at once.
+        if (m_Fields.All(f => f == null || !f.m_AnimFadingOutIcon))
+        {
+            EnableInput();
         }
     }
 
@@ -249,11 +265,12 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
             {
                 continue;
             }
-            Stop(field.m_AnimRotateOutIcon);
-            Stop(field.m_AnimFadingOutIcon);
+            // Held, not stopped: the shared tweens' time goes on while they stand.
+            field.m_AnimRotateOutIcon?.HoldAnimation();
             if (field.m_AnimFadingOutIcon)
             {
-                field.m_cFadingColor = field.m_AnimFadingOutIcon!.GetFadingColor();
+                field.m_AnimFadingOutIcon!.HoldAnimation();
+                field.m_cFadingColor = field.m_AnimFadingOutIcon.GetFadingColor();
             }
         }
     }
@@ -266,19 +283,25 @@ public partial class Mem_Smallest_Tallest : GameLogicBase
         {
             return;
         }
+        // Paused while the pictures were shown: they turn over now.
+        if (!m_bPicsVanished)
+        {
+            TurnOver();
+            return;
+        }
         foreach (var field in m_Fields)
         {
-            if (field == null || !m_bPicsVanished)
+            if (field == null)
             {
                 continue;
             }
-            // The turn-over goes on from where it stopped, colour and angle alike.
+            // The turn-over goes on from where it stopped, colour, time and angle alike.
             if (field.m_AnimFadingOutIcon)
             {
                 field.m_AnimFadingOutIcon!.SetFadingColor(field.m_cFadingColor);
-                field.m_AnimFadingOutIcon.ResumeAnimation();
+                field.m_AnimFadingOutIcon.ContinueAnimation();
             }
-            field.m_AnimRotateOutIcon?.ResumeAnimation();
+            field.m_AnimRotateOutIcon?.ContinueAnimation();
         }
     }
 
