@@ -50,6 +50,9 @@ public static class GameRegistry
     /// <summary>The tutorial pages the four first games' tables hold for them.</summary>
     private static readonly string[] Tutorial = ["tutorial_1", "tutorial_2", "tutorial_3"];
 
+    /// <summary>The science pages "science_1" to "science_" + <paramref name="pages"/> of a game's table.</summary>
+    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => $"science_{i}")];
+
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
 
@@ -70,6 +73,14 @@ public static class GameRegistry
             Texts = [NearestNeighbourGameLogic.TEXT_START, NearestNeighbourGameLogic.TEXT_TARGET, .. Tutorial],
             SharedTexts = ["gs_op_multi", "gs_op_div"],
             Sounds = [NearestNeighbourGameLogic.POP_SOUND],
+        },
+        GameDefinition.Of<Calc_Change>(ChangeScene.Name, ChangeScene.Build) with
+        {
+            LanguageScenes = new Dictionary<string, Action> { [ChangeScene.YenLanguage] = ChangeScene.BuildYen },
+            IntParams = Calc_Change.PARAM_NAMES,
+            ParamProblems = Calc_Change.ParamProblems,
+            Texts = [Calc_Change.TEXT_PAID, Calc_Change.TEXT_CHANGE, .. Tutorial, .. Science(2)],
+            Sounds = [Calc_Change.NEW_PRICE_SOUND, Calc_Change.COIN_SOUND],
         },
         GameDefinition.Of<RockPaperScissorGameLogic>(RockPaperScissorsScene.Name, RockPaperScissorsScene.Build) with
         {
