@@ -82,6 +82,13 @@ public static class GameRegistry
             Texts = [Calc_Change.TEXT_PAID, Calc_Change.TEXT_CHANGE, .. Tutorial, .. Science(2)],
             Sounds = [Calc_Change.NEW_PRICE_SOUND, Calc_Change.COIN_SOUND],
         },
+        GameDefinition.Of<Number_Order>(NumberOrderScene.Name, NumberOrderScene.Build) with
+        {
+            IntParams = Number_Order.PARAM_NAMES,
+            ParamProblems = Number_Order.ParamProblems,
+            Texts = [.. Number_Order.WORD_KEYS, .. Tutorial, .. Science(2)],
+            Sounds = [Number_Order.POPUP_SOUND, Number_Order.BURST_SOUND, Number_Order.POPOUT_SOUND],
+        },
         GameDefinition.Of<RockPaperScissorGameLogic>(RockPaperScissorsScene.Name, RockPaperScissorsScene.Build) with
         {
             IntParams = RockPaperScissorGameLogic.WEIGHT_PARAMS,
