@@ -74,7 +74,7 @@ public static class ChangeScene
         game.m_PayButtonAnchor = DrawerPlaces(t, drawer.Transform, l, money);
         var template = Button(buttons, PayButtonTemplate, "key", Vector3.Zero, l.Key, l.Key, game, "", "");
         // The coin fills its key.
-        template.m_IconPlane!.LocalScale = new Vector3(1.12f, 1.12f, 1f);
+        template.m_IconPlane!.LocalScale = new Vector3(1.2f, 1.2f, 1f);
         template.GameObject.SetActive(false);
         game.m_PayButton = template.Transform;
 
