@@ -100,8 +100,6 @@ public partial class Calc_Change : GameLogicBase
         m_VecMoveTo = new Vector3[Money.MaxChangeCoins];
         m_ChangeHome = [.. m_ChangeSlots.Select(t => t ? t!.Position : Vector3.Zero)];
         var texts = HelperFunctions.GetLocalization();
-        SetText(m_DisplayPaidText, "");
-        SetText(m_DisplayChangeText, "");
         SetText(m_DisplayPaidText, texts.GetLocalized(TEXT_PAID, GAME_IDENT));
         SetText(m_DisplayChangeText, texts.GetLocalized(TEXT_CHANGE, GAME_IDENT));
         ClearChallenge();
@@ -277,7 +275,6 @@ public partial class Calc_Change : GameLogicBase
             Debug.LogError($"Change: no change slot {i} for a flying coin");
             return;
         }
-        m_fChange += m_aValues[coin];
         ShowCoin(slot!, coin, 1f);
         m_VecMoveTo[i] = m_ChangeHome.ElementAtOrDefault(i);
         var button = m_PayButtonList.FirstOrDefault(b => b && b.GetComponent<ButtonScript>()?.m_strCallbackParam == coin.ToString(CultureInfo.InvariantCulture));

@@ -37,10 +37,10 @@ public static class ChangeScene
             new Vector3(2.9f, 2.65f, 0f), new Vector2(6.4f, 2f), 2.5f, 1.1f,
             new Vector3(0f, -0.2f, 0f), new Vector2(12.2f, 1.7f), 1.1f, yen ? 1.17f : 1.3f, 10,
             new Vector3(0f, -3.25f, 0f), new Vector2(yen ? 9f : 12.4f, 2.1f), 1.35f, yen ? 1.75f : 1.5f, 8, 0.42f)
-        : new Layout(new Vector3(0f, 3.45f, 0f), 3.6f, 0.75f,
-            new Vector3(0f, 1.5f, 0f), new Vector2(7.4f, 1.4f), 1.9f, 0.95f,
-            new Vector3(0f, -0.75f, 0f), new Vector2(7.4f, 2.1f), 0.9f, 1.2f, 5,
-            new Vector3(0f, -3.45f, 0f), new Vector2(7.4f, 2.5f), yen ? 1.15f : 1f, yen ? 1.4f : 1.55f, yen ? 5 : 4, 0.34f);
+        : new Layout(new Vector3(0f, 3.55f, 0f), 3.4f, 0.72f,
+            new Vector3(0f, 1.75f, 0f), new Vector2(7.4f, 1.3f), 1.8f, 0.9f,
+            new Vector3(0f, -0.25f, 0f), new Vector2(7.4f, 1.9f), 0.8f, 1.05f, 5,
+            new Vector3(0f, -3.1f, 0f), new Vector2(7.4f, 3.2f), yen ? 1.25f : 1.3f, yen ? 1.42f : 1.6f, yen ? 5 : 4, 0.34f);
 
     private static void Build<T>(string sceneName, string coinPrefix) where T : Calc_Change
     {
