@@ -88,6 +88,28 @@ public sealed class ChangePlayTests : IDisposable
     }
 
     [Fact]
+    public void CoinsShownAsDueFadeOutFromHalfAlphaAndTheGivenOnesFromFull()
+    {
+        var game = Started("3 5 6");
+        TapCoin(3);
+        TapCoin(7);
+        var (given, due) = (new List<float>(), new List<float>());
+        Assert.True(_h!.Host.RunUntil(() =>
+        {
+            if (Slot(game, 0).Shown && Slot(game, 2).Shown)
+            {
+                given.Add(Slot(game, 0).Alpha);
+                due.Add(Slot(game, 2).Alpha);
+            }
+            return game.m_bInputPossible;
+        }, 3000), "no next task");
+        Assert.Equal(1f, given.Max());
+        Assert.True(given.Min() < 0.5f, "the given coin never faded");
+        Assert.Equal(Calc_Change.DUE_ALPHA, due.Max());
+        Assert.True(due.Min() < 0.25f, "the due coin never faded");
+    }
+
+    [Fact]
     public void ARightCoinFliesFromItsButtonIntoTheNextSlot()
     {
         var game = Started("4 6");

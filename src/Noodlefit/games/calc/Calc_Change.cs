@@ -74,7 +74,10 @@ public partial class Calc_Change : GameLogicBase
     public AnimScaling? m_ScaleOutGivenCoins;
     public AnimScaling? m_ScaleOutGivenNotes;
     public AnimFading? m_FadeOutChange;
+    /// <summary>Fades the coins shown as still due from their own half alpha, so they never flash solid first.</summary>
+    public AnimFading? m_FadeOutDue;
     public AnimScaling? m_ScaleOutChange;
+    private readonly List<Transform> m_DueSlots = [];
 
     public bool m_bRing;
     public bool[] m_bCoinMoving = new bool[MAX_COINS];
@@ -304,6 +307,7 @@ public partial class Calc_Change : GameLogicBase
             if (m_ChangeSlots.ElementAtOrDefault(m_iPaymentDisplay) is { } slot && slot)
             {
                 ShowCoin(slot, coin, DUE_ALPHA);
+                m_DueSlots.Add(slot);
             }
             m_iPaymentDisplay++;
         }
@@ -322,7 +326,15 @@ public partial class Calc_Change : GameLogicBase
         Play(m_ScaleOutGivenCoins);
         Play(m_ScaleOutGivenNotes);
         Play(m_ScaleOutChange);
+        m_FadeOutDue?.ClearAnimObj();
+        foreach (var slot in m_DueSlots)
+        {
+            m_FadeOutChange?.RemoveAnimObj(slot);
+            m_FadeOutDue?.AddAnimObj(slot, true);
+        }
+        m_DueSlots.Clear();
         Play(m_FadeOutChange);
+        Play(m_FadeOutDue);
         m_bPriceDisplay = false;
         m_fPriceDisplayTime = 0f;
         m_fCurrentPriceVal = 0f;
@@ -331,6 +343,7 @@ public partial class Calc_Change : GameLogicBase
     /// <summary>Hides the payment and the change, puts the change slots back and removes the coin buttons.</summary>
     private void ClearChallenge()
     {
+        m_DueSlots.Clear();
         foreach (var slot in m_Given)
         {
             SetRenderer(slot, false);

@@ -87,6 +87,7 @@ public static class ChangeScene
         game.m_ScaleInGivenCoins = Scale(t, "ScaleInGivenCoins", 0.3f, 1f, 0.35f, 0.05f);
         game.m_ScaleOutGivenCoins = Scale(t, "ScaleOutGivenCoins", 1f, 0.3f, 0.3f);
         game.m_FadeOutChange = Fade(t, "FadeOutChange", 1f, 0f, 0.3f);
+        game.m_FadeOutDue = Fade(t, "FadeOutDue", Calc_Change.DUE_ALPHA, 0f, 0.3f);
         game.m_ScaleOutChange = Scale(t, "ScaleOutChange", 1f, 0.5f, 0.3f);
         for (var i = 0; i < game.m_Given.Length; i++)
         {
