@@ -4,6 +4,7 @@ using Noodlefit.Games.Calc;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
+using Noodlefit.SceneBuilders.Games;
 
 namespace Noodlefit.Tests.Games;
 

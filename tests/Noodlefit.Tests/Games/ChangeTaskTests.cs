@@ -1,5 +1,5 @@
 using Noodlefit.Games.Calc;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using static Noodlefit.Games.Calc.Calc_Change;
 
 namespace Noodlefit.Tests.Games;

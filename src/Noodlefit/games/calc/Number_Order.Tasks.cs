@@ -1,4 +1,5 @@
 using System.Globalization;
+using Noodlefit.Services;
 
 namespace Noodlefit.Games.Calc;
 

@@ -4,7 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
-using Noodlefit.Shell;
+using Noodlefit.Services;
 using Noodlefit.UI;
 using static Noodlefit.Framework.SceneParts;
 

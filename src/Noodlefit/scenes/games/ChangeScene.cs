@@ -5,9 +5,9 @@ using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
 using Noodlefit.UI;
 
-using static Noodlefit.SceneBuilders.GameSceneKit;
+using static Noodlefit.SceneBuilders.Games.GameSceneKit;
 
-namespace Noodlefit.SceneBuilders;
+namespace Noodlefit.SceneBuilders.Games;
 
 /// <summary>
 /// The change game's scenes, in cents and in yen: the till with the price, the tray of the payment, the
@@ -103,7 +103,7 @@ public static class ChangeScene
         Finish(root, mgr);
     }
 
-    private static void GameTweensOf(Transform slot, params Behaviour?[] tweens) => Games.GameTweens.AddAll(slot, tweens);
+    private static void GameTweensOf(Transform slot, params Behaviour?[] tweens) => Noodlefit.Games.GameTweens.AddAll(slot, tweens);
 
     /// <summary>A tray or the drawer: a rounded picture whose corners keep their size however it is stretched.</summary>
     private static GameObject Tray(Transform parent, string name, Vector3 at, Vector2 size, string picture = "tray") =>

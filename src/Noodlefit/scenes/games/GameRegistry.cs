@@ -52,9 +52,6 @@ public static class GameRegistry
 
     /// <summary>Numbered pages of a game's table, such as its tutorial ("tutorial_1" …) or its science text.</summary>
     private static string[] Pages(string name, int count) => [.. Enumerable.Range(1, count).Select(i => name + "_" + i)];
-        },
-    /// <summary>The science pages "science_1" to "science_" + <paramref name="pages"/> of a game's table.</summary>
-    private static string[] Science(int pages) => [.. Enumerable.Range(1, pages).Select(i => $"science_{i}")];
 
     /// <summary>The five graded closing messages "final_msg_0" to "final_msg_4".</summary>
     private static readonly string[] FinalMessages = [.. Enumerable.Range(0, 5).Select(i => "final_msg_" + i)];
@@ -82,14 +79,14 @@ public static class GameRegistry
             LanguageScenes = new Dictionary<string, Action> { [ChangeScene.YenLanguage] = ChangeScene.BuildYen },
             IntParams = Calc_Change.PARAM_NAMES,
             ParamProblems = Calc_Change.ParamProblems,
-            Texts = [Calc_Change.TEXT_PAID, Calc_Change.TEXT_CHANGE, .. Tutorial, .. Science(2)],
+            Texts = [Calc_Change.TEXT_PAID, Calc_Change.TEXT_CHANGE, .. Tutorial, .. Pages("science", 2)],
             Sounds = [Calc_Change.NEW_PRICE_SOUND, Calc_Change.COIN_SOUND],
         },
         GameDefinition.Of<Number_Order>(NumberOrderScene.Name, NumberOrderScene.Build) with
         {
             IntParams = Number_Order.PARAM_NAMES,
             ParamProblems = Number_Order.ParamProblems,
-            Texts = [.. Number_Order.WORD_KEYS, .. Tutorial, .. Science(2)],
+            Texts = [.. Number_Order.WORD_KEYS, .. Tutorial, .. Pages("science", 2)],
             Sounds = [Number_Order.POPUP_SOUND, Number_Order.BURST_SOUND, Number_Order.POPOUT_SOUND],
         },
         GameDefinition.Of<RockPaperScissorGameLogic>(RockPaperScissorsScene.Name, RockPaperScissorsScene.Build) with
