@@ -497,6 +497,8 @@ public partial class GameLogicCarRace : GameLogicBase
         if (m_TimerScript)
             m_TimerScript!.FadeTimerIn();
         StartTimer();
+        // The answer time counts from the pad, also where no timer bar restarts it: watching the race is not answering.
+        m_fChallengeTime = 0f;
         m_bPausedGame = false;
     }
 
