@@ -38,6 +38,27 @@ public sealed class GentsClubPlayTests
         }
     }
 
+    private static Texture? Shown(GentsClubGameLogic.Gentleman g) =>
+        g.script!.m_ButtonTransform!.GetComponent<Renderer>()!.Material!.MainTexture;
+
+    [Fact]
+    public void TheEggsShowBeforeTheSwapsAndAgainAtTheEnd()
+    {
+        using var h = Club(3, seed: 4);
+        var game = h.Logic;
+        Assert.True(h.Host.RunUntil(() => game.m_iActGameState == GameStates.introduction, 2000));
+        h.Host.RunFrames(2);
+        for (var k = 0; k < game.m_Gentleman.Length; k++)
+            Assert.Same(game.m_bGentsWithMoneyArray[k] ? game.m_TexEgg : game.m_TexEmpty, Shown(game.m_Gentleman[k]));
+        Assert.True(h.Host.RunUntil(() => game.m_iActGameState == GameStates.Switch, 2000));
+        h.Host.RunFrames(2);
+        Assert.All(game.m_Gentleman, g => Assert.Same(game.m_TexStandard, Shown(g)));
+        h.AnswerTask(new Noodlefit.Road.GentsClubAnswers(), right: false);
+        h.Host.RunFrames(2);
+        for (var k = 0; k < game.m_Gentleman.Length; k++)
+            Assert.Same(game.m_bGentsWithMoneyArray[k] ? game.m_TexEgg : game.m_TexEmpty, Shown(game.m_Gentleman[k]));
+    }
+
     [Fact]
     public void TapsAreJudgedBySlotInTheQuestionOnly()
     {

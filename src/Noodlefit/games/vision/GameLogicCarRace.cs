@@ -140,6 +140,7 @@ public partial class GameLogicCarRace : GameLogicBase
         lTexCars.AddRange(Enumerable.Range(0, m_CarTextures.Length));
         if (m_PlayerCar)
             m_PlayerCar!.Transform.LocalPosition = vStart;
+        Shown(m_PlayerCar, true);
         allCars = [.. LaneSets().SelectMany(set => set).Where(o => o).Select(o => o!)];
         HideLaneCars();
         SetTexture(m_GameWindowBG, m_TextureBG1);
@@ -362,6 +363,10 @@ public partial class GameLogicCarRace : GameLogicBase
         SetTexture(m_GameWindowFG, m_TextureFG2);
         m_AlphaTex = m_TextureBG2;
         SetActive(m_BtnAbort, false);
+        // The answer backdrop shows the car on the podium; the race behind the pad would only distract.
+        SetActive(m_RaceTrack, false);
+        SetActive(m_FinishTrack, false);
+        Shown(m_PlayerCar, false);
         m_NumpadScript?.ResetInput();
         if (m_Numpad)
             HelperFunctions.ActivateRecursively(m_Numpad!, true);

@@ -45,11 +45,11 @@ public static class CarRaceScene
         return new Vector3(lane * Lane * s, ground + CarHeight * s / 2f, -0.3f + 0.02f * depth);
     }
 
-    private static float PadX => Wide ? 3.3f : 0f;
-    private static float PadY => Wide ? 0.2f : -0.2f;
-    private static float PadSize => Wide ? 0.95f : 0.82f;
+    private static float PadX => Wide ? 3.6f : 0f;
+    private static float PadY => Wide ? 0.2f : -1.25f;
+    private static float PadSize => Wide ? 0.95f : 0.8f;
     private static float AnswerX => Wide ? PadX : 0f;
-    private static float AnswerY => Wide ? -3.5f : -3.55f;
+    private static float AnswerY => Wide ? -3.5f : -4.0f;
 
     public static void Build()
     {
@@ -241,7 +241,8 @@ public static class CarRaceScene
             for (var n = 0; n < 7; n++)
             {
                 var name = $"Dash_{(side < 0 ? "L" : "R")}{n}";
-                var start = Behind + n * Gap;
+                // The nearest dash ends above the area's lower edge.
+                var start = -1.5f + Gap + n * Gap;
                 Quad(holder.Transform, name, dash, DashAt(start, side), 0.14f, 0.5f);
                 for (var i = 0; i <= 6; i++)
                 {

@@ -18,8 +18,8 @@ public static class GentsClubScene
     public const string Name = GentsClubGameLogic.GAME_IDENT;
     public const string Template = "GentlemanTemplate";
 
-    private static float Spacing => Wide ? 1.95f : 1.26f;
-    private static float GentWidth => Wide ? 1.75f : 1.2f;
+    private static float Spacing => Wide ? 2.05f : 1.26f;
+    private static float GentWidth => Wide ? 2.0f : 1.2f;
     private static float GentHeight => GentWidth * 2f;
     private static float StageY => Wide ? -0.6f : -0.3f;
 
@@ -59,7 +59,7 @@ public static class GentsClubScene
         }
 
         var textY = Wide ? 3.7f : 3.75f;
-        game.m_Text = Text(t, "Question", "", new Vector3(0f, textY, -0.5f), Wide ? 0.42f : 0.36f, Ink);
+        game.m_Text = Text(t, "Question", "", new Vector3(0f, textY, -0.5f), Wide ? 0.6f : 0.42f, Ink);
         var tweens = ShowHideTweens(t, "Question", 0.6f);
         tweens.Add(game.m_Text.Transform);
         (game.m_FadeInText, game.m_ScaleInText, game.m_FadeOutText, game.m_ScaleOutText) = (tweens.FadeIn, tweens.ScaleIn, tweens.FadeOut, tweens.ScaleOut);
