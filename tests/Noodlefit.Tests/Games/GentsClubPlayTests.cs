@@ -46,6 +46,7 @@ public sealed class GentsClubPlayTests
     {
         using var h = Club(3, seed: 4);
         var game = h.Logic;
+        Assert.All(new[] { game.m_TexEgg, game.m_TexEmpty, game.m_TexStandard, game.m_TexHover }, Assert.NotNull);
         Assert.True(h.Host.RunUntil(() => game.m_iActGameState == GameStates.introduction, 2000));
         h.Host.RunFrames(2);
         for (var k = 0; k < game.m_Gentleman.Length; k++)
