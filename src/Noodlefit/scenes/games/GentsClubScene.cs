@@ -54,7 +54,7 @@ public static class GentsClubScene
         for (var p = 1; p <= 6; p++)
         {
             var door = Child(places, "Door" + p, new Vector3(p <= 3 ? -offstage : offstage, StageY, -0.2f)).Transform;
-            game.AnimationInArray[p - 1] = Walk(t, "WalkIn" + p, door, place[p - 1], 0.8f);
+            game.AnimationInArray[p - 1] = Walk(t, "WalkIn" + p, door, place[p - 1], 0.55f);
             game.AnimationOutArray[p - 1] = Walk(t, "WalkOut" + p, place[p - 1], door, 0.5f);
         }
 
