@@ -21,7 +21,7 @@ public static class GentsClubScene
     private static float Spacing => Wide ? 2.05f : 1.26f;
     private static float GentWidth => Wide ? 2.0f : 1.2f;
     private static float GentHeight => GentWidth * 2f;
-    private static float StageY => Wide ? -0.6f : -0.3f;
+    private static float StageY => Wide ? -0.6f : -1.0f;
 
     /// <summary>How far the two gentlemen of a swap step out of the row, one to the front and one to the back.</summary>
     private static float Aside => GentHeight * 0.16f;
