@@ -215,6 +215,22 @@ public static class GameRegistry
             Texts = [Mem_Way_Home.TEXT_WELCOME, Mem_Way_Home.TEXT_QUESTION, .. Tutorial, .. Pages("science", 2)],
             Sounds = [Mem_Way_Home.WALK_SOUND, Mem_Way_Home.POP_SOUND],
         },
+        GameDefinition.Of<GameLogicCarRace>(CarRaceScene.Name, CarRaceScene.Build) with
+        {
+            // "Slot_Duration" and "Animation_Factor" are decimals, "Is_Winning_Loosing" a boolean; the validator checks them.
+            IntParams = GameLogicCarRace.PARAM_NAMES,
+            ParamProblems = level => GameLogicCarRace.ValidateSettings(GameLogicCarRace.ReadSettings(GameLogicCarRace.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+            Sounds = [.. GameLogicCarRace.LOOPING_SOUNDS, .. GameLogicCarRace.OVERTAKER_SOUNDS],
+        },
+        GameDefinition.Of<GentsClubGameLogic>(GentsClubScene.Name, GentsClubScene.Build) with
+        {
+            IntParams = GentsClubGameLogic.PARAM_NAMES,
+            ParamProblems = level => GentsClubGameLogic.ValidateSettings(GentsClubGameLogic.ReadSettings(GentsClubGameLogic.GAME_IDENT, level)),
+            // The gentlemen's tooltip "vis_gents_club_buttons" is in the tooltip table.
+            Texts = [GentsClubGameLogic.MESSAGE, .. Tutorial, "science_1", "science_2"],
+            Sounds = [GentsClubGameLogic.CHICKEN_SOUND, GentsClubGameLogic.WALK_SOUND],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
