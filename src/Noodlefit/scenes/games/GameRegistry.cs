@@ -155,6 +155,13 @@ public static class GameRegistry
             ParamProblems = level => Logic_count_cubes.ValidateSettings(Logic_count_cubes.ReadSettings(Logic_count_cubes.GAME_IDENT, level)),
             Texts = [.. Tutorial, "science_1", "science_2"],
         },
+        GameDefinition.Of<Vis_Guardian_Knot>(KnotScene.Name, KnotScene.Build) with
+        {
+            IntParams = Vis_Guardian_Knot.PARAM_NAMES,
+            ParamProblems = level => Vis_Guardian_Knot.ValidateSettings(
+                GameParams.Read<Vis_Guardian_Knot.KnotSettings>(Vis_Guardian_Knot.GAME_IDENT, level, _ => []), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
