@@ -193,4 +193,24 @@ public sealed class PointOfViewTaskTests : IDisposable
         Assert.Equal(0, game.Mgr.m_iNumChallenges);
         Assert.NotEmpty(game.LogLines("no direction of this task"));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void TheButtonsFadedOutAfterATaskAreFullyShownAgainInTheNext(int level)
+    {
+        using var game = new GameSceneHarness<Point_Of_View>(GAME_IDENT, level, seed: 3);
+        var answerer = GameAnswerer.For(typeof(Point_Of_View))!;
+        game.AwaitTask();
+        game.AnswerTask(answerer, right: false);
+        game.AwaitTask();
+        game.Host.RunFrames(60);
+        foreach (var d in game.Logic.m_Offered)
+        {
+            var face = game.Logic.m_Buttons[d]!.m_ButtonTransform!.GetComponent<Renderer>()!;
+            Assert.True(face.Enabled);
+            Assert.InRange(face.SharedMaterial!.Color.A, 0.99f, 1f);
+        }
+    }
 }

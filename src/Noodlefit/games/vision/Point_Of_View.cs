@@ -270,13 +270,12 @@ public partial class Point_Of_View : GameLogicBase
             {
                 button.SetVisible(true, true);
                 m_ScalingInScript_Buttons?.AddAnimObj(button.Transform, true);
-                if (angles != 8)
-                {
-                    m_FadingInScript_Buttons?.AddAnimObj(button.Transform, true);
-                }
+                m_FadingInScript_Buttons?.AddAnimObj(button.Transform, true);
             }
         }
         Play(m_ScalingInScript_Buttons);
+        // The clean-up faded every button out; without this fade they would stay invisible from the second task on.
+        Play(m_FadingInScript_Buttons);
         return direction;
     }
 
