@@ -190,7 +190,8 @@ public partial class Vis_Guardian_Knot : GameLogicBase
     private int SmallestSet()
     {
         var sets = Sets(true).Concat(Sets(false)).ToList();
-        return sets.Any(set => set is null) ? 0 : sets.Min(set => set!.Length);
+        // A scene without its pictures still draws from a range; its strands then stay blank.
+        return sets.Any(set => set is null) ? PICTURES_PER_SET : Math.Max(1, sets.Min(set => set!.Length));
     }
 
     private void ClearKnot()
