@@ -139,6 +139,9 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
+        // glClear honours the depth mask, which the last camera's transparent items left off: without it a
+        // second camera into a texture would keep that texture's stale depth and draw nothing.
+        Rlgl.EnableDepthMask();
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox or CameraClearFlags.SolidColor:

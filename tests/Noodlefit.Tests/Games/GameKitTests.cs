@@ -135,7 +135,7 @@ public sealed class GameKitTests
     public void NoVisiblePartIsCutByTheWindowsEdgeAndALandscapeWindowIsFilled(string ident, float aspect) => InWindow(ident, aspect, game =>
     {
         var root = game.Logic.Transform;
-        var camera = root.GetComponentsInChildren<Camera>(true).Single();
+        var camera = root.GetComponentsInChildren<Camera>(true).Single(c => c.GetComponent<GameWindowCameraLink>());
         var halfHeight = camera.OrthographicSize;
         var halfWidth = halfHeight * camera.TargetTexture!.Width / camera.TargetTexture.Height;
         var centre = camera.Transform.Position;
@@ -227,7 +227,7 @@ public sealed class GameKitTests
         World.Reset();
         Row(ident).Build();
         var root = GameObject.Find(ident + "_Root")!;
-        var camera = Assert.Single(root.GetComponentsInChildren<Camera>(true));
+        var camera = Assert.Single(root.GetComponentsInChildren<Camera>(true), c => c.GetComponent<GameWindowCameraLink>());
         Assert.Equal(1 << SceneLayers.GameWindowContent, camera.CullingMask);
         Assert.All(root.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(SceneLayers.GameWindowContent, r.GameObject.Layer));
         Assert.All(root.GetComponentsInChildren<Collider>(true), c => Assert.Equal(SceneLayers.GameWindowContent, c.GameObject.Layer));

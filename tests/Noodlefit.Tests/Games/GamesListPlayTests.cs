@@ -3,6 +3,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
+using Noodlefit.Games.Vision;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Road;
@@ -14,7 +15,7 @@ using Noodlefit.UI;
 namespace Noodlefit.Tests.Games;
 
 /// <summary>
-/// A daily-test game chosen from the robot's list in the whole application, played through to its result,
+/// A game chosen from the robot's list in the whole application, played through to its result,
 /// and its best score shown in the list afterwards.
 /// </summary>
 [Collection(WorldCollection.Name)]
@@ -29,6 +30,9 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
     [InlineData(Logic_count_cubes.GAME_IDENT)]
     [InlineData(Noodlefit.Games.Vision.GameLogicCarRace.GAME_IDENT)]
     [InlineData(Noodlefit.Games.Vision.GentsClubGameLogic.GAME_IDENT)]
+    [InlineData(MultiplesLogic.GAME_IDENT)]
+    [InlineData(Point_Of_View.GAME_IDENT)]
+    [InlineData(Vis_Guardian_Knot.GAME_IDENT)]
     public void AGamePlayedFromTheRobotsListShowsItsBestScoreThere(string ident)
     {
         Resources.Root = ShippedContent.AssetsRoot;

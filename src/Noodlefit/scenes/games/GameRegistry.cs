@@ -231,6 +231,28 @@ public static class GameRegistry
             Texts = [GentsClubGameLogic.MESSAGE, .. Tutorial, "science_1", "science_2"],
             Sounds = [GentsClubGameLogic.CHICKEN_SOUND, GentsClubGameLogic.WALK_SOUND],
         },
+        GameDefinition.Of<Vis_Guardian_Knot>(KnotScene.Name, KnotScene.Build) with
+        {
+            IntParams = Vis_Guardian_Knot.PARAM_NAMES,
+            ParamProblems = level => Vis_Guardian_Knot.ValidateSettings(
+                GameParams.Read<Vis_Guardian_Knot.KnotSettings>(Vis_Guardian_Knot.GAME_IDENT, level, _ => []), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Point_Of_View>(PointOfViewScene.Name, PointOfViewScene.Build) with
+        {
+            IntParams = Point_Of_View.PARAM_NAMES,
+            ParamProblems = level => Point_Of_View.ValidateSettings(
+                GameParams.Read<Point_Of_View.ViewSettings>(Point_Of_View.GAME_IDENT, level, _ => [])),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<MultiplesLogic>(MultiplesScene.Name, MultiplesScene.Build) with
+        {
+            IntParams = MultiplesLogic.PARAM_NAMES,
+            ParamProblems = level => MultiplesLogic.ValidateSettings(
+                GameParams.Read<MultiplesLogic.PairSettings>(MultiplesLogic.GAME_IDENT, level, _ => [])),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+            Sounds = [MultiplesLogic.SOUND_OK],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
