@@ -39,6 +39,8 @@ public partial class Logic_Cogwheel_Trails : GameLogicBase
         {
             m_script?.SetNormalTex();
             m_script?.SetVisible(shown, shown);
+            // The symbols sit in the wheel's own seats; its icon plane stays empty.
+            SetRenderer(m_script?.m_IconPlane, false);
             SetRenderer(m_Slot1Trans, shown);
             SetRenderer(m_Slot2Trans, shown);
             SetRenderer(m_Slot3Trans, shown);

@@ -128,8 +128,13 @@ public partial class RuneRiddleGameLogic : GameLogicBase
     private void SetGameGridPosition()
     {
         var task = m_Task!;
-        // The numbers stand left of the runes; the whole block is centred.
+        // The numbers stand left of the runes; the whole block is centred on the slab.
         var shift = -m_fNumberOffset / 2f;
+        if (m_GameGrid)
+        {
+            m_GameGrid!.LocalScale = new Vector3((m_iColumns + 1.4f) * m_fRuneStep, (m_iRows + 0.4f) * m_fRuneStep, 1f);
+            SetRenderer(m_GameGrid, true);
+        }
         for (var r = 0; r < m_iRows; r++)
         {
             var y = m_GridCentre.Y + ((m_iRows - 1) / 2f - r) * m_fRuneStep;
@@ -170,6 +175,8 @@ public partial class RuneRiddleGameLogic : GameLogicBase
             {
                 button!.Transform.LocalPosition = new Vector3(m_AnswersCentre.X, y, m_AnswersCentre.Z);
                 button.SetVisible(true, true);
+                // The runes stand on the button; its icon plane stays empty.
+                SetRenderer(button.m_IconPlane, false);
             }
             for (var k = 0; k < m_iColumns; k++)
             {

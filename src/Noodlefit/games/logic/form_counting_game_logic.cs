@@ -30,6 +30,7 @@ public partial class form_counting_game_logic : GameLogicBase
     public Transform? m_AnchorUpperLeft;
     public Transform? m_AnchorBottomRight;
     public Texture?[] m_TextureArray = new Texture?[16];
+    public Texture?[] m_ReflectionArray = new Texture?[16];
     public TextMesh? m_Text;
     public NumpadScript? numpad_script;
     public AnimFading? m_FadeInScriptObject;
@@ -121,7 +122,7 @@ public partial class form_counting_game_logic : GameLogicBase
             {
                 m_Reflections[i]!.LocalPosition = ReflectionHome(i);
                 m_Reflections[i]!.LocalScale = Vector3.One;
-                SetMainTexture(m_Reflections[i], texture);
+                SetMainTexture(m_Reflections[i], m_ReflectionArray[o.m_iShape * 4 + o.m_iColor]);
                 SetRenderer(m_Reflections[i], true);
             }
         }
