@@ -37,7 +37,7 @@ public static class FormCountingScene
         var root = GameRoot<form_counting_game_logic>(Name, out var logic, out var mgr);
         var t = root.Transform;
         Backdrop(t);
-        logic.m_iLineLength = Wide ? 34 : 36;
+        logic.m_iLineLength = Wide ? 29 : 32;
         logic.m_iAsianLineWidth = Wide ? 70 : 72;
         logic.m_fJumpHeight = Wide ? 0.45f : 0.3f;
         logic.m_fReflectionGap = ShapeSize * 0.75f;
