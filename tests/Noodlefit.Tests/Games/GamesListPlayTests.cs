@@ -3,6 +3,7 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
+using Noodlefit.Games.Logic;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Road;
@@ -27,6 +28,9 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
     [Theory]
     [InlineData(Logic_Scales.GAME_IDENT)]
     [InlineData(Logic_count_cubes.GAME_IDENT)]
+    [InlineData(form_counting_game_logic.GAME_IDENT)]
+    [InlineData(Logic_Cogwheel_Trails.GAME_IDENT)]
+    [InlineData(RuneRiddleGameLogic.GAME_IDENT)]
     public void AGamePlayedFromTheRobotsListShowsItsBestScoreThere(string ident)
     {
         Resources.Root = ShippedContent.AssetsRoot;
@@ -49,7 +53,7 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
 
         player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is not null, "the robot in view");
         player.TapObject(HubNames.Hub.Robot);
-        OpenDaily(player);
+        OpenCategoryOf(player, ident);
         var category = List.m_Categories[List.m_iChosenCat];
         var game = Enumerable.Range(0, category.GetGameCnt()).First(g => category.GetGameIdent(g) == ident);
         player.TapButtonWhenShown(GameSetupDisplay.GAME_BUTTON, game.ToString(CultureInfo.InvariantCulture));
@@ -71,18 +75,19 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
 
         player.WaitFor(() => hub.GetState() == WS_STATE.WS_DISPLAY_CAT && List.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
             "the categories after the result");
-        OpenDaily(player);
+        OpenCategoryOf(player, ident);
         Assert.Equal(best.ToString(CultureInfo.InvariantCulture), NewPlayerRoad.ShownBest(ident));
         Assert.Empty(Log.Errors);
     }
 
-    private void OpenDaily(RoadPlayer player)
+    /// <summary>Opens the category that holds the game.</summary>
+    private void OpenCategoryOf(RoadPlayer player, string ident)
     {
         player.WaitFor(() => List.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
         Host.RunFrames(120);
-        var daily = Array.FindIndex(List.m_Categories, c => c is not null && c.GetGameIdent(0).Contains("_daily_", StringComparison.Ordinal));
-        player.TapButtonWhenShown(GameSetupDisplay.MODE_BUTTON, (daily + 2).ToString(CultureInfo.InvariantCulture));
-        player.WaitFor(() => List.GetState() == GameSetupDisplay.GameSetupState.GAME_SELECTION, "the daily games");
+        var index = Array.FindIndex(List.m_Categories, c => c is not null && Enumerable.Range(0, c.GetGameCnt()).Any(g => c.GetGameIdent(g) == ident));
+        player.TapButtonWhenShown(GameSetupDisplay.MODE_BUTTON, (index + 2).ToString(CultureInfo.InvariantCulture));
+        player.WaitFor(() => List.GetState() == GameSetupDisplay.GameSetupState.GAME_SELECTION, "the category's games");
         Host.RunFrames(120);
     }
 }

@@ -19,7 +19,7 @@ public static class FormCountingScene
     public const string Name = GAME_IDENT;
     public const string Numpad = "Numpad";
 
-    private static float ShapeSize => Wide ? 1.15f : 0.85f;
+    private static float ShapeSize => Wide ? 1.15f : 0.8f;
     private static Vector3 UpperLeft => Wide ? new Vector3(-5.4f, 1.7f, -0.2f) : new Vector3(-3.1f, 2.2f, -0.2f);
     private static Vector3 BottomRight => Wide ? new Vector3(1.8f, -3.0f, -0.2f) : new Vector3(3.1f, -0.4f, -0.2f);
     private static Vector3 PadAt => Wide ? new Vector3(4.6f, -0.6f, -0.2f) : new Vector3(0f, -2.9f, -0.2f);
