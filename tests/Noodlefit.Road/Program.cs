@@ -68,8 +68,8 @@ public static class RoadProgram
                 if (part == "game")
                 {
                     // A stored player plays one game from the robot's list; the word game has a script that also
-                    // shows its typing, its wrong-letter message and the words missed.
-                    var look = played == Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? new WordGameLook(road).Drive : (Func<Framework.GameLogicBase, bool>?)null;
+                    // shows its typing, its wrong-letter message and the words missed; every other game shows a wrong and a right answer.
+                    Func<Framework.GameLogicBase, bool> look = played == Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? new WordGameLook(road).Drive : new AnswerLook(road).Drive;
                     Console.WriteLine("road: best shown " + road.PlayFromList(played, look));
                 }
                 else if (part == "host")

@@ -4,6 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Games.Daily;
 using Noodlefit.Games.Vision;
+using Noodlefit.Games.Logic;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Road;
@@ -33,6 +34,9 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
     [InlineData(MultiplesLogic.GAME_IDENT)]
     [InlineData(Point_Of_View.GAME_IDENT)]
     [InlineData(Vis_Guardian_Knot.GAME_IDENT)]
+    [InlineData(form_counting_game_logic.GAME_IDENT)]
+    [InlineData(Logic_Cogwheel_Trails.GAME_IDENT)]
+    [InlineData(RuneRiddleGameLogic.GAME_IDENT)]
     public void AGamePlayedFromTheRobotsListShowsItsBestScoreThere(string ident)
     {
         Resources.Root = ShippedContent.AssetsRoot;

@@ -253,6 +253,25 @@ public static class GameRegistry
             Texts = [.. Tutorial, "science_1", "science_2"],
             Sounds = [MultiplesLogic.SOUND_OK],
         },
+        GameDefinition.Of<RuneRiddleGameLogic>(RuneRiddleScene.Name, RuneRiddleScene.Build) with
+        {
+            IntParams = RuneRiddleGameLogic.PARAM_NAMES,
+            ParamProblems = level => RuneRiddleGameLogic.ValidateSettings(RuneRiddleGameLogic.ReadSettings(RuneRiddleGameLogic.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<Logic_Cogwheel_Trails>(CogwheelTrailsScene.Name, CogwheelTrailsScene.Build) with
+        {
+            IntParams = Logic_Cogwheel_Trails.PARAM_NAMES,
+            ParamProblems = level => Logic_Cogwheel_Trails.ValidateSettings(Logic_Cogwheel_Trails.ReadSettings(Logic_Cogwheel_Trails.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+            Sounds = [Logic_Cogwheel_Trails.SOUND_IN],
+        },
+        GameDefinition.Of<form_counting_game_logic>(FormCountingScene.Name, FormCountingScene.Build) with
+        {
+            IntParams = form_counting_game_logic.PARAM_NAMES,
+            ParamProblems = level => form_counting_game_logic.ValidateSettings(form_counting_game_logic.ReadSettings(form_counting_game_logic.GAME_IDENT, level)),
+            Texts = [form_counting_game_logic.TEXT_ONE, form_counting_game_logic.TEXT_TWO, .. form_counting_game_logic.AskedTexts, .. Tutorial, "science_1", "science_2"],
+        },
     ];
 
     /// <summary>The row of a game, or null for a game that cannot be played yet.</summary>
