@@ -47,7 +47,8 @@ public static class GameStatics
         GameSetupDisplay.Forget();
         GameSceneKit.FallbackAspect = GameSceneKit.NarrowWidth / GameSceneKit.Height;
 
-        // Profiles.
+        // Profiles: the writes asked for end first, on the file system they were asked on.
+        SaveQueue.Restart();
         WS_ProfileHandler.ResetStatics();
         WS_ProfileHandlerICloud.fileCount = 0;
         WS_ProfileHandlerICloud.fileNames = ["", "", "", ""];

@@ -55,7 +55,10 @@ public static partial class WS_ProfileIO
         set => _fileSystem = value ?? DiskFileSystem.Instance;
     }
 
+    // Each thread has its own slots: the writer thread saves while the main thread may read another file.
+    [ThreadStatic]
     public static Stream? currentFileStream;
+    [ThreadStatic]
     public static SaveXmlWriter? currentXmlWriter;
 
     /// <summary>The save folder inside the persistent data folder, with a trailing separator.</summary>

@@ -66,6 +66,8 @@ public class TestWorld : IDisposable
         Scenes.ClearRegistry();
         Engine.Input.Input.Reset();
         GameStatics.Reset();
+        // Headless, saves are written at once: a test reads them when the frame or the call is over.
+        Noodlefit.Profile.SaveQueue.Restart(onWorker: false);
         AudioDevice.Current = null!;
         DataFolder.Set(null);
         DisplayMetrics.Reset();
