@@ -251,6 +251,27 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         return true;
     }
 
+    /// <summary>
+    /// What the profile choice shows of the profile at <paramref name="index"/>, read without loading it (see
+    /// <see cref="ProfileSummaries"/>); null, logged, when the profile does not read.
+    /// </summary>
+    public ProfileSummary? GetProfileSummary(int index)
+    {
+        if (index < 0 || index >= m_strProfileNamesList.Count)
+        {
+            return null;
+        }
+        // A save on its way may be the one that changes the summary.
+        SaveQueue.Shared.WaitIdle();
+        var name = m_strProfileNamesList[index];
+        var summary = ProfileSummaries.Read(name, out var error);
+        if (summary is null)
+        {
+            Debug.LogError($"The profile {name} cannot be read: {error}");
+        }
+        return summary;
+    }
+
     public void UserLoggedIn()
     {
         if (m_iActiveProfileIndex < 0 || m_iActiveProfileIndex >= m_LastPlayedList.Count)

@@ -484,7 +484,7 @@ public static partial class WS_ProfileIO
             string? chosen = null;
             foreach (var name in members)
             {
-                if (TryLoadProfile(name, out var error) != null)
+                if (ProfileSummaries.Read(name, out var error) != null)
                 {
                     chosen = name;
                     break;
@@ -673,6 +673,7 @@ public static partial class WS_ProfileIO
             return false;
         }
         ProfileFolder.Forget(profileName);
+        ProfileSummaries.Forget(profileName);
         try
         {
             if (FileSystem.DirectoryExists(folder))
