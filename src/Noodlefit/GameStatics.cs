@@ -58,6 +58,10 @@ public static class GameStatics
         WS_ProfileIO.currentFileStream = null;
         WS_ProfileIO.currentXmlWriter = null;
         ProfileFolder.ForgetAll();
+
+        // The start.
+        ResourceLoader.StepBudget = ResourceLoader.DefaultStepBudget;
+        ResourceLoader.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
     }
 
     private static void ResetTextInput()
