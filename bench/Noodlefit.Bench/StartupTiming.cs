@@ -14,9 +14,9 @@ namespace Noodlefit.Bench;
 /// (a fresh data folder) and its warm start (a fresh data folder with the caches of an earlier start), in the
 /// real window (run it under Xvfb or a desktop). Each round runs the three one after the other, so the
 /// machine's load falls on all of them alike; the load is printed with the figures. The frame number of the
-/// game's first idle frame (the profile choice of a fresh data folder) is found headlessly first; each run then
-/// starts the game with "--frames" that number and "--no-vsync", so its exit follows the first idle frame (the
-/// figure includes the short shutdown).
+/// game runs through this program ("--to-idle"): the game's own entry point with "--no-vsync", whose frames
+/// a driver runs until the first idle frame (the profile choice of a fresh data folder), then it quits (the
+/// figure includes the short shutdown). How many frames the boot takes does not matter.
 /// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet]
 /// </summary>
 public static class StartupTiming
@@ -25,12 +25,10 @@ public static class StartupTiming
     {
         var rounds = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 5);
         var layout = args.SkipWhile(a => a != "--layout").Skip(1).FirstOrDefault() ?? "tablet";
-        var frames = FirstIdleFrame().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Console.WriteLine($"first idle frame: {frames}");
-        var game = typeof(Program).Assembly.Location;
+        var bench = typeof(StartupTiming).Assembly.Location;
         var bare = Path.Combine(AppContext.BaseDirectory, "BareWindow.dll");
         var caches = Directory.CreateTempSubdirectory("noodlefit-caches").FullName;
-        string[] GameArgs(string data) => [game, "--data-dir", data, "--layout", layout, "--frames", frames, "--no-vsync"];
+        string[] GameArgs(string data) => [bench, "--to-idle", "--data-dir", data, "--layout", layout, "--no-vsync"];
         try
         {
             // An uncounted start fills the caches the warm starts begin with.
@@ -94,8 +92,22 @@ public static class StartupTiming
         }
     }
 
-    /// <summary>Seconds from the start of "dotnet ARGS" to its exit; null, said, when it failed.</summary>
+    /// <summary>
+    /// Seconds from the start of "dotnet ARGS" to its exit; null, said, when it failed. A process killed by a
+    /// signal (llvmpipe under Xvfb now and then takes the window down so) is said and run once more.
+    /// </summary>
     private static double? Time(string[] args)
+    {
+        var (seconds, code) = TimeOnce(args);
+        if (code > 128)
+        {
+            Console.WriteLine($"{Path.GetFileName(args[0])}: died with signal {code - 128}; running it once more");
+            (seconds, code) = TimeOnce(args);
+        }
+        return code == 0 ? seconds : null;
+    }
+
+    private static (double Seconds, int Code) TimeOnce(string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -109,12 +121,11 @@ public static class StartupTiming
         output.Wait();
         process.WaitForExit();
         watch.Stop();
-        if (process.ExitCode != 0)
+        if (process.ExitCode is not 0 and <= 128)
         {
             Console.WriteLine($"{Path.GetFileName(args[0])}: exit code {process.ExitCode}: {errors.Trim()}");
-            return null;
         }
-        return watch.Elapsed.TotalSeconds;
+        return (watch.Elapsed.TotalSeconds, process.ExitCode);
     }
 
     private static void CopyFolder(string from, string to)
@@ -127,28 +138,27 @@ public static class StartupTiming
         }
     }
 
-    /// <summary>The frame (counted from 1) in which the hub is idle and the start-up loader done, headless.</summary>
-    private static int FirstIdleFrame()
+    /// <summary>The game's start in its window, its frames run until the first idle frame; then it ends.</summary>
+    public static int ToIdle(string[] gameArgs)
     {
-        var host = EngineHost.CreateHeadless();
-        // The pictures load as in the game, so the frame count matches the real start.
-        Engine.Assets.TextureAssets.Register();
-        var data = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
-        Engine.Assets.DataFolder.Set(data);
-        try
+        var idle = false;
+        GameWindow.Driver = (host, _) =>
         {
-            GameStart.Begin();
-            host.RunUntil(() => Idle(), 1000);
-            return host.FramesRun;
-        }
-        finally
+            while (!(idle = Idle()) && host.FramesRun < MaxFrames)
+            {
+                host.RunFrame();
+            }
+        };
+        var code = Program.Main(gameArgs);
+        if (code == 0 && !idle)
         {
-            World.Reset();
-            Scenes.ClearRegistry();
-            Engine.Assets.DataFolder.Set(null);
-            Directory.Delete(data, recursive: true);
+            Console.Error.WriteLine($"the game was not idle after {MaxFrames} frames");
+            return 1;
         }
+        return code;
     }
+
+    private const int MaxFrames = 2000;
 
     // The loader is done and the hub is live: for a fresh data folder its first screen is the profile choice,
     // which waits for the player, so the room itself cannot be the mark.
