@@ -246,10 +246,10 @@ public static partial class WS_ProfileIO
     }
 
     /// <summary>
-    /// The largest save file read: about ten times the profile of ten years of daily play. Anything larger
-    /// is damage, refused before it costs time and memory.
+    /// The largest save file read: about four times the profile of ten years of daily play (7.4 MB, some
+    /// 40,000 results). Anything larger is damage, refused before it costs time and memory.
     /// </summary>
-    public const int MaxSaveFileBytes = 4 * 1024 * 1024;
+    public const int MaxSaveFileBytes = 32 * 1024 * 1024;
 
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
     internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
