@@ -8,6 +8,10 @@ if (args.Length > 0 && args[0] == "--to-idle")
 {
     return Noodlefit.Bench.StartupTiming.ToIdle(args[1..]);
 }
+if (args.Contains("--longest-frame"))
+{
+    return Noodlefit.Bench.LongestFrame.Run();
+}
 if (args.Contains("--startup"))
 {
     return Noodlefit.Bench.StartupTiming.Run(args);
