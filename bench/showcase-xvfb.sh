@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Whole-process frame time of the showcase in a real window under Xvfb (llvmpipe rasterises on the CPU).
 # Prints the backend's split: update and draw-list building (our CPU work), submit and present (OpenGL).
-# Usage: bench/showcase-xvfb.sh [FRAMES] [extra game options, e.g. --vsync]
+# Usage: bench/showcase-xvfb.sh [FRAMES] [extra game options, e.g. --no-vsync]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=${1:-1200}

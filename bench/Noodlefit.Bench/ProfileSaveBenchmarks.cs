@@ -34,6 +34,7 @@ public class ProfileSaveBenchmarks
         }
         _privateBytes = File.ReadAllBytes(WS_ProfileIO.GetPrivateProfileFileName(Name));
         _publicBytes = File.ReadAllBytes(WS_ProfileIO.GetPublicProfileFileName(Name));
+        _events = Events(_privateBytes);
         var info = new FileInfo(WS_ProfileIO.GetPrivateProfileFileName(Name));
         Console.WriteLine($"// private file: {info.Length / 1024} KiB, public file: {new FileInfo(WS_ProfileIO.GetPublicProfileFileName(Name)).Length / 1024} KiB");
     }
@@ -76,6 +77,71 @@ public class ProfileSaveBenchmarks
             }
         }
         return length;
+    }
+
+    /// <summary>What a save costs the main thread now: the snapshot handed to the writer thread.</summary>
+    [Benchmark]
+    public Profile.Profile SnapshotHeavyProfile() => _profile.Snapshot();
+
+    /// <summary>What the profile choice reads of the profile: its cached summary, checked against the file.</summary>
+    [Benchmark]
+    public ProfileSummary? ReadHeavySummary() => ProfileSummaries.Read(Name, out _);
+
+    /// <summary>The floor of writing this document: the framework's writer replaying its elements and attributes, synced.</summary>
+    [Benchmark]
+    public void WriteSameXmlWithXmlWriter()
+    {
+        using var stream = new FileStream(Path.Combine(_root, "floor_xml"), FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+        using (var writer = System.Xml.XmlWriter.Create(stream, new System.Xml.XmlWriterSettings { Indent = true, IndentChars = " " }))
+        {
+            foreach (var (element, attributes) in _events)
+            {
+                if (element is null)
+                {
+                    writer.WriteEndElement();
+                    continue;
+                }
+                writer.WriteStartElement(element);
+                foreach (var (name, value) in attributes)
+                {
+                    writer.WriteAttributeString(name, value);
+                }
+            }
+        }
+        stream.Flush(flushToDisk: true);
+    }
+
+    // The private file as a list of element starts (with their attributes) and ends (null), for the writer's floor.
+    private List<(string? Element, (string Name, string Value)[] Attributes)> _events = [];
+
+    private static List<(string? Element, (string Name, string Value)[] Attributes)> Events(byte[] bytes)
+    {
+        var events = new List<(string?, (string, string)[])>();
+        using var reader = System.Xml.XmlReader.Create(new MemoryStream(bytes), SafeXml.Settings(ignoreWhitespace: true));
+        while (reader.Read())
+        {
+            if (reader.NodeType == System.Xml.XmlNodeType.Element)
+            {
+                var empty = reader.IsEmptyElement;
+                var attributes = new (string, string)[reader.AttributeCount];
+                for (var i = 0; i < attributes.Length; i++)
+                {
+                    reader.MoveToAttribute(i);
+                    attributes[i] = (reader.Name, reader.Value);
+                }
+                reader.MoveToElement();
+                events.Add((reader.Name, attributes));
+                if (empty)
+                {
+                    events.Add((null, []));
+                }
+            }
+            else if (reader.NodeType == System.Xml.XmlNodeType.EndElement)
+            {
+                events.Add((null, []));
+            }
+        }
+        return events;
     }
 
     /// <summary>The floor of any durable save of this format: the bytes of both files, written and synced.</summary>

@@ -3,16 +3,32 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
+// The timed starts run the game from here: nothing of BenchmarkDotNet is loaded on their way.
+if (args.Length > 0 && args[0] == "--to-idle")
+{
+    return Noodlefit.Bench.StartupTiming.ToIdle(args[1..]);
+}
+if (args.Contains("--longest-frame"))
+{
+    return Noodlefit.Bench.LongestFrame.Run();
+}
 if (args.Contains("--startup"))
 {
     return Noodlefit.Bench.StartupTiming.Run(args);
 }
+return Benchmarks.Run(args);
 
-// --quick: a short in-process run for a figure in seconds; otherwise the full BenchmarkDotNet job.
-var quick = args.Contains("--quick");
-var rest = args.Where(a => a != "--quick").ToArray();
-var config = quick
-    ? DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance)).WithOptions(ConfigOptions.DisableOptimizationsValidator)
-    : DefaultConfig.Instance;
-BenchmarkSwitcher.FromAssembly(typeof(Noodlefit.Bench.FrameBenchmark).Assembly).Run(rest.Length == 0 ? ["--filter", "*"] : rest, config);
-return 0;
+internal static class Benchmarks
+{
+    // --quick: a short in-process run for a figure in seconds; otherwise the full BenchmarkDotNet job.
+    public static int Run(string[] args)
+    {
+        var quick = args.Contains("--quick");
+        var rest = args.Where(a => a != "--quick").ToArray();
+        var config = quick
+            ? DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance)).WithOptions(ConfigOptions.DisableOptimizationsValidator)
+            : DefaultConfig.Instance;
+        BenchmarkSwitcher.FromAssembly(typeof(Noodlefit.Bench.FrameBenchmark).Assembly).Run(rest.Length == 0 ? ["--filter", "*"] : rest, config);
+        return 0;
+    }
+}

@@ -190,7 +190,9 @@ public sealed class RaylibBackend : IBackend
             return null;
         }
 
-        var flags = ConfigFlags.Msaa4xHint;
+        // Multisampling only where a GPU does it: on a software rasteriser it costs a good part of the start and
+        // of the memory, for a look nobody sees there.
+        var flags = HardwareGl() ? ConfigFlags.Msaa4xHint : 0;
         if (options.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -208,6 +210,20 @@ public sealed class RaylibBackend : IBackend
         }
 
         return new RaylibBackend(fonts.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Whether GL will run on a GPU: not when Mesa is told to render in software or the X server offers no direct rendering.</summary>
+    private static bool HardwareGl()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } soft && soft != "0" && soft != "false")
+        {
+            return false;
+        }
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return true;
+        }
+        return X11Display.OffersHardwareGl() ?? true;
     }
 
     /// <summary>Saves the next presented frame as PNG to this full path.</summary>

@@ -47,7 +47,8 @@ public static class GameStatics
         GameSetupDisplay.Forget();
         GameSceneKit.FallbackAspect = GameSceneKit.NarrowWidth / GameSceneKit.Height;
 
-        // Profiles.
+        // Profiles: the writes asked for end first, on the file system they were asked on.
+        SaveQueue.Restart();
         WS_ProfileHandler.ResetStatics();
         WS_ProfileHandlerICloud.fileCount = 0;
         WS_ProfileHandlerICloud.fileNames = ["", "", "", ""];
@@ -57,6 +58,10 @@ public static class GameStatics
         WS_ProfileIO.currentFileStream = null;
         WS_ProfileIO.currentXmlWriter = null;
         ProfileFolder.ForgetAll();
+
+        // The start.
+        ResourceLoader.StepBudget = ResourceLoader.DefaultStepBudget;
+        ResourceLoader.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
     }
 
     private static void ResetTextInput()

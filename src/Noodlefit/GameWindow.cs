@@ -4,6 +4,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Raylib;
 using Noodlefit.Hub;
+using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
@@ -69,6 +70,7 @@ public static class GameWindow
         }
         finally
         {
+            WS_ProfileHandler.FinishSaves();
             TextureAssets.StopPrefetch();
         }
     }

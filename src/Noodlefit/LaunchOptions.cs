@@ -20,7 +20,7 @@ public sealed record LaunchOptions
         ("--showcase", "show the engine's showcase scene instead of the game"),
         ("--widgets-demo", "show the widget test scene instead of the game"),
         ("--scene NAME", "show one scene on its own: Startup, Whitespace (phone hub), Whitespace_wide (tablet hub) or a game identifier"),
-        ("--vsync", "wait for the display's refresh"),
+        ("--no-vsync", "draw without waiting for the display's refresh (for measuring)"),
         ("--help", "show this text"),
     ];
 
@@ -36,7 +36,8 @@ public sealed record LaunchOptions
     public bool Showcase { get; init; }
     public string? Scene { get; init; }
     public bool WidgetsDemo { get; init; }
-    public bool VSync { get; init; }
+    /// <summary>Wait for the display's refresh, as desktop games do; off only for measuring.</summary>
+    public bool VSync { get; init; } = true;
     public bool Help { get; init; }
 
     /// <summary>Reads the arguments; on a bad one, <paramref name="error"/> says which and why.</summary>
@@ -62,8 +63,8 @@ public sealed record LaunchOptions
                 case "--widgets-demo":
                     options = options with { WidgetsDemo = true };
                     continue;
-                case "--vsync":
-                    options = options with { VSync = true };
+                case "--no-vsync":
+                    options = options with { VSync = false };
                     continue;
                 case "--help" or "-h":
                     options = options with { Help = true };

@@ -74,6 +74,52 @@ public class LifecycleTests : WorldTest
     }
 
     [Fact]
+    public void EndOfFrameCallsRunOnceAfterDestructionAndAtOnceOutsideAFrame()
+    {
+        var a = Make("a");
+        var asker = new GameObject("asker").AddComponent<EndOfFrameAsker>();
+        asker.Target = a.GameObject;
+        Host.RunFrame();
+        Journal.Clear();
+        asker.Ask = true;
+        Host.RunFrame();
+        // Twice asked, once from inside the pass itself: all in the frame's last step, in order.
+        Assert.Equal(["a:Update", "a:LateUpdate", "a:OnGUI", "a:OnDisable", "a:OnDestroy", "end:1", "end:2", "end:inner"], Variable);
+
+        Journal.Clear();
+        Host.RunFrame();
+        Assert.DoesNotContain(Variable, j => j.StartsWith("end", StringComparison.Ordinal));
+
+        Assert.False(World.Current.InFrame);
+        World.Current.CallAtEndOfFrame(() => Journal.Add("outside"));
+        Assert.Equal(["outside"], Journal);
+    }
+
+    private sealed class EndOfFrameAsker : Behaviour
+    {
+        public GameObject? Target { get; set; }
+
+        public bool Ask { get; set; }
+
+        protected override void Update()
+        {
+            if (!Ask)
+            {
+                return;
+            }
+            Ask = false;
+            Assert.True(World.Current.InFrame);
+            World.Current.CallAtEndOfFrame(() => Journal.Add("end:1"));
+            World.Current.CallAtEndOfFrame(() =>
+            {
+                Journal.Add("end:2");
+                World.Current.CallAtEndOfFrame(() => Journal.Add("end:inner"));
+            });
+            Destroy(Target);
+        }
+    }
+
+    [Fact]
     public void SceneObjectsAllWakeBeforeAnyStartAndInactiveOnesWakeOnActivation()
     {
         GameObject? sleeper = null;

@@ -10,7 +10,7 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(
             ["--frames", "120", "--screenshot", "/tmp/shot.png", "--data-dir", "/tmp/data", "--lang", "de", "--layout", "Tablet",
-             "--window", "1280x720", "--showcase", "--widgets-demo", "--vsync", "--scene", "Whitespace_wide"],
+             "--window", "1280x720", "--showcase", "--widgets-demo", "--no-vsync", "--scene", "Whitespace_wide"],
             out var options,
             out var error), error);
         Assert.Equal(
@@ -24,7 +24,7 @@ public class LaunchOptionsTests
                 WindowSize = (1280, 720),
                 Showcase = true,
                 WidgetsDemo = true,
-                VSync = true,
+                VSync = false,
                 Scene = "Whitespace_wide",
             },
             options);
@@ -42,7 +42,7 @@ public class LaunchOptionsTests
     [InlineData("--window", "1280", "WIDTHxHEIGHT")]
     [InlineData("--window", "0x600", "WIDTHxHEIGHT")]
     [InlineData("--window", "99999x600", "WIDTHxHEIGHT")]
-    [InlineData("--lang", "--vsync", "needs a value")]
+    [InlineData("--lang", "--no-vsync", "needs a value")]
     [InlineData("--data-dir", null, "needs a value")]
     [InlineData("--fullscreen", null, "unknown option")]
     [InlineData("--lang", "xx", "the languages are de, en, es, fr, it, ja, nl, pl, ru, tr, zh")]

@@ -8,7 +8,7 @@ namespace Noodlefit.Engine.Core;
 /// Owns every object and runs the frame. One frame, in this order: read input; pending scene
 /// additions; fixed steps at <see cref="Time.FixedDeltaTime"/>; Start for new behaviours; Update;
 /// delayed calls and routines; LateUpdate; drawing, camera by camera in depth order; the GUI pass;
-/// destruction of what was destroyed; the unload of unused assets, when asked for.
+/// destruction of what was destroyed; the end-of-frame calls; the unload of unused assets, when asked for.
 /// </summary>
 public sealed class EngineWorld
 {
@@ -24,6 +24,7 @@ public sealed class EngineWorld
     private readonly List<Camera> _cameras = [];
     private readonly List<Collider> _colliders = [];
     private readonly Queue<SceneLoadOperation> _sceneRequests = new();
+    private readonly List<Action> _endOfFrame = [];
     private long _order;
     private int _buildDepth;
     private bool _needsCompaction;
@@ -43,6 +44,23 @@ public sealed class EngineWorld
     internal IReadOnlyList<Camera> Cameras => _cameras;
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once at the end of the running frame, after its destruction; outside
+    /// a frame it is called at once. Calls asked for during that pass run in the same pass.
+    /// </summary>
+    public void CallAtEndOfFrame(Action action)
+    {
+        if (!InFrame)
+        {
+            action();
+            return;
+        }
+        _endOfFrame.Add(action);
+    }
 
     /// <summary>Scene additions requested and not yet answered.</summary>
     public int PendingScenes => _sceneRequests.Count;
@@ -618,17 +636,42 @@ public sealed class EngineWorld
         Clock.BeginFrame(unscaledDelta);
         Clock.Realtime = realtime ?? Clock.UnscaledTime;
 
-        Input.Input.BeginFrame(input);
-        RunSceneRequests();
-        RunFixedSteps();
-        RunStarts();
-        RunList(_update, Lifecycle.Update);
-        Routines.Tick();
-        RunList(_lateUpdate, Lifecycle.LateUpdate);
-        draw?.Invoke(Camera.AllCameras);
-        RunGui();
-        RunDestruction();
+        InFrame = true;
+        try
+        {
+            Input.Input.BeginFrame(input);
+            RunSceneRequests();
+            RunFixedSteps();
+            RunStarts();
+            RunList(_update, Lifecycle.Update);
+            Routines.Tick();
+            RunList(_lateUpdate, Lifecycle.LateUpdate);
+            draw?.Invoke(Camera.AllCameras);
+            RunGui();
+            RunDestruction();
+            RunEndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
         Assets.Resources.RunAskedUnload();
+    }
+
+    private void RunEndOfFrame()
+    {
+        for (var i = 0; i < _endOfFrame.Count; i++)
+        {
+            try
+            {
+                _endOfFrame[i]();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"An end-of-frame call threw: {e}");
+            }
+        }
+        _endOfFrame.Clear();
     }
 
     private void RunFixedSteps()

@@ -54,7 +54,8 @@ public static class HubWiring
 
     /// <summary>
     /// A sound pool with every effect of the sound bank and the title music. Synthesising a piece of music
-    /// takes a good part of a second, so the other pieces are prepared one per frame once the start is over.
+    /// takes a good part of a second, so the other pieces are prepared one per frame once the start is over
+    /// (with a sound device the window's start has them rendered on worker threads by then).
     /// </summary>
     private static void AddSoundPool(GameObject owner)
     {
@@ -106,11 +107,18 @@ public static class HubWiring
             }
             var name = m_Pending[0];
             m_Pending.RemoveAt(0);
-            if (SoundBank.Get(name) is { } clip)
+            if ((AudioDevice.Current is SilentAudioDevice ? Unheard(name) : SoundBank.Get(name)) is { } clip)
             {
                 SoundManager.MusicList[name] = clip;
             }
         }
+
+        // Without a sound device no piece is heard, so none is synthesised (a good part of a second of the main
+        // thread each); a silent stand-in keeps its name playable, so the pool behaves as with sound.
+        private static AudioClip? Unheard(string name) =>
+            SoundBank.Contains(name) ? new AudioClip(name, new float[1], 1, SilentRate) : null;
+
+        private const int SilentRate = 8000;
     }
 
     /// <summary>The hub scene: the controller on "WS_ControlCenter", its managers, buttons, characters and tweens.</summary>

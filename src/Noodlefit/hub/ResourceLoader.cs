@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using EngineTime = Noodlefit.Engine.Core.Time;
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
@@ -11,9 +12,9 @@ using Noodlefit.Services;
 namespace Noodlefit.Hub;
 
 /// <summary>
-/// The start-up loader of the first scene: picks the layout, then boots the game in counted frames
-/// (frames in which a scene is still being added do not count): text tables, the hub scene, the section
-/// scenes, the hub's start, the loading screen's end, sound settings and the title music.
+/// The start-up loader of the first scene: picks the layout, then boots the game in counted steps, as many
+/// per frame as <see cref="StepBudget"/> allows (none while a scene is still being added): text tables, the
+/// hub scene, the section scenes, the hub's start, the loading screen's end, sound settings and the title music.
 /// </summary>
 public sealed class ResourceLoader : Behaviour
 {
@@ -70,18 +71,33 @@ public sealed class ResourceLoader : Behaviour
         return (x * x) + (y * y) >= TABLET_INCHES_SQUARED;
     }
 
+    /// <summary>
+    /// How long the boot may work in one frame before it lets the frame be drawn: the steps run back to back
+    /// within it, in their order, and never past a scene still being added. Zero runs one step per frame.
+    /// </summary>
+    public static TimeSpan StepBudget { get; set; } = DefaultStepBudget;
+
+    public static readonly TimeSpan DefaultStepBudget = TimeSpan.FromMilliseconds(8);
+
+    /// <summary>The clock the budget is measured on, in <see cref="Stopwatch"/> ticks (tests replace it).</summary>
+    internal static Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;
+
     protected override void Update()
     {
-        if (Scenes.IsLoading || m_bGameLoaded || m_bBootFailed)
+        var start = Clock();
+        while (!Scenes.IsLoading && !m_bGameLoaded && !m_bBootFailed)
         {
-            return;
+            if (!BootStep(m_iLoadStep))
+            {
+                m_bBootFailed = true;
+                return;
+            }
+            m_iLoadStep++;
+            if (Stopwatch.GetElapsedTime(start, Clock()) >= StepBudget)
+            {
+                return;
+            }
         }
-        if (!BootStep(m_iLoadStep))
-        {
-            m_bBootFailed = true;
-            return;
-        }
-        m_iLoadStep++;
     }
 
     /// <summary>One step of the boot table; false when the boot cannot go on.</summary>

@@ -80,6 +80,44 @@ public sealed class Profile
     /// Saves go there and nowhere else, so a stored name can never redirect them; none means "do not save".
     /// </summary>
     internal ProfileFolder? m_Folder;
+
+    /// <summary>
+    /// A copy that shares nothing changeable with this record (strings and the folder aside), so that the
+    /// writer thread can save it while the game goes on changing the original.
+    /// </summary>
+    internal Profile Snapshot()
+    {
+        var p = (Profile)MemberwiseClone();
+        p.highscore = (ScoreData[])highscore.Clone();
+        p.m_onlineChallengeData = new(m_onlineChallengeData);
+        p.m_achievedTrophiesBronze = new(m_achievedTrophiesBronze);
+        p.m_achievedTrophiesSilver = new(m_achievedTrophiesSilver);
+        p.m_achievedTrophiesGold = new(m_achievedTrophiesGold);
+        p.m_GameInfo = m_GameInfo.ConvertAll(g => g.Copy());
+        p.m_GameHighscores = m_GameHighscores.ConvertAll(h => new GameHighscore(h.m_Id, h.m_iHighscore, h.m_Date));
+        p.m_DailyScoreList = [.. m_DailyScoreList];
+        p.m_awarenessQuestions = m_awarenessQuestions.ConvertAll(q => new AwarenessQuestion(q.idx, q.repeatAlways, q.askNextTime, q.correctAnswers) { addInfo = q.addInfo });
+        p.m_buddyInvitations = m_buddyInvitations.ConvertAll(b => new BuddyInvitation(b.buddyName, b.buddyIcon, b.invitationDate, b.buddyUserId));
+        p.m_buddies = m_buddies.ConvertAll(b => new Buddy(b.name, b.icon, b.filename, b.userId));
+        p.m_sectionLastEntered = new(m_sectionLastEntered);
+        p.m_statGameAlltime = CopySeries(m_statGameAlltime);
+        p.m_statGameLast4Weeks = CopySeries(m_statGameLast4Weeks);
+        p.m_statGameLast7Days = CopySeries(m_statGameLast7Days);
+        p.m_statCapAlltime = (int[])m_statCapAlltime.Clone();
+        p.m_statCapCurrent = (int[])m_statCapCurrent.Clone();
+        p.m_GamePlayed = [.. m_GamePlayed];
+        return p;
+    }
+
+    private static Dictionary<string, int[]> CopySeries(Dictionary<string, int[]> series)
+    {
+        var copy = new Dictionary<string, int[]>(series.Count);
+        foreach (var (ident, values) in series)
+        {
+            copy[ident] = (int[])values.Clone();
+        }
+        return copy;
+    }
 }
 
 /// <summary>

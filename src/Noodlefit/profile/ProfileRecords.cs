@@ -43,6 +43,15 @@ public sealed class GameInfo
         this.highestDA = highestDA;
         this.played = played;
     }
+
+    /// <summary>A copy with its own best three and history.</summary>
+    internal GameInfo Copy()
+    {
+        var copy = (GameInfo)MemberwiseClone();
+        copy.top3 = (ScoreData[])top3.Clone();
+        copy.scoreList = [.. scoreList];
+        return copy;
+    }
 }
 
 /// <summary>A game's best score as found in a profile file; read by nothing.</summary>

@@ -99,6 +99,8 @@ public sealed partial class WS_ProfileHandler
 
     public Texture? GetPlayerIcon() => IconAt(m_PlayerIcons, m_Profile.m_playericon);
 
+    public Texture? GetPlayerIcon(int icon) => IconAt(m_PlayerIcons, icon);
+
     public int GetPlayerIconIndex() => m_Profile.m_playericon;
 
     public int GetBuddyRank() => GetRank(m_BuddyProfile);

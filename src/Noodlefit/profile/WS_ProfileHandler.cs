@@ -8,8 +8,9 @@ namespace Noodlefit.Profile;
 
 /// <summary>
 /// The profile service on the hub object "WS_ProfileHandler": the profile index, the active profile and
-/// every operation through which the rest of the game reads or changes player data. Every change of the
-/// active profile is saved before the operation returns; a temporary profile is never saved.
+/// every operation through which the rest of the game reads or changes player data. A change of the active
+/// profile is saved once at the end of the frame in which it happened, by the writer thread
+/// (<see cref="SaveQueue"/>); a temporary profile is never saved.
 /// </summary>
 public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
 {
@@ -69,17 +70,119 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         m_iActiveProfileIndex = 0;
     }
 
-    /// <summary>Writes the active profile; the outcome is kept in <see cref="LastSaveSucceeded"/> and returned.</summary>
+    // The active profile changed since it was last handed to the writer.
+    private bool m_bProfileChanged;
+    // A save at the end of the running frame has been asked for.
+    private bool m_bSaveAsked;
+
+    /// <summary>
+    /// Marks the active profile changed. In a frame it is saved once, at the frame's end, however often it
+    /// changed; outside a frame (tools, tests) it is saved at once and the write waited for. Returns
+    /// <see cref="LastSaveSucceeded"/>, which outside a frame is this save's outcome.
+    /// </summary>
     internal bool SaveProfile()
     {
+        m_bProfileChanged = true;
+        var world = World.Current;
+        if (!world.InFrame)
+        {
+            WaitForSaves();
+            return LastSaveSucceeded;
+        }
+        if (!m_bSaveAsked)
+        {
+            m_bSaveAsked = true;
+            world.CallAtEndOfFrame(() =>
+            {
+                m_bSaveAsked = false;
+                CommitProfile();
+            });
+        }
+        return LastSaveSucceeded;
+    }
+
+    /// <summary>
+    /// Hands a changed active profile to the writer now and waits until every save asked for has reached
+    /// the disk; afterwards <see cref="LastSaveSucceeded"/> is the outcome of the last of them. Quitting,
+    /// changing the profile and deleting one come through here.
+    /// </summary>
+    public void WaitForSaves()
+    {
+        CommitProfile();
+        SaveQueue.Shared.WaitIdle();
+    }
+
+    /// <summary>
+    /// Writes what the player changed last and waits for every write on its way; the process may end right
+    /// after. Quitting comes through here, with or without a hub.
+    /// </summary>
+    public static void FinishSaves()
+    {
+        Find()?.WaitForSaves();
+        SaveQueue.Shared.WaitIdle();
+    }
+
+    /// <summary>True while a change of the active profile or a write of it is still on its way to the disk.</summary>
+    public bool SavesPending => m_bProfileChanged || !SaveQueue.Shared.IsIdle;
+
+    /// <summary>Gives the writer a snapshot of the changed active profile; a temporary one is never written.</summary>
+    private void CommitProfile()
+    {
+        if (!m_bProfileChanged)
+        {
+            return;
+        }
+        m_bProfileChanged = false;
+        var profile = m_Profile;
+        if (profile.m_isTemporary)
+        {
+            return;
+        }
+        var snapshot = profile.Snapshot();
+        AskWrite("profile " + (snapshot.m_Folder?.FullPath ?? snapshot.m_name), () => WS_ProfileIO.WriteSingleProfile(snapshot));
+    }
+
+    /// <summary>Hands a write to the writer; its outcome becomes <see cref="LastSaveSucceeded"/>.</summary>
+    private void AskWrite(string key, Func<bool> write)
+    {
+        var queue = SaveQueue.Shared;
+        queue.Enqueue(key, write, ok => LastSaveSucceeded = ok);
+        if (World.Current.InFrame)
+        {
+            queue.Collect();
+        }
+        else
+        {
+            queue.WaitIdle();
+        }
+    }
+
+    protected override void Update() => SaveQueue.Shared.Collect();
+
+    /// <summary>Writes the active profile at once, after every save asked for before; the outcome is returned.</summary>
+    private bool SaveNow()
+    {
+        m_bProfileChanged = false;
+        SaveQueue.Shared.WaitIdle();
         LastSaveSucceeded = WS_ProfileIO.WriteSingleProfile(m_Profile);
         return LastSaveSucceeded;
     }
 
+    /// <summary>Writes the index at once, after every save asked for before; the outcome is returned.</summary>
     private bool SaveIndex()
     {
+        WaitForSaves();
         LastSaveSucceeded = WS_ProfileIO.WriteProfileXML(m_strProfileNamesList, m_LastPlayedList, m_HiddenEntries);
         return LastSaveSucceeded;
+    }
+
+    /// <summary>Hands the writer a copy of the index as it stands.</summary>
+    private void SaveIndexLater()
+    {
+        var names = m_strProfileNamesList.ToList();
+        var dates = m_LastPlayedList.ToList();
+        var hidden = m_HiddenEntries.ToList();
+        AskWrite("index", () => WS_ProfileIO.WriteProfileXML(names, dates, hidden));
     }
 
     // ---- Profile index -----------------------------------------------------------------------------
@@ -129,6 +232,8 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         {
             return false;
         }
+        // The record read must hold every change saved so far, this one's own included.
+        WaitForSaves();
         var name = m_strProfileNamesList[index];
         var loaded = WS_ProfileIO.TryLoadProfile(name, out var error);
         if (loaded == null)
@@ -146,6 +251,27 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         return true;
     }
 
+    /// <summary>
+    /// What the profile choice shows of the profile at <paramref name="index"/>, read without loading it (see
+    /// <see cref="ProfileSummaries"/>); null, logged, when the profile does not read.
+    /// </summary>
+    public ProfileSummary? GetProfileSummary(int index)
+    {
+        if (index < 0 || index >= m_strProfileNamesList.Count)
+        {
+            return null;
+        }
+        // A save on its way may be the one that changes the summary.
+        SaveQueue.Shared.WaitIdle();
+        var name = m_strProfileNamesList[index];
+        var summary = ProfileSummaries.Read(name, out var error);
+        if (summary is null)
+        {
+            Debug.LogError($"The profile {name} cannot be read: {error}");
+        }
+        return summary;
+    }
+
     public void UserLoggedIn()
     {
         if (m_iActiveProfileIndex < 0 || m_iActiveProfileIndex >= m_LastPlayedList.Count)
@@ -154,7 +280,7 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
             return;
         }
         m_LastPlayedList[m_iActiveProfileIndex] = WallClock.Now;
-        SaveIndex();
+        SaveIndexLater();
     }
 
     public DateTime GetLastPlayed() => GetLastPlayed(m_iActiveProfileIndex);
@@ -197,6 +323,8 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
             return false;
         }
 
+        // The previous player's changes are written before another record becomes active.
+        WaitForSaves();
         var previousProfile = m_Profile;
         var previousIndex = m_iActiveProfileIndex;
         var profile = new Profile
@@ -221,7 +349,7 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         }
         profile.m_awarenessQuestions = AwarenessQuestion.GetDefaultAwarenessQuestions();
 
-        if (SaveProfile())
+        if (SaveNow())
         {
             m_strProfileNamesList.Add(strProfileName);
             m_LastPlayedList.Add(WallClock.Now);
@@ -277,6 +405,7 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
     /// <summary>A guest profile for hot-seat play: every game at level 0, never saved.</summary>
     public bool CreateTemporaryProfile()
     {
+        WaitForSaves();
         var profile = new Profile { m_isTemporary = true };
         foreach (var ident in CatalogueIdents())
         {
@@ -319,6 +448,8 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
     // entry without a profile.
     private bool DeleteAtActiveIndex()
     {
+        // No write of the profile may still be on its way when its folder goes.
+        WaitForSaves();
         var index = m_iActiveProfileIndex;
         if (index < 0 || index >= m_strProfileNamesList.Count)
         {

@@ -111,8 +111,12 @@ public static partial class WS_ProfileIO
             Debug.LogError($"Profile {p.m_name} not saved: it has no profile folder (deleted or never created)");
             return false;
         }
-        return CreateFolder(folder.FullPath)
-            && WriteSingleProfilePrivXml(p, folder.Name) && WriteSingleProfilePub(p, folder.Name);
+        if (!CreateFolder(folder.FullPath) || !WriteSingleProfilePrivXml(p, folder.Name) || !WriteSingleProfilePub(p, folder.Name))
+        {
+            return false;
+        }
+        ProfileSummaries.Saved(p, folder.Name);
+        return true;
     }
 
     public static bool WriteSingleProfilePrivXml(Profile p, string folderName)

@@ -55,7 +55,10 @@ public static partial class WS_ProfileIO
         set => _fileSystem = value ?? DiskFileSystem.Instance;
     }
 
+    // Each thread has its own slots: the writer thread saves while the main thread may read another file.
+    [ThreadStatic]
     public static Stream? currentFileStream;
+    [ThreadStatic]
     public static SaveXmlWriter? currentXmlWriter;
 
     /// <summary>The save folder inside the persistent data folder, with a trailing separator.</summary>
@@ -243,10 +246,10 @@ public static partial class WS_ProfileIO
     }
 
     /// <summary>
-    /// The largest save file read: about ten times the profile of ten years of daily play. Anything larger
-    /// is damage, refused before it costs time and memory.
+    /// The largest save file read: about four times the profile of ten years of daily play (7.4 MB, some
+    /// 40,000 results). Anything larger is damage, refused before it costs time and memory.
     /// </summary>
-    public const int MaxSaveFileBytes = 4 * 1024 * 1024;
+    public const int MaxSaveFileBytes = 32 * 1024 * 1024;
 
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
     internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
@@ -481,7 +484,7 @@ public static partial class WS_ProfileIO
             string? chosen = null;
             foreach (var name in members)
             {
-                if (TryLoadProfile(name, out var error) != null)
+                if (ProfileSummaries.Read(name, out var error) != null)
                 {
                     chosen = name;
                     break;
@@ -670,6 +673,7 @@ public static partial class WS_ProfileIO
             return false;
         }
         ProfileFolder.Forget(profileName);
+        ProfileSummaries.Forget(profileName);
         try
         {
             if (FileSystem.DirectoryExists(folder))

@@ -321,12 +321,14 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         {
             for (var i = 0; i < handler.GetProfileQuantity() && m_SelectionButtonList.Count < 4; i++)
             {
-                // Every label below comes from the record just loaded, so a profile that does not load
-                // gets no button rather than the previous player's name and score.
-                if (!handler.SetActiveProfile(i))
+                // Every label below comes from this profile's own summary, so a profile that does not read
+                // gets no button rather than the previous player's name and score. Whole records load only
+                // when one is chosen.
+                if (handler.GetProfileSummary(i) is not { } summary)
                 {
                     continue;
                 }
+                var rank = handler.GetRankByScore(summary.BestDaily);
                 var clone = Instantiate(m_SelectionButton!.GameObject, m_SelectionButton.Position, m_SelectionButton.Rotation);
                 clone.Transform.SetParent(m_Root);
                 clone.SetActive(true);
@@ -337,20 +339,20 @@ public sealed partial class ProfileDisplayScript : CRVInterface
                 var index = i.ToString(CultureInfo.InvariantCulture);
                 if (clone.GetComponent<ButtonScript>() is { } button)
                 {
-                    button.SetButtonText(handler.GetUserData("name") ?? "");
-                    if (handler.GetPlayerIcon() is Texture icon)
+                    button.SetButtonText(summary.Name);
+                    if (handler.GetPlayerIcon(summary.Icon) is Texture icon)
                     {
                         button.SetButtonIconTex(icon);
                     }
                     button.m_strIdent = PROFILESELECTIONBUTTON;
                     button.m_strCallbackParam = index;
                 }
-                SetChildText(clone.Transform, STR_SCORE_DISPLAY, handler.GetDailyHighscore(0).score.ToString(CultureInfo.InvariantCulture));
-                if (clone.Transform.Find("RankIcon")?.GetComponent<Renderer>() is { Material: { } rank })
+                SetChildText(clone.Transform, STR_SCORE_DISPLAY, summary.BestDaily.ToString(CultureInfo.InvariantCulture));
+                if (clone.Transform.Find("RankIcon")?.GetComponent<Renderer>() is { Material: { } rankIcon })
                 {
-                    rank.MainTexture = handler.GetPlayerRankIcon() as Texture;
+                    rankIcon.MainTexture = handler.GetPlayerRankIconByRank(rank) as Texture;
                 }
-                SetChildText(clone.Transform, "PlayerRank", handler.GetPlayerRankName());
+                SetChildText(clone.Transform, "PlayerRank", handler.GetPlayerRankName(rank));
                 if (clone.Transform.Find("Button_Delete")?.GetComponent<ButtonScript>() is { } delete)
                 {
                     delete.m_strCallbackParam = index;

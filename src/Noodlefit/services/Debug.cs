@@ -37,12 +37,48 @@ public static class Debug
 
     public static void LogError(object? message, EngineObject? context) => LogError(message);
 
+    // Lines written on a worker thread wait here until the main thread hands them on: the sinks are not thread-safe.
+    [ThreadStatic]
+    private static List<(LogLevel Level, string Message)>? t_held;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on this thread with its log lines, the engine's included, kept in
+    /// <paramref name="into"/> instead of written; <see cref="WriteAll"/> writes them later on the main thread.
+    /// </summary>
+    public static T Hold<T>(List<(LogLevel Level, string Message)> into, Func<T> work)
+    {
+        var outer = t_held;
+        t_held = into;
+        try
+        {
+            return EngineLog.Hold(into, work);
+        }
+        finally
+        {
+            t_held = outer;
+        }
+    }
+
+    /// <summary>Writes lines kept by <see cref="Hold"/>, in order.</summary>
+    public static void WriteAll(IEnumerable<(LogLevel Level, string Message)> lines)
+    {
+        foreach (var (level, message) in lines)
+        {
+            WriteLine(level, message);
+        }
+    }
+
     /// <summary>Routes the engine's own log into this facade, so engine errors land in the same file.</summary>
     public static void HookEngineLog() => EngineLog.Sink = (level, text) => WriteLine(level, text);
 
     internal static void WriteLine(LogLevel level, object? message)
     {
         var text = TextOf(message);
+        if (t_held is { } held)
+        {
+            held.Add((level, text));
+            return;
+        }
         Observer?.Invoke(level, text);
         if (level == LogLevel.Error)
         {

@@ -109,6 +109,25 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void WithinABudgetTheStepsRunBackToBackInOrderAndStopAtASceneBeingAdded()
+    {
+        // Every look at the clock finds 3 ms more: three steps fit in the 8 ms of a frame.
+        var now = 0L;
+        ResourceLoader.Clock = () => now += System.Diagnostics.Stopwatch.Frequency * 3 / 1000;
+        ResourceLoader.StepBudget = TimeSpan.FromMilliseconds(8);
+        var (loader, probe) = BuildStartup();
+        Assert.True(_scene.Host.RunUntil(() => loader.m_bGameLoaded, 400));
+
+        // A step that adds a scene (10 the hub, 12 to 22 the sections, 24 the hub's start) ends its frame's run.
+        Assert.Equal(
+            [(false, 0), (false, 3), (false, 6), (false, 9), (true, 11), (true, 11), (false, 11), (false, 13), (false, 15),
+             (false, 17), (false, 19), (false, 21), (false, 23), (false, 25), (false, 28)],
+            probe.Frames);
+        Assert.Equal([0, 1, 2, 3, 4], probe.DotsLitAtStep);
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, _scene.Hub.GetState());
+    }
+
+    [Fact]
     public void BootWithoutTheHubStopsAtStepTwelveWithAClearError()
     {
         var (loader, _) = BuildStartup(withHub: false);

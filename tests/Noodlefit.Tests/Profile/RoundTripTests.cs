@@ -21,6 +21,26 @@ public sealed class RoundTripTests : IDisposable
         return seeds;
     }
 
+    /// <summary>Ten years of daily play, about 40,000 results, make a private file of several megabytes: it must still read.</summary>
+    [Fact]
+    public void ATenYearProfileReadsBack()
+    {
+        var p = new ProfileRecord { m_name = "Heavy" };
+        var start = new DateTime(2014, 5, 3, 17, 0, 0);
+        var game = new GameInfo("01_calc_simple_calc", "calc", 0, true, 2, 2, true);
+        p.m_GameInfo.Add(game);
+        for (var i = 0; i < 40150; i++)
+        {
+            game.scoreList.Add(new ScoreData(start.AddMinutes(i * 90), 1000 + i % 1500));
+        }
+        p.m_Folder = ProfileFolderFor(p.m_name);
+
+        Assert.True(WS_ProfileIO.WriteSingleProfile(p));
+        Assert.True(new FileInfo(_f.PrivateFile("Heavy")).Length > 4 * 1024 * 1024);
+        Assert.Equal(40150, WS_ProfileIO.LoadProfile("Heavy").m_GameInfo.Single().scoreList.Count);
+        Assert.Empty(_f.Errors);
+    }
+
     [Theory]
     [MemberData(nameof(Seeds))]
     public void RandomProfileReadsBackAsSaved(int seed)

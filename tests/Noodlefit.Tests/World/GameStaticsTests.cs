@@ -19,6 +19,7 @@ public sealed class GameStaticsTests : IDisposable
         ["Debug.<isDebugBuild>k__BackingField"] = "the host's log setting",
         ["Debug.<PlatformOut>k__BackingField"] = "the host's log sink",
         ["Debug.<Observer>k__BackingField"] = "the host's log sink",
+        ["Debug.t_held"] = "a thread's own slot, set only while a write runs",
         ["ErrorLog.<Folder>k__BackingField"] = "the host's error log",
         ["ErrorLog._reportedFailure"] = "reported once per process",
         ["Program.<RunGame>k__BackingField"] = "the host's main loop",

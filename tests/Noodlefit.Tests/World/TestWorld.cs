@@ -66,6 +66,10 @@ public class TestWorld : IDisposable
         Scenes.ClearRegistry();
         Engine.Input.Input.Reset();
         GameStatics.Reset();
+        // Headless, saves are written at once: a test reads them when the frame or the call is over.
+        Noodlefit.Profile.SaveQueue.Restart(onWorker: false);
+        // One boot step per frame, so that frame counts do not depend on the machine's speed.
+        Noodlefit.Hub.ResourceLoader.StepBudget = TimeSpan.Zero;
         AudioDevice.Current = null!;
         DataFolder.Set(null);
         DisplayMetrics.Reset();
