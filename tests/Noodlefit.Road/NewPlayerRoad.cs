@@ -107,6 +107,15 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.Idle(120);
         Step("idle room");
 
+        // The host, touched after the daily test's games, shows their result; the overview leads back to the room.
+        OpenStatistics();
+        Step("statistics");
+        OpenSection(1, Stats.StatisticsState.SS_DISPLAY_BRAIN_DEVELOPMENT);
+        Step("development");
+        BackToOverview();
+        LeaveStatistics();
+        Step("room after the statistics");
+
         TouchRobot();
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
             "the category view after touching the robot");
@@ -128,14 +137,6 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             "the category view after the result screen");
         Player.Idle(120);
         Step("back to the categories");
-
-        OpenStatistics();
-        Step("statistics");
-        OpenSection(0, Stats.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY);
-        Step("brain capacity");
-        BackToOverview();
-        LeaveStatistics();
-        Step("room after the statistics");
 
         Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
         Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");

@@ -148,7 +148,8 @@ public partial class PlayerStatistics : CRVInterface
         m_ControlScript = ScreenHub.Find();
         m_ProfileHandler = WS_ProfileHandler.Find();
         SetText(m_CapacityHeader, Loca("score_selection_current"));
-        SetHeaderData();
+        // The card is filled as the screen opens: no player is chosen yet.
+        SetButtonLabels();
         LoadLocaStringsCalendar();
         foreach (var section in new[] { m_SectionBrainCapacity, m_SectionBrainDevelopment, m_SectionCalender, m_SectionUserData })
         {
@@ -614,6 +615,11 @@ public partial class PlayerStatistics : CRVInterface
             SetText(m_PlayerRankName, p.GetPlayerRankName());
             SetMainTexture(m_PlayerIcon, p.GetPlayerIcon() as Texture);
         }
+        SetButtonLabels();
+    }
+
+    private void SetButtonLabels()
+    {
         SetText(m_CalendarText, Loca("pss_calendar"));
         SetText(m_PlayerDataText, Loca("Leaderboard_button"));
         SetText(m_BrainCapacityText, Loca("pss_brain_capacity"));
