@@ -302,13 +302,11 @@ public static class PlayerStatisticsScene
                 var text = Loca(key);
                 if (dir.Y != 0f)
                 {
-                    // Above and below: the icon before the name, both centred on the axis.
+                    // Above and below: the icon just left of the axis, the name starting just right of it.
                     var y = dir.Y * (r + gap + icon / 2f);
-                    var mesh = Label(radar, "Label_" + key, new Vector3(icon * 0.6f, y, 0f), label, text);
+                    Picture(radar, "Icon_" + key, new Vector3(-icon * 0.6f, y, 0f), new Vector2(icon, icon), key);
+                    var mesh = Label(radar, "Label_" + key, new Vector3(gap * 0.2f, y, 0f), label, text, anchor: TextAnchor.MiddleLeft);
                     mesh.MaxWidth = W * 0.4f;
-                    var half = mesh.Layout.Bounds.Size.X * mesh.Layout.Shrink / 2f;
-                    mesh.Transform.LocalPosition = new Vector3(icon * 0.6f, y, 0f);
-                    Picture(radar, "Icon_" + key, new Vector3(icon * 0.6f - half - icon * 0.6f, y, 0f), new Vector2(icon, icon), key);
                 }
                 else
                 {
