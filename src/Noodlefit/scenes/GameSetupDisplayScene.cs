@@ -166,14 +166,14 @@ public static class GameSetupDisplayScene
         list.m_GraphYLabelDotTexture = g.AxisDot;
         list.m_GraphTexture = [g.LineTexture, g.LineTexture];
         string[] captions = ["graph_time_caption_current", "graph_time_caption_recent", "graph_time_caption_alltime"];
-        var span = phone ? w * 0.9f : right - left + w * 0.06f;
-        var centre = phone ? 0f : (left + right) / 2f - w * 0.03f;
+        // Across the whole view, so that long captions keep their size.
+        var span = w * 0.9f;
         var y = phone ? -h * 0.205f : -h * 0.425f;
         for (var i = 0; i < 3; i++)
         {
             var caption = Services.HelperFunctions.GetLocalization().GetLocalized(captions[i]);
             var button = hs.Button("PeriodButton" + i, list, GameSetupDisplay.PERIOD_BUTTON, i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector3(centre + (i - 1) * span / 3f, y, -0.5f), new Vector2(span / 3f * 0.94f, h * 0.075f), caption, text * 0.58f);
+                new Vector3((i - 1) * span / 3f, y, -0.5f), new Vector2(span / 3f * 0.94f, h * 0.075f), caption, text * 0.58f);
             button.ButtonLabel().MaxWidth = span / 3f * 0.94f * WidgetBuilder.LABEL_WIDTH;
         }
     }
