@@ -127,6 +127,8 @@ public sealed class GamesListTests : IDisposable
         OpenCalculations();
         Press(GameSetupDisplay.HIGHSCORE_BUTTON, "0");
         Assert.Contains("RefreshStatistics " + game, _scene.Hub.Calls);
+        // Brought in from where it waits, in the middle of the window.
+        Assert.Equal(0f, _list.m_HighscoreScreen!.Transform.LocalPosition.X, 3);
         var graph = _list.m_Graphs[0]!;
         Assert.Equal((6, 7), (graph.m_GraphList.Count, graph.m_GraphDotList.Count));
         Assert.Equal("2500", graph.m_YLabelList[10].Text);
