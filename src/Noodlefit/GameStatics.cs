@@ -45,6 +45,7 @@ public static class GameStatics
         // Catalogue, framework and game scenes.
         GameConfigContainer.Clear();
         GameSetupDisplay.Forget();
+        Screens.QuenwickGameCenter.Reset();
         GameSceneKit.FallbackAspect = GameSceneKit.NarrowWidth / GameSceneKit.Height;
 
         // Profiles: the writes asked for end first, on the file system they were asked on.

@@ -10,6 +10,7 @@ using Noodlefit.Screens;
 using Noodlefit.Services;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
+using Stats = Noodlefit.Screens.PlayerStatistics;
 
 namespace Noodlefit.Road;
 
@@ -105,6 +106,15 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(RoomIdle, "the idle room after the daily test", 6000, RoomState);
         Player.Idle(120);
         Step("idle room");
+
+        // The host, touched after the daily test's games, shows their result; the overview leads back to the room.
+        OpenStatistics();
+        Step("statistics");
+        OpenSection(1, Stats.StatisticsState.SS_DISPLAY_BRAIN_DEVELOPMENT);
+        Step("development");
+        BackToOverview();
+        LeaveStatistics();
+        Step("room after the statistics");
 
         TouchRobot();
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
@@ -255,6 +265,102 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             }
         }
         throw new RoadFailure(ident + " is not in the list");
+    }
+
+    // ---- statistics ----
+
+    private static PlayerStatistics? Statistics => Hub.GetStatisticsScript();
+
+    /// <summary>The host, touched, opens the statistics at their overview.</summary>
+    public void OpenStatistics()
+    {
+        Player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Host) is { } host && RoadPlayer.ScreenPointOf(host) is not null, "the host in view", 300);
+        Player.TapObject(HubNames.Hub.Host);
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_STATISTICS && Statistics?.GetState() == Stats.StatisticsState.SS_DISPLAY_OVERVIEW
+            && RoadPlayer.Button(Stats.MODEBUTTON, "0") is not null, "the statistics' overview after touching the host");
+        Player.Idle(120);
+    }
+
+    /// <summary>A section button of the overview; the section shows once the window's flip has turned it in.</summary>
+    public void OpenSection(int mode, Stats.StatisticsState state)
+    {
+        Player.TapButtonWhenShown(Stats.MODEBUTTON, mode.ToString(CultureInfo.InvariantCulture));
+        Player.WaitFor(() => Statistics?.GetState() == state && RoadPlayer.Button(Stats.BACKBUTTON) is not null, "the section " + state);
+        Player.Idle(120);
+    }
+
+    public void TapInStatistics(string ident, string param)
+    {
+        Player.TapButtonWhenShown(ident, param);
+        Player.Idle(60);
+    }
+
+    public void BackToOverview()
+    {
+        Player.TapButtonWhenShown(Stats.BACKBUTTON);
+        Player.WaitFor(() => Statistics?.GetState() == Stats.StatisticsState.SS_DISPLAY_OVERVIEW && RoadPlayer.Button(Stats.MODEBUTTON, "0") is not null,
+            "the overview again");
+        Player.Idle(60);
+    }
+
+    /// <summary>The overview's back button leads to the room.</summary>
+    public void LeaveStatistics()
+    {
+        Player.TapButtonWhenShown(CRVInterface.QUIT_IDENT);
+        Player.WaitFor(RoomIdle, "the idle room after the statistics", 3000, RoomState);
+        Player.Idle(120);
+    }
+
+    /// <summary>
+    /// The stored player with <see cref="StatisticsLook"/>'s 60 days of play: every section and period of the
+    /// statistics, and a game's score view in the games list with its three periods.
+    /// </summary>
+    public void StatisticsTour()
+    {
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
+            "the profile choice with the stored player");
+        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
+        StatisticsLook.Seed(Profiles);
+        OpenStatistics();
+        Step("overview");
+        OpenSection(0, Stats.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY);
+        Step("capacity current");
+        TapInStatistics(Stats.CAP_ALLTIME, "");
+        Step("capacity best");
+        BackToOverview();
+        OpenSection(1, Stats.StatisticsState.SS_DISPLAY_BRAIN_DEVELOPMENT);
+        Step("development 7 days");
+        TapInStatistics(Stats.PERIODBUTTON, "1");
+        Step("development 4 weeks");
+        TapInStatistics(Stats.PERIODBUTTON, "2");
+        Step("development all time");
+        BackToOverview();
+        OpenSection(2, Stats.StatisticsState.SS_DISPLAY_CALENDER);
+        Step("calendar");
+        TapInStatistics(Stats.CALENDARBUTTON, "0");
+        Step("calendar last month");
+        BackToOverview();
+        LeaveStatistics();
+        TouchRobot();
+        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
+        Player.Idle(120);
+        var ident = Profiles.GetLastGamePlayed() is { Length: > 0 } last ? last : Game;
+        OpenGamesOf(ident);
+        var list = GamesList!;
+        var category = list.m_Categories[list.m_iChosenCat];
+        var g = Enumerable.Range(0, category.GetGameCnt()).First(i => category.GetGameIdent(i) == ident);
+        Player.TapButtonWhenShown(GameSetupDisplay.HIGHSCORE_BUTTON, g.ToString(CultureInfo.InvariantCulture));
+        Player.WaitFor(() => list.GetState() == GameSetupDisplay.GameSetupState.HIGHSCORE_DISPLAY && list.m_Graphs[0] is not null, "the game's score view");
+        Player.Idle(90);
+        Step("score view 7 days");
+        Player.TapButtonWhenShown(GameSetupDisplay.PERIOD_BUTTON, "1");
+        Player.Idle(30);
+        Step("score view 4 weeks");
+        Player.TapButtonWhenShown(GameSetupDisplay.PERIOD_BUTTON, "2");
+        Player.Idle(30);
+        Step("score view all time");
     }
 
     // ---- games list ----

@@ -150,6 +150,26 @@ public sealed class GameSetupDisplay : CRVInterface
     public Transform?[] m_HSHighscoreAncors3 = new Transform?[3];
     public List<PlayerHighscoreLine> m_HighscoreLineList = [];
 
+    // The best-scores view's graph: only slot 0 is filled.
+    public StatisticsGraph?[] m_Graphs = new StatisticsGraph?[2];
+    public LineRenderer? m_Graph;
+    public Transform? m_GraphDot;
+    public Transform? m_GraphTopLeftAncor;
+    public Transform? m_GraphBottomRightAncor;
+    public Transform?[] m_GraphLabelAncors = new Transform?[2];
+    public TextMesh? m_GraphYLabel;
+    public TextMesh? m_GraphXLabelLeft;
+    public TextMesh? m_GraphXLabelRight;
+    public Texture? m_GraphYLabelDotTexture;
+    public Texture?[] m_GraphTexture = new Texture?[2];
+
+    public enum TimeGraphState
+    {
+        TL_DISPLAY_WEEK = 0,
+        TL_DISPLAY_MONTH = 1,
+        TL_DISPLAY_ALLTIME = 2,
+    }
+
     public Transform? m_CategorySelectionWindow;
     public Transform? m_GameSelectionWindow;
     public Transform? m_HighscoreWindowBG;
@@ -391,7 +411,10 @@ public sealed class GameSetupDisplay : CRVInterface
                 }
                 break;
             case PERIOD_BUTTON:
-                // The graph periods come with the score graphs; the view shows the best three only.
+                if (TryParameter(bd_strCallback, out var c))
+                {
+                    SwitchPeriod(c);
+                }
                 break;
         }
     }
@@ -488,6 +511,8 @@ public sealed class GameSetupDisplay : CRVInterface
                     SetMainTexture(m_HighscoreWindowBG, null);
                     SetMainTexture(m_HighscoreWindowFG, null);
                     CleanUp();
+                    CleanUpGraphs();
+                    DestroyDevelopmentGraphs();
                     SetText(m_GraphPeriod, CURRENT_DISPLAYED);
                     DisplayGameslist(m_Categories[m_iChosenCat]);
                     break;
@@ -712,26 +737,42 @@ public sealed class GameSetupDisplay : CRVInterface
         GetHighscoreData(ident);
     }
 
-    /// <summary>The three best-score lines (the score graph comes with the statistics screen).</summary>
+    /// <summary>The game's score graph, brought up to date first, and its three best-score lines.</summary>
     public void GetHighscoreData(string strGameIdent)
     {
+        if (Hub() is { } hub)
+        {
+            hub.RefreshStatistics(strGameIdent);
+        }
+        else
+        {
+            Debug.Log("CC null");
+        }
         SetText(m_GraphPeriod, CURRENT_DISPLAYED);
         if (!m_HSHighscoreLine || !m_HighscoreScreen)
         {
             return;
         }
-        var top = m_ProfileHandler ? m_ProfileHandler!.GetTopScores(strGameIdent) : null;
-        var name = "";
-        if (m_ProfileHandler)
+        var copy = m_Graph ? Instantiate(m_Graph!, m_Graph!.Transform.Position, m_Graph.Transform.Rotation, m_HighscoreScreen!.Transform) : null;
+        if (!copy || !m_ProfileHandler)
         {
-            m_ProfileHandler!.GetServerLoginData(out name, out _);
+            Debug.LogError("line renderer no more!");
+            return;
         }
+        var profile = m_ProfileHandler!;
+        m_Graphs[0] = new StatisticsGraph(copy, m_GraphTexture[0], [m_GraphTopLeftAncor, m_GraphBottomRightAncor],
+            profile.GetGameStatsLast7Days(strGameIdent), profile.GetGameStatsLast4Weeks(strGameIdent), profile.GetGameStatsAlltime(strGameIdent),
+            m_GraphDot, false, m_GraphLabelAncors, m_GraphYLabel, m_GraphXLabelLeft, m_GraphXLabelRight, m_GraphYLabelDotTexture,
+            profile.GetUserData("create_date") ?? "");
+        m_Graphs[0]!.ShowCurrentGraph();
+        var top = profile.GetTopScores(strGameIdent);
+        profile.GetServerLoginData(out var name, out _);
         var loca = HelperFunctions.GetLocalization();
         var japanese = Localization.GetLocaName() == "jap";
         for (var i = 0; i < 3; i++)
         {
-            var copy = Instantiate(m_HSHighscoreLine!, m_HSHighscoreLine!.Transform.Position, m_HSHighscoreLine.Transform.Rotation);
-            copy.Transform.SetParent(m_HighscoreScreen!.Transform);
+            var lineCopy = Instantiate(m_HSHighscoreLine!, m_HSHighscoreLine!.Transform.Position, m_HSHighscoreLine.Transform.Rotation);
+            lineCopy.Transform.SetParent(m_HighscoreScreen!.Transform);
             var entry = top != null && i < top.Length ? top[i] : default;
             string n = "- -", s = "- -", d = "- -";
             if (entry.score >= 1)
@@ -741,7 +782,7 @@ public sealed class GameSetupDisplay : CRVInterface
                 var month = loca.GetLocalized("Month" + entry.datum.Month.ToString(CultureInfo.InvariantCulture));
                 d = ResultRules.FormatScoreDate(entry.datum, month, japanese);
             }
-            var line = new PlayerHighscoreLine(copy, n, s, d, i + 1);
+            var line = new PlayerHighscoreLine(lineCopy, n, s, d, i + 1);
             if (m_HSHighscoreAncors3[i] is { } anchor && anchor)
             {
                 line.SetPosition(anchor);
@@ -749,4 +790,42 @@ public sealed class GameSetupDisplay : CRVInterface
             m_HighscoreLineList.Add(line);
         }
     }
+
+    private void SwitchPeriod(int c)
+    {
+        CleanUpGraphs();
+        switch (c)
+        {
+            case (int)TimeGraphState.TL_DISPLAY_WEEK:
+                Debug.Log("Week");
+                SetText(m_GraphPeriod, CURRENT_DISPLAYED);
+                ShowCurrentGraphs();
+                break;
+            case (int)TimeGraphState.TL_DISPLAY_MONTH:
+                Debug.Log("Month");
+                SetText(m_GraphPeriod, RECENT_DISPLAYED);
+                ShowRecentGraphs();
+                break;
+            case (int)TimeGraphState.TL_DISPLAY_ALLTIME:
+                Debug.Log("Alltime");
+                SetText(m_GraphPeriod, ALLTIME_DISPLAYED);
+                ShowAlltimeGraphs();
+                break;
+            default:
+                Debug.Log("ButtonRelease error: iChoice");
+                break;
+        }
+    }
+
+    public void ShowCurrentGraphs() => EachGraph(g => g.ShowCurrentGraph());
+
+    public void ShowRecentGraphs() => EachGraph(g => g.ShowRecentGraph());
+
+    public void ShowAlltimeGraphs() => EachGraph(g => g.ShowAlltimeGraph());
+
+    public void CleanUpGraphs() => EachGraph(g => g.CleanUp());
+
+    private void EachGraph(Action<StatisticsGraph> act) => StatisticsGraph.Each(m_Graphs, act);
+
+    public void DestroyDevelopmentGraphs() => StatisticsGraph.DestroyAll(m_Graphs);
 }

@@ -22,6 +22,7 @@ public static class GameStart
         GameSetupDisplayScene.Register();
         GameRegistry.Register();
         ProfileDisplayScene.Register();
+        PlayerStatisticsScene.Register();
         StandInScenes.RegisterMissing();
     }
 

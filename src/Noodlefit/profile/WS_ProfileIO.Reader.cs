@@ -182,15 +182,15 @@ public static partial class WS_ProfileIO
 
         if (root.SearchXMLNode(STATISTICS_GAME) is { } statistics)
         {
-            ReadGameStats(statistics, ALLTIME, p.m_statGameAlltime);
-            ReadGameStats(statistics, LAST_7_DAYS, p.m_statGameLast7Days);
-            ReadGameStats(statistics, LAST_4_WEEKS, p.m_statGameLast4Weeks);
+            ReadGameStats(statistics, ALLTIME, p.m_statGameAlltime, StatisticsModel.ALLTIME);
+            ReadGameStats(statistics, LAST_7_DAYS, p.m_statGameLast7Days, StatisticsModel.DAYS);
+            ReadGameStats(statistics, LAST_4_WEEKS, p.m_statGameLast4Weeks, StatisticsModel.WEEKS);
         }
 
         if (root.SearchXMLNode(STATISTICS_CAPACITY) is { } capacity)
         {
-            p.m_statCapAlltime = ReadValues(RequiredChild(capacity, ALLTIME));
-            p.m_statCapCurrent = ReadValues(RequiredChild(capacity, CURRENT));
+            p.m_statCapAlltime = ReadSeries(RequiredChild(capacity, ALLTIME), StatisticsModel.CAPACITIES);
+            p.m_statCapCurrent = ReadSeries(RequiredChild(capacity, CURRENT), StatisticsModel.CAPACITIES);
         }
 
         if (root.SearchXMLNode(GAME_PLAYED) is { } gamePlayed)
@@ -330,12 +330,27 @@ public static partial class WS_ProfileIO
         }
     }
 
-    private static void ReadGameStats(SaveXmlNode statistics, string period, Dictionary<string, int[]> stats)
+    private static void ReadGameStats(SaveXmlNode statistics, string period, Dictionary<string, int[]> stats, int length)
     {
         foreach (var stat in RequiredChild(statistics, period).SearchXMLNodes(GAME_STAT))
         {
-            stats[GetElementAttributeValue(stat, IDENT)] = ReadValues(stat);
+            stats[GetElementAttributeValue(stat, IDENT)] = ReadSeries(stat, length);
         }
+    }
+
+    /// <summary>
+    /// A cached series of a fixed length; one of another length (a damaged file) is replaced by zeros, since
+    /// the drawings index every entry. The next recomputation fills it again from the scores.
+    /// </summary>
+    private static int[] ReadSeries(SaveXmlNode parent, int length)
+    {
+        var values = ReadValues(parent);
+        if (values.Length == length)
+        {
+            return values;
+        }
+        Debug.LogError($"profile: {parent.Name} holds {values.Length} values instead of {length}; zeros are used");
+        return new int[length];
     }
 
     private static int[] ReadValues(SaveXmlNode parent)

@@ -130,32 +130,20 @@ public static class GameSetupDisplayScene
         list.m_GameIconBgTexture = null;
 
         // Best-scores view.
-        var hs = root.Child(GameSetupDisplayNames.HighscorePlane).At(0f, 0f, 0f);
+        // Waiting aside like the other views: the list moves it in by its translate distance.
+        var hs = root.Child(GameSetupDisplayNames.HighscorePlane).At(GameSetupDisplay.TRANSLATE_DISTANCE, 0f, 0f);
         list.m_HighscoreScreen = hs;
         list.m_HighscoreWindowBG = hs.Plane("HighscoreWindowBG", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("highscore_bg", SceneArt.Panel));
         list.m_HighscoreWindowFG = hs.Plane("HighscoreWindowFG", new Vector3(0f, 0f, 0.5f), size * 0.9f, FrameworkScenes.Plain("highscore_fg", Color.White));
         list.m_HighscoreTitle = hs.Label("HighscoreTitle", new Vector3(0f, h * 0.43f, -1f), text);
-        list.m_HSGameIdent = hs.Label("HSGameIdent", new Vector3(0f, h * 0.3f, -1f), text * 1.2f);
-        list.m_HSGameCategory = hs.Label("HSGameCategory", new Vector3(0f, h * 0.2f, -1f), text * 0.8f);
-        list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.16f, h * 0.16f, 1f).Quad(FrameworkScenes.Icon("hs_game_icon"));
-        list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.36f, h * 0.25f, -1f).Scaled(h * 0.12f, h * 0.12f, 1f).Quad(FrameworkScenes.Icon("hs_cat_icon"));
-        list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3(0f, h * 0.1f, -1f), text * 0.7f);
+        list.m_HSGameIdent = hs.Label("HSGameIdent", new Vector3(0f, h * 0.31f, -1f), text * 1.1f);
+        list.m_HSGameIdent.MaxWidth = w * 0.62f;
+        list.m_HSGameCategory = hs.Label("HSGameCategory", new Vector3(0f, h * 0.235f, -1f), text * 0.75f);
+        list.m_HSGameIcon = hs.Child("HSGameIcon").At(-w * 0.38f, h * 0.27f, -1f).Scaled(h * 0.13f, h * 0.13f, 1f).Quad(FrameworkScenes.Icon("hs_game_icon"));
+        list.m_HSCategoryIcon = hs.Child("HSCategoryIcon").At(w * 0.38f, h * 0.27f, -1f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(FrameworkScenes.Icon("hs_cat_icon"));
         hs.GlyphButton("HSBackButton", list, GameSetupDisplay.BACK_BUTTON, "", new Vector3(w * 0.4f, h * 0.4f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), art, "glyph_back");
-        var line = hs.Child(GameSetupDisplayNames.HighscoreLine).At(0f, -1000f, -1f);
-        line.Label("PlayerName", new Vector3(-w * 0.3f, 0f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
-        line.Label("Highscore", new Vector3(w * 0.05f, 0f, 0f), text * 0.9f);
-        line.Label("ScoreDate", new Vector3(w * 0.3f, 0f, 0f), text * 0.8f);
-        var medals = new[] { "trophy_gold", "trophy_silver", "trophy_bronze" };
-        for (var m = 0; m < 3; m++)
-        {
-            line.Child("Icon_Highscore" + (m + 1)).At(-w * 0.38f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(art.Transparent(medals[m]));
-        }
-        list.m_HSHighscoreLine = line;
-        for (var i = 0; i < 3; i++)
-        {
-            list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.05f + 0.13f * i), -1f);
-        }
-
+        ScoreGraph(list, hs, art, w, h, text, phone);
+        ScoreLines(list, hs, art, w, h, text, phone);
         // Icons from the packaged pictures, in catalogue order per category.
         list.m_LogicGamesIcons = Icons(art, "cat_logic");
         list.m_MemoryGamesIcons = Icons(art, "cat_memory");
@@ -165,6 +153,77 @@ public static class GameSetupDisplayScene
         list.m_CasualGamesIcons = Icons(art, "cat_casual");
         list.m_CategoryIcons = [.. Category.ListOrder.Select(k => (Texture?)art.Texture(k))];
         return list;
+    }
+
+    /// <summary>The game's score graph with its caption and period buttons: beside the best scores on the tablet, above them on the phone.</summary>
+    private static void ScoreGraph(GameSetupDisplay list, SceneObject hs, SceneArt art, float w, float h, float text, bool phone)
+    {
+        var labels = phone ? text * 0.5f : text * 0.52f;
+        var (left, right, top, bottom) = phone ? (-w * 0.36f, w * 0.44f, h * 0.13f, -h * 0.115f) : (-w * 0.4f, w * 0.1f, h * 0.11f, -h * 0.3f);
+        list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3((left + right) / 2f, top + text * 0.9f, -1f), text * 0.7f);
+        var g = PlayerStatisticsScene.Graph(hs, art, new Vector2(left, bottom), new Vector2(right - left, top - bottom), labels,
+            PlayerStatisticsScene.GameColour, "stat_dot_game");
+        list.m_Graph = g.Line;
+        list.m_GraphDot = g.Dot;
+        list.m_GraphTopLeftAncor = g.TopLeft;
+        list.m_GraphBottomRightAncor = g.BottomRight;
+        list.m_GraphLabelAncors = g.LabelAnchors;
+        list.m_GraphYLabel = g.YLabel;
+        list.m_GraphXLabelLeft = g.XLeft;
+        list.m_GraphXLabelRight = g.XRight;
+        list.m_GraphYLabelDotTexture = g.AxisDot;
+        list.m_GraphTexture = [g.LineTexture, g.LineTexture];
+        string[] captions = ["graph_time_caption_current", "graph_time_caption_recent", "graph_time_caption_alltime"];
+        // Across the whole view, so that long captions keep their size.
+        var span = w * 0.9f;
+        var y = phone ? -h * 0.205f : -h * 0.425f;
+        for (var i = 0; i < 3; i++)
+        {
+            var caption = Services.HelperFunctions.GetLocalization().GetLocalized(captions[i]);
+            var button = hs.Button("PeriodButton" + i, list, GameSetupDisplay.PERIOD_BUTTON, i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector3((i - 1) * span / 3f, y, -0.5f), new Vector2(span / 3f * 0.94f, h * 0.075f), caption, text * 0.58f);
+            button.ButtonLabel().MaxWidth = span / 3f * 0.94f * WidgetBuilder.LABEL_WIDTH;
+        }
+    }
+
+    /// <summary>The best-score line template and its three places: right of the graph in two rows each on the tablet, under it on the phone.</summary>
+    private static void ScoreLines(GameSetupDisplay list, SceneObject hs, SceneArt art, float w, float h, float text, bool phone)
+    {
+        var line = hs.Child(GameSetupDisplayNames.HighscoreLine).At(0f, -1000f, -1f);
+        var medals = new[] { "trophy_gold", "trophy_silver", "trophy_bronze" };
+        float medal;
+        if (phone)
+        {
+            medal = h * 0.06f;
+            line.Label("PlayerName", new Vector3(-w * 0.33f, 0f, 0f), text * 0.8f, "", TextAnchor.MiddleLeft).MaxWidth = w * 0.3f;
+            line.Label("Highscore", new Vector3(w * 0.1f, 0f, 0f), text * 0.85f, "", TextAnchor.MiddleRight);
+            line.Label("ScoreDate", new Vector3(w * 0.45f, 0f, 0f), text * 0.7f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.32f;
+            for (var m = 0; m < 3; m++)
+            {
+                line.Child("Icon_Highscore" + (m + 1)).At(-w * 0.41f, 0f, 0f).Scaled(medal, medal, 1f).Quad(art.Transparent(medals[m]));
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.275f + 0.075f * i), -1f);
+            }
+        }
+        else
+        {
+            medal = h * 0.075f;
+            var x = w * 0.31f;
+            line.Label("Highscore", new Vector3(x - w * 0.1f, h * 0.028f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
+            line.Label("PlayerName", new Vector3(x - w * 0.1f, -h * 0.03f, 0f), text * 0.62f, "", TextAnchor.MiddleLeft).MaxWidth = w * 0.26f;
+            line.Label("ScoreDate", new Vector3(x + w * 0.165f, h * 0.028f, 0f), text * 0.55f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.14f;
+            for (var m = 0; m < 3; m++)
+            {
+                line.Child("Icon_Highscore" + (m + 1)).At(x - w * 0.14f, 0f, 0f).Scaled(medal, medal, 1f).Quad(art.Transparent(medals[m]));
+            }
+            for (var i = 0; i < 3; i++)
+            {
+                list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, h * (0.1f - 0.16f * i), -1f);
+            }
+        }
+        list.m_HSHighscoreLine = line;
     }
 
     private static Texture?[] Icons(SceneArt art, string key) => [.. IconNames(key).Select(name => (Texture?)art.Texture(name))];

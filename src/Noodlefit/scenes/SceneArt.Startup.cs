@@ -45,6 +45,10 @@ public sealed partial class SceneArt
         "ui/dropdown_entry_hover", "ui/dropdown_entry_pressed", "ps_bg_credits",
         "ui/key_normal", "ui/key_hover", "ui/key_pressed", "ui/key_blocked", "ps_bg_page_tall", "ps_bg_credits_tall",
         "glyph_back", "ui/button_danger_normal", "ui/button_danger_hover", "ui/button_danger_pressed",
+        // The statistics screen, which the start adds and keeps.
+        "stat_icon_overview", "stat_icon_capacity", "stat_icon_development", "stat_icon_calendar", "stat_icon_leaderboard",
+        "stat_card", "stat_radar_fill", "stat_dot_radar", "stat_dot_daily", "stat_dot_axis", "stat_dot_game",
+        "cal_box_day", "cal_box_daily", "cal_box_outside",
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>

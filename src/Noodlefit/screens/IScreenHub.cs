@@ -108,6 +108,9 @@ public interface IScreenHub : IHub
 
     void RestartNoodlefit();
 
+    /// <summary>The end of a game, a chain step or a screen: the hub goes where that leads (a screen back to the room).</summary>
+    void LeaveGame(bool bRegular);
+
     /// <summary>Opens a web page (or a packaged one) in the hub's view; its back button sends <paramref name="cbident"/> to <paramref name="cb"/>.</summary>
     void OpenWebView(string url, Component? cb, string cbident);
 

@@ -120,6 +120,42 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void TheScoreViewDrawsTheGamesGraphOncePerPeriodAndLeavesNothingBehind()
+    {
+        const string game = "01_calc_simple_calc";
+        _scene.Profile!.SetGameStats(game, [900, -1, -1, -1, -1, -1, -1, -1, -1, 300], [800, -1, 600, -1], [700, -1, -1, -1, -1, -1, 500]);
+        OpenCalculations();
+        Press(GameSetupDisplay.HIGHSCORE_BUTTON, "0");
+        Assert.Contains("RefreshStatistics " + game, _scene.Hub.Calls);
+        // Brought in from where it waits, in the middle of the window.
+        Assert.Equal(0f, _list.m_HighscoreScreen!.Transform.LocalPosition.X, 3);
+        var graph = _list.m_Graphs[0]!;
+        Assert.Equal((6, 7), (graph.m_GraphList.Count, graph.m_GraphDotList.Count));
+        Assert.Equal("2500", graph.m_YLabelList[10].Text);
+        // Oldest first: only the two points with a value keep their dots.
+        Assert.Equal([true, false, false, false, false, false, true], graph.m_GraphDotList.Select(d => d.GetComponent<Engine.Rendering.Renderer>()!.Enabled));
+        // Each line shows its own medal alone.
+        for (var i = 0; i < 3; i++)
+        {
+            Engine.Core.Transform?[] medals = [_list.m_HighscoreLineList[i].m_Highscore1Plane, _list.m_HighscoreLineList[i].m_Highscore2Plane, _list.m_HighscoreLineList[i].m_Highscore3Plane];
+            Assert.Equal(Enumerable.Range(0, 3).Select(m => m == i), medals.Select(m => m!.GetComponent<Engine.Rendering.Renderer>()!.Enabled));
+        }
+
+        Press(GameSetupDisplay.PERIOD_BUTTON, "1");
+        Press(GameSetupDisplay.PERIOD_BUTTON, "1");
+        Assert.Equal((3, 4, 11), (graph.m_GraphList.Count, graph.m_GraphDotList.Count, graph.m_YLabelList.Count));
+        Press(GameSetupDisplay.PERIOD_BUTTON, "7");
+        Assert.Empty(graph.m_GraphList);
+
+        Press(GameSetupDisplay.BACK_BUTTON, "");
+        _scene.Host.RunFrame();
+        Assert.Null(_list.m_Graphs[0]);
+        Assert.Empty(_list.m_HighscoreScreen!.GetComponentsInChildren<Engine.Rendering.LineRenderer>(true).Where(l => l.Name.Contains("(Clone)", StringComparison.Ordinal)));
+        Press(GameSetupDisplay.HIGHSCORE_BUTTON, "1");
+        Assert.Equal(6, _list.m_Graphs[0]!.m_GraphList.Count);
+    }
+
+    [Fact]
     public void SettingTheSameStateAgainDoesNothing()
     {
         _list.StartGameSetupDisplay();

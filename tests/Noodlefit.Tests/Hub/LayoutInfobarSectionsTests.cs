@@ -192,7 +192,7 @@ public sealed class LayoutInfobarSectionsTests
     {
         using var scene = new HubScene();
         var hub = scene.Live().Hub;
-        StandInScenes.RegisterMissing();
+        PlayerStatisticsScene.Register();
         var manager = hub.m_StatisticsManager!;
         Assert.Null(manager.GetStatisticsScript());
 

@@ -56,6 +56,7 @@ public sealed class ResourceLoaderTests : IDisposable
         cam.OrthographicSize = 5f;
         var loader = HubWiring.AttachStartup(generic);
         probe.Loader = loader;
+        PlayerStatisticsScene.Register();
         StandInScenes.RegisterMissing();
         ProfileDisplayScene.Register();
         Scenes.Register(HubNames.Scenes.WhitespaceWide, () =>

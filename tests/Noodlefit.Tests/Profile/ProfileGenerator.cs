@@ -49,8 +49,8 @@ internal sealed class ProfileGenerator(int seed)
             m_receivedPictureMessages = Int(),
             m_wonDuels = Int(),
             m_exercisesPlayed = Int(),
-            m_statCapAlltime = Ints(_r.Next(0, 6)),
-            m_statCapCurrent = Ints(_r.Next(0, 6)),
+            m_statCapAlltime = Ints(4),
+            m_statCapCurrent = Ints(4),
         };
         for (var i = 0; i < 3; i++)
         {
@@ -61,9 +61,10 @@ internal sealed class ProfileGenerator(int seed)
         Fill(p.m_achievedTrophiesSilver, Date);
         Fill(p.m_achievedTrophiesGold, Date);
         Fill(p.m_sectionLastEntered, Date);
-        Fill(p.m_statGameAlltime, () => Ints(_r.Next(0, 11)));
-        Fill(p.m_statGameLast4Weeks, () => Ints(_r.Next(0, 5)));
-        Fill(p.m_statGameLast7Days, () => Ints(_r.Next(0, 8)));
+        // The reader keeps the cached series only at their drawn lengths.
+        Fill(p.m_statGameAlltime, () => Ints(10));
+        Fill(p.m_statGameLast4Weeks, () => Ints(4));
+        Fill(p.m_statGameLast7Days, () => Ints(7));
         for (var i = _r.Next(0, 6); i > 0; i--)
         {
             var game = new GameInfo(Text(), Text(), Int(), Bool(), Int(), Int(), Bool());

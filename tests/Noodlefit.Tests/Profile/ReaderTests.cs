@@ -128,7 +128,7 @@ public sealed class ReaderTests : IDisposable
             """;
         var p = WS_ProfileIO.LoadProfileFile(WriteFile(file));
         Assert.Equal(["c"], p.m_achievedTrophiesBronze.Keys.Concat(p.m_achievedTrophiesSilver.Keys).Concat(p.m_achievedTrophiesGold.Keys));
-        Assert.Empty(p.m_statGameAlltime["x"]);
+        Assert.Equal(new int[10], p.m_statGameAlltime["x"]);
         Assert.Null(p.m_awarenessQuestions[0].addInfo);
         Assert.Equal("", p.m_awarenessQuestions[1].addInfo);
         Assert.Equal(3, p.m_lastAwarenessQuestionAskedIdx);
