@@ -22,6 +22,7 @@ public static class GameStart
         GameSetupDisplayScene.Register();
         GameRegistry.Register();
         ProfileDisplayScene.Register();
+        TrophyRoomScene.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -20,7 +20,6 @@ public static class StandInScenes
         Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
         Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
         Register<PlayerStatistics>(HubNames.Scenes.PlayerStatistics, WS_StatisticsManager.STATISTICS_PLANE);
-        Register<TrophyRoomScript>(HubNames.Scenes.TrophyRoom, WS_TrophyRoom.TROPHY_ROOM_ROOT);
         Register<HotseatScript>(HubNames.Scenes.HotSeat, HubNames.Sections.HotSeat);
         if (!Scenes.IsRegistered(HubNames.Scenes.PlayerAwareness))
         {
