@@ -12,6 +12,10 @@ public class PlayerStatistics : CRVInterface
     {
         SS_IDLE = 0,
         SS_DISPLAY_OVERVIEW = 1,
+        SS_DISPLAY_BRAIN_CAPACITY = 2,
+        SS_DISPLAY_BRAIN_DEVELOPMENT = 3,
+        SS_DISPLAY_CALENDER = 4,
+        SS_DISPLAY_PLAYER_DATA = 5,
     }
 
     public StatisticsState m_State = StatisticsState.SS_IDLE;
