@@ -23,6 +23,7 @@ public static class GameStart
         GameRegistry.Register();
         ProfileDisplayScene.Register();
         TrophyRoomScene.Register();
+        HotseatScene.Register();
         StandInScenes.RegisterMissing();
     }
 

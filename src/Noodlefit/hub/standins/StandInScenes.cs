@@ -20,7 +20,6 @@ public static class StandInScenes
         Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
         Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
         Register<PlayerStatistics>(HubNames.Scenes.PlayerStatistics, WS_StatisticsManager.STATISTICS_PLANE);
-        Register<HotseatScript>(HubNames.Scenes.HotSeat, HubNames.Sections.HotSeat);
         if (!Scenes.IsRegistered(HubNames.Scenes.PlayerAwareness))
         {
             Scenes.Register(HubNames.Scenes.PlayerAwareness, () => _ = new GameObject(HubNames.Sections.PlayerAwareness));
