@@ -5,7 +5,8 @@ namespace Noodlefit.Road;
 /// <summary>
 /// The new player's road in the real window: <c>--part first</c> from an empty data folder to the quit,
 /// <c>--part again</c> from the profile choice to the games list, <c>--part game [--game IDENT]</c> a stored
-/// player playing one game from the robot's list, a screenshot per step into
+/// player playing one game from the robot's list, <c>--part screens</c> a stored player in the trophy room and
+/// hot seat, a screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -69,6 +70,10 @@ public static class RoadProgram
                     // shows its typing, its wrong-letter message and the words missed.
                     var look = played == Games.Daily.WordMemorizationGameLogic.GAME_IDENT ? new WordGameLook(road).Drive : (Func<Framework.GameLogicBase, bool>?)null;
                     Console.WriteLine("road: best shown " + road.PlayFromList(played, look));
+                }
+                else if (part == "screens")
+                {
+                    new ScreensLook(road).Run();
                 }
                 else if (part == "again")
                 {
