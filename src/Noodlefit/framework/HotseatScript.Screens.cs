@@ -213,12 +213,14 @@ public sealed partial class HotseatScript
             Hub?.SetEmptyAlphaMask();
         }
         m_iActiveState = n;
-        if (m_RenderCam)
-        {
-            m_RenderCam!.Enabled = n < 4;
-        }
+        SetCamera(n < 4);
         return true;
     }
+
+    private Camera? m_PointerCameraBefore;
+
+    /// <summary>The screens' camera draws, and the pointer's rays go through it, while one of them shows.</summary>
+    private void SetCamera(bool on) => m_PointerCameraBefore = MouseScript.SwitchWindowCamera(Hub, m_RenderCam, on, m_PointerCameraBefore);
 
     private static void Start(params Behaviour?[] tweens)
     {

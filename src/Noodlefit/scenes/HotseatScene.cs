@@ -60,8 +60,10 @@ public static class HotseatScene
             string[] names = [HotseatNames.PlayerCount, HotseatNames.PlayerName, HotseatNames.GameResult, HotseatNames.FinalResult, HotseatNames.Playing];
             for (var i = 0; i < names.Length; i++)
             {
-                // The shown screen stands at the root; each other one waits at a place of its own to the side.
-                var screen = root.Child(names[i]).At(i * HiddenOffset, 0f, 0f);
+                // The shown screen stands at the root; each other one waits at a place of its own, two window widths apart,
+                // where the screen's camera cannot see it.
+                // Nearer the camera than the window's earlier cameras drew: the window's picture keeps their depth.
+                var screen = root.Child(names[i]).At(i * 2f * W, 0f, -5f);
                 m_seat.m_States[i] = screen;
                 if (i < 4)
                 {
@@ -86,7 +88,7 @@ public static class HotseatScene
         {
             var s = m_seat;
             var header = screen.Child("Header");
-            s.m_PlayerCountTitle = HeaderTitle(header, "Title", Loca(Seat.STR_NAME_TITLE));
+            s.m_PlayerCountTitle = HeaderTitle(header, "Title", Loca(Seat.STR_NAME_TITLE), Color.White);
             s.m_PlayerCountText = Label(screen, "Question", new Vector3(0f, Top - H * 0.16f, 0f), T * 1.1f, Loca(Seat.STR_CHOOSE_PLAYER_COUNT));
             s.m_PlayerCountText.MaxWidth = W * 0.9f;
             var buttons = screen.Child("Buttons").At(0f, -H * 0.1f, 0f);
@@ -119,11 +121,11 @@ public static class HotseatScene
         private void PlayerName(SceneObject screen)
         {
             var s = m_seat;
-            s.m_PlayerNameTitle = HeaderTitle(screen, "Title", "");
+            s.m_PlayerNameTitle = HeaderTitle(screen, "Title", "", Color.White);
             s.m_PlayerNameNumber = Label(screen, "PlayerNumber", new Vector3(0f, Top - T * 1.1f, 0f), T * 1.1f, "");
             s.m_PlayerNameText1 = Label(screen, "EnterName", new Vector3(0f, Top - T * 2.5f, 0f), T * 0.85f, "");
             s.m_PlayerNameText1.MaxWidth = W * 0.9f;
-            s.m_PlayerNameText1Note = Label(screen, "EnterNameNote", new Vector3(0f, Top - T * 3.5f, 0f), T * 0.6f, Loca("hs_enter_name_note"));
+            s.m_PlayerNameText1Note = Label(screen, "EnterNameNote", new Vector3(0f, Top - T * 3.6f, 0f), T * 0.7f, Loca("hs_enter_name_note"));
             s.m_PlayerNameText1Note.MaxWidth = W * 0.9f;
             s.m_PlayerNameText2 = Label(screen, "ChooseProfile", new Vector3(0f, -H * 0.3f, 0f), T * 0.7f, "");
             s.m_PlayerNameText2.Enabled = false;
@@ -155,7 +157,7 @@ public static class HotseatScene
         private void GameResult(SceneObject screen)
         {
             var s = m_seat;
-            s.m_GameResultTitle = HeaderTitle(screen, "Title", "");
+            s.m_GameResultTitle = HeaderTitle(screen, "Title", "", Color.White);
             var icon = T * 2.2f;
             var infoY = Top - T * 1.8f;
             var infoLeft = -W * 0.42f;
@@ -167,7 +169,8 @@ public static class HotseatScene
             s.m_GameResultCategory = Label(screen, "Category", new Vector3(textLeft, infoY - T * 0.55f, 0f), T * 0.7f, "", anchor: TextAnchor.MiddleLeft);
             s.m_GameResultCategory.MaxWidth = W * 0.42f - textLeft;
             var rowsTop = infoY - icon / 2f - T * 1.1f;
-            var rowH = T * 1.9f;
+            // The phone's tall window has room for taller rows.
+            var rowH = T * (m_wide ? 1.9f : 2.4f);
             var width = W * 0.86f;
             for (var k = 0; k < 4; k++)
             {
@@ -188,9 +191,9 @@ public static class HotseatScene
         private void FinalResult(SceneObject screen)
         {
             var s = m_seat;
-            s.m_FinalResultTitle = HeaderTitle(screen, "Title", "");
+            s.m_FinalResultTitle = HeaderTitle(screen, "Title", "", Color.White);
             var width = W * 0.9f;
-            var rowH = T * (m_wide ? 2.1f : 1.9f);
+            var rowH = T * (m_wide ? 2.1f : 2.5f);
             var icon = T * 1.7f;
             var headY = Top - T * 1.4f;
             // Columns: star and name at the left, one per game, then the total.
@@ -209,11 +212,12 @@ public static class HotseatScene
                 s.m_FinalResultLines[k] = line.Picture;
                 s.m_IconFinalResultScorestars[k] = line.Star;
                 s.m_FinalResultPlayerNames[k] = line.Name;
-                line.Name.MaxWidth = GameX(0) - column * 0.55f - line.Name.Transform.LocalPosition.X;
+                // A gap of a third of a column between the name and the first score, and between the scores.
+                line.Name.MaxWidth = GameX(0) - column * 0.85f - line.Name.Transform.LocalPosition.X;
                 for (var g = 0; g < 4; g++)
                 {
-                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), 0f, -0.1f), rowH * 0.3f, "");
-                    cell.MaxWidth = column * 0.95f;
+                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), 0f, -0.1f), rowH * (m_wide ? 0.3f : 0.22f), "");
+                    cell.MaxWidth = column * 0.8f;
                     s.m_FinalResultScores[k * 4 + g] = cell;
                 }
                 var total = Label(line.Holder, "Total", new Vector3(totalX, 0f, -0.1f), rowH * 0.38f, "");
@@ -258,12 +262,8 @@ public static class HotseatScene
             return (new RowParts(holder, picture, starPicture, label), slide);
         }
 
-        private ButtonScript Glyph(SceneObject parent, string name, string ident, string param, Vector3 at, float side, string glyph)
-        {
-            var button = Button(parent, name, at, new Vector2(side, side), ident, param, "", look: m_keyLook);
-            Picture(button.Transform, "Glyph", new Vector3(0f, 0f, WidgetBuilder.LABEL_Z), new Vector2(side * 0.62f, side * 0.62f), glyph);
-            return button;
-        }
+        private ButtonScript Glyph(SceneObject parent, string name, string ident, string param, Vector3 at, float side, string glyph) =>
+            parent.GlyphButton(name, m_seat, ident, param, at, new Vector2(side, side), m_art, glyph).GameObject.GetComponent<ButtonScript>()!;
 
         /// <summary>An icon the screen sets, with a tooltip the hub's info bar shows while the pointer rests on it.</summary>
         private static Transform Icon(SceneObject parent, string name, Vector3 at, float side) =>

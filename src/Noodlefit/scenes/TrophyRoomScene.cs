@@ -60,7 +60,8 @@ public static class TrophyRoomScene
             var room = root.GameObject.AddComponent<Room>();
             Owner = room;
             room.m_RenderCam = Camera(root, TrophyRoomNames.Camera, -3f, false);
-            var content = root.Child(TrophyRoomNames.Content);
+            // Nearer the camera than the window's earlier cameras drew: the window's picture keeps their depth.
+            var content = root.Child(TrophyRoomNames.Content).At(0f, 0f, -5f);
             room.m_Root = content;
             room.m_AlphaMask = m_art.Texture("gamewindow_mask_empty");
             room.m_TrophyCategoryGoldTexture = m_art.Texture("trophy_gold");
@@ -71,16 +72,18 @@ public static class TrophyRoomScene
             room.m_TrophyCategoryIconTextures = [.. TrophyRoomNames.Icons.Select(n => (Texture?)m_art.Texture(n))];
 
             Picture(content, "Background", new Vector3(0f, 0f, 2f), m_size, Backdrop("ps_bg_page"));
-            room.m_HeaderTitle = HeaderTitle(content, "HeaderTitle", "");
+            room.m_HeaderTitle = HeaderTitle(content, "HeaderTitle", "", Color.White);
             room.m_HeaderTitle.MaxWidth = W - 2f * (Header * 1.3f);
             room.m_OverviewFadeIn_Text = TitleFade(content, room.m_HeaderTitle);
-            room.m_HeaderTrophyCount = Label(content, "HeaderTrophyCount", new Vector3(0f, H / 2f - Header - T * 0.75f, 0f), T * 0.8f, "");
+            Picture(content, "HeaderIcon", new Vector3(-W / 2f + HeaderIconLeft + HeaderIcon / 2f, H / 2f - Header / 2f, 1.5f),
+                new Vector2(HeaderIcon, HeaderIcon), "trophy_gold");
+            room.m_HeaderTrophyCount = Label(content, "HeaderTrophyCount", new Vector3(0f, H / 2f - Header - T * 0.9f, 0f), T * 0.8f, "");
             room.m_HeaderTrophyCount.MaxWidth = W * 0.9f;
             var back = SceneBuilder.Wrap(content.GameObject).GlyphButton("BackButton", room, Room.BACK_BUTTON, "",
                 new Vector3(W / 2f - Header * 0.7f, H / 2f - Header / 2f, -1f), new Vector2(Header * 0.8f, Header * 0.8f), m_art, "glyph_back");
             room.m_BackButton = back.GameObject.GetComponent<ButtonScript>();
 
-            var top = H / 2f - Header - T * 1.5f;
+            var top = H / 2f - Header - T * 1.7f;
             var area = new Vector2(W * 0.94f, top + H / 2f - T * 0.4f);
             var centreY = top - area.Y / 2f;
             room.m_States[0] = Overview(room, content, area, centreY);
@@ -94,29 +97,17 @@ public static class TrophyRoomScene
         {
             var view = content.Child(TrophyRoomNames.Overview).At(0f, 0f, 0f);
             var grid = view.Child("Entries").At(0f, centreY, 0f);
-            var (cols, rows) = m_wide ? (2, 4) : (1, 8);
+            // The tablet's wide window takes tiles, four by two; the phone's tall one a column of rows.
+            var (cols, rows) = m_wide ? (4, 2) : (1, 8);
             var cell = new Vector2(area.X / cols, area.Y / rows);
-            var size = new Vector2(cell.X * 0.95f, cell.Y * 0.86f);
-            var icon = size.Y * 0.78f;
+            var size = new Vector2(cell.X * 0.95f, cell.Y * 0.88f);
             for (var i = 0; i < Room.CATEGORY_COUNT; i++)
             {
                 var (c, r) = (i % cols, i / cols);
                 var at = new Vector3((c - (cols - 1) / 2f) * cell.X, ((rows - 1) / 2f - r) * cell.Y, -1f);
                 var entry = Button(grid, TrophyRoomNames.Entry(i), at, size, Room.CATEGORY_BUTTON, i.ToString(CultureInfo.InvariantCulture), "");
-                var t = entry.Transform;
-                var left = -size.X / 2f + size.Y * 0.18f;
-                Picture(t, "Icon", new Vector3(left + icon / 2f, 0f, WidgetBuilder.LABEL_Z), new Vector2(icon, icon), TrophyRoomNames.CategoryPictures[i]);
-                var trophy = size.Y * 0.62f;
-                var trophyX = size.X / 2f - size.Y * 0.2f - trophy / 2f;
-                Picture(t, "Trophy", new Vector3(trophyX, 0f, WidgetBuilder.LABEL_Z), new Vector2(trophy, trophy), "trophy_gold");
-                var countRight = trophyX - trophy / 2f - size.Y * 0.08f;
-                var count = Label(t, "Count", new Vector3(countRight, 0f, WidgetBuilder.LABEL_Z), size.Y * 0.42f, "0", anchor: TextAnchor.MiddleRight);
-                count.MaxWidth = size.Y * 0.9f;
-                var textLeft = left + icon + size.Y * 0.18f;
-                var name = Label(t, "Name", new Vector3(textLeft, 0f, WidgetBuilder.LABEL_Z), size.Y * 0.36f,
-                    i switch { Room.MODE_SOCIAL => Loca(Room.STR_TROPHY_ROOM_SOCIAL), Room.MODE_CASUAL => Loca(Room.STR_CAT_CASUAL), _ => "" },
-                    anchor: TextAnchor.MiddleLeft);
-                name.MaxWidth = countRight - size.Y * 0.95f - textLeft;
+                var (name, count) = m_wide ? Tile(entry.Transform, size, i) : Row(entry.Transform, size, i);
+                name.Text = i switch { Room.MODE_SOCIAL => Loca(Room.STR_TROPHY_ROOM_SOCIAL), Room.MODE_CASUAL => Loca(Room.STR_CAT_CASUAL), _ => "" };
                 room.m_OverviewCategoryText[i] = name;
                 room.m_OverviewTrophyCategoryCount[i] = count;
             }
@@ -132,9 +123,43 @@ public static class TrophyRoomScene
             return view;
         }
 
+        /// <summary>A tile of the overview: the category's picture, its name under it, and its count beside a trophy at the foot.</summary>
+        private (TextMesh Name, TextMesh Count) Tile(Transform t, Vector2 size, int i)
+        {
+            var icon = size.Y * 0.4f;
+            Picture(t, "Icon", new Vector3(0f, size.Y * 0.17f, WidgetBuilder.LABEL_Z), new Vector2(icon, icon), TrophyRoomNames.CategoryPictures[i]);
+            var name = Label(t, "Name", new Vector3(0f, -size.Y * 0.12f, WidgetBuilder.LABEL_Z), MathF.Min(size.Y * 0.12f, T * 0.75f), "");
+            name.MaxWidth = size.X * 0.88f;
+            var trophy = size.Y * 0.2f;
+            var count = Label(t, "Count", new Vector3(-size.Y * 0.02f, -size.Y * 0.3f, WidgetBuilder.LABEL_Z), size.Y * 0.16f, "0", anchor: TextAnchor.MiddleRight);
+            count.MaxWidth = size.X * 0.4f;
+            Picture(t, "Trophy", new Vector3(trophy * 0.7f, -size.Y * 0.3f, WidgetBuilder.LABEL_Z), new Vector2(trophy, trophy), "trophy_gold");
+            return (name, count);
+        }
+
+        /// <summary>A row of the overview: the category's picture, its name, and at the right its count beside a trophy.</summary>
+        private (TextMesh Name, TextMesh Count) Row(Transform t, Vector2 size, int i)
+        {
+            var icon = size.Y * 0.78f;
+            var left = -size.X / 2f + size.Y * 0.18f;
+            Picture(t, "Icon", new Vector3(left + icon / 2f, 0f, WidgetBuilder.LABEL_Z), new Vector2(icon, icon), TrophyRoomNames.CategoryPictures[i]);
+            var trophy = size.Y * 0.62f;
+            var trophyX = size.X / 2f - size.Y * 0.2f - trophy / 2f;
+            Picture(t, "Trophy", new Vector3(trophyX, 0f, WidgetBuilder.LABEL_Z), new Vector2(trophy, trophy), "trophy_gold");
+            var countRight = trophyX - trophy / 2f - size.Y * 0.08f;
+            var count = Label(t, "Count", new Vector3(countRight, 0f, WidgetBuilder.LABEL_Z), size.Y * 0.42f, "0", anchor: TextAnchor.MiddleRight);
+            // Two digits: six games of gold at the most.
+            count.MaxWidth = size.Y * 0.6f;
+            var textLeft = left + icon + size.Y * 0.18f;
+            var name = Label(t, "Name", new Vector3(textLeft, 0f, WidgetBuilder.LABEL_Z), size.Y * 0.36f, "", anchor: TextAnchor.MiddleLeft);
+            name.MaxWidth = countRight - size.Y * 0.75f - textLeft;
+            return (name, count);
+        }
+
         private Transform CategoryView(Room room, SceneObject content, Vector2 area, float centreY)
         {
-            var view = content.Child(TrophyRoomNames.CategoryView).At(HiddenOffset, 0f, 0f);
+            // Two window widths aside: a view only a little to the side would still show at the window's edge.
+            var view = content.Child(TrophyRoomNames.CategoryView).At(2f * W, 0f, 0f);
             var slots = view.Child("Slots").At(0f, centreY, 0f);
             var (cols, rows) = m_wide ? (2, 3) : (1, 6);
             var cell = new Vector2(area.X / cols, area.Y / rows);

@@ -157,13 +157,10 @@ public class TrophyRoomScript : CRVInterface
         }
     }
 
-    private void SetCamera(bool on)
-    {
-        if (m_RenderCam)
-        {
-            m_RenderCam!.Enabled = on;
-        }
-    }
+    private Camera? m_PointerCameraBefore;
+
+    /// <summary>The room's camera draws, and the pointer's rays go through it, while the room is in view.</summary>
+    private void SetCamera(bool on) => m_PointerCameraBefore = MouseScript.SwitchWindowCamera(Hub, m_RenderCam, on, m_PointerCameraBefore);
 
     public void GetSecondState(out int iState, out int iOldCat) => iState = iOldCat = m_iActiveState;
 

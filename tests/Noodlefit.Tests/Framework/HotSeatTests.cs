@@ -17,6 +17,11 @@ public sealed class HotSeatTests
         var seat = f.Enter();
         f.Players("Cleo", "Ann", "Bo");
         Assert.Equal(["Cleo", "Ann", "Bo"], seat.m_strPlayerNames.Take(3));
+        // While the games run, the hot-seat buttons do nothing.
+        Assert.True(seat.m_bGameRunning);
+        seat.ButtonDown(Seat.FINAL, Seat.AGAIN);
+        seat.ButtonDown(Seat.NAME_STATE, Seat.BACK);
+        Assert.Equal((3, 4), (seat.m_iNumPlayers, seat.m_iActiveState));
 
         var played = new List<string>();
         for (var g = 0; g < Seat.HOTSEAT_GAME_CNT; g++)
