@@ -194,10 +194,10 @@ public static class HotseatScene
             s.m_FinalResultTitle = HeaderTitle(screen, "Title", "", Color.White);
             var width = W * 0.9f;
             var rowH = T * (m_wide ? 2.1f : 2.5f);
-            var icon = T * 1.7f;
             var headY = Top - T * 1.4f;
             // Columns: star and name at the left, one per game, then the total.
-            var column = width * (m_wide ? 0.1f : 0.12f);
+            var column = width * (m_wide ? 0.1f : 0.105f);
+            var icon = MathF.Min(T * 1.7f, column * 0.92f);
             var totalX = width / 2f - column * 0.6f;
             float GameX(int g) => totalX - column * (4.2f - g);
             for (var g = 0; g < 4; g++)
@@ -213,10 +213,10 @@ public static class HotseatScene
                 s.m_IconFinalResultScorestars[k] = line.Star;
                 s.m_FinalResultPlayerNames[k] = line.Name;
                 // A gap of a third of a column between the name and the first score, and between the scores.
-                line.Name.MaxWidth = GameX(0) - column * 0.85f - line.Name.Transform.LocalPosition.X;
+                line.Name.MaxWidth = GameX(0) - column * (m_wide ? 0.85f : 0.7f) - line.Name.Transform.LocalPosition.X;
                 for (var g = 0; g < 4; g++)
                 {
-                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), 0f, -0.1f), rowH * (m_wide ? 0.3f : 0.22f), "");
+                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), 0f, -0.1f), rowH * (m_wide ? 0.3f : 0.17f), "");
                     cell.MaxWidth = column * 0.8f;
                     s.m_FinalResultScores[k * 4 + g] = cell;
                 }
@@ -241,7 +241,7 @@ public static class HotseatScene
             var start = screen.Child(name + "Start").At(at + new Vector3(W * (0.8f + 0.15f * rank), 0f, 0f));
             var holder = screen.Child(name).At(at);
             var picture = Picture(holder, "Line", new Vector3(0f, 0f, 0.3f), size, HotseatNames.Line);
-            var star = size.Y * 0.7f;
+            var star = size.Y * (m_wide ? 0.7f : 0.55f);
             var starX = -size.X / 2f + size.Y * 0.2f + star / 2f;
             var starPicture = Picture(holder, "Star", new Vector3(starX, 0f, -0.1f), new Vector2(star, star), rank switch
             {

@@ -73,7 +73,8 @@ public static class TrophyRoomScene
 
             Picture(content, "Background", new Vector3(0f, 0f, 2f), m_size, Backdrop("ps_bg_page"));
             room.m_HeaderTitle = HeaderTitle(content, "HeaderTitle", "", Color.White);
-            room.m_HeaderTitle.MaxWidth = W - 2f * (Header * 1.3f);
+            // Clear of the header's icon at the left and the back button at the right.
+            room.m_HeaderTitle.MaxWidth = W - 2f * (Header * 1.15f);
             room.m_OverviewFadeIn_Text = TitleFade(content, room.m_HeaderTitle);
             Picture(content, "HeaderIcon", new Vector3(-W / 2f + HeaderIconLeft + HeaderIcon / 2f, H / 2f - Header / 2f, 1.5f),
                 new Vector2(HeaderIcon, HeaderIcon), "trophy_gold");
