@@ -195,24 +195,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         TapGame(ident);
         Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
         Step("countdown");
-        for (var frame = 0; !(Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay()); frame++)
-        {
-            if (frame > 120_000)
-            {
-                throw new RoadFailure("still no result screen after playing " + ident);
-            }
-            var logic = Launcher.GetCurrentGameMgr()?.m_GameLogic;
-            if (logic && drive is not null && drive(logic!))
-            {
-                continue;
-            }
-            if (logic && drive is null && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
-            {
-                Player.Tap(tap, "the answer in " + ident);
-                continue;
-            }
-            Player.Idle(1);
-        }
+        PlayRunningGame(ident, drive);
         Player.Idle(240);
         Step("result screen");
         Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
@@ -222,6 +205,41 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         OpenGamesOf(ident);
         Step("games list with the score");
         return ShownBest(ident);
+    }
+
+    /// <summary>The stored player of an earlier first start is chosen, and the idle room shows.</summary>
+    public void ChooseStoredPlayer()
+    {
+        Player.WaitFor(() => HelperFunctions.GetControlCenterObj() is not null && Hub.GetState() == WS_STATE.WS_PROFILE_SELECT
+            && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
+            "the profile choice with the stored player");
+        Player.Idle(200);
+        Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
+        Player.Idle(120);
+    }
+
+    /// <summary>Plays the game that runs or is about to, each task answered right (or by <paramref name="drive"/>), until its result shows.</summary>
+    public void PlayRunningGame(string what, Func<GameLogicBase, bool>? drive = null)
+    {
+        for (var frame = 0; !(Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay()); frame++)
+        {
+            if (frame > 120_000)
+            {
+                throw new RoadFailure("still no result screen after playing " + what);
+            }
+            var logic = Launcher.GetCurrentGameMgr()?.m_GameLogic;
+            if (logic && drive is not null && drive(logic!))
+            {
+                continue;
+            }
+            if (logic && drive is null && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
+            {
+                Player.Tap(tap, "the answer in " + what);
+                continue;
+            }
+            Player.Idle(1);
+        }
     }
 
     /// <summary>A step of a script that drives a game itself: a screenshot in the window.</summary>

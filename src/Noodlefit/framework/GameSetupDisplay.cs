@@ -427,8 +427,8 @@ public sealed class GameSetupDisplay : CRVInterface
         }
         else if (n == 1)
         {
-            // Hot-seat play comes with its own screens; until then the button does nothing.
             Debug.Log("Enter Hot Seat1");
+            Hub()?.EnterHotSeat();
         }
         else if (n >= 2 && n - 2 < m_Categories.Length)
         {

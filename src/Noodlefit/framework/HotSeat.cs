@@ -1,53 +1,92 @@
 using Noodlefit.Engine.Core;
+using Noodlefit.Ports;
+using Noodlefit.Services;
 
 namespace Noodlefit.Framework;
 
 /// <summary>
-/// Stand-in for hot-seat play, what the hub calls. Each chain ends after
-/// its fourth game. Remove when the game framework lands.
+/// The hub's side of hot-seat play: adds the scene "hotseat" on first use, starts and ends sessions and
+/// forwards the game chain's calls to the session on "HotseatRoot".
 /// </summary>
-public class GameChainStandIn : Behaviour
+public sealed class WS_HotSeat : Behaviour
 {
-    public int m_iGame;
-    public List<int> m_Scores = [];
-    public int m_iStarts;
+    public const string LEAVE_HOTSEAT_MSG = "LeaveHotseat";
+    public const string HOTSEAT = HubNames.Scenes.HotSeat;
 
-    public void SetScore(int iScore) => m_Scores.Add(iScore);
-
-    public bool IsNextGame() => m_iGame < 3;
-
-    protected void Next() => m_iGame++;
-
-    protected void Begin()
-    {
-        m_iStarts++;
-        m_iGame = 0;
-    }
-}
-
-/// <summary>Stand-in for hot-seat play. Remove when the game framework lands.</summary>
-public class WS_HotSeat : GameChainStandIn
-{
+    public bool m_bSceneLoaded;
+    public bool m_bStartSession;
     public HotseatScript? m_HotseatScript;
-    public bool m_bEnded;
+    public IGameHub? m_ControlCenterScript;
+    public Transform? m_ControlCenter;
 
-    public void LoadScene() => Scenes.LoadAdditiveAsync("hotseat");
+    protected override void Update()
+    {
+        if (!GameHub.IsAlive(m_ControlCenterScript) && HelperFunctions.GetControlCenterObj() is { } hub)
+        {
+            m_ControlCenter = hub.Transform;
+            m_ControlCenterScript = hub.GetComponent<IGameHub>();
+        }
+        if (m_bSceneLoaded && !m_HotseatScript)
+        {
+            m_HotseatScript = GameObject.Find(HubNames.Sections.HotSeat)?.GetComponent<HotseatScript>();
+        }
+        if (m_bStartSession && m_HotseatScript)
+        {
+            StartSession();
+            m_bStartSession = false;
+        }
+    }
 
-    public void StartSession() => Begin();
+    public void LoadScene()
+    {
+        Scenes.LoadAdditiveAsync(HOTSEAT);
+        m_bSceneLoaded = true;
+        m_bStartSession = true;
+    }
 
-    public void NextGame() => Next();
+    public void StartSession()
+    {
+        if (!m_HotseatScript)
+        {
+            return;
+        }
+        m_HotseatScript!.Activate(true);
+        m_HotseatScript.StartSession();
+    }
 
-    public void EndScene() => m_bEnded = true;
-}
+    public void EndScene()
+    {
+        if (!m_HotseatScript)
+        {
+            return;
+        }
+        m_HotseatScript!.EndSession();
+        m_HotseatScript.Activate(false);
+    }
 
-/// <summary>Stand-in for the hot-seat screen: whether it shows its result. Remove when the game framework lands.</summary>
-public class HotseatScript : Behaviour
-{
-    public bool m_HotseatResult;
-    public string m_strWinner = "";
-    public int m_iCurrentPlayer;
+    public void NextGame() => Script()?.NextGame();
 
-    public string GetWinnerName() => m_strWinner;
+    public bool IsNextGame() => Script()?.IsNextGame() ?? false;
 
-    public int GetPlayerIndex() => m_iCurrentPlayer;
+    public void SetScore(int iScore) => Script()?.SetScore(iScore);
+
+    public HotseatScript? GetHSScript() => Script();
+
+    public void Quit()
+    {
+        if (HelperFunctions.GetControlCenterObj() is { } hub)
+        {
+            hub.SendMessage(LEAVE_HOTSEAT_MSG);
+        }
+    }
+
+    public void ResumeSession()
+    {
+    }
+
+    public bool EnableHotSeatCam() => Script()?.m_RenderCam?.Enabled ?? false;
+
+    public bool DisableHotSeatCam() => Script()?.m_RenderCam?.Enabled ?? false;
+
+    private HotseatScript? Script() => m_HotseatScript ? m_HotseatScript : null;
 }

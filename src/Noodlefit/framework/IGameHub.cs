@@ -42,6 +42,9 @@ public interface IGameHub : IHub
 
     void GameWindowRotateBack(string callback, string param);
 
+    /// <summary>The first half of the flip forward; half-way <paramref name="strIdent"/> goes to <paramref name="Script"/>.</summary>
+    void GameWindowRotate(Component? Script, string strIdent, string strParam);
+
     void GameWindowRotateFinalize();
 
     void GameWindowRotateBackFinalize();

@@ -23,6 +23,8 @@ public static class GameStart
         GameRegistry.Register();
         ProfileDisplayScene.Register();
         PlayerStatisticsScene.Register();
+        TrophyRoomScene.Register();
+        HotseatScene.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -75,7 +75,7 @@ public sealed partial class WS_ControlCenter
         }
         else
         {
-            text = HelperFunctions.GetLocalization().GetLocalized(strIdent.ToLowerInvariant(), Localization.TOOLTIP);
+            text = TooltipText(strIdent);
             if (string.IsNullOrEmpty(text))
             {
                 return;
@@ -84,6 +84,21 @@ public sealed partial class WS_ControlCenter
         }
         ChangeInfobarText(text);
         m_bToolTipShown = true;
+    }
+
+    /// <summary>
+    /// The tooltip text of an identifier. A trophy's level suffix ("_01" to "_03") falls back to its
+    /// base text, which names all three thresholds.
+    /// </summary>
+    private static string TooltipText(string strIdent)
+    {
+        var loca = HelperFunctions.GetLocalization();
+        var text = loca.GetLocalized(strIdent.ToLowerInvariant(), Localization.TOOLTIP);
+        if (string.IsNullOrEmpty(text) && strIdent.Length > 3 && strIdent[^3] == '_' && strIdent[^2] == '0' && strIdent[^1] is '1' or '2' or '3')
+        {
+            text = loca.GetLocalized(strIdent[..^3].ToLowerInvariant(), Localization.TOOLTIP);
+        }
+        return text;
     }
 
     public void DestroyToolTip()

@@ -203,6 +203,12 @@ public sealed partial class WS_ControlCenter
                 }
                 GameWindowPopOut(this, SHOWTROPHYROOM, "");
                 TriggerEvent(HostEvents.Chars_TrophyRoom);
+                // From the room the camera comes to the window, as for the statistics: on the phone the
+                // zoomed-out room would show the trophies far too small.
+                if (old == WS_STATE.WS_IDLE)
+                {
+                    m_CameraGameWindow?.StartAnimation();
+                }
                 break;
             case WS_STATE.WS_DISPLAY_INVITE:
                 if (!m_bInviteMenuLoaded)

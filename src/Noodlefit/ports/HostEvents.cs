@@ -114,6 +114,25 @@ public static class HostEvents
     public const string Chars_PlayerAwarenessAnswer_Wrong = "Chars_PlayerAwarenessAnswer_Wrong";
 }
 
+/// <summary>
+/// The texts the host says in the events that this system's screens start, as entries of the generic text
+/// table: the event's name, "_" and the line's number, one line per bubble in order. The event data names
+/// them; the winner's name comes in through the placeholder "&lt;hotseat_winner_playername&gt;".
+/// </summary>
+public static class HostEventTexts
+{
+    public static readonly (string Event, int Count)[] Lines =
+    [
+        (HostEvents.Chars_ResultHotseat, 2),
+        (HostEvents.Chars_ResultHotseat_Final, 2),
+        (HostEvents.Chars_TrophyRoom, 1),
+        (HostEvents.Chars_TrophyRoom_Sub, 1),
+    ];
+
+    /// <summary>The text identifier of line <paramref name="line"/> (from 1) of an event.</summary>
+    public static string Line(string eventName, int line) => eventName + "_" + line.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
 /// <summary>How callers and events name the two hub characters when they address them.</summary>
 public static class HostCharacters
 {

@@ -421,27 +421,27 @@ public sealed partial class ProfileDisplayScript
         {
             case WS_STATE.WS_STATISTICS:
                 var statistics = hub.GetStatisticsScript();
-                var page = statistics ? (int)statistics!.GetState() : -1;
+                var page = statistics ? statistics!.GetState() : (PlayerStatistics.StatisticsState)(-1);
                 switch (page)
                 {
-                    case 1:
+                    case PlayerStatistics.StatisticsState.SS_DISPLAY_OVERVIEW:
                         hub.TriggerEvent(HostEvents.Chars_Statistics_Overview);
                         hub.TriggerEvent(HostEvents.Chars_Statistics);
                         break;
-                    case 2:
+                    case PlayerStatistics.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY:
                         hub.TriggerEvent(HostEvents.Chars_Statistics_Capacity);
                         break;
-                    case 3:
+                    case PlayerStatistics.StatisticsState.SS_DISPLAY_BRAIN_DEVELOPMENT:
                         hub.TriggerEvent(HostEvents.Chars_Statistics_Development);
                         break;
-                    case 4:
+                    case PlayerStatistics.StatisticsState.SS_DISPLAY_CALENDER:
                         hub.TriggerEvent(HostEvents.Chars_Statistics_Calendar);
                         break;
-                    case 5:
+                    case PlayerStatistics.StatisticsState.SS_DISPLAY_PLAYER_DATA:
                         hub.TriggerEvent(HostEvents.Chars_Statistics_Data);
                         break;
                     default:
-                        Error(page);
+                        Error((int)page);
                         break;
                 }
                 break;
@@ -474,11 +474,7 @@ public sealed partial class ProfileDisplayScript
                 break;
             case WS_STATE.WS_DISPLAY_TROPHY:
                 var room = hub.GetTrophyScript();
-                var roomState = -1;
-                if (room)
-                {
-                    room!.GetSecondState(out roomState, out _);
-                }
+                var roomState = room ? room!.m_iActiveState : -1;
                 if (roomState is 0 or 1)
                 {
                     hub.TriggerEvent(roomState == 0 ? HostEvents.Chars_TrophyRoom : HostEvents.Chars_TrophyRoom_Sub);

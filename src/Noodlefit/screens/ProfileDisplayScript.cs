@@ -702,22 +702,13 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         {
             TakePointer(mouse);
         }
-        else if (!active && mouse.m_RenderTextureCam == m_ScreenCam)
+        else if (!active)
         {
-            mouse.m_CamOrthogonal = m_PointerCameraBefore;
-            mouse.m_RenderTextureCam = m_PointerCameraBefore;
+            mouse.GiveWindowRaysBack(m_ScreenCam!, m_PointerCameraBefore);
         }
     }
 
-    private void TakePointer(MouseScript mouse)
-    {
-        if (mouse.m_RenderTextureCam != m_ScreenCam)
-        {
-            m_PointerCameraBefore = mouse.m_RenderTextureCam;
-        }
-        mouse.m_CamOrthogonal = m_ScreenCam;
-        mouse.m_RenderTextureCam = m_ScreenCam;
-    }
+    private void TakePointer(MouseScript mouse) => m_PointerCameraBefore = mouse.TakeWindowRays(m_ScreenCam!, m_PointerCameraBefore);
 
     // ---- pages ----
 

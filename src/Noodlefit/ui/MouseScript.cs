@@ -61,6 +61,53 @@ public sealed class MouseScript : Behaviour
 
     public void SetMouseEnabled(bool bEnable) => m_bMouseEnabled = bEnable;
 
+    /// <summary>
+    /// The rays into the game window go through <paramref name="camera"/>, the camera of the screen that
+    /// shows there now; returns the camera they went through before (the same when it had them already).
+    /// </summary>
+    public Camera? TakeWindowRays(Camera camera, Camera? before)
+    {
+        if (m_RenderTextureCam != camera)
+        {
+            before = m_RenderTextureCam;
+        }
+        m_CamOrthogonal = camera;
+        m_RenderTextureCam = camera;
+        return before;
+    }
+
+    /// <summary>
+    /// A window screen's own camera on or off: while on it draws, and the rays into the window go through it;
+    /// off, they go back to where they went before. Returns that camera, for the next call.
+    /// </summary>
+    public static Camera? SwitchWindowCamera(IHub? hub, Camera? camera, bool on, Camera? before)
+    {
+        if (!camera)
+        {
+            return before;
+        }
+        camera!.Enabled = on;
+        if (WidgetHub.IsAlive(hub) && hub!.GetMouseScript() is { } mouse)
+        {
+            if (on)
+            {
+                return mouse.TakeWindowRays(camera, before);
+            }
+            mouse.GiveWindowRaysBack(camera, before);
+        }
+        return before;
+    }
+
+    /// <summary>A screen that leaves the window gives the rays back, unless another screen has taken them since.</summary>
+    public void GiveWindowRaysBack(Camera camera, Camera? before)
+    {
+        if (m_RenderTextureCam == camera)
+        {
+            m_CamOrthogonal = before;
+            m_RenderTextureCam = before;
+        }
+    }
+
     public void SetXOffset(float xo) => m_fXOffset = xo;
 
     public float GetXOffset() => m_fXOffset;

@@ -33,6 +33,18 @@ public sealed class TextTableTests : IDisposable
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void EveryLineOfTheScreensHostEventsIsInTheGenericTableAndTheHotSeatNamesItsWinner()
+    {
+        var table = new Dictionary<string, string>(ShippedContent.ReadTable(ShippedContent.Reference, "Loca_generic"), StringComparer.OrdinalIgnoreCase);
+        var lines = Noodlefit.Ports.HostEventTexts.Lines.SelectMany(e => Enumerable.Range(1, e.Count).Select(n => Noodlefit.Ports.HostEventTexts.Line(e.Event, n)));
+        Assert.DoesNotContain(lines, l => string.IsNullOrWhiteSpace(table.GetValueOrDefault(l)));
+        foreach (var hotseat in new[] { Noodlefit.Ports.HostEvents.Chars_ResultHotseat, Noodlefit.Ports.HostEvents.Chars_ResultHotseat_Final })
+        {
+            Assert.Contains("<hotseat_winner_playername>", table[Noodlefit.Ports.HostEventTexts.Line(hotseat, 1)]);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Translations))]
     public void TranslationHasExactlyTheEnglishIdentifiersAndFillsThem(string language)

@@ -95,7 +95,7 @@ public sealed class GamesListTests : IDisposable
         Press(GameSetupDisplay.MODE_BUTTON, "0");
         Assert.Contains("EnterBrainWorkout", _scene.Hub.Calls);
         Press(GameSetupDisplay.GAME_BUTTON, "1");
-        Assert.DoesNotContain("EnterHotSeat", _scene.Hub.Calls);
+        Assert.Contains("EnterHotSeat", _scene.Hub.Calls);
         Assert.Equal(State.CATEGORY_SELECTION, _list.GetState());
     }
 

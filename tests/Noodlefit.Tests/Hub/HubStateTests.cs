@@ -253,6 +253,18 @@ public sealed class HubStateTests : IDisposable
     // ---- LeaveGame and ScoreAvailable, by state ----
 
     /// <summary>A chain runner with four queued games, the given one being played.</summary>
+    /// <summary>A hot-seat session in its first turn, one player, so that the hub's hot seat has a script to forward to.</summary>
+    private HotseatScript Seat()
+    {
+        var root = new Noodlefit.Engine.Core.GameObject("HotseatRoot");
+        var seat = root.AddComponent<HotseatScript>();
+        seat.m_SceneRoot = root;
+        seat.m_iNumPlayers = 1;
+        seat.m_iCurrentPlayer = 1;
+        Hub.m_Hotseat!.m_HotseatScript = seat;
+        return seat;
+    }
+
     private WS_GamesChainScript Runner(int playing)
     {
         var runner = _scene.Root.GetComponentInChildren<WS_GamesChainScript>(true)!;
@@ -290,6 +302,7 @@ public sealed class HubStateTests : IDisposable
     {
         _scene.Live(state);
         var runner = Runner(playing: 0);
+        var seat = Seat();
         Hub.m_DailyTest!.m_bDailyTestActive = true;
 
         _scene.Root.SendMessage("LeaveGame", regular);
@@ -305,7 +318,7 @@ public sealed class HubStateTests : IDisposable
         }
         if (state == WS_STATE.WS_HOTSEAT && !regular)
         {
-            Assert.True(Hub.m_Hotseat!.m_bEnded);
+            Assert.False(seat.GameObject.ActiveSelf);
         }
     }
 
@@ -356,12 +369,13 @@ public sealed class HubStateTests : IDisposable
     {
         _scene.Live(state);
         Runner(playing: 1);
+        var seat = Seat();
 
         _scene.Root.SendMessage("ScoreAvailable", 1234);
 
         Assert.Equal(state == WS_STATE.WS_BRAIN_WORKOUT ? 1234 : 0, Hub.m_BrainWorkout!.Score[1]);
         Assert.Equal(state == WS_STATE.WS_DAILY_TEST ? 1234 : 0, Hub.m_DailyTest!.Score[1]);
-        Assert.Equal(state == WS_STATE.WS_HOTSEAT ? [1234] : [], Hub.m_Hotseat!.m_Scores);
+        Assert.Equal(state == WS_STATE.WS_HOTSEAT ? 1234 : 0, seat.m_iScoreArray[0, 0]);
     }
 
     [Fact]

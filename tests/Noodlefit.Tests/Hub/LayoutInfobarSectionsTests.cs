@@ -213,28 +213,29 @@ public sealed class LayoutInfobarSectionsTests
     }
 
     [Fact]
-    public void TheTrophyRoomIsDestroyedOnLeavingAndPopsTheWindowInOnlyOnItsFirstVisit()
+    public void TheTrophyRoomIsDestroyedOnLeavingAndLoadedAfreshForTheNextVisit()
     {
         using var scene = new HubScene();
         var hub = scene.Live().Hub;
-        StandInScenes.RegisterMissing();
+        Noodlefit.SceneBuilders.TrophyRoomScene.Register();
         var rooms = hub.m_TrophyRoom!;
 
         rooms.LoadTrophyRoom();
         scene.Host.RunFrame();
         rooms.DisplayTrophyRoom();
         Assert.True(hub.GameWindowPopedIn());
-        Assert.True(rooms.GetTrophyScript()!.m_bVisible);
+        var first = rooms.GetTrophyScript()!;
+        Assert.True(first.m_SceneIsVisible);
 
         rooms.HideScene();
+        Assert.False(first.m_SceneIsVisible);
         rooms.UnloadTrophyRoom();
         Assert.Null(rooms.GetTrophyScript());
-        hub.GameWindowPopOut();
 
         rooms.LoadTrophyRoom();
         scene.Host.RunFrame();
         rooms.DisplayTrophyRoom();
-        Assert.False(hub.GameWindowPopedIn());
-        Assert.True(rooms.GetTrophyScript()!.m_bVisible);
+        Assert.NotSame(first, rooms.GetTrophyScript());
+        Assert.True(rooms.GetTrophyScript()!.m_SceneIsVisible);
     }
 }

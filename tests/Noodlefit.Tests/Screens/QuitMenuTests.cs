@@ -414,4 +414,45 @@ public sealed class QuitMenuTests
         Assert.All(Screen.CreditsTable.SelectMany(p => p), l => Assert.InRange(l.Type, 0, 3));
         Assert.Contains(Screen.CreditsTable.SelectMany(p => p), l => l.Text == "The Noodlefit team");
     }
+
+    [Theory]
+    [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_OVERVIEW, "Chars_Statistics_Overview,Chars_Statistics")]
+    [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY, "Chars_Statistics_Capacity")]
+    [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_CALENDER, "Chars_Statistics_Calendar")]
+    [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_PLAYER_DATA, "Chars_Statistics_Data")]
+    [InlineData(PlayerStatistics.StatisticsState.SS_IDLE, "")]
+    public void ClosingOverTheStatisticsStartsTheCommentOfTheirSection(PlayerStatistics.StatisticsState section, string events)
+    {
+        using var s = InTheRoom();
+        var statistics = new GameObject(WS_StatisticsManager.STATISTICS_PLANE).AddComponent<PlayerStatistics>();
+        statistics.m_State = section;
+        s.Hub.m_StatisticsManager!.m_PlayerStatisticsScript = statistics;
+
+        Assert.Equal(events.Length == 0 ? [] : events.Split(','), EventsOnClosingOver(s, WS_STATE.WS_STATISTICS, "Chars_Statistics"));
+    }
+
+    [Theory]
+    [InlineData(0, "Chars_TrophyRoom")]
+    [InlineData(1, "Chars_TrophyRoom_Sub")]
+    [InlineData(2, "")]
+    public void ClosingOverTheTrophyRoomStartsTheCommentOfItsView(int view, string comment)
+    {
+        using var s = InTheRoom();
+        var room = new GameObject(WS_TrophyRoom.TROPHY_ROOM_ROOT).AddComponent<TrophyRoomScript>();
+        room.m_iActiveState = view;
+        s.Hub.m_TrophyRoom!.m_TrophyRoomScript = room;
+
+        Assert.Equal(comment.Length == 0 ? [] : [comment], EventsOnClosingOver(s, WS_STATE.WS_DISPLAY_TROPHY, "Chars_TrophyRoom"));
+    }
+
+    /// <summary>The events of <paramref name="prefix"/> that closing the menu starts, opened over <paramref name="state"/>.</summary>
+    private static IEnumerable<string> EventsOnClosingOver(ProfileScreenScene s, WS_STATE state, string prefix)
+    {
+        s.Hub.m_State = state;
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Events.Clear();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CLOSE);
+        return [.. s.Events.Where(e => e.StartsWith(prefix, StringComparison.Ordinal))];
+    }
 }

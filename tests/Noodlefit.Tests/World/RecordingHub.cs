@@ -137,6 +137,8 @@ public sealed class RecordingHub : Behaviour, IGameHub
 
     public void GameWindowRotate(string callback, string param) => Calls.Add("GameWindowRotate " + callback);
 
+    public void GameWindowRotate(Component? Script, string strIdent, string strParam) => Calls.Add("GameWindowRotate " + strIdent + " " + strParam);
+
     public void GameWindowRotateBack(string callback, string param) => Calls.Add("GameWindowRotateBack " + callback);
 
     public void GameWindowRotateFinalize() => Calls.Add("GameWindowRotateFinalize");

@@ -19,8 +19,6 @@ public static class StandInScenes
         Register<GameCountdownScript>(HubNames.Scenes.GameCountdown, GameCountdownScript.ROOT);
         Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
         Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
-        Register<TrophyRoomScript>(HubNames.Scenes.TrophyRoom, WS_TrophyRoom.TROPHY_ROOM_ROOT);
-        Register<HotseatScript>(HubNames.Scenes.HotSeat, HubNames.Sections.HotSeat);
         Register<PlayerAwarenessScript>(HubNames.Scenes.PlayerAwareness, HubNames.Sections.PlayerAwareness);
     }
 
