@@ -119,9 +119,6 @@ public interface IScreenHub : IHub
     /// <summary>The games list.</summary>
     void EnterCategorylist();
 
-    /// <summary>The end of a screen: from the statistics or the trophy room back to the idle room.</summary>
-    void LeaveGame(bool bRegular);
-
     /// <summary>The game launch, with the running countdown and game.</summary>
     WS_GameSetup? m_GameSetup { get; }
 

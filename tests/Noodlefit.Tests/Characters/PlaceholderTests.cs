@@ -68,7 +68,13 @@ public sealed class PlaceholderTests : IDisposable
         var paq = new GameObject(HubNames.Sections.PlayerAwareness).AddComponent<PlayerAwarenessScript>();
         paq.m_strPAQGameIdent = "01_calc_simple_calc";
         var hotseat = new GameObject("hotseat").AddComponent<HotseatScript>();
-        hotseat.m_strWinner = "Dora";
+        // Dora leads the first game, and the second player is next.
+        hotseat.m_iNumPlayers = 2;
+        hotseat.m_strPlayerNames[0] = "Anna";
+        hotseat.m_strPlayerNames[1] = "Dora";
+        hotseat.m_iCurrentGame = 0;
+        hotseat.m_iScoreArray[0, 0] = 40;
+        hotseat.m_iScoreArray[0, 1] = 90;
         hotseat.m_iCurrentPlayer = 1;
         Hub.m_Hotseat!.m_HotseatScript = hotseat;
         new GameObject(ResultScreenScript.ROOT).AddComponent<ResultScreenScript>();

@@ -420,12 +420,12 @@ public sealed class QuitMenuTests
     [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY, "Chars_Statistics_Capacity")]
     [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_CALENDER, "Chars_Statistics_Calendar")]
     [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_PLAYER_DATA, "Chars_Statistics_Data")]
-    [InlineData(PlayerStatistics.StatisticsState.SS_IDLE, "")]
+    [InlineData(PlayerStatistics.StatisticsState.SS_DISPLAY_IDLE, "")]
     public void ClosingOverTheStatisticsStartsTheCommentOfTheirSection(PlayerStatistics.StatisticsState section, string events)
     {
         using var s = InTheRoom();
         var statistics = new GameObject(WS_StatisticsManager.STATISTICS_PLANE).AddComponent<PlayerStatistics>();
-        statistics.m_State = section;
+        statistics.m_eState = section;
         s.Hub.m_StatisticsManager!.m_PlayerStatisticsScript = statistics;
 
         Assert.Equal(events.Length == 0 ? [] : events.Split(','), EventsOnClosingOver(s, WS_STATE.WS_STATISTICS, "Chars_Statistics"));
