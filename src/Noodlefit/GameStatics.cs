@@ -23,6 +23,7 @@ public static class GameStatics
         AppHost.Reset();
         DataFolderCheck.Forget();
         ErrorLog.Enabled = true;
+        Host.EventData.LoadShipped = true;
         SoundManager.ResetState();
         FontManager.Forget();
         Localization.UseLanguage(null);

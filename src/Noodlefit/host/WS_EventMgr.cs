@@ -5,167 +5,310 @@ using Noodlefit.UI;
 
 namespace Noodlefit.Host;
 
-/// <summary>Stand-in for a scripted event: its name and duration. Remove when the host subsystem lands.</summary>
-public class EventBase : Behaviour
-{
-    public string m_strName = "";
-    public float m_fDuration;
-}
-
 /// <summary>
-/// Told of the stand-in's events: each name started, and once a frame after the ended events were
-/// reported. The hub hangs the portrait room's camera moves on it, which the zoom events' scripts would make.
-/// </summary>
-public interface IEventWatcher
-{
-    void Started(string name);
-
-    void FrameDone();
-}
-
-/// <summary>
-/// Stand-in for the scripted-event manager until the host subsystem lands (remove it then). Events are the
-/// <see cref="EventBase"/> components in <see cref="m_EventList"/>. Every started event ends at once: its
-/// callback component hears <c>EventFinished</c> at the manager's next frame (never inside the call that
-/// started it), and a name the scene lacks is warned about and ends the same way, so no caller waits for
-/// an event that never comes. The first daily test's introduction ends by calling the hub, as its script would,
-/// and the watcher hears of every start (the hub's camera moves of the portrait room's zoom events).
+/// Runs the host's scripted events: the registry of events by name, the running events advanced once a
+/// frame with at most one ending per frame (its follow-up starts, carrying the callback component, or the
+/// component hears <c>EventFinished</c>, or the callback-function name goes to the hub), one input sequence
+/// paged by the sequence bar, and the named controls of running auto sequences.
 /// </summary>
 public class WS_EventMgr : Behaviour, IHostEvents
 {
-    /// <summary>
-    /// What the hub hears at the end of events whose scripts hand control back to it: the first daily test's
-    /// introduction enters the test, and the first greeting after the profile choice gives the room back
-    /// (the profile screen blocks the quit menu once the hub has already entered the room). Callback names
-    /// are scene data sent to the hub object by name; a test checks that the hub has each method.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, (string Method, object? Arg)> HubCallAtEnd =
-        new Dictionary<string, (string, object?)>(StringComparer.OrdinalIgnoreCase)
-        {
-            [HostEvents.Prof_FirstDaily] = ("LeaveFirstDailyEvent", null),
-            [HostEvents.Chars_WhiteSpace_First] = ("BlockQuitMenu", false),
-            // The scene names the hub's operation after the event.
-            [HostEvents.Chars_EnterZoom] = (HostEvents.Chars_EnterZoom, null),
-        };
+    public bool m_bSequenceRunning;
+    public int m_iSequenceStep;
+    public int m_iMaxSteps;
+    public EventBase? m_CurrentSequence;
+    public CRVInterface? m_CallbackComp;
+    public EventSequenceAuto? m_LastTalkSequence;
+    public string? m_strCallbackFunction = "";
+    public List<EventBase?> m_EventList = [];
+    public WS_CharacterManager? m_CharacterManager;
+    public List<EventBase> m_ActiveEvents = [];
 
-    public List<EventBase> m_EventList = [];
-
-    public IEventWatcher? m_Watcher;
-    private readonly List<(CRVInterface Callback, string Name)> m_Ending = [];
-    private readonly List<(string Method, object? Arg)> m_HubCalls = [];
-
-    /// <summary>The names started since the last frame: they end at the next.</summary>
-    private readonly List<string> m_Active = [];
-
-    protected override void Update()
-    {
-        m_Active.Clear();
-        var ending = m_Ending.ToArray();
-        m_Ending.Clear();
-        foreach (var (callback, name) in ending)
-        {
-            if (callback)
-            {
-                callback.EventFinished(name);
-            }
-        }
-        if (m_HubCalls.Count > 0)
-        {
-            var calls = m_HubCalls.ToArray();
-            m_HubCalls.Clear();
-            var hub = Services.HelperFunctions.GetControlCenterObj();
-            foreach (var (method, arg) in calls)
-            {
-                hub?.SendMessage(method, arg);
-            }
-        }
-        m_Watcher?.FrameDone();
-    }
-
-    /// <summary>Every name asked for, in order, found or not.</summary>
+    /// <summary>Every name asked for by name, in order, found or not: what the hub's tests read.</summary>
     public List<string> m_Triggered = [];
-    public int m_iSequencesStopped;
-    public string m_strSequence = "";
 
-    /// <summary>The stand-in also starts a name that runs: its events do nothing and end at the next frame anyway.</summary>
-    public bool TriggerEvent(string name) => TriggerEvent(name, null);
+    // ---- starting ---------------------------------------------------------------------------------
+
+    public bool TriggerEvent(string name)
+    {
+        if (IsEventActive(name))
+        {
+            m_Triggered.Add(name);
+            return false;
+        }
+        return TriggerEvent(name, null);
+    }
 
     public bool TriggerEvent(string name, CRVInterface? callbackComp)
     {
-        Started(name);
-        var found = GetEvent(name) is not null;
-        if (!found)
+        m_Triggered.Add(name);
+        m_CallbackComp = callbackComp;
+        if (GetEvent(name) is not { } ev)
         {
             Debug.LogWarning("Event not found in Event List: " + name);
+            // A component left pending would hear the end of whatever starts next.
+            m_CallbackComp = null;
+            return false;
         }
-        if (callbackComp)
-        {
-            m_Ending.Add((callbackComp!, name));
-        }
-        if (HubCallAtEnd.TryGetValue(name, out var call))
-        {
-            m_HubCalls.Add(call);
-        }
-        m_Watcher?.Started(name);
-        return found;
+        return TriggerEvent(ev, true);
     }
+
+    public bool TriggerEvent(string name, float delay) => TriggerEvent(name);
 
     public bool TriggerEvent(EventBase ev, bool delayPossible)
     {
-        Started(ev.m_strName);
+        switch (ev.GetEventType())
+        {
+            case RV_EVENT.EVENT_PARALLEL:
+                ((EventParallel)ev).SetEvtMgr(this);
+                break;
+            case RV_EVENT.EVENT_RANDOM_SELECT:
+                ((EventRandomSelect)ev).SetEvtMgr(this);
+                break;
+            case RV_EVENT.EVENT_SEQUENCE_AUTO:
+                var auto = (EventSequenceAuto)ev;
+                auto.SetEvtMgr(this);
+                if (auto.IsTalkSequence())
+                {
+                    if (m_LastTalkSequence && m_LastTalkSequence!.IsSequenceRunning())
+                    {
+                        m_LastTalkSequence.ResetSequence();
+                    }
+                    m_LastTalkSequence = auto;
+                }
+                break;
+        }
+        ev.SetCharMgr(m_CharacterManager);
+        ev.SetCallbackComp(m_CallbackComp);
+        // An absent name (a page step without one) leaves the event's own name alone, as the empty one does.
+        if (!string.IsNullOrEmpty(m_strCallbackFunction))
+        {
+            ev.SetCallbackFunction(m_strCallbackFunction);
+        }
+        m_CallbackComp = null;
+        m_strCallbackFunction = "";
+        // A restart replaces the running entry and its clock: listed twice, it would run at double speed and end twice.
+        m_ActiveEvents.Remove(ev);
+        ev.ResetEvent();
+        if (ev.m_fDelayBeforeStart > 0f && delayPossible)
+        {
+            ev.StartEventDelayed();
+        }
+        else
+        {
+            ev.StartEvent();
+        }
+        ev.SetActive(true);
+        m_ActiveEvents.Add(ev);
         return true;
     }
 
     public float? TriggerListedEvent(string name)
     {
+        m_Triggered.Add(name);
         if (GetEvent(name) is not { } ev)
         {
+            Debug.LogWarning("Event not found in Event List: " + name);
             return null;
         }
         TriggerEvent(ev, true);
         return ev.m_fDuration;
     }
 
-    private void Started(string name)
-    {
-        m_Triggered.Add(name);
-        m_Active.Add(name);
-    }
-
-    public bool IsEventActive(string name) => m_Active.Contains(name, StringComparer.OrdinalIgnoreCase);
-
     public EventBase? GetEvent(string name) =>
-        m_EventList.FirstOrDefault(e => e && string.Equals(e.m_strName, name, StringComparison.OrdinalIgnoreCase));
+        m_EventList.FirstOrDefault(e => e && string.Equals(e!.m_strEventName, name, StringComparison.OrdinalIgnoreCase));
 
-    public void ClearTBubbleEvents()
+    public bool IsEventActive(string name) => Active(name) is not null;
+
+    private EventBase? Active(string name) =>
+        m_ActiveEvents.FirstOrDefault(e => string.Equals(e.m_strEventName, name, StringComparison.OrdinalIgnoreCase));
+
+    // ---- the frame --------------------------------------------------------------------------------
+
+    protected override void Update()
     {
+        var finish = true;
+        var ended = -1;
+        for (var i = 0; i < m_ActiveEvents.Count; i++)
+        {
+            if (m_ActiveEvents[i].UpdateEvent(finish))
+            {
+                finish = false;
+                ended = i;
+            }
+        }
+        if (ended < 0)
+        {
+            return;
+        }
+        var ev = m_ActiveEvents[ended];
+        m_ActiveEvents.RemoveAt(ended);
+        if (ev.m_FollowUpEvent && ev.m_FollowUpEvent != null)
+        {
+            m_CallbackComp = ev.GetCallbackComp();
+            TriggerEvent(ev.m_FollowUpEvent, false);
+        }
+        else if (ev.GetCallbackComp() is { } comp && comp && ev.GetEventType() != RV_EVENT.EVENT_SEQUENCE_AUTO)
+        {
+            comp.EventFinished(ev.m_strEventName);
+        }
+        else if (ev.GetCallbackFunction() is { Length: > 0 } function)
+        {
+            Debug.Log("Calling Function: " + function);
+            HelperFunctions.GetControlCenterObj()?.SendMessage(function);
+        }
     }
 
-    /// <summary>The stand-in's events end at the next frame whatever happens, as callers expect of them now.</summary>
-    public void RemoveAllEvents()
+    // ---- input sequences ----------------------------------------------------------------------------
+
+    public void StartSequence(string strEvent) => StartSequence(strEvent, null, true);
+
+    public void StartSequence(string strEvent, string? callbackFunction) => StartSequence(strEvent, callbackFunction, true);
+
+    public void StartSequence(string strEvent, string? callbackFunction, bool autoStart)
     {
+        var ev = GetEvent(strEvent);
+        if (ev is EventSequenceAuto)
+        {
+            TriggerEvent(ev, true);
+            return;
+        }
+        if (ev is EventSequenceInput input)
+        {
+            if (m_bSequenceRunning)
+            {
+                StopSequence();
+            }
+            m_iMaxSteps = input.m_Events.Length;
+            m_CurrentSequence = input;
+        }
+        if (!autoStart)
+        {
+            Debug.Log("Sequence enabled but not automatically started");
+            return;
+        }
+        Debug.Log("Autostartevent: " + strEvent);
+        if (ev is EventSequenceInput { m_Events.Length: > 0 } pages && pages.m_Events[0] is { } first && first)
+        {
+            TriggerEvent(first, true);
+            m_bSequenceRunning = true;
+            m_iSequenceStep = 0;
+        }
     }
 
-    public void StartSequence(string strEvent) => m_strSequence = strEvent;
+    public int SequenceStep(bool bForward) => SequenceStep(bForward, null);
 
-    /// <summary>Pages moved in the running sequence: +1 forward, -1 back.</summary>
-    public List<int> m_SequenceSteps = [];
-
-    /// <summary>The sequence has no pages yet, so every step lands on its first and only one.</summary>
-    public int SequenceStep(bool bForward)
+    public int SequenceStep(bool bForward, string? callbackFunction)
     {
-        m_SequenceSteps.Add(bForward ? 1 : -1);
-        return -1;
+        if (!m_bSequenceRunning)
+        {
+            Debug.Log("Sequence not running, cannot execute step");
+        }
+        else
+        {
+            var moved = bForward ? m_iSequenceStep + 1 < m_iMaxSteps : m_iSequenceStep > 0;
+            if (moved)
+            {
+                m_iSequenceStep += bForward ? 1 : -1;
+                m_strCallbackFunction = callbackFunction;
+                StartPage(m_iSequenceStep);
+            }
+            else
+            {
+                Debug.Log("Step not possible");
+            }
+        }
+        return m_iSequenceStep == 0 ? -1 : m_iSequenceStep == m_iMaxSteps - 1 ? 1 : 0;
     }
 
-    /// <summary>Pages jumped to in the current sequence.</summary>
-    public List<int> m_Jumps = [];
+    private void StartPage(int step)
+    {
+        if (m_CurrentSequence is EventSequenceInput input && step < input.m_Events.Length && input.m_Events[step] is { } page && page)
+        {
+            TriggerEvent(page, false);
+        }
+    }
 
-    public void JumpToStep(int iStep) => m_Jumps.Add(iStep);
+    public void JumpToStep(int iStep)
+    {
+        if (iStep >= m_iMaxSteps)
+        {
+            Debug.LogError("SEQUENCE ERROR: step invalid");
+            return;
+        }
+        if (iStep < 0)
+        {
+            return;
+        }
+        m_iSequenceStep = iStep;
+        StartPage(iStep);
+    }
 
     public void StopSequence()
     {
-        m_iSequencesStopped++;
-        m_strSequence = "";
+        if (!m_CurrentSequence)
+        {
+            return;
+        }
+        if (m_CurrentSequence!.m_FollowUpEvent is { } followUp && followUp)
+        {
+            TriggerEvent(followUp, false);
+        }
+        m_bSequenceRunning = false;
+        m_CurrentSequence = null;
+        m_iSequenceStep = 0;
+    }
+
+    public int SkipStep(bool forward) => ++m_iSequenceStep;
+
+    public int GetTotalSteps() => m_iMaxSteps;
+
+    public int GetCurrentStep() => m_bSequenceRunning ? m_iSequenceStep : -1;
+
+    // ---- named auto sequences ------------------------------------------------------------------------
+
+    private EventSequenceAuto? ActiveAuto(string name) => Active(name) as EventSequenceAuto;
+
+    public int SkipEventStep(string name) => ActiveAuto(name)?.SkipStep() ?? -1;
+
+    public int PrevEventStep(string name) => ActiveAuto(name)?.PrevStep(false) ?? -1;
+
+    public bool FinalEventStep(string name) => ActiveAuto(name)?.FinalStep() ?? false;
+
+    public int CurrentEventStep(string name) => ActiveAuto(name)?.CurrentStep() ?? -1;
+
+    public bool IsFinalEventStep(string name) => ActiveAuto(name)?.IsFinalStep() ?? false;
+
+    // ---- dropping ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Drops the running events that would show thought bubbles, reset so that a dropped auto sequence
+    /// starts no more bubbles and a later start counts its clock from zero; no follow-ups, no callbacks.
+    /// </summary>
+    public void ClearTBubbleEvents()
+    {
+        for (var i = m_ActiveEvents.Count - 1; i >= 0; i--)
+        {
+            if (m_ActiveEvents[i].CheckForTBubble())
+            {
+                Reset(m_ActiveEvents[i]);
+                m_ActiveEvents.RemoveAt(i);
+            }
+        }
+    }
+
+    public void RemoveAllEvents()
+    {
+        foreach (var ev in m_ActiveEvents)
+        {
+            Reset(ev);
+        }
+        m_ActiveEvents.Clear();
+    }
+
+    private static void Reset(EventBase ev)
+    {
+        ev.ResetEvent();
+        (ev as EventSequenceAuto)?.ResetSequence();
     }
 }

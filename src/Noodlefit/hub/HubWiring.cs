@@ -141,7 +141,7 @@ public static class HubWiring
         hub.m_CharacterManager = Service<WS_CharacterManager>(Names.CharacterManager);
         hub.m_TutorialScript = Service<WS_TutorialScript>(Names.TutorialScript);
         hub.m_EventMgr = Service<WS_EventMgr>(Names.EventMgr);
-        hub.m_EventMgr.m_Watcher ??= new RoomZoom();
+        hub.m_EventMgr.m_CharacterManager = hub.m_CharacterManager;
         Service<FontManager>(Names.FontManager);
         var gui = Service<WS_ControlCenterGui>(Names.ControlCenterGui);
         gui.m_ControlCenter = hub;
@@ -166,6 +166,10 @@ public static class HubWiring
         WireTweens(hub, t);
         WireObjects(hub, t);
         WireButtons(hub, gui, t);
+        if (hub.m_EventMgr.m_EventList.Count == 0)
+        {
+            EventData.Load(hub.m_EventMgr, hub.m_EventMgr.Transform);
+        }
         WireCharacters(hub, t);
         WireTextures(hub, textures);
         WireTimer(t);

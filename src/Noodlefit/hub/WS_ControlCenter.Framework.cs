@@ -13,7 +13,8 @@ public sealed partial class WS_ControlCenter : IGameHub
         {
             return;
         }
-        events.StartSequence(HostEvents.Chars_Result);
+        // A table: no page of its own starts, only the chosen one.
+        events.StartSequence(HostEvents.Chars_Result, null, false);
         events.JumpToStep(step);
         events.StopSequence();
     }

@@ -42,10 +42,15 @@ public sealed partial class WS_ControlCenter
             SetState(WS_STATE.WS_DAILY_TEST);
             return;
         }
-        Event(HostEvents.Prof_FirstDaily);
         m_ProfileHandler.SectionEntered("FIRST_DAILY");
         GameWindowPopOut();
         ProfileScreen?.m_SequenceScript?.StartIntroBlock();
+        // The introduction ends by calling LeaveFirstDailyEvent; without it the test would never begin.
+        if (Events?.TriggerEvent(HostEvents.Prof_FirstDaily) != true)
+        {
+            Debug.LogWarning("The first daily test's introduction could not start; the test begins now");
+            LeaveFirstDailyEvent();
+        }
     }
 
     public void KillGameIfAny()
@@ -177,10 +182,15 @@ public sealed partial class WS_ControlCenter
         }
         if ((m_iPrioEventFlags & PLAYER_AWARENESS_QUESTION_PRIORITY) != 0 && !m_bPAQAsked && m_bWSFirstTime)
         {
-            Event(HostEvents.Awareness_Intro);
             m_bPAQAsked = true;
             BlockQuitMenu(true);
             m_bWSFirstTime = false;
+            // Its end frees the room; without it the quit menu would stay blocked.
+            if (Events?.TriggerEvent(HostEvents.Awareness_Intro) != true)
+            {
+                Debug.LogWarning("The awareness questions' introduction could not start; the room goes on");
+                FeedbackCompleted();
+            }
         }
         else if ((m_iPrioEventFlags & PLAYER_DATA_QUESTION_PRIORITY) != 0 && !m_bPDQAsked && m_bWSFirstTime)
         {
@@ -470,10 +480,15 @@ public sealed partial class WS_ControlCenter
         if (m_ProfileHandler is { } profile && !HasDailyResult() && !profile.HasEnteredSection("DAILYTEST_WARNING"))
         {
             Characters?.SetCharactersOccupied();
-            TriggerEvent(HostEvents.Chars_Dailytest_Aborted, ProfileScreen);
             BlockQuitMenu(true);
             m_bEventBeforeWS = true;
             profile.SectionEntered("DAILYTEST_WARNING");
+            // The profile screen starts the tutorial at its end; without it the room would stay blocked.
+            if (Events?.TriggerEvent(HostEvents.Chars_Dailytest_Aborted, ProfileScreen) != true)
+            {
+                Debug.LogWarning("The aborted daily test's reaction could not start; the room's tutorial begins now");
+                EnterWSTutorialNow();
+            }
             return;
         }
         m_State = WS_STATE.WS_TUTORIAL;

@@ -255,6 +255,7 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
         if (!m_bLandscapeMode)
         {
             UpdatePages();
+            UpdateZoom();
         }
     }
 

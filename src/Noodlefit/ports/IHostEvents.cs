@@ -34,6 +34,12 @@ public interface IHostEvents
     /// <summary>Makes the named input sequence current and starts its first page (an auto sequence simply starts).</summary>
     void StartSequence(string strEvent);
 
+    /// <summary>
+    /// Makes the named input sequence current; with <paramref name="autoStart"/> false no page starts, so the
+    /// caller picks one with <see cref="JumpToStep"/> (a table of reactions). The callback name is not used.
+    /// </summary>
+    void StartSequence(string strEvent, string? callbackFunction, bool autoStart);
+
     /// <summary>One page forward or back in the running input sequence: -1 on its first page, 1 on its last, else 0.</summary>
     int SequenceStep(bool bForward);
 

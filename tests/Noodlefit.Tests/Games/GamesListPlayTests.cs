@@ -56,6 +56,7 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
         // Played before, so that no tutorial comes first.
         profile.SetGamePlayed(ident);
         Host.RunFrames(120);
+        player.WaitFor(() => StartedApp.Settled(hub), "the host's first reactions to play out", 3000);
 
         player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is not null, "the robot in view");
         player.TapObject(HubNames.Hub.Robot);

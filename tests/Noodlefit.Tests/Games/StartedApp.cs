@@ -26,6 +26,13 @@ public static class StartedApp
         screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
         Assert.True(host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
         host.RunFrames(100);
+        // A player waits for the host's first reactions to play out before going on.
+        Assert.True(host.RunUntil(() => Settled(hub), 1200));
         return (hub, GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!);
     }
+
+    /// <summary>The room is free again: no event runs, the quit menu is open to the player, both characters answer.</summary>
+    public static bool Settled(WS_ControlCenter hub) =>
+        !hub.QuitMenuBlocked() && hub.m_EventMgr!.m_ActiveEvents.Count == 0
+        && hub.m_CharacterManager!.m_CharacterList.All(c => c.m_eCharacterState == Noodlefit.Host.CharacterControl.CHARACTERSTATE.CS_IDLE);
 }

@@ -25,9 +25,11 @@ public sealed class HubScene : TestWorld
         WS_ControlCenter.SOUND_POPIN, WS_ControlCenter.SOUND_POPOUT, WS_ControlCenter.SOUND_FLIP, WS_ControlCenter.SOUND_TOGGLE,
     ];
 
-    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng") : base(width, height, Frame, language, seed: 3)
+    public HubScene(int width = 1024, int height = 768, bool landscape = true, string language = "eng", bool shippedEvents = false) : base(width, height, Frame, language, seed: 3)
     {
         DataPath = UseDataFolder();
+        // The hub's own tests place the events they need; the shipped ones play in the road's tests.
+        EventData.LoadShipped = shippedEvents;
         // The game always loads its pictures; screens built beside the hub ask for theirs.
         TextureAssets.Register();
         Landscape = landscape;

@@ -393,6 +393,10 @@ public sealed class HubStateTests : IDisposable
     {
         _scene.Live(WS_STATE.WS_PROFILE_SELECT);
         Assert.True(Hub.m_ProfileHandler!.CreateProfile("Ada"));
+        var intro = new Noodlefit.Engine.Core.GameObject("Intro").AddComponent<Noodlefit.Host.EventParallel>();
+        intro.m_strEventName = "Prof_FirstDaily";
+        intro.m_fDuration = 10f;
+        Hub.m_EventMgr!.m_EventList.Insert(0, intro);
 
         Hub.m_ProfileManager!.ReleaseScene(null, bNewProfile: true);
 
@@ -431,10 +435,10 @@ public sealed class HubStateTests : IDisposable
         profile.SectionEntered(WS_ControlCenter.WHITESPACE);
         Hub.m_bWSFirstTime = false;
         Hub.m_PromoManager!.m_bHasPromo = true;
-        var promo = new Noodlefit.Engine.Core.GameObject("Promo").AddComponent<Noodlefit.Host.EventBase>();
-        promo.m_strName = "Chars_Promo";
+        var promo = new Noodlefit.Engine.Core.GameObject("Promo").AddComponent<Noodlefit.Host.EventParallel>();
+        promo.m_strEventName = "Chars_Promo";
         promo.m_fDuration = 1f;
-        Hub.m_EventMgr!.m_EventList.Add(promo);
+        Hub.m_EventMgr!.m_EventList.Insert(0, promo);
 
         Hub.SetState(WS_STATE.WS_IDLE);
         Assert.True(Hub.QuitMenuBlocked());

@@ -16,7 +16,7 @@ public sealed class RealStartTests : IDisposable
 
     public RealStartTests()
     {
-        _scene = new HubScene();
+        _scene = new HubScene(shippedEvents: true);
         Debug.Observer = (level, text) => _log.Add((level, text));
         EngineLog.Sink = (level, text) => _log.Add((level, text));
         // The window backend registers the picture loader; headless, the test does.
@@ -78,8 +78,8 @@ public sealed class RealStartTests : IDisposable
             Assert.True(field.GetValue(timer) is EngineObject o && o, field.Name);
         }
         Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
-        // The first visit's tutorial has ended: the room answers touches.
-        Assert.False(hub.QuitMenuBlocked());
+        // The host's first reactions play out, then the room answers touches.
+        Assert.True(_scene.Host.RunUntil(() => Games.StartedApp.Settled(hub), 900));
         Assert.True(hub.PropsIn());
         Assert.All(hub.m_CharacterManager.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
 

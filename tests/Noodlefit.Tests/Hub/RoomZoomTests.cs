@@ -6,7 +6,7 @@ using Noodlefit.UI;
 namespace Noodlefit.Tests.Hub;
 
 /// <summary>
-/// The portrait room's zoom: the stand-in zoom events move the hub's room camera between the window and
+/// The portrait room's zoom: the zoom events move the hub's room camera between the window and
 /// the zoomed-out view, and the hub's own moves and pages stay consistent with it.
 /// </summary>
 public sealed class RoomZoomTests : IDisposable
@@ -17,7 +17,7 @@ public sealed class RoomZoomTests : IDisposable
     private static readonly Vector3 Left = new(-20f, 0f, -10f);
     private static readonly Vector3 Right = new(20f, 0f, -10f);
 
-    private HubScene _scene = new(480, 800, landscape: false);
+    private HubScene _scene = new(480, 800, landscape: false, shippedEvents: true);
 
     public void Dispose() => _scene.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class RoomZoomTests : IDisposable
         if (landscape)
         {
             _scene.Dispose();
-            _scene = new HubScene(1024, 768, landscape: true);
+            _scene = new HubScene(1024, 768, landscape: true, shippedEvents: true);
         }
         _scene.Live(state);
         var profile = Hub.m_ProfileHandler!;
@@ -158,6 +158,8 @@ public sealed class RoomZoomTests : IDisposable
         Camera.Position = Zoomed;
 
         Hub.TriggerEvent("Chars_Out2");
+        // The host's goodbye first, then the camera goes back.
+        _scene.RunFor(3f);
         _scene.Settle();
 
         AssertCameraAt(Window);

@@ -13,8 +13,8 @@ using Noodlefit.UI;
 namespace Noodlefit.Tests.Ports;
 
 /// <summary>
-/// The host contract as its callers rely on it, held by every implementation: today's stand-in and the
-/// recording fake (the real event manager joins the table when it lands).
+/// The host contract as its callers rely on it, held by every implementation: the event manager and the
+/// recording fake.
 /// </summary>
 public sealed class HostContractTests : IDisposable
 {
@@ -27,14 +27,15 @@ public sealed class HostContractTests : IDisposable
     {
         switch (kind)
         {
-            case "stand-in":
+            case "event manager":
                 var manager = new GameObject("WS_EventMgr").AddComponent<WS_EventMgr>();
-                var listed = new GameObject("Listed").AddComponent<EventBase>();
-                listed.m_strName = "Listed";
+                var listed = new GameObject("Listed").AddComponent<EventParallel>();
+                listed.m_strEventName = "Listed";
                 listed.m_fDuration = 2.5f;
                 manager.m_EventList.Add(listed);
                 _engine.RunFrame();
-                return (manager, () => _engine.RunFrame());
+                // Its 2.5 s at the default frame, and a little more.
+                return (manager, () => _engine.RunFrames(160));
             default:
                 var fake = new RecordingHost();
                 fake.Listed["Listed"] = 2.5f;
@@ -42,9 +43,10 @@ public sealed class HostContractTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Kinds => new() { "stand-in", "recording fake" };
+    public static TheoryData<string> Kinds => new() { "event manager", "recording fake" };
 
-    private sealed class Listener : CRVInterface
+    /// <summary>A component that records the ends it hears.</summary>
+    internal sealed class Listener : CRVInterface
     {
         public List<string> Heard { get; } = [];
 
@@ -77,7 +79,8 @@ public sealed class HostContractTests : IDisposable
         advance();
         advance();
 
-        Assert.Equal(["listed"], listener.Heard);
+        // The name heard is the event's, in whichever case it was asked for.
+        Assert.Equal("listed", Assert.Single(listener.Heard), ignoreCase: true);
         Assert.False(events.IsEventActive("Listed"));
     }
 
@@ -119,11 +122,11 @@ public sealed class HubThroughTheHostContractTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    public void TheResultCommentIsStartedJumpedToItsStepAndStopped(int step)
+    public void TheResultCommentIsOpenedClosedJumpedToItsStepAndStopped(int step)
     {
         _scene.Hub.PlayResultSequenceStep(step);
 
-        Assert.Equal(["StartSequence " + HostEvents.Chars_Result, "JumpToStep " + step, "StopSequence"], _host.Calls);
+        Assert.Equal(["StartSequence " + HostEvents.Chars_Result + " closed", "JumpToStep " + step, "StopSequence"], _host.Calls);
     }
 
     [Fact]
@@ -197,14 +200,5 @@ public sealed class EventNameTests
             path: Path.Combine(GameSource.Folder, "framework", "Planted.cs"));
 
         Assert.Equal(["framework/Planted.cs:1: chars_game"], Literals([planted]));
-    }
-
-    [Fact]
-    public void EveryCallbackTheStandInSendsToTheHubIsAMethodOfTheHub()
-    {
-        foreach (var (_, (method, _)) in WS_EventMgr.HubCallAtEnd)
-        {
-            Assert.NotNull(typeof(WS_ControlCenter).GetMethod(method));
-        }
     }
 }

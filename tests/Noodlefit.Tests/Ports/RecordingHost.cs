@@ -68,6 +68,9 @@ public sealed class RecordingHost : IHostEvents, IHostCharacters
 
     public void StartSequence(string strEvent) => Calls.Add("StartSequence " + strEvent);
 
+    public void StartSequence(string strEvent, string? callbackFunction, bool autoStart) =>
+        Calls.Add("StartSequence " + strEvent + (autoStart ? "" : " closed"));
+
     public int SequenceStep(bool bForward)
     {
         Calls.Add("SequenceStep " + (bForward ? "forward" : "back"));

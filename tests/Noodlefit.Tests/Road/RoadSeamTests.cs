@@ -27,26 +27,29 @@ public sealed class RoadSeamTests
     [Fact]
     public void TheFirstDailyTestsIntroductionEndsInTheDailyTest()
     {
-        using var scene = new HubScene();
+        using var scene = new HubScene(shippedEvents: true);
         var hub = scene.Live().Hub;
         Assert.True(hub.m_ProfileHandler!.CreateProfile("Anna"));
         hub.EnterDailyTest();
         Assert.Contains("Prof_FirstDaily", scene.Events);
+        scene.RunFor(5f);
         Assert.False(hub.m_bFirstDailyTest);
-        scene.Host.RunFrames(2);
+        // The introduction's pages take their time, then it hands over to the test.
+        scene.RunFor(10f);
         Assert.True(hub.m_bFirstDailyTest);
     }
 
     [Fact]
     public void TheFirstGreetingAfterTheProfileChoiceGivesTheRoomBack()
     {
-        using var scene = new HubScene();
+        using var scene = new HubScene(shippedEvents: true);
         var hub = scene.Live().Hub;
         // The profile screen blocks the quit menu after the hub has entered the room.
         hub.BlockQuitMenu(true);
         hub.m_EventMgr!.TriggerEvent("Chars_WhiteSpace_First", null);
+        scene.RunFor(1f);
         Assert.True(hub.QuitMenuBlocked());
-        scene.Host.RunFrames(2);
+        scene.RunFor(4f);
         Assert.False(hub.QuitMenuBlocked());
         Assert.All(hub.m_CharacterManager!.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
     }

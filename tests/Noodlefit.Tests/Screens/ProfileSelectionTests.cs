@@ -136,8 +136,12 @@ public sealed class ProfileSelectionTests
     public void TheCreationButtonWaitsForTheHostsIntroduction()
     {
         using var s = new ProfileScreenScene(landscape: false);
-        s.Hub.m_EventMgr!.m_EventList.Add(new GameObject("Intro").AddComponent<EventBase>());
-        s.Hub.m_EventMgr.m_EventList[0].m_strName = ProfileDisplayScript.EVENT_INTRODUCTION;
+        var intro = new GameObject("Intro").AddComponent<EventParallel>();
+        intro.m_strEventName = ProfileDisplayScript.EVENT_INTRODUCTION;
+        var creation = new GameObject("Creation").AddComponent<EventSequenceInput>();
+        creation.m_strEventName = ProfileDisplayScript.EVENT_PROFILE_CREATION;
+        creation.m_Events = [intro];
+        s.Hub.m_EventMgr!.m_EventList.InsertRange(0, [intro, creation]);
 
         s.Screen.ButtonDown(ProfileDisplayScript.PROFILECREATIONBUTTON, "");
         s.Scene.Host.RunFrames(2);
@@ -147,7 +151,7 @@ public sealed class ProfileSelectionTests
         s.Scene.Host.RunFrame();
         Assert.Equal(PS.PS_CREATION_NAME, s.Screen.m_eState);
         Assert.False(s.Hub.QuitMenuBlocked());
-        Assert.Equal(ProfileDisplayScript.EVENT_PROFILE_CREATION, s.Hub.m_EventMgr.m_strSequence);
+        Assert.Equal(ProfileDisplayScript.EVENT_PROFILE_CREATION, s.Hub.m_EventMgr!.m_CurrentSequence?.m_strEventName);
         Assert.True(s.Hub.KbdVisible());
     }
 
@@ -157,8 +161,9 @@ public sealed class ProfileSelectionTests
         using var s = new ProfileScreenScene(landscape: false);
         var bar = GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>()
             ?? new GameObject(HubNames.Sections.SequenceBar).AddComponent<SequenceScript>();
-        s.Hub.m_EventMgr!.m_EventList.Add(new GameObject("Intro").AddComponent<EventBase>());
-        s.Hub.m_EventMgr.m_EventList[0].m_strName = ProfileDisplayScript.EVENT_INTRODUCTION;
+        var intro = new GameObject("Intro").AddComponent<EventParallel>();
+        intro.m_strEventName = ProfileDisplayScript.EVENT_INTRODUCTION;
+        s.Hub.m_EventMgr!.m_EventList.Insert(0, intro);
 
         s.CreatePlayer("anna");
 

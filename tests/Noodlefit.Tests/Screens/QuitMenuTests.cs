@@ -161,9 +161,9 @@ public sealed class QuitMenuTests
     public void ProfileFromTheRoomWaitsForItsEventWhenItRuns()
     {
         using var s = InTheRoom();
-        var ev = new GameObject("Out2").AddComponent<Host.EventBase>();
-        ev.m_strName = Screen.EVENT_CHARS_OUT2;
-        s.Hub.m_EventMgr!.m_EventList.Add(ev);
+        var ev = new GameObject("Out2").AddComponent<Noodlefit.Host.EventParallel>();
+        ev.m_strEventName = Screen.EVENT_CHARS_OUT2;
+        s.Hub.m_EventMgr!.m_EventList.Insert(0, ev);
         s.Hub.EnterQuitMenu();
         s.Settle();
 

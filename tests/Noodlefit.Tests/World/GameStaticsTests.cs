@@ -37,8 +37,13 @@ public sealed class GameStaticsTests : IDisposable
         ["DisplayMetricsAndroid.s_widthPixels"] = "read again after the reset",
         ["TrophyMgr.Thresholds"] = "fixed table",
         ["SaveXmlNode.NoChildren"] = "always empty",
-        ["RoomZoom.ZoomOutAt"] = "fixed table",
-        ["WS_EventMgr.HubCallAtEnd"] = "fixed table",
+        ["EventData.KindKeys"] = "fixed table",
+        ["EventData.Common"] = "fixed table",
+        ["EventData.Numbers"] = "fixed table",
+        ["EventData.Flags"] = "fixed table",
+        ["EventCheck.AwaitedByName"] = "fixed table",
+        ["EventCheck.StartedUndelayed"] = "fixed table",
+        ["EventCheck.NeverStopped"] = "fixed table",
     };
 
     public GameStaticsTests()

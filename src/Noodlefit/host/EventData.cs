@@ -1,0 +1,377 @@
+using System.Globalization;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+using Noodlefit.Services;
+
+namespace Noodlefit.Host;
+
+/// <summary>One key of an entry, with the line it stands on.</summary>
+public sealed record EventField(string Key, string Value, int Line);
+
+/// <summary>One entry of an event file: its name, where it stands and its keys in order.</summary>
+public sealed class EventSpec(string name, string file, int line)
+{
+    public string Name { get; } = name;
+    public string File { get; } = file;
+    public int Line { get; } = line;
+    public List<EventField> Fields { get; } = [];
+
+    public string? this[string key] => Fields.LastOrDefault(f => f.Key == key)?.Value;
+
+    public IEnumerable<EventField> All(string key) => Fields.Where(f => f.Key == key);
+
+    public string Kind => this["kind"] ?? "";
+
+    public string Where(int line) => File + ":" + line + ": " + Name + ": ";
+
+    public string Where() => Where(Line);
+
+    public float Number(string key) =>
+        float.TryParse(this[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
+
+    /// <summary>The entries this one starts: follow-up, steps, pages and children.</summary>
+    public IEnumerable<EventField> References() => Fields.Where(f => f.Key is "next" or "step" or "page" or "child");
+
+    public static string StepName(string value) => value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[0];
+}
+
+/// <summary>
+/// The host's events as data: text files under "Events/", one entry per event, read at start into the
+/// event components of the manager's registry. An entry opens with "event NAME" and holds one key and its
+/// value a line; "#" starts a comment line:
+/// <code>
+/// event Chars_Game
+///   kind     speech       # thought speech anim walk face input auto parallel random window wait
+///   who      prof
+///   text     Chars_Game_1
+///   anim     talk
+///   duration 4
+///   next     Chars_Game_Wave
+/// </code>
+/// Keys of every kind: delay, duration, next (the follow-up), callback (a hub method called at the end).
+/// speech: who, text (a text identifier) or literal, narrow, anchor (IDLE TUTORIAL CREATION WS_TUTORIAL),
+/// persistent, anim, loop_anim, sound (one a line), loop_sound, volume. thought: who, text, ident, param, icon.
+/// anim: who, anim, loop, sound, loop_sound, volume. walk: who, from, to, angle, anim, script (normal accel).
+/// face: who, area, texture (one a line). input: page (one a line). auto: step NAME SECONDS (one a line),
+/// talk. parallel and random: child (one a line). window: picture (a tutorial picture), texture, alpha.
+/// wait: only the common keys.
+/// </summary>
+public static class EventData
+{
+    public const string FOLDER = "Events";
+
+    /// <summary>The hub loads the shipped events; headless scenes of one screen turn it off to place their own.</summary>
+    public static bool LoadShipped { get; set; } = true;
+
+    private static readonly string[] Common = ["kind", "delay", "duration", "next", "callback"];
+
+    public static readonly IReadOnlyDictionary<string, string[]> KindKeys = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        ["speech"] = ["who", "text", "literal", "narrow", "anchor", "persistent", "anim", "loop_anim", "sound", "sound_ident", "loop_sound", "volume"],
+        ["thought"] = ["who", "text", "ident", "param", "icon"],
+        ["anim"] = ["who", "anim", "loop", "sound", "loop_sound", "volume"],
+        ["walk"] = ["who", "from", "to", "angle", "anim", "script"],
+        ["face"] = ["who", "area", "texture"],
+        ["input"] = ["page"],
+        ["auto"] = ["step", "talk"],
+        ["parallel"] = ["child"],
+        ["random"] = ["child"],
+        ["window"] = ["picture", "texture", "alpha"],
+        ["wait"] = [],
+    };
+
+    private static readonly string[] Numbers = ["delay", "duration", "volume", "angle"];
+    private static readonly string[] Flags = ["narrow", "persistent", "loop_anim", "loop_sound", "loop", "talk", "alpha"];
+
+    /// <summary>The shipped files, in name order.</summary>
+    public static IReadOnlyList<string> ShippedFiles()
+    {
+        var folder = Path.Combine(Resources.Root, FOLDER);
+        return Directory.Exists(folder)
+            ? [.. Directory.GetFiles(folder, "*.txt").Order(StringComparer.Ordinal)]
+            : [];
+    }
+
+    /// <summary>Reads every shipped file; each broken line or entry adds one error naming file and line.</summary>
+    public static List<EventSpec> ReadShipped(List<string> errors)
+    {
+        var specs = new List<EventSpec>();
+        foreach (var path in ShippedFiles())
+        {
+            specs.AddRange(Parse(FOLDER + "/" + Path.GetFileName(path), File.ReadAllLines(path), errors));
+        }
+        CheckStructure(specs, errors);
+        return specs;
+    }
+
+    public static List<EventSpec> Parse(string file, IReadOnlyList<string> lines, List<string> errors)
+    {
+        var specs = new List<EventSpec>();
+        EventSpec? current = null;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i].Trim();
+            if (text.Length == 0 || text[0] == '#')
+            {
+                continue;
+            }
+            var cut = text.IndexOfAny([' ', '\t']);
+            var key = cut < 0 ? text : text[..cut];
+            var value = cut < 0 ? "" : text[cut..].Trim();
+            if (key != "literal")
+            {
+                var hash = value.IndexOf('#');
+                value = hash < 0 ? value : value[..hash].TrimEnd();
+            }
+            if (key == "event")
+            {
+                current = new EventSpec(value, file, i + 1);
+                specs.Add(current);
+                if (value.Length == 0 || value.Contains(' '))
+                {
+                    errors.Add(file + ":" + (i + 1) + ": an event needs one name");
+                }
+                continue;
+            }
+            if (current is null)
+            {
+                errors.Add(file + ":" + (i + 1) + ": \"" + key + "\" stands before the first event");
+                continue;
+            }
+            current.Fields.Add(new EventField(key, value, i + 1));
+        }
+        return specs;
+    }
+
+    /// <summary>Kinds, keys, values and references: what every entry must hold to be built at all.</summary>
+    public static void CheckStructure(IReadOnlyList<EventSpec> specs, List<string> errors)
+    {
+        var byName = new Dictionary<string, EventSpec>(StringComparer.OrdinalIgnoreCase);
+        foreach (var spec in specs)
+        {
+            if (!byName.TryAdd(spec.Name, spec))
+            {
+                var first = byName[spec.Name];
+                errors.Add(spec.Where() + "named already at " + first.File + ":" + first.Line);
+            }
+        }
+        foreach (var spec in specs)
+        {
+            if (!KindKeys.TryGetValue(spec.Kind, out var keys))
+            {
+                errors.Add(spec.Where() + "unknown kind \"" + spec.Kind + "\"");
+                continue;
+            }
+            foreach (var field in spec.Fields)
+            {
+                if (!Common.Contains(field.Key) && !keys.Contains(field.Key))
+                {
+                    errors.Add(spec.Where(field.Line) + "a " + spec.Kind + " event has no key \"" + field.Key + "\"");
+                }
+                else if (Numbers.Contains(field.Key) && !IsNumber(field.Value))
+                {
+                    errors.Add(spec.Where(field.Line) + field.Key + " needs a number of zero or more, not \"" + field.Value + "\"");
+                }
+                else if (Flags.Contains(field.Key) && field.Value is not ("true" or "false"))
+                {
+                    errors.Add(spec.Where(field.Line) + field.Key + " is true or false, not \"" + field.Value + "\"");
+                }
+                else if (field.Key == "step" && !IsStep(field.Value))
+                {
+                    errors.Add(spec.Where(field.Line) + "a step is a name and its seconds, not \"" + field.Value + "\"");
+                }
+                else if (field.Key == "anchor" && !Enum.TryParse<EventSpeechBubble.Pos>(field.Value, out _))
+                {
+                    errors.Add(spec.Where(field.Line) + "no anchor \"" + field.Value + "\"");
+                }
+                else if (field.Key == "script" && field.Value is not ("normal" or "accel"))
+                {
+                    errors.Add(spec.Where(field.Line) + "script is normal or accel, not \"" + field.Value + "\"");
+                }
+                else if (field.Key is "next" or "page" or "child" or "step" && field.Value.Length > 0 &&
+                         !byName.ContainsKey(EventSpec.StepName(field.Value)))
+                {
+                    errors.Add(spec.Where(field.Line) + "no event \"" + EventSpec.StepName(field.Value) + "\"");
+                }
+            }
+            if (spec.Kind is "speech" or "thought" or "anim" or "walk" or "face" && string.IsNullOrEmpty(spec["who"]))
+            {
+                errors.Add(spec.Where() + "a " + spec.Kind + " event needs \"who\"");
+            }
+            if (spec.Kind == "walk" && string.IsNullOrEmpty(spec["to"]))
+            {
+                errors.Add(spec.Where() + "a walk needs \"to\"");
+            }
+        }
+    }
+
+    private static bool IsNumber(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && number >= 0f && float.IsFinite(number);
+
+    private static bool IsStep(string value)
+    {
+        var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 2 && IsNumber(parts[1]);
+    }
+
+    // ---- building -----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Reads the shipped files into event components below <paramref name="parent"/>, the manager's registry
+    /// in file order. Errors are logged one a line; an entry that is broken, or starts a broken one, is left
+    /// out, so its start logs "not found" and its waiters go on.
+    /// </summary>
+    public static void Load(WS_EventMgr manager, Transform parent)
+    {
+        if (!LoadShipped)
+        {
+            return;
+        }
+        var errors = new List<string>();
+        var specs = ReadShipped(errors);
+        foreach (var error in errors)
+        {
+            Debug.LogError("Events: " + error);
+        }
+        Build(manager, parent, specs, errors);
+    }
+
+    public static void Build(WS_EventMgr manager, Transform parent, IReadOnlyList<EventSpec> specs, IReadOnlyList<string> errors)
+    {
+        var broken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var spec in specs)
+        {
+            if (errors.Any(e => e.StartsWith(spec.File + ":", StringComparison.Ordinal) && e.Contains(": " + spec.Name + ": ", StringComparison.Ordinal)))
+            {
+                broken.Add(spec.Name);
+            }
+        }
+        // An entry that starts a broken one is left out too, until nothing more breaks.
+        for (var grew = true; grew;)
+        {
+            grew = false;
+            foreach (var spec in specs.Where(s => !broken.Contains(s.Name)))
+            {
+                if (spec.References().Any(r => broken.Contains(EventSpec.StepName(r.Value))))
+                {
+                    grew |= broken.Add(spec.Name);
+                }
+            }
+        }
+        var made = new Dictionary<string, EventBase>(StringComparer.OrdinalIgnoreCase);
+        var built = new List<(EventSpec Spec, EventBase Event)>();
+        foreach (var spec in specs.Where(s => !broken.Contains(s.Name) && !made.ContainsKey(s.Name)))
+        {
+            var holder = new GameObject(spec.Name);
+            holder.Transform.SetParent(parent, false);
+            made[spec.Name] = Make(holder, spec);
+            built.Add((spec, made[spec.Name]));
+        }
+        EventBase? Ref(string? name) => name is { Length: > 0 } && made.TryGetValue(EventSpec.StepName(name), out var ev) ? ev : null;
+        EventBase?[] Refs(EventSpec spec, string key) => [.. spec.All(key).Select(f => Ref(f.Value))];
+        foreach (var (spec, ev) in built)
+        {
+            ev.m_FollowUpEvent = Ref(spec["next"]);
+            switch (ev)
+            {
+                case EventSequenceInput input:
+                    input.m_Events = Refs(spec, "page");
+                    break;
+                case EventSequenceAuto auto:
+                    auto.m_Events = Refs(spec, "step");
+                    auto.m_Durations = [.. spec.All("step").Select(f => float.Parse(f.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture))];
+                    break;
+                case EventParallel parallel:
+                    parallel.m_Events = Refs(spec, "child");
+                    break;
+                case EventRandomSelect random:
+                    random.m_Events = Refs(spec, "child");
+                    break;
+            }
+        }
+        foreach (var (_, ev) in built)
+        {
+            manager.m_EventList.Add(ev);
+        }
+    }
+
+    private static EventBase Make(GameObject holder, EventSpec spec)
+    {
+        bool Flag(string key) => spec[key] == "true";
+        string Text(string key) => spec[key] ?? "";
+        string[] List(string key) => [.. spec.All(key).Select(f => f.Value)];
+        float Volume() => spec["volume"] is null ? 1f : spec.Number("volume");
+        EventBase ev = spec.Kind switch
+        {
+            "speech" => holder.AddComponent<EventSpeechBubble>().With(e =>
+            {
+                e.m_strCharIdent = Text("who");
+                e.m_strBubbleLocaIdent = Text("text");
+                e.m_strBubbleText = Text("literal");
+                e.m_bNarrowBubble = Flag("narrow");
+                e.m_PosAncor = Enum.TryParse<EventSpeechBubble.Pos>(Text("anchor"), out var pos) ? pos : EventSpeechBubble.Pos.IDLE;
+                e.m_bPersistent = Flag("persistent");
+                e.m_strAnim = Text("anim");
+                e.m_bLoopAnim = Flag("loop_anim");
+                e.m_SoundSelection = List("sound");
+                e.m_strSoundIdent = Text("sound_ident");
+                e.m_bLoopSound = Flag("loop_sound");
+                e.m_fVolume = Volume();
+            }),
+            "thought" => holder.AddComponent<EventThoughtBubble>().With(e =>
+            {
+                e.m_strCharIdent = Text("who");
+                e.m_strBubbleLocaIdent = Text("text");
+                e.m_strCallbackIdent = Text("ident");
+                e.m_strCallbackParam = Text("param");
+                e.m_TBubbleIcon = spec["icon"] is { Length: > 0 } icon ? HelperFunctions.LoadTextureFromResource_hq(icon) : null;
+            }),
+            "anim" => holder.AddComponent<EventAnimation>().With(e =>
+            {
+                e.m_strCharIdent = Text("who");
+                e.m_strAnim = Text("anim");
+                e.m_bLoop = Flag("loop");
+                e.m_SoundSelection = List("sound");
+                e.m_bLoopSound = Flag("loop_sound");
+                e.m_fVolume = Volume();
+            }),
+            "walk" => holder.AddComponent<EventWaypoint>().With(e =>
+            {
+                e.m_strCharIdent = Text("who");
+                e.m_Opt_StartPoint = spec["from"] is { Length: > 0 } from ? GameObject.Find(from)?.Transform : null;
+                e.m_EndPoint = GameObject.Find(Text("to"))?.Transform;
+                e.m_fEndRotationAngle = spec.Number("angle");
+                e.m_strAnim = Text("anim");
+                e.m_AnimationScriptUsed = Text("script") == "accel" ? EventWaypoint.ANIMSCRIPT.ANIM_ACCEL : EventWaypoint.ANIMSCRIPT.ANIM_NORMAL;
+            }),
+            "face" => holder.AddComponent<EventCharTexChange>().With(e =>
+            {
+                e.m_strCharIdent = Text("who");
+                e.m_strArea = spec["area"] ?? "Head";
+                e.m_TextureNames = List("texture");
+            }),
+            "input" => holder.AddComponent<EventSequenceInput>(),
+            "auto" => holder.AddComponent<EventSequenceAuto>().With(e => e.m_bTalkSequence = Flag("talk")),
+            "random" => holder.AddComponent<EventRandomSelect>(),
+            "window" => holder.AddComponent<EventWinChange>().With(e =>
+            {
+                e.m_TexName = Text("picture");
+                e.m_NewTexture = spec["texture"] is { Length: > 0 } texture ? HelperFunctions.LoadTextureFromResource_hq(texture) : null;
+                e.m_bAlpha = Flag("alpha");
+            }),
+            // A parallel event without children is a plain wait.
+            _ => holder.AddComponent<EventParallel>(),
+        };
+        ev.m_strEventName = spec.Name;
+        ev.m_fDelayBeforeStart = spec.Number("delay");
+        ev.m_fDuration = spec.Number("duration");
+        ev.m_strCallbackFunction = Text("callback");
+        return ev;
+    }
+
+    private static T With<T>(this T value, Action<T> set)
+    {
+        set(value);
+        return value;
+    }
+}

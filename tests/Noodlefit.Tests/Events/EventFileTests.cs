@@ -1,0 +1,144 @@
+using System.Reflection;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+using Noodlefit.Host;
+using Noodlefit.Hub;
+using Noodlefit.Ports;
+using Noodlefit.SceneBuilders;
+using Noodlefit.Services;
+
+namespace Noodlefit.Tests.Events;
+
+/// <summary>The event files: their structure as the loader reads it, and the shipped files against the game.</summary>
+public sealed class EventFileTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private static List<string> Structure(string text)
+    {
+        var errors = new List<string>();
+        var specs = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
+        EventData.CheckStructure(specs, errors);
+        return errors;
+    }
+
+    [Theory]
+    [InlineData("event A\n kind speech\n who prof\n text t\n duration 2", "")]
+    [InlineData("kind speech\nevent A\n kind wait", "Events/test.txt:1: \"kind\" stands before the first event")]
+    [InlineData("event A\n kind dance", "Events/test.txt:1: A: unknown kind \"dance\"")]
+    [InlineData("event A\n kind wait\n who prof", "Events/test.txt:3: A: a wait event has no key \"who\"")]
+    [InlineData("event A\n kind wait\n duration soon", "Events/test.txt:3: A: duration needs a number of zero or more, not \"soon\"")]
+    [InlineData("event A\n kind wait\n delay -1", "Events/test.txt:3: A: delay needs a number of zero or more, not \"-1\"")]
+    [InlineData("event A\n kind speech\n who prof\n narrow yes", "Events/test.txt:4: A: narrow is true or false, not \"yes\"")]
+    [InlineData("event A\n kind wait\n next B", "Events/test.txt:3: A: no event \"B\"")]
+    [InlineData("event A\n kind auto\n step A 2\n step B", "Events/test.txt:4: A: a step is a name and its seconds, not \"B\"")]
+    [InlineData("event A\n kind speech\n who prof\n anchor TOP", "Events/test.txt:4: A: no anchor \"TOP\"")]
+    [InlineData("event A\n kind speech", "Events/test.txt:1: A: a speech event needs \"who\"")]
+    [InlineData("event A\n kind wait\nevent a\n kind wait", "Events/test.txt:3: a: named already at Events/test.txt:1")]
+    public void EachBrokenEntryIsOneErrorNamingFileAndLine(string text, string expected)
+    {
+        var errors = Structure(text);
+
+        Assert.Equal(expected.Length == 0 ? [] : [expected], errors);
+    }
+
+    [Fact]
+    public void ABrokenEntryAndWhatStartsItAreLeftOutAndTheRestIsBuilt()
+    {
+        var errors = new List<string>();
+        var specs = EventData.Parse("Events/test.txt",
+        [
+            "event Good", " kind wait", " duration 1",
+            "event Bad", " kind wait", " duration never",
+            "event Caller", " kind parallel", " child Bad",
+            "event Seq", " kind auto", " step Good 1.5", " step Good 0",
+        ], errors);
+        EventData.CheckStructure(specs, errors);
+        var mgr = new GameObject("WS_EventMgr").AddComponent<WS_EventMgr>();
+
+        EventData.Build(mgr, mgr.Transform, specs, errors);
+
+        Assert.Equal(["Good", "Seq"], mgr.m_EventList.Select(e => e!.m_strEventName));
+        var seq = Assert.IsType<EventSequenceAuto>(mgr.GetEvent("seq"));
+        Assert.Equal([1.5f, 0f], seq.m_Durations);
+        Assert.All(seq.m_Events, e => Assert.Same(mgr.GetEvent("Good"), e));
+    }
+
+    [Theory]
+    [InlineData("event Prof_Introduction\n kind wait\n next X\nevent X\n kind wait", "must have no follow-up")]
+    [InlineData("event Prof_FirstDaily\n kind auto\n delay 1", "must have no start delay")]
+    [InlineData("event Tutorial_WhiteSpace\n kind input\n next X\nevent X\n kind wait", "must have no follow-up")]
+    [InlineData("event A\n kind wait\n next B\nevent B\n kind wait\n duration 1\n next A", "loop back to it with no input or delay")]
+    [InlineData("event A\n kind speech\n who prof\n text missing_text", "text \"missing_text\" is missing in eng")]
+    [InlineData("event A\n kind anim\n who prof\n anim moonwalk", "no clip \"moonwalk\"")]
+    [InlineData("event A\n kind walk\n who prof\n to WP_Nowhere", "no waypoint \"WP_Nowhere\"")]
+    [InlineData("event A\n kind wait\n callback NoSuchMethod", "the hub has no method \"NoSuchMethod\"")]
+    public void TheContentRulesFindEachFault(string text, string fault)
+    {
+        var errors = new List<string>();
+        var specs = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
+
+        var found = EventCheck.Check(specs, World(["eng"], names: []));
+
+        Assert.Contains(found, e => e.StartsWith("Events/test.txt:", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+    }
+
+    /// <summary>Every event name the game's code starts or waits for: the catalogue.</summary>
+    private static List<string> NamesUsed()
+    {
+        var names = typeof(HostEvents).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name != nameof(HostEvents.Science_))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToList();
+        return [.. names.Distinct()];
+    }
+
+    private static readonly string[] Languages = ["eng", "ger", "fre", "spa", "ita", "tur", "rus", "dut", "pol", "jap", "chi"];
+
+    private static EventWorld World(IReadOnlyList<string> languages, IReadOnlyCollection<string> names)
+    {
+        var tables = languages.ToDictionary(l => l, Table);
+        return new EventWorld(
+            names,
+            languages,
+            (lang, ident) => tables[lang].Contains(ident.ToLowerInvariant()),
+            (who, clip) => (string.Equals(who, HostCharacters.Robo, StringComparison.OrdinalIgnoreCase) ? CharacterClips.RobotNames : CharacterClips.HostNames)
+                .Contains(clip, StringComparer.OrdinalIgnoreCase),
+            [WhitespaceScene.WaypointProfIdle, WhitespaceScene.WaypointProfChair, WhitespaceScene.WaypointRoboIdle, WhitespaceScene.WaypointRoboBall, WhitespaceScene.WaypointRoboCentre],
+            texture => Resources.FindFile(HelperFunctions.TEXTURE_PATH + texture, [".svg", ".png"]) is not null,
+            picture => Languages.All(l => Resources.FindFile("Tutorial/" + l + "/" + picture, [".svg", ".png"]) is not null),
+            sound => Noodlefit.Engine.Audio.SoundBank.Names.Contains(sound),
+            method => typeof(WS_ControlCenter).GetMethod(method, Type.EmptyTypes) is not null);
+    }
+
+    private static HashSet<string> Table(string language)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var table in new[] { "Loca_generic", "Loca_BD", "Loca_BT" })
+        {
+            var doc = System.Xml.Linq.XDocument.Load(Path.Combine(Resources.Root, "Text", language, table));
+            foreach (var entry in doc.Descendants("entry"))
+            {
+                if (entry.Attribute("ident")?.Value is { } ident && entry.Value.Trim().Length > 0)
+                {
+                    ids.Add(ident.ToLowerInvariant());
+                }
+            }
+        }
+        return ids;
+    }
+
+    [Fact]
+    public void TheShippedFilesAreWholeAndNameOnlyWhatExists()
+    {
+        var errors = new List<string>();
+        var specs = EventData.ReadShipped(errors);
+
+        errors.AddRange(EventCheck.Check(specs, World(Languages, NamesUsed())));
+
+        Assert.NotEmpty(specs);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+}
