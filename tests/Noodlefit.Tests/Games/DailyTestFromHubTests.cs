@@ -18,10 +18,25 @@ namespace Noodlefit.Tests.Games;
 [Collection(WorldCollection.Name)]
 public sealed class DailyTestFromHubTests() : TestWorld(1024, 768, 0.01f)
 {
+    /// <summary>Seeds whose daily tests together draw every daily game, with the two daily games each draws.</summary>
+    public static readonly TheoryData<int, string, string> Draws = new()
+    {
+        { 3, "02_daily_scales", "04_daily_count_cubes" },
+        { 4, "05_daily_word_memorization", "06_daily_counting_test" },
+        { 9, "01_daily_stroop_test", "03_daily_pos_neg_zero" },
+    };
+
+    [Fact]
+    public void TheSeedsTogetherDrawEveryDailyGame()
+    {
+        GameConfigContainer.Init();
+        var drawn = Draws.SelectMany(row => new[] { (string)row[1], (string)row[2] }).ToHashSet();
+        Assert.Equal(GameConfigContainer.ReadGameIdents(Category.ListOrder[Category.CAT_DAILY]).Order(), drawn.Order());
+    }
+
     [Theory]
-    [InlineData(4)]
-    [InlineData(9)]
-    public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed)
+    [MemberData(nameof(Draws))]
+    public void TheDailyTestRunsItsFourGamesThroughTheChainAndTheSummaryBooksItsTotal(int seed, string first, string second)
     {
         var host = Host;
         var (hub, profile) = StartedApp.WithStoredPlayer(host, UseDataFolder);
@@ -45,6 +60,7 @@ public sealed class DailyTestFromHubTests() : TestWorld(1024, 768, 0.01f)
         var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
         var daily = GameObject.Find("WS_DailyTest")!.GetComponent<WS_DailyTest>()!;
         var played = new List<string>();
+        var resultShown = new HashSet<string>();
         ResultScreenScript? result = null;
         var shownFor = 0;
         for (var frame = 0; frame < 200_000 && profile.GetDailyTestsPlayed() == 0; frame++)
@@ -59,13 +75,17 @@ public sealed class DailyTestFromHubTests() : TestWorld(1024, 768, 0.01f)
                 host.TapAt(point);
             result = mgr && mgr!.m_ResultScreenScript ? mgr.m_ResultScreenScript : result;
             shownFor = mgr && mgr!.IsHighscoreDisplay() ? shownFor + 1 : 0;
+            if (shownFor > 0 && logic)
+                resultShown.Add(logic!.m_strGameIdent!);
             // The player reads the result, then goes on.
             if (shownFor > 300 && frame % 100 == 0)
                 result!.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
         }
 
         Assert.Equal(4, played.Count);
-        Assert.Equal(2, played.Count(g => g.Contains("_daily_", StringComparison.Ordinal)));
+        Assert.Equal(played.Order(), resultShown.Order());
+        // A change of the draw that loses a daily game fails here, not silently.
+        Assert.Equal(new[] { first, second }.Order(), played.Where(g => g.Contains("_daily_", StringComparison.Ordinal)).Order());
         Assert.All(played, g => Assert.True(daily.Score[played.IndexOf(g)] > 1000, $"{g}: {daily.Score[played.IndexOf(g)]}"));
         var total = daily.Score.Sum();
         Assert.Equal(total, daily.GetAvgScore());
