@@ -401,6 +401,31 @@ public sealed class QuitMenuTests
         Assert.Empty(s.Screen.m_CreditChunkList);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheQuitButtonEndsTheCredits(bool landscape)
+    {
+        using var s = InTheRoom(landscape);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
+        s.Scene.RunFor(3f);
+        Assert.Equal(QMS.QMS_CREDITS, s.Screen.m_MenuState);
+
+        // The roll closes the answer-buttons gate; the tap goes through the pointer like a player's.
+        var quit = s.Hub.m_QuitMenuButton!;
+        var point = s.Hub.m_MouseScript!.m_CamOrthogonalGui!.WorldToScreenPoint(quit.m_CollisionPlane ? quit.m_CollisionPlane!.Position : quit.Transform.Position);
+        // The headless room leaves the pointer off; the player's window has it on.
+        s.Hub.m_MouseScript.SetMouseEnabled(true);
+        s.Scene.Host.TapAt(new Engine.Mathematics.Vector2(point.X, point.Y));
+        s.Scene.RunFor(0.5f);
+
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.Empty(s.Screen.m_CreditChunkList);
+        Assert.True(s.Hub.m_MouseScript.m_bAnswerButtonsActive);
+    }
+
     [Fact]
     public void CreditLinesAreSpacedByTheirTypes()
     {
