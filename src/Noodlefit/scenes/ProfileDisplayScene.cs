@@ -426,7 +426,7 @@ public static class ProfileDisplayScene
 
         private static TextMesh Label(ButtonScript button) => button.m_TextTransform!.GetComponent<TextMesh>()!;
 
-        private const float CreditLineUnit = 1.45f;
+        private const float CreditLineUnit = 1.8f;
 
         private void Credits(SceneObject area)
         {
