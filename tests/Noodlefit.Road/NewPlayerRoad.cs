@@ -34,6 +34,9 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// <summary>The score the game reported on its result screen.</summary>
     public int Score { get; private set; }
 
+    /// <summary>The first start also opens the credits from the quit menu and ends them with the quit button.</summary>
+    public bool LookAtCredits { get; set; }
+
     private static WS_ControlCenter Hub => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()
         ?? throw new RoadFailure("the hub is not there");
 
@@ -142,6 +145,19 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");
         Player.Idle(120);
         Step("quit menu");
+        if (LookAtCredits)
+        {
+            // Two pages, then the quit button ends the roll back at the menu.
+            Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_CREDITS);
+            Player.WaitFor(() => Screen.m_bCreditTextShown, "the credits' first page");
+            Step("credits");
+            Player.WaitFor(() => Screen.m_bCreditTextShown && Screen.m_iCreditCounter >= 2, "the credits' second page", 1200);
+            Step("credits second page");
+            Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
+            Player.WaitFor(() => Screen.m_MenuState == ProfileDisplayScript.QUITMENUSTATE.QMS_IDLE, "the menu after the credits");
+            Player.Idle(90);
+            Step("menu after the credits");
+        }
         Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_QUIT);
         Player.Idle(60);
         Step("quit question");

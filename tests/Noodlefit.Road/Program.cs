@@ -92,6 +92,7 @@ public static class RoadProgram
                 }
                 else
                 {
+                    road.LookAtCredits = true;
                     road.FirstStart();
                     Console.WriteLine("road: score " + road.Score.ToString(CultureInfo.InvariantCulture));
                 }

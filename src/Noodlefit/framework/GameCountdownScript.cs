@@ -113,11 +113,16 @@ public sealed class GameCountdownScript : CRVInterface
             Show(m_Description3, false);
             return;
         }
-        var lines = Localization.GetLocaName() == "jap"
-            ? HelperFunctions.SplitBubbleStringArrayJap(strText, 75)
-            : HelperFunctions.SplitStringArray(strText, 45);
+        // Even lines: a wrap at the full width leaves a last word alone ("button."). Japanese and Chinese
+        // break between words, not every twentieth character.
+        var lines = Localization.IsAsian()
+            ? HelperFunctions.SplitBalancedArray(strText, DESCRIPTION_ASIAN_CHARS, HelperFunctions.SplitAsianLines)
+            : HelperFunctions.SplitBalancedArray(strText, DESCRIPTION_CHARS, HelperFunctions.SplitStringArray);
         ApplyDescriptionLines(lines);
     }
+
+    private const int DESCRIPTION_CHARS = 45;
+    private const int DESCRIPTION_ASIAN_CHARS = 20;
 
     private void ApplyDescriptionLines(string[] lines)
     {
@@ -152,6 +157,34 @@ public sealed class GameCountdownScript : CRVInterface
                 break;
         }
         MatchLineSizes();
+        StackLines(lines.Length == 2 && m_Text1Anchor2 && m_Text2Anchor2
+            ? (m_Text1Anchor2!.Position.Y + m_Text2Anchor2!.Position.Y) / 2f
+            : m_Text2Anchor1 ? m_Text2Anchor1!.Position.Y : (m_Description2 ? m_Description2!.Transform.Position.Y : 0f));
+    }
+
+    private TextMesh[] ShownLines() =>
+        [.. new[] { m_Description, m_Description2, m_Description3 }.Where(t => t && t!.Enabled && t.Text.Length > 0).Select(t => t!)];
+
+    /// <summary>Space between the description's lines, in line heights of their matched size.</summary>
+    private const float DESCRIPTION_LINE_STEP = 1.15f;
+
+    /// <summary>
+    /// Stacks the shown lines about <paramref name="centreY"/> by their own line height: the anchors are a
+    /// fixed distance apart, twice a line at full size and more once the lines shrink to fit.
+    /// </summary>
+    private void StackLines(float centreY)
+    {
+        var lines = ShownLines();
+        if (lines.Length < 2)
+        {
+            return;
+        }
+        var step = lines[0].Font.Metrics.LineHeight * lines[0].EmSize * DESCRIPTION_LINE_STEP;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var p = lines[i].Transform.Position;
+            lines[i].Transform.Position = new Vector3(p.X, centreY + ((lines.Length - 1) / 2f - i) * step, p.Z);
+        }
     }
 
     /// <summary>The size the description's lines are built with, before they are matched.</summary>
@@ -160,7 +193,7 @@ public sealed class GameCountdownScript : CRVInterface
     /// <summary>The shown lines share one size: the one at which the widest fits its width limit.</summary>
     private void MatchLineSizes()
     {
-        TextMesh[] lines = [.. new[] { m_Description, m_Description2, m_Description3 }.Where(t => t && t!.Enabled && t.Text.Length > 0).Select(t => t!)];
+        var lines = ShownLines();
         if (lines.Length == 0)
         {
             return;

@@ -426,6 +426,8 @@ public static class ProfileDisplayScene
 
         private static TextMesh Label(ButtonScript button) => button.m_TextTransform!.GetComponent<TextMesh>()!;
 
+        private const float CreditLineUnit = 1.8f;
+
         private void Credits(SceneObject area)
         {
             var s = m_screen;
@@ -433,10 +435,13 @@ public static class ProfileDisplayScene
             s.m_Credits = credits;
             Picture(credits, "CreditsBackground", new Vector3(0f, 0f, 2f), m_size, Backdrop("ps_bg_credits"));
             var templates = credits.Child("Templates");
+            // Names at 2.7 units would be about seven pixels high; the lines and their steps grow together.
+            s.m_fCreditLineUnit = CreditLineUnit;
             TextMesh Template(string name, float size)
             {
-                var mesh = Label(templates, name, Vector3.Zero, size, "", Color.White);
+                var mesh = Label(templates, name, Vector3.Zero, size * CreditLineUnit, "", Color.White);
                 mesh.Color = Color.White;
+                mesh.MaxWidth = W * 0.9f;
                 mesh.GameObject.SetActive(false);
                 return mesh;
             }

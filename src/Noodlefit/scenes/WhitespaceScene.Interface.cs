@@ -81,7 +81,11 @@ public static partial class WhitespaceScene
             ButtonLooks(button, looks, name, param);
             if (blocked is not null)
             {
-                button.GameObject.GetComponent<ButtonScript>()!.m_TexFalse = m_art.Texture(blocked);
+                // The quit button has its own block (BlockQuitMenu); the answer-buttons gate, closed
+                // during the credits roll and between tasks, must not keep the menu from opening.
+                var script = button.GameObject.GetComponent<ButtonScript>()!;
+                script.m_TexFalse = m_art.Texture(blocked);
+                script.m_bOverrideBlock = true;
             }
         }
 

@@ -32,11 +32,12 @@ public static partial class WhitespaceScene
             var frame = m_window.Child(GameWindowFrame);
             var wood = m_art.Opaque("gamewindow_frame");
             var w = size.X + 2f * FrameWidth;
-            var h = size.Y + 2f * FrameWidth;
+            // Top and bottom span the corners, the sides only the window's height: boards that share a
+            // corner would fight over its pixels. The sides lie turned, so their grain runs along them too.
             frame.Child("Top").At(0f, (size.Y + FrameWidth) / 2f, 0f).Scaled(w, FrameWidth, 6f).Cube(wood).Lit(0.8f);
             frame.Child("Bottom").At(0f, -(size.Y + FrameWidth) / 2f, 0f).Scaled(w, FrameWidth, 6f).Cube(wood).Lit(0.8f);
-            frame.Child("Left").At(-(size.X + FrameWidth) / 2f, 0f, 0f).Scaled(FrameWidth, h, 6f).Cube(wood).Lit(0.8f);
-            frame.Child("Right").At((size.X + FrameWidth) / 2f, 0f, 0f).Scaled(FrameWidth, h, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Left").At(-(size.X + FrameWidth) / 2f, 0f, 0f).Turned(0f, 0f, 90f).Scaled(size.Y, FrameWidth, 6f).Cube(wood).Lit(0.8f);
+            frame.Child("Right").At((size.X + FrameWidth) / 2f, 0f, 0f).Turned(0f, 0f, 90f).Scaled(size.Y, FrameWidth, 6f).Cube(wood).Lit(0.8f);
             frame.Child("Back").At(0f, 0f, 2.5f).Scaled(size.X + 2f, size.Y + 2f, 1f).Quad(m_art.Flat(SceneArt.PanelBorder));
 
             m_windowTexture = new RenderTexture(L.WindowPixels.Width, L.WindowPixels.Height) { Name = "GameWindowTexture" };

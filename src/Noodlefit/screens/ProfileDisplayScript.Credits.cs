@@ -12,24 +12,25 @@ public readonly record struct CreditLine(TextMesh m_TextMesh, int m_iType);
 /// <summary>One page of the credits roll: a root and its lines, arranged from the top down by type.</summary>
 public sealed class CreditChunk
 {
-    public CreditChunk(Transform root, List<CreditLine> lines)
+    /// <param name="unit">Window units per unit of the line steps: the scene's letters are larger by as much.</param>
+    public CreditChunk(Transform root, List<CreditLine> lines, float unit = 1f)
     {
         m_Root = root;
         m_TextList = lines;
-        ArrageTexts();
+        ArrageTexts(unit);
     }
 
     public Transform m_Root;
     public List<CreditLine> m_TextList;
 
     /// <summary>Each line moves down by the running offset, which grows by its type and the next line's; then the page is centred.</summary>
-    private void ArrageTexts()
+    private void ArrageTexts(float unit)
     {
         var a = 0f;
         for (var i = 0; i < m_TextList.Count; i++)
         {
             m_TextList[i].m_TextMesh.Transform.Translate(new Vector3(0f, a, 0f), Space.World);
-            a += Step(m_TextList[i].m_iType, i + 1 < m_TextList.Count ? m_TextList[i + 1].m_iType : -1);
+            a += unit * Step(m_TextList[i].m_iType, i + 1 < m_TextList.Count ? m_TextList[i + 1].m_iType : -1);
         }
         foreach (var line in m_TextList)
         {
@@ -62,43 +63,40 @@ public sealed class CreditChunk
 /// <summary>The credits roll: six pages, each staying six seconds after it has come in.</summary>
 public sealed partial class ProfileDisplayScript
 {
-    /// <summary>The roll's fixed pages: (text, type) with 0 title, 1 section, 2 role, 3 name; "" is an empty line.</summary>
+    /// <summary>
+    /// The roll's fixed pages: (text, type) with 0 title, 1 section, 2 role, 3 name; "" is an empty line.
+    /// Short pages, so that their letters can be read in the window: what the game is made with, and by whom.
+    /// </summary>
     public static readonly (string Text, int Type)[][] CreditsTable =
     [
         [
-            ("Noodlefit", 0), ("A brain-training game", 1), ("Credits", 1), ("Game design", 2), ("The Noodlefit team", 3),
-            ("Programming", 1), ("Engine layer and game", 2), ("The Noodlefit team", 3), ("Exercises", 1), ("Exercise design", 2),
-            ("The Noodlefit team", 3), ("with our play-testers", 3), ("Difficulty tuning", 2), ("The Noodlefit team", 3),
-            ("and many patient friends", 3), ("Hub and characters", 1), ("Quenwick and Robo", 2), ("The Noodlefit team", 3),
-            ("Scripted scenes", 2), ("The Noodlefit team", 3),
+            ("Noodlefit", 0), ("A brain-training game", 3), ("Game and engine layer", 1), ("The Noodlefit team", 3),
+            ("Exercises and tuning", 1), ("With our play-testers", 3), ("Host and robot", 1), ("Quenwick and Robo", 3),
         ],
         [
-            ("Art", 1), ("Pictures drawn for this game", 2), ("", 2), ("Sound", 1), ("Synthesised effects and music", 2),
-            ("The Noodlefit team", 3), ("Texts", 1), ("The Noodlefit team", 3), ("Translations", 1), ("The Noodlefit team", 3),
-            ("Testing", 1), ("The Noodlefit team", 3),
+            ("Libraries", 1), ("Raylib", 2), ("zlib licence", 3), ("Raylib-cs", 2), ("zlib licence", 3),
+            ("SkiaSharp", 2), ("MIT licence", 3), ("Skia", 2), ("BSD 3-clause licence", 3),
         ],
         [
-            ("Libraries", 1), ("Raylib", 2), ("zlib licence", 3), ("Raylib-cs", 2), ("zlib licence", 3), ("Pictures", 1),
-            ("SkiaSharp - MIT licence", 3), ("Svg.Skia - MIT licence", 3), ("Web pages", 1), ("AngleSharp - MIT licence", 3),
-            ("Thanks to everyone", 3), ("who builds and shares", 3), ("these libraries", 3), ("in the open", 3),
+            ("Libraries", 1), ("Svg.Skia", 2), ("MIT licence", 3), ("AngleSharp", 2), ("MIT licence", 3),
+            (".NET 10 runtime", 2), ("MIT licence", 3),
         ],
         [
-            ("Licences", 1), ("Raylib and Raylib-cs", 2), ("zlib licence:", 3), ("free to use, change and share", 3),
-            ("Keep the notice", 2), ("and do not claim you wrote them", 3), ("Changed versions", 2), ("must say that they were changed", 3),
-            ("SkiaSharp, Svg.Skia and AngleSharp", 1), ("MIT licence", 2), ("free to use, copy, change,", 3),
-            ("merge, publish and share", 3), ("Keep the notice", 2), ("with every copy", 3), ("No warranty", 2),
-            ("they come as they are,", 3), ("without any warranty", 3), ("The full licence texts", 3), ("come with each library", 3),
+            ("Fonts", 1), ("The computer's own fonts,", 3), ("found through fontconfig", 3), ("DejaVu Sans", 2),
+            ("Bitstream Vera licence", 3), ("Noto Sans CJK", 2), ("SIL Open Font Licence 1.1", 3),
         ],
         [
-            ("Platform", 1), (".NET 10", 3), ("Tools", 1), ("Built with", 2), ("free and open tools", 3), ("Special thanks", 1),
-            ("Our families", 3), ("Our play-testers", 3), ("Everyone who sent us ideas", 3), ("and you, for playing!", 3),
+            ("Tools", 1), (".NET SDK and C#", 2), ("MIT licence", 3), ("xUnit", 2), ("Apache 2.0 licence", 3),
+            ("BenchmarkDotNet", 2), ("MIT licence", 3), ("Xvfb", 2), ("MIT/X11 licence", 3),
         ],
         [
-            ("Noodlefit", 1), ("Made with care by", 3), ("The Noodlefit team", 3), ("", 3), ("Train a little", 3), ("every day", 3),
-            ("and have fun!", 3), ("", 3), ("Your progress stays", 3), ("on this computer", 3), ("", 3), ("See you tomorrow", 3),
-            ("for the daily test", 3), ("", 3), ("Thank you", 3), ("", 3), ("The end", 3),
+            ("Thank you", 1), ("The full licence texts", 3), ("come with each library", 3), ("", 3),
+            ("Train a little every day", 3), ("and have fun!", 3),
         ],
     ];
+
+    /// <summary>Window units per unit of the page's line steps, the letters' scale in the scene.</summary>
+    public float m_fCreditLineUnit = 1f;
 
     private void StartCredits()
     {
@@ -275,7 +273,7 @@ public sealed partial class ProfileDisplayScript
         {
             line.m_TextMesh.Transform.SetParent(root.Transform);
         }
-        var chunk = new CreditChunk(root.Transform, lines);
+        var chunk = new CreditChunk(root.Transform, lines, m_fCreditLineUnit);
         m_CreditChunkList.Add(chunk);
         return chunk;
     }

@@ -77,7 +77,12 @@ public static partial class HelperFunctions
     private const string NoLineStart = "、。，．,.！？!?：；:;）)」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ";
     private static readonly char[] SentenceEnds = ['。', '！', '？', '!', '?'];
 
-    /// <summary>Lines of at most <paramref name="maxChars"/> characters (one more for closing punctuation), for texts without blanks.</summary>
+    /// <summary>
+    /// Lines of at most <paramref name="maxChars"/> characters (one more for closing punctuation), for texts
+    /// without blanks. Within the line's second half the break goes where a word most likely ends: after a
+    /// sentence end, after a comma, before a word that follows a kana ending, at a change of script; never
+    /// inside a run of kanji, of katakana or of Latin letters unless the run fills the whole line.
+    /// </summary>
     public static string[] SplitAsianLines(string str, int maxChars)
     {
         var lines = new List<string>();
@@ -86,30 +91,7 @@ public static partial class HelperFunctions
             var rest = part;
             while (rest.Length > maxChars)
             {
-                var cut = maxChars;
-                var end = rest.LastIndexOfAny(SentenceEnds, cut - 1, cut - maxChars / 2);
-                if (end >= 0)
-                {
-                    cut = end + 1;
-                }
-                else if (NoLineStart.Contains(rest[cut], StringComparison.Ordinal))
-                {
-                    cut++;
-                }
-                else if (char.IsAsciiLetterOrDigit(rest[cut - 1]) && char.IsAsciiLetterOrDigit(rest[cut]))
-                {
-                    // A Latin word ("Noodlefit") stays whole: it moves to the next line, or fills this one.
-                    var start = cut;
-                    while (start > 0 && char.IsAsciiLetterOrDigit(rest[start - 1]))
-                    {
-                        start--;
-                    }
-                    while (start == 0 && cut < rest.Length && char.IsAsciiLetterOrDigit(rest[cut]))
-                    {
-                        cut++;
-                    }
-                    cut = start > 0 ? start : cut;
-                }
+                var cut = AsianBreak(rest, maxChars);
                 if (cut >= rest.Length)
                 {
                     break;
@@ -120,6 +102,111 @@ public static partial class HelperFunctions
             lines.Add(rest);
         }
         return [.. lines];
+    }
+
+    /// <summary>Where the first line of <paramref name="rest"/> (longer than <paramref name="maxChars"/>) ends.</summary>
+    private static int AsianBreak(string rest, int maxChars)
+    {
+        var best = -1;
+        var bestScore = -1;
+        // Closing punctuation may hang one place past the line's end.
+        var last = NoLineStart.Contains(rest[maxChars], StringComparison.Ordinal) ? maxChars + 1 : maxChars;
+        for (var cut = last; cut >= Math.Max(1, maxChars - maxChars / 2); cut--)
+        {
+            var score = BreakScore(rest, cut);
+            if (score > bestScore)
+            {
+                best = cut;
+                bestScore = score;
+            }
+        }
+        if (bestScore > 0)
+        {
+            return best;
+        }
+        // One run fills the whole line: a Latin word ("Noodlefit") stays whole, anything else breaks at the end.
+        var end = maxChars;
+        if (char.IsAsciiLetterOrDigit(rest[end - 1]) && char.IsAsciiLetterOrDigit(rest[end]))
+        {
+            while (end < rest.Length && char.IsAsciiLetterOrDigit(rest[end]))
+            {
+                end++;
+            }
+        }
+        while (end < rest.Length && NoLineStart.Contains(rest[end], StringComparison.Ordinal))
+        {
+            end++;
+        }
+        return end;
+    }
+
+    private enum Script { Other, Kanji, Hiragana, Katakana, Latin, Punctuation }
+
+    private static Script ScriptOf(char c) => c switch
+    {
+        _ when NoLineStart.Contains(c, StringComparison.Ordinal) && c is not ('ー' or >= 'ぁ' and <= 'ゖ' or >= 'ァ' and <= 'ヺ') => Script.Punctuation,
+        >= 'ぁ' and <= 'ゟ' => Script.Hiragana,
+        >= '゠' and <= 'ヿ' => Script.Katakana,
+        >= '一' and <= '鿿' or '々' or '〆' => Script.Kanji,
+        _ when char.IsAsciiLetterOrDigit(c) => Script.Latin,
+        _ => Script.Other,
+    };
+
+    /// <summary>How good a break before <c>rest[cut]</c> is: 0 breaks a word, higher is better.</summary>
+    private static int BreakScore(string rest, int cut)
+    {
+        if (cut >= rest.Length)
+        {
+            return 0;
+        }
+        char before = rest[cut - 1], after = rest[cut];
+        if (NoLineStart.Contains(after, StringComparison.Ordinal))
+        {
+            return 0;
+        }
+        if (SentenceEnds.Contains(before))
+        {
+            return 5;
+        }
+        if (before is '、' or '，' or ',' or '・' || before == ' ' || after == ' ')
+        {
+            return 4;
+        }
+        Script a = ScriptOf(before), b = ScriptOf(after);
+        return (a, b) switch
+        {
+            // A kana ending (a particle, an inflection) followed by the next word.
+            (Script.Hiragana, Script.Kanji or Script.Katakana or Script.Latin) => 3,
+            (Script.Punctuation, _) => 3,
+            // Okurigana belong to the kanji before them.
+            (Script.Kanji, Script.Hiragana) => 0,
+            _ when a != b => 2,
+            _ => 0,
+        };
+    }
+
+    /// <summary>
+    /// The lines of <paramref name="split"/> at <paramref name="maxLength"/>, made as even as the same
+    /// number of lines allows, so a last line does not hold a single word.
+    /// </summary>
+    public static string[] SplitBalancedArray(string str, int maxLength, Func<string, int, string[]> split)
+    {
+        var lines = split(str, maxLength);
+        if (lines.Length < 2)
+        {
+            return lines;
+        }
+        var widest = lines.Max(l => l.Length);
+        for (var width = widest - 1; width > 0; width--)
+        {
+            var tighter = split(str, width);
+            if (tighter.Length != lines.Length)
+            {
+                break;
+            }
+            lines = tighter;
+        }
+        return lines;
     }
 
     /// <summary>Wraps for speech bubbles by weighted width; Japanese and Chinese break between characters.</summary>

@@ -42,6 +42,25 @@ public sealed class CountdownTextTests : IDisposable
         Assert.True(sizes.Max() - sizes.Min() < sizes.Max() * 1e-4f, "line sizes " + string.Join(", ", sizes));
     }
 
+    [Theory]
+    [InlineData("Drücke die Farbe, in der jedes Wort geschrieben ist, nicht die Farbe, die es nennt.")]
+    [InlineData("Which colour has the most dots? Press its button.")]
+    public void TheDescriptionsLinesFollowEachOtherAtTheirOwnLineHeight(string description)
+    {
+        var countdown = PhoneCountdown(out _, out _);
+
+        countdown.SetDescription(description);
+
+        TextMesh[] lines = [.. new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 }.Where(t => t!.Enabled).Select(t => t!)];
+        Assert.True(lines.Length > 1);
+        var lineHeight = lines[0].Font.Metrics.LineHeight * lines[0].Layout.Glyphs[0].EmSize;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var step = lines[i - 1].Transform.Position.Y - lines[i].Transform.Position.Y;
+            Assert.InRange(step / lineHeight, 1f, 1.3f);
+        }
+    }
+
     [Fact]
     public void ALongTitleStaysBetweenTheIcons()
     {

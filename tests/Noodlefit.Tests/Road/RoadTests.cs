@@ -55,6 +55,7 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         var score = 0;
         Assert.Equal(0, Run(layout, language, road =>
         {
+            road.LookAtCredits = true;
             road.FirstStart();
             score = road.Score;
         }));

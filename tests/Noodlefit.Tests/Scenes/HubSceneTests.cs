@@ -29,6 +29,37 @@ public sealed class HubSceneTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
+    public void TheWindowFramesFourBoardsMeetWithoutOverlapAndRunTheirGrainAlong(bool wide)
+    {
+        var (world, _) = Built(wide);
+        using (world)
+        {
+            var frame = GameObject.Find(WhitespaceScene.GameWindowFrame)!.Transform;
+            // The window pops in by scale; measure it at full size.
+            frame.Parent!.LocalScale = Vector3.One;
+            var size = HubLayout.For(wide).WindowSize;
+            var boards = new[] { "Top", "Bottom", "Left", "Right" }.Select(n => frame.Find(n)!.GetComponent<Renderer>()!).ToArray();
+            float Area(Bounds b) => b.Size.X * b.Size.Y;
+            // Two boards over one corner fight for the same pixels there: the edge looks jagged.
+            for (var i = 0; i < boards.Length; i++)
+            {
+                for (var j = i + 1; j < boards.Length; j++)
+                {
+                    var (a, b) = (boards[i].Bounds, boards[j].Bounds);
+                    var overlap = MathF.Max(0f, MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X))
+                        * MathF.Max(0f, MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y));
+                    Assert.True(overlap < 0.01f, $"{boards[i].Name} and {boards[j].Name} overlap by {overlap}");
+                }
+            }
+            var ring = (size.X + 2f * WhitespaceScene.FrameWidth) * (size.Y + 2f * WhitespaceScene.FrameWidth) - size.X * size.Y;
+            Assert.Equal(ring, boards.Sum(b => Area(b.Bounds)), 1);
+            // The picture's grain runs along its local x: every board has its long side there.
+            Assert.All(boards, b => Assert.True(b.Transform.LocalScale.X > b.Transform.LocalScale.Y, b.Name + " has its grain across"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
     public void BuildsWithoutWarningsAndWithEveryPicture(bool wide)
     {
         var (world, _) = Built(wide);

@@ -1,8 +1,10 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
 using Noodlefit.Hub;
+using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
 using Noodlefit.Services;
+using Noodlefit.Tests.UI;
 using Noodlefit.UI;
 using PS = Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE;
 using QMS = Noodlefit.Screens.ProfileDisplayScript.QUITMENUSTATE;
@@ -373,7 +375,7 @@ public sealed class QuitMenuTests
         }
 
         Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
-        Assert.Equal([20, 12, 14, 19, 10, 17], lines);
+        Assert.Equal(Screen.CreditsTable.Select(p => p.Length), lines);
         Assert.Equal(6, departures.Count);
         for (var i = 0; i < 6; i++)
         {
@@ -399,6 +401,67 @@ public sealed class QuitMenuTests
 
         Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
         Assert.Empty(s.Screen.m_CreditChunkList);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryCreditsPageIsLegibleAndInsideTheWindow(bool landscape)
+    {
+        using var s = InTheRoom(landscape);
+        var window = FrameworkScenes.WindowSize();
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
+
+        var pages = 0;
+        var shown = false;
+        for (var frame = 0; frame < 100_000 && s.Screen.m_MenuState == QMS.QMS_CREDITS; frame++)
+        {
+            s.Scene.Host.RunFrame();
+            if (s.Screen.m_bCreditTextShown && !shown)
+            {
+                pages++;
+                var centre = s.Screen.m_Credits!.Position;
+                foreach (var line in s.Screen.m_CurrentCreditChunk!.m_TextList.Select(l => l.m_TextMesh).Where(t => t.Text.Length > 0))
+                {
+                    var drawn = line.EmSize * line.Layout.Shrink;
+                    Assert.True(drawn >= LanguageFonts.LegibleEm, $"\"{line.Text}\" is drawn at {drawn}");
+                    var b = line.Bounds;
+                    Assert.True(b.Max.Y - centre.Y < window.Y / 2f && centre.Y - b.Min.Y < window.Y / 2f, $"\"{line.Text}\" leaves the window");
+                    Assert.True(b.Max.X - centre.X < window.X / 2f && centre.X - b.Min.X < window.X / 2f, $"\"{line.Text}\" runs past the window");
+                }
+            }
+            shown = s.Screen.m_bCreditTextShown;
+        }
+        Assert.Equal(Screen.CreditsTable.Length, pages);
+        // No page repeats another's lines.
+        Assert.Equal(Screen.CreditsTable.Length, Screen.CreditsTable.Select(p => string.Join("|", p.Select(l => l.Text))).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheQuitButtonEndsTheCredits(bool landscape)
+    {
+        using var s = InTheRoom(landscape);
+        s.Hub.EnterQuitMenu();
+        s.Settle();
+        s.Press(Screen.QUITMENUBUTTON, Screen.BUTTON_CREDITS);
+        s.Scene.RunFor(3f);
+        Assert.Equal(QMS.QMS_CREDITS, s.Screen.m_MenuState);
+
+        // The roll closes the answer-buttons gate; the tap goes through the pointer like a player's.
+        var quit = s.Hub.m_QuitMenuButton!;
+        var point = s.Hub.m_MouseScript!.m_CamOrthogonalGui!.WorldToScreenPoint(quit.m_CollisionPlane ? quit.m_CollisionPlane!.Position : quit.Transform.Position);
+        // The headless room leaves the pointer off; the player's window has it on.
+        s.Hub.m_MouseScript.SetMouseEnabled(true);
+        s.Scene.Host.TapAt(new Engine.Mathematics.Vector2(point.X, point.Y));
+        s.Scene.RunFor(0.5f);
+
+        Assert.Equal(QMS.QMS_IDLE, s.Screen.m_MenuState);
+        Assert.Empty(s.Screen.m_CreditChunkList);
+        Assert.True(s.Hub.m_MouseScript.m_bAnswerButtonsActive);
     }
 
     [Fact]

@@ -58,7 +58,10 @@ public sealed class TextInputTests : IDisposable
     [Theory]
     // A sentence end in the second half of the line is where it breaks.
     [InlineData("本当に終了しますか？プレイした内容はすべて保存されています。", 12,
-        new[] { "本当に終了しますか？", "プレイした内容はすべて保", "存されています。" })]
+        new[] { "本当に終了しますか？", "プレイした内容はすべて", "保存されています。" })]
+    // A comma, or a kana ending before the next word, rather than inside a katakana or kanji word.
+    [InlineData("すべての数の合計は、プラス、マイナス、ゼロのどれ？", 20, new[] { "すべての数の合計は、プラス、マイナス、", "ゼロのどれ？" })]
+    [InlineData("数字ボタンで空いたマスを埋めよう", 8, new[] { "数字ボタンで", "空いたマスを", "埋めよう" })]
     // Closing punctuation and small kana stay on the line before them.
     [InlineData("一二三四、五六", 4, new[] { "一二三四、", "五六" })]
     [InlineData("一二三ッ四", 3, new[] { "一二三ッ", "四" })]
@@ -70,7 +73,7 @@ public sealed class TextInputTests : IDisposable
         Assert.Equal(expected, HelperFunctions.SplitAsianLines(text, maxChars));
 
     [Theory]
-    [InlineData("jap", "本当に終了しますか？プレイした内容はすべて保存されています。", "本当に終了しますか？\nプレイした内容はすべて保\n存されています。")]
+    [InlineData("jap", "本当に終了しますか？プレイした内容はすべて保存されています。", "本当に終了しますか？\nプレイした内容はすべて\n保存されています。")]
     [InlineData("chi", "真的要退出吗？你玩过的内容都已保存。", "真的要退出吗？\n你玩过的内容都已保存。")]
     [InlineData("fre", "Veux-tu vraiment quitter\u00a0? Tout ce que tu as joué est enregistré.",
         "Veux-tu vraiment\nquitter\u00a0? Tout ce que tu\nas joué est enregistré.")]
@@ -79,6 +82,19 @@ public sealed class TextInputTests : IDisposable
         Localization.UseLanguage(language);
         Assert.Equal(expected, HelperFunctions.SplitScreenString(text, 25));
     }
+
+    [Theory]
+    // The last word no longer stands alone; the count of lines stays.
+    [InlineData("Which colour has the most dots? Press its button.", 45, new[] { "Which colour has the most", "dots? Press its button." })]
+    [InlineData("Tap the sum.", 45, new[] { "Tap the sum." })]
+    [InlineData("one two three four five six seven", 10, new[] { "one two", "three", "four five", "six seven" })]
+    public void BalancedLinesKeepTheirCountAndEvenOut(string text, int maxLength, string[] expected) =>
+        Assert.Equal(expected, HelperFunctions.SplitBalancedArray(text, maxLength, HelperFunctions.SplitStringArray));
+
+    [Fact]
+    public void BalancedJapaneseLinesBreakBetweenWords() =>
+        Assert.Equal(["すべての数の合計は、プラス、", "マイナス、ゼロのどれ？"],
+            HelperFunctions.SplitBalancedArray("すべての数の合計は、プラス、マイナス、ゼロのどれ？", 20, HelperFunctions.SplitAsianLines));
 
     [Theory]
     [InlineData(94, false, 'e', 'ê')]
