@@ -63,7 +63,7 @@ public static class LongestFrame
             var building = Longest(host, () => Choice() is { } choice && choice.m_iUsedProfiles == players && State() == WS_STATE.WS_PROFILE_SELECT, 2000);
             host.RunFrames(30);
             Choice()!.ButtonDown(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-            var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 2000);
+            var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 200_000);
             WS_ProfileHandler.FinishSaves();
             return (building, choosing);
         }
