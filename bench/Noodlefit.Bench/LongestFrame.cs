@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Noodlefit.Catalogue;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
+using Noodlefit.Framework;
 using Noodlefit.Hub;
 using Noodlefit.Profile;
+using Noodlefit.Road;
 using Noodlefit.Screens;
 using Noodlefit.UI;
 
@@ -11,7 +13,7 @@ namespace Noodlefit.Bench;
 
 /// <summary>
 /// The longest frame where a player with ten years of play waits: the start up to the built profile choice,
-/// and choosing the first player, with 1 and with 4 such profiles (7.4 MB each), once with the profile
+/// choosing the first player, and the result of a game played to its end by that player, with 1 and with 4 such profiles (7.4 MB each), once with the profile
 /// summaries cached (every start after a save) and once without (the cache deleted). The real scenes run
 /// headless, so a frame is the game's CPU work without drawing. Saves go to the writer thread as in the game.
 /// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --longest-frame
@@ -27,16 +29,20 @@ public static class LongestFrame
         {
             foreach (var cached in new[] { true, false })
             {
-                var (building, choosing) = Measure(players, cached);
+                var (building, choosing, result) = Measure(players, cached);
                 Console.WriteLine($"{players} ten-year profile(s), summaries {(cached ? "cached" : "not cached")}: " +
-                    $"longest frame building the profile choice {building:F1} ms, choosing a player {choosing:F1} ms");
+                    $"longest frame building the profile choice {building:F1} ms, choosing a player {choosing:F1} ms, " +
+                    $"at a game's result {result:F1} ms");
             }
         }
         Console.WriteLine($"load after: {StartupTiming.Load()} on {Environment.ProcessorCount} cores");
         return 0;
     }
 
-    private static (double Building, double Choosing) Measure(int players, bool cached)
+    private const string Game = "06_mem_smallest_tallest";
+    private const string Category = "cat_memory";
+
+    private static (double Building, double Choosing, double Result) Measure(int players, bool cached)
     {
         var data = Directory.CreateTempSubdirectory("noodlefit-longest").FullName;
         var host = EngineHost.CreateHeadless(1024, 768);
@@ -63,9 +69,10 @@ public static class LongestFrame
             var building = Longest(host, () => Choice() is { } choice && choice.m_iUsedProfiles == players && State() == WS_STATE.WS_PROFILE_SELECT, 2000);
             host.RunFrames(30);
             Choice()!.ButtonDown(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-            var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 2000);
+            var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 200_000);
+            var result = Result(host);
             WS_ProfileHandler.FinishSaves();
-            return (building, choosing);
+            return (building, choosing, result);
         }
         finally
         {
@@ -77,19 +84,51 @@ public static class LongestFrame
         }
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> and 10 more; the longest of them in milliseconds.</summary>
-    private static double Longest(EngineHost host, Func<bool> done, int maxFrames)
+    /// <summary>
+    /// Plays a game the player knows with every task right, from the launch; the longest frame from its start
+    /// to two seconds after its result shows, where the scores are kept and saved.
+    /// </summary>
+    private static double Result(EngineHost host)
+    {
+        WS_ProfileHandler.Find()!.SetGamePlayed(Game);
+        host.RunFrames(120);
+        var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
+        setup.StoreGameSettings(Category, Game, 2, 10, null, null);
+        setup.InitCountdownScene();
+        if (!host.RunUntil(() => setup.GetCurrentGameMgr()?.IsGameStarted() ?? false, 6000))
+        {
+            throw new InvalidOperationException("the game never started");
+        }
+        host.RunFrames(30);
+        return Longest(host, () =>
+        {
+            var mgr = setup.GetCurrentGameMgr();
+            if (mgr is null || mgr.IsHighscoreDisplay())
+            {
+                return true;
+            }
+            if (mgr.m_GameLogic is { } logic && GameAnswerer.Of(logic).Next(logic, right: true) is { } touch
+                && RoadPlayer.ScreenPointOf(touch) is { } point)
+            {
+                host.TapAt(point);
+            }
+            return false;
+        }, 200_000, after: 120);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> and <paramref name="after"/> more; the longest of them in milliseconds.</summary>
+    private static double Longest(EngineHost host, Func<bool> done, int maxFrames, int after = 10)
     {
         var longest = 0.0;
-        var after = -1;
-        for (var i = 0; i < maxFrames && after != 0; i++)
+        var left = -1;
+        for (var i = 0; i < maxFrames && left != 0; i++)
         {
             var start = Stopwatch.GetTimestamp();
             host.RunFrame();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            after = after > 0 ? after - 1 : after < 0 && done() ? 10 : after;
+            left = left > 0 ? left - 1 : left < 0 && done() ? after : left;
         }
-        if (after != 0)
+        if (left != 0)
         {
             throw new InvalidOperationException("the screen waited for never came");
         }

@@ -236,6 +236,46 @@ public sealed partial class WS_ProfileHandler : Behaviour, IGameRecords
         WaitForSaves();
         var name = m_strProfileNamesList[index];
         var loaded = WS_ProfileIO.TryLoadProfile(name, out var error);
+        return Adopt(index, name, loaded, error, logLoad);
+    }
+
+    /// <summary>
+    /// Makes the profile named <paramref name="strProfile"/> the active one as <see cref="SetActiveProfile(string)"/>
+    /// does, but reads it on the writer thread, after every save asked for before, so no frame waits for a
+    /// large record; <paramref name="then"/> hears the outcome on the main thread, in a later frame's
+    /// <see cref="Update"/> (at once without a worker). The active profile stays as it is until then.
+    /// </summary>
+    public void SetActiveProfileLater(string strProfile, Action<bool> then)
+    {
+        if (m_strProfileNamesList.IndexOf(strProfile) < 0)
+        {
+            Debug.LogError("SetactiveProfile error: " + strProfile + " not found!");
+            then(false);
+            return;
+        }
+        // The changes of the profile being left go to the writer first, so the read comes after them.
+        CommitProfile();
+        Profile? loaded = null;
+        string? error = null;
+        var queue = SaveQueue.Shared;
+        queue.Enqueue("load " + strProfile, () =>
+        {
+            loaded = WS_ProfileIO.TryLoadProfile(strProfile, out error);
+            return loaded != null;
+        }, _ =>
+        {
+            // The list may have changed while the record was read.
+            var index = m_strProfileNamesList.IndexOf(strProfile);
+            then(index >= 0 && Adopt(index, strProfile, loaded, error ?? "it left the index", logLoad: false));
+        });
+        if (!queue.OnWorker)
+        {
+            queue.Collect();
+        }
+    }
+
+    private bool Adopt(int index, string name, Profile? loaded, string? error, bool logLoad)
+    {
         if (loaded == null)
         {
             Debug.LogError($"SetactiveProfile error: profile {name} cannot be read: {error}");

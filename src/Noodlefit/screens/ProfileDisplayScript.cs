@@ -98,6 +98,9 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private IScreenHub? Hub => WidgetHub.IsAlive(m_ControlCenter) ? m_ControlCenter : null;
 
+    // A chosen profile is being read; presses wait for its end.
+    private bool m_bChoosing;
+
     private WS_ProfileHandler? Profiles => m_ProfileHandler ? m_ProfileHandler : null;
 
     private bool Landscape => Hub?.LandscapeMode() ?? false;
@@ -428,6 +431,10 @@ public sealed partial class ProfileDisplayScript : CRVInterface
 
     private void HandlePress(string ident, string param)
     {
+        if (m_bChoosing)
+        {
+            return;
+        }
         if (m_eState == PROFILESTATE.PS_QUITMENU && QuitMenuPress(ident, param))
         {
             return;
@@ -489,16 +496,22 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         {
             return;
         }
-        if (!handler.SetActiveProfile(handler.GetProfileStringByIdx(index)))
+        // A record of years of play reads for longer than a frame: the choice waits for it, deaf to presses.
+        m_bChoosing = true;
+        handler.SetActiveProfileLater(handler.GetProfileStringByIdx(index), chosen =>
         {
-            // The service has logged why; the choice stays open rather than entering the room with another player.
-            return;
-        }
-        handler.UserLoggedIn();
-        m_strPlayerName = null;
-        Hub?.GameWindowPopOut();
-        Exit(false);
-        Hub?.BlockQuitMenu(true);
+            m_bChoosing = false;
+            if (!chosen || !this)
+            {
+                // The service has logged why; the choice stays open rather than entering the room with another player.
+                return;
+            }
+            handler.UserLoggedIn();
+            m_strPlayerName = null;
+            Hub?.GameWindowPopOut();
+            Exit(false);
+            Hub?.BlockQuitMenu(true);
+        });
     }
 
     // ---- the state switch ----

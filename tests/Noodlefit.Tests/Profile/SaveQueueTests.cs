@@ -239,6 +239,52 @@ public sealed class WorkerSaveTests : IDisposable
     }
 
     [Fact]
+    public void ChoosingOnTheWorkerReadsAfterTheChangesOfTheProfileLeftAndKeepsItUntilThen()
+    {
+        var handler = StartHub();
+        Assert.True(handler.CreateProfile("Bob"));
+        Assert.True(handler.SetActiveProfile("Anna"));
+        var disk = new HeldFileSystem();
+        WS_ProfileIO.FileSystem = disk;
+        bool? chosen = null;
+        // The change and the choice in one frame: the read must still see the change.
+        InAFrame(() =>
+        {
+            handler.SetUserData("age", "44");
+            handler.SetActiveProfileLater("Anna", ok => chosen = ok);
+        });
+        disk.Entered.Wait();
+        var left = handler.m_Profile;
+        try
+        {
+            _f.Host.RunFrames(3);
+            Assert.Null(chosen);
+            Assert.Same(left, handler.m_Profile);
+        }
+        finally
+        {
+            // Held, the write would keep the queue from ever being idle again.
+            disk.Gate.Set();
+        }
+        Assert.True(_f.Host.RunUntil(() => chosen is not null, 100_000));
+        Assert.True(chosen);
+        Assert.NotSame(left, handler.m_Profile);
+        Assert.Equal(44, handler.m_Profile.m_age);
+        Assert.Empty(_f.Errors);
+    }
+
+    [Fact]
+    public void ChoosingOnTheWorkerAProfileNotInTheListIsRefusedAndLogged()
+    {
+        var handler = StartHub();
+        bool? chosen = null;
+        handler.SetActiveProfileLater("Nobody", ok => chosen = ok);
+        Assert.False(chosen);
+        Assert.Equal("Anna", handler.m_Profile.m_name);
+        Assert.Contains("Nobody", Assert.Single(_f.Errors));
+    }
+
+    [Fact]
     public void ASnapshotSharesNothingChangeableWithItsProfile()
     {
         var profile = new ProfileGenerator(7).Next();
