@@ -150,7 +150,7 @@ public sealed class GamesListTests : IDisposable
         Press(GameSetupDisplay.BACK_BUTTON, "");
         _scene.Host.RunFrame();
         Assert.Null(_list.m_Graphs[0]);
-        Assert.Empty(_list.m_HighscoreScreen!.GetComponentsInChildren<Engine.Rendering.LineRenderer>(true).Where(l => l.Name.Contains("(Clone)", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_list.m_HighscoreScreen!.GetComponentsInChildren<Engine.Rendering.LineRenderer>(true), l => l.Name.Contains("(Clone)", StringComparison.Ordinal));
         Press(GameSetupDisplay.HIGHSCORE_BUTTON, "1");
         Assert.Equal(6, _list.m_Graphs[0]!.m_GraphList.Count);
     }
