@@ -36,6 +36,8 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
     [InlineData(Vis_Guardian_Knot.GAME_IDENT)]
     [InlineData(form_counting_game_logic.GAME_IDENT)]
     [InlineData(Logic_Cogwheel_Trails.GAME_IDENT)]
+    [InlineData(Logic_Magic_Dice.GAME_IDENT)]
+    [InlineData(EvolutionGameLogic.GAME_IDENT)]
     [InlineData(RuneRiddleGameLogic.GAME_IDENT)]
     public void AGamePlayedFromTheRobotsListShowsItsBestScoreThere(string ident)
     {

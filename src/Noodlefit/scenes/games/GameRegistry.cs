@@ -266,6 +266,18 @@ public static class GameRegistry
             Texts = [.. Tutorial, "science_1", "science_2"],
             Sounds = [Logic_Cogwheel_Trails.SOUND_IN],
         },
+        GameDefinition.Of<Logic_Magic_Dice>(MagicDiceScene.Name, MagicDiceScene.Build) with
+        {
+            IntParams = Logic_Magic_Dice.PARAM_NAMES,
+            ParamProblems = level => Logic_Magic_Dice.ValidateSettings(Logic_Magic_Dice.ReadSettings(Logic_Magic_Dice.GAME_IDENT, level), level),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
+        GameDefinition.Of<EvolutionGameLogic>(EvolutionScene.Name, EvolutionScene.Build) with
+        {
+            IntParams = EvolutionGameLogic.PARAM_NAMES,
+            ParamProblems = level => EvolutionGameLogic.ValidateSettings(EvolutionGameLogic.ReadSettings(EvolutionGameLogic.GAME_IDENT, level)),
+            Texts = [.. Tutorial, "science_1", "science_2"],
+        },
         GameDefinition.Of<form_counting_game_logic>(FormCountingScene.Name, FormCountingScene.Build) with
         {
             IntParams = form_counting_game_logic.PARAM_NAMES,
