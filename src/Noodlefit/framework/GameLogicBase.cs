@@ -11,7 +11,7 @@ namespace Noodlefit.Framework;
 /// Base of every mini-game's logic: the task cycle, scoring and difficulty adaptation, the task timer,
 /// the game window's mask and the ways out of a game. The scene's <see cref="GameMgr"/> drives it.
 /// </summary>
-public abstract class GameLogicBase : CRVInterface
+public abstract class GameLogicBase : CRVInterface, IPadGate
 {
     public const float TRESHOLD_HIGH = GameScoring.TRESHOLD_HIGH;
     public const float TRESHOLD_LOW = GameScoring.TRESHOLD_LOW;
@@ -225,6 +225,9 @@ public abstract class GameLogicBase : CRVInterface
             StartTimer();
         }
     }
+
+    /// <summary>A running task after the countdown and outside a pause: when its pad's buttons can be reached.</summary>
+    public bool PadTakesTaps => m_bInputPossible && m_GameMgr && m_GameMgr!.IsGameStarted() && !m_GameMgr.IsPaused();
 
     private IBlockablePad? FindPad() =>
         m_RootObj ? m_RootObj!.GetComponentsInChildren<Behaviour>(true).OfType<IBlockablePad>().FirstOrDefault() : null;

@@ -163,6 +163,9 @@ public static class GameScoring
     public static Difficulty AdjustCounting(Difficulty s, bool correct) =>
         s with { Highest = correct ? Math.Min(5, s.Highest + 1) : Math.Max(1, s.Highest - 1) };
 
+    /// <summary>The word game's success: the share of words found that moves the player up.</summary>
+    public static bool WordsFoundEnough(int found, int gridSize) => (float)found / gridSize >= WORDS_PROMOTION_RATIO;
+
     /// <summary>The word game moves only its highest level, by the share of words found.</summary>
     public static Difficulty AdjustWords(Difficulty s, int found, int gridSize)
     {
@@ -171,7 +174,7 @@ public static class GameScoring
         {
             return s with { Highest = s.Highest - 1 };
         }
-        if (r >= WORDS_PROMOTION_RATIO && s.Highest <= 4)
+        if (WordsFoundEnough(found, gridSize) && s.Highest <= 4)
         {
             return s with { Highest = s.Highest + 1 };
         }

@@ -108,7 +108,7 @@ public sealed class NumpadScript : CRVInterface, IBlockablePad
         }
         switch (e.KeyCode)
         {
-            case KeyCode.Backspace or KeyCode.Delete:
+            case KeyCode.Backspace or KeyCode.Delete when TakesKeys:
                 ButtonDown(CLEARBUTTONNAME, "");
                 break;
             case >= KeyCode.Alpha0 and <= KeyCode.Alpha9:
@@ -269,9 +269,12 @@ public sealed class NumpadScript : CRVInterface, IBlockablePad
         CheckWrongDigit();
     }
 
+    /// <summary>The buttons are out of reach in a countdown or pause; the keyboard asks the game the same.</summary>
+    private bool TakesKeys => !m_bBlocked && (m_CallbackTarget is not IPadGate gate || gate.PadTakesTaps);
+
     private void KeyDigit(int digit)
     {
-        if (m_iNumberCounter < KEYBOARD_MAX_DIGITS)
+        if (TakesKeys && m_iNumberCounter < KEYBOARD_MAX_DIGITS)
         {
             ButtonDown(BUTTONNAME, digit.ToString(CultureInfo.InvariantCulture));
         }

@@ -61,9 +61,6 @@ public sealed class WordMemorizationAnswers : GameAnswerer<WordMemorizationGameL
         return NextLetter(game);
     }
 
-    /// <summary>The game reports its one task as done without a verdict; the words are booked on their own.</summary>
-    public override (int Solved, int Failed) Counted(string played) => (0, played.Length);
-
     /// <summary>The next letter of the first word still to find, or delete when the input went astray.</summary>
     public static char NextLetter(WordMemorizationGameLogic game)
     {

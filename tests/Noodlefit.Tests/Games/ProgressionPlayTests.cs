@@ -1,4 +1,5 @@
 using System.Globalization;
+using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Games.Calc;
 using Noodlefit.Road;
@@ -177,6 +178,33 @@ public sealed class ProgressionPlayTests : IDisposable
         Assert.Contains("\"GridFieldNumber\" 10 at level 1; the layout's 4 boxes are built", _h.Log);
         Assert.Contains("\"MaxExcercises\" 9 at level 1; a chain is won after 3", _h.Log);
         Assert.DoesNotContain(_h.Log.Errors, e => e.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    public enum Gate { Open, Paused, Countdown }
+
+    [Theory]
+    // The pad's keys follow its buttons: out of reach in a pause and in the countdown before the start.
+    [InlineData(Gate.Open, KeyCode.Alpha7, 1)]
+    [InlineData(Gate.Open, KeyCode.Keypad7, 1)]
+    [InlineData(Gate.Paused, KeyCode.Alpha7, 0)]
+    [InlineData(Gate.Countdown, KeyCode.Keypad7, 0)]
+    public void TheKeyboardTypesOnThePadOnlyWhileTheGameRuns(Gate gate, KeyCode key, int counted)
+    {
+        Started(level: 1);
+        switch (gate)
+        {
+            case Gate.Paused:
+                _h!.Mgr.PauseGame();
+                break;
+            case Gate.Countdown:
+                // As the manager stands until the countdown's end resumes it.
+                _h!.Mgr.m_bGameStarted = false;
+                _h.Mgr.m_bPaused = true;
+                break;
+        }
+        _h!.Host.PressKey(key);
+        _h.Host.RunFrames(2);
+        Assert.Equal(counted, Pad.m_iNumberCounter);
     }
 
     [Fact]

@@ -99,14 +99,16 @@ public sealed class WordMemorizationPlayTests : IDisposable
     // ---- answer tables ----
 
     [Theory]
-    // level, words found, a wrong letter typed on the way, highest level afterwards (it starts at the level)
-    [InlineData(1, 8, false, 2)]
-    [InlineData(1, 6, true, 2)]  // 0.75 of the words
-    [InlineData(2, 6, false, 1)] // 0.5
-    [InlineData(2, 8, true, 2)]  // 0.67: unchanged
-    [InlineData(3, 0, true, 2)]
-    [InlineData(5, 24, false, 5)]
-    public void EveryWordFoundIsBookedEveryWordMissedCostsAPenaltyAndTheShareMovesTheHighestLevel(int level, int found, bool astray, int highest)
+    // level, words found, a wrong letter typed on the way, highest level afterwards (it starts at the level),
+    // and whether the one task is reported right: the share that moves the player up
+    [InlineData(1, 8, false, 2, true)]
+    [InlineData(1, 6, true, 2, true)]   // 0.75 of the words
+    [InlineData(2, 6, false, 1, false)] // 0.5
+    [InlineData(2, 8, true, 2, false)]  // 0.67: unchanged
+    [InlineData(3, 0, true, 2, false)]
+    [InlineData(5, 24, false, 5, true)]
+    public void EveryWordFoundIsBookedEveryWordMissedCostsAPenaltyAndTheShareMovesTheHighestLevel(int level, int found, bool astray, int highest,
+        bool right)
     {
         Start(level);
         var s = ReadSettings(GAME_IDENT, level);
@@ -123,7 +125,9 @@ public sealed class WordMemorizationPlayTests : IDisposable
             Physical(Word(box));
         Assert.Equal(found, Game.m_ScoreData.iCorrectTasks);
         ToDisplay();
+        H.Plays.Clear();
         Finish();
+        var verdict = H.Plays.Where(c => c is GameMgr.CORRECT_SOUND or GameMgr.WRONG_SOUND).ToList();
 
         var p = GameScoring.DefaultScoreValues[level];
         var record = Game.m_ScoreData;
@@ -136,8 +140,9 @@ public sealed class WordMemorizationPlayTests : IDisposable
         Assert.True(record.fTimeUsed > 1f, $"time used {record.fTimeUsed}");
         Assert.Equal(GameScoring.FinalScore(record, 14f / s.m_iWords).iTotalScore, H.Score());
         Assert.Equal((level, highest), (Game.m_iDifficulty, Game.m_iHighestDA));
-        // One task, counted once.
-        Assert.Equal((1, 0, 1), (H.Mgr.m_iNumChallenges, H.Mgr.m_iGamesSolved, H.Mgr.m_iGamesFailed));
+        // One task, counted once, with the sound of its verdict.
+        Assert.Equal((1, right ? 1 : 0, right ? 0 : 1), (H.Mgr.m_iNumChallenges, H.Mgr.m_iGamesSolved, H.Mgr.m_iGamesFailed));
+        Assert.Equal([right ? GameMgr.CORRECT_SOUND : GameMgr.WRONG_SOUND], verdict);
     }
 
     [Fact]

@@ -927,11 +927,14 @@ public partial class WordMemorizationGameLogic : GameLogicBase
         StopLoopingSounds();
     }
 
-    /// <summary>"finish": the game's one task is reported, and the framework ends the game.</summary>
+    /// <summary>
+    /// "finish": the game's one task is reported, right when enough words were found to move the player up,
+    /// and the framework ends the game.
+    /// </summary>
     public void EndGame()
     {
         StopLoopingSounds();
-        ChallengeCompleted(false, false);
+        ChallengeCompleted(GameScoring.WordsFoundEnough(m_ScoreData.iCorrectTasks, GridSize), false);
     }
 
     // ---- the word game's own rules --------------------------------------------------------------
