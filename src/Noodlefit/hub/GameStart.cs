@@ -23,6 +23,7 @@ public static class GameStart
         GameRegistry.Register();
         ProfileDisplayScene.Register();
         PlayerStatisticsScene.Register();
+        InviteMenuScene.Register();
         StandInScenes.RegisterMissing();
     }
 
