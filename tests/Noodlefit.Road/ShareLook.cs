@@ -31,6 +31,8 @@ public sealed class ShareLook(NewPlayerRoad road, Action<string> step)
                 : field.Name.StartsWith("link_", StringComparison.Ordinal) ? InvitationSender.STORE_LINK : field.GetValue(promo));
         }
         promos.promos.items = [promo];
+        // A run before this one may have presented it within the list's gap.
+        promos.promos._lastPresented = "";
         if (!promos.HasPromo())
         {
             throw new RoadFailure("the promotion is not due");

@@ -71,9 +71,10 @@ public static class InviteMenuScene
                 label.MaxWidth = size.X * 0.9f;
                 m_s.m_OverviewCategoryText[i] = label;
             }
-            var notice = Label(page, "Notice", new Vector3(0f, first - Channels.Length * step + size.Y * 0.2f, 0f), T * 0.75f, "");
+            var notice = Label(page, "Notice", new Vector3(0f, first - Channels.Length * step + size.Y * (m_wide ? 0.2f : 0f), 0f), T * 0.75f, "");
             notice.MaxWidth = W * 0.9f;
             m_s.m_Notice = notice;
+            m_s.m_iNoticeLetters = m_wide ? 60 : 34;
 
             m_s.m_FadeIn_Text = TitleFade(page, title);
             m_s.m_FadeIn_Edges = Fade(page, "SubtitleFade", subtitle.Transform);

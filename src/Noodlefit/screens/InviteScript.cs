@@ -37,6 +37,9 @@ public sealed class InviteScript : CRVInterface
     /// <summary>The line under the buttons that says a channel is not on this computer.</summary>
     public TextMesh? m_Notice;
 
+    /// <summary>Letters per line of the notice, so that a narrow window gives it two lines rather than a tiny one.</summary>
+    public int m_iNoticeLetters = 60;
+
     /// <summary>The confirmation's title and the text to be posted.</summary>
     public TextMesh? m_ConfirmTitle, m_ConfirmText;
 
@@ -194,7 +197,7 @@ public sealed class InviteScript : CRVInterface
     {
         if (m_Notice)
         {
-            m_Notice!.Text = ident.Length == 0 ? "" : Text(ident);
+            m_Notice!.Text = ident.Length == 0 ? "" : HelperFunctions.SplitScreenString(Text(ident), m_iNoticeLetters);
         }
     }
 

@@ -69,16 +69,27 @@ public sealed class InviteMenuTests : IDisposable
         }
     }
 
+    private static Dictionary<string, string> Fields(string address) =>
+        new Uri(address).Query.TrimStart('?').Split('&').Select(f => f.Split('=', 2)).ToDictionary(f => f[0], f => Uri.UnescapeDataString(f[1]));
+
     [Fact]
     public void TheMailCarriesSubjectAndBodyEscaped()
     {
         Menu().ButtonDown(InviteScript.CATEGORY_BUTTON, "invite_email");
 
-        var mail = new Uri(Assert.Single(Opened));
-        var fields = mail.Query.TrimStart('?').Split('&').Select(f => f.Split('=', 2)).ToDictionary(f => f[0], f => Uri.UnescapeDataString(f[1]));
+        var fields = Fields(Assert.Single(Opened));
         Assert.Equal(["subject", "body"], fields.Keys);
         Assert.Equal(Text("BD_Title"), fields["subject"]);
         Assert.Equal(InvitationSender.GetInviteText(false), fields["body"]);
+    }
+
+    [Fact]
+    public void ATextCannotAddFieldsToTheMail()
+    {
+        var fields = Fields(Noodlefit.Engine.Platform.Links.MailAddress("Tom & Jerry?", "a=b&cc=x@y.z\nbcc=q"));
+
+        Assert.Equal(["subject", "body"], fields.Keys);
+        Assert.Equal("Tom & Jerry?", fields["subject"]);
     }
 
     [Theory]
@@ -90,7 +101,7 @@ public sealed class InviteMenuTests : IDisposable
         var menu = Menu();
         menu.ButtonDown(InviteScript.CATEGORY_BUTTON, channel);
 
-        Assert.Equal(said ? Text(InviteScript.NO_HANDLER) : "", menu.m_Notice!.Text);
+        Assert.Equal(said ? Text(InviteScript.NO_HANDLER) : "", menu.m_Notice!.Text.Replace("\n", " "));
         Assert.NotEqual("", Text(InviteScript.NO_HANDLER));
     }
 
@@ -144,5 +155,36 @@ public sealed class InviteMenuTests : IDisposable
 
         Assert.Equal(shown.X + InviteScript.TRANSLATE_SECTION, menu.m_Root.Position.X, 3);
         Assert.False(menu.m_SceneIsVisible);
+    }
+}
+
+/// <summary>The menu as the hub opens and closes it from the room.</summary>
+public sealed class InviteMenuHubTests : IDisposable
+{
+    private readonly Noodlefit.Tests.Hub.HubScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void TheHubOpensTheMenuWithItsCameraAndDestroysItOnLeaving()
+    {
+        InviteMenuScene.Register();
+        _scene.Live(Noodlefit.UI.WS_STATE.WS_IDLE);
+        var mouse = _scene.Hub.GetMouseScript()!;
+        var before = mouse.m_RenderTextureCam;
+
+        _scene.Hub.EnterInviteMenu();
+        _scene.Settle();
+
+        var menu = Noodlefit.Engine.Core.GameObject.Find(Noodlefit.Ports.HubNames.Sections.InviteMenu)?.GetComponent<InviteScript>();
+        Assert.NotNull(menu);
+        Assert.True(menu.m_SceneIsVisible);
+        Assert.Same(menu.m_RenderCam, mouse.m_RenderTextureCam);
+
+        _scene.Hub.SetState(Noodlefit.UI.WS_STATE.WS_IDLE);
+        _scene.Settle();
+
+        Assert.Null(Noodlefit.Engine.Core.GameObject.Find(Noodlefit.Ports.HubNames.Sections.InviteMenu));
+        Assert.Same(before, mouse.m_RenderTextureCam);
     }
 }
