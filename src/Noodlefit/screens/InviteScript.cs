@@ -37,7 +37,7 @@ public sealed class InviteScript : CRVInterface
     /// <summary>The line under the buttons that says a channel is not on this computer.</summary>
     public TextMesh? m_Notice;
 
-    /// <summary>Letters per line of the notice, so that a narrow window gives it two lines rather than a tiny one.</summary>
+    /// <summary>Letters per line of the notice and the post's text, so that a narrow window wraps them rather than shrinking them.</summary>
     public int m_iNoticeLetters = 60;
 
     /// <summary>The confirmation's title and the text to be posted.</summary>
@@ -187,7 +187,7 @@ public sealed class InviteScript : CRVInterface
             SetText(m_ConfirmTitle, "BD_ShareTwitter");
             if (m_ConfirmText)
             {
-                m_ConfirmText!.Text = InvitationSender.GetInviteTextShort();
+                m_ConfirmText!.Text = HelperFunctions.SplitScreenString(InvitationSender.GetInviteTextShort(), m_iNoticeLetters);
             }
             SwitchStates("1", false);
         }

@@ -113,7 +113,7 @@ public sealed class InviteMenuTests : IDisposable
         var menu = Menu();
         menu.ButtonDown(InviteScript.CATEGORY_BUTTON, "invite_twitter");
         Assert.Equal(1, menu.m_iActiveState);
-        Assert.Equal(InvitationSender.GetInviteTextShort(), menu.m_ConfirmText!.Text);
+        Assert.Equal(InvitationSender.GetInviteTextShort(), menu.m_ConfirmText!.Text.Replace("\n", " "));
 
         menu.ButtonDown(InviteScript.CONFIRM_BUTTON, answer);
         menu.ButtonDown(InviteScript.CONFIRM_BUTTON, answer);
