@@ -33,6 +33,7 @@ public static class GameStatics
         HelperFunctions.m_OpenFileStreams.Clear();
         HelperFunctions.logFile = null;
         HelperFunctions.m_Playtime.Clear();
+        PromoManager.Reset();
         ResetTextInput();
         DisplayMetricsAndroid.Refresh();
         WS_ControlCenter.m_EscapeMenu = false;

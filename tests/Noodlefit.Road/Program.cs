@@ -77,6 +77,10 @@ public static class RoadProgram
                 {
                     new HostPoses(road, Shot).Run();
                 }
+                else if (part == "share")
+                {
+                    new ShareLook(road, Shot).Run();
+                }
                 else if (part == "stats")
                 {
                     road.StatisticsTour();

@@ -27,6 +27,18 @@ public static class Links
         return (ProcessStarter ?? DefaultStarter)(start);
     }
 
+    /// <summary>Opens the system's mail composer on a new message with this subject and body, through the same opener.</summary>
+    public static bool OpenMail(string subject, string body)
+    {
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        start.ArgumentList.Add(MailAddress(subject, body));
+        return (ProcessStarter ?? DefaultStarter)(start);
+    }
+
+    /// <summary>A mailto: address without recipient; subject and body are escaped, so nothing in them adds a field.</summary>
+    public static string MailAddress(string subject, string body) =>
+        "mailto:?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body);
+
     /// <summary>The escaped absolute form of an http(s) link with a host, or false.</summary>
     public static bool TryNormalize(string? url, out string link)
     {

@@ -25,6 +25,7 @@ public static class GameStart
         PlayerStatisticsScene.Register();
         TrophyRoomScene.Register();
         HotseatScene.Register();
+        InviteMenuScene.Register();
         StandInScenes.RegisterMissing();
     }
 

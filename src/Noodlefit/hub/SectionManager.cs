@@ -35,6 +35,21 @@ public abstract class SectionManager<TScreen> : Behaviour where TScreen : Compon
         return KeptScreen ? KeptScreen : null;
     }
 
+    /// <summary>Shows the section: the window pops in on the first show of the run only; the found screen is activated and set up.</summary>
+    protected void ShowSection(ref bool initialized, WS_ControlCenter? hub, Action<TScreen> setUp)
+    {
+        if (!initialized)
+        {
+            (hub ?? SectionManagers.Hub())?.GameWindowPopIn();
+            initialized = true;
+        }
+        if (FindScreen() is { } screen)
+        {
+            (screen as UI.CRVInterface)?.Activate(true);
+            setUp(screen);
+        }
+    }
+
     /// <summary>Destroys the section's root with everything below it and forgets the screen; nothing when it is not there.</summary>
     protected void UnloadSection()
     {

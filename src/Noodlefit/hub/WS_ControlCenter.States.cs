@@ -218,6 +218,11 @@ public sealed partial class WS_ControlCenter
                 }
                 GameWindowPopOut(this, SHOWINVITEMNU, "");
                 Event(HostEvents.Chars_IdleGameWindow);
+                // As for the other screens opened from the room: the portrait camera comes to the window.
+                if (old == WS_STATE.WS_IDLE)
+                {
+                    m_CameraGameWindow?.StartAnimation();
+                }
                 break;
             case WS_STATE.WS_SINGLE_GAME:
                 Debug.Log("SetState4");

@@ -4,7 +4,6 @@ using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Host;
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Screens;

@@ -33,6 +33,7 @@ public abstract class WindowScreenKit(bool wide)
         public static readonly Vector3 Statistics = Slot(6);
         public static readonly Vector3 TrophyRoom = Slot(7);
         public static readonly Vector3 HotSeat = Slot(8);
+        public static readonly Vector3 InviteMenu = Slot(9);
 
         private static Vector3 Slot(int i) => WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f * i, 0f);
     }

@@ -217,28 +217,7 @@ public partial class PlayerStatistics : CRVInterface
 
     // ---- the screen's camera and the pointer's rays ----
 
-    private void UseCamera(bool active)
-    {
-        if (m_ScreenCam)
-        {
-            m_ScreenCam!.Enabled = active;
-        }
-        if (Hub?.GetMouseScript() is not { } mouse || !m_ScreenCam)
-        {
-            return;
-        }
-        if (active && mouse.m_RenderTextureCam != m_ScreenCam)
-        {
-            m_PointerCameraBefore = mouse.m_RenderTextureCam;
-            mouse.m_CamOrthogonal = m_ScreenCam;
-            mouse.m_RenderTextureCam = m_ScreenCam;
-        }
-        else if (!active && mouse.m_RenderTextureCam == m_ScreenCam)
-        {
-            mouse.m_CamOrthogonal = m_PointerCameraBefore;
-            mouse.m_RenderTextureCam = m_PointerCameraBefore;
-        }
-    }
+    private void UseCamera(bool active) => WindowPointer.Use(m_ScreenCam, Hub?.GetMouseScript(), ref m_PointerCameraBefore, active);
 
     protected override void OnDestroy() => UseCamera(false);
 

@@ -414,14 +414,13 @@ public sealed class HubStateTests : IDisposable
         Assert.True(profile.CreateProfile("Ada"));
         profile.SectionEntered(WS_ControlCenter.WHITESPACE);
         Hub.m_bWSFirstTime = false;
-        Hub.m_PromoManager!.m_bHasPromo = true;
+        PromoFixture.MakeDue(Hub.m_PromoManager!);
 
         Hub.SetState(WS_STATE.WS_IDLE);
 
         Assert.Single(_scene.LogLines("[Error] Event \"Chars_Promo\" is missing"));
         Assert.False(Hub.QuitMenuBlocked());
-        Assert.Equal(1, Hub.m_PromoManager.m_iStarted);
-        Assert.Equal(1, Hub.m_PromoManager.m_iEnded);
+        Assert.Equal(float.MaxValue, Hub.m_PromoManager!.presentingPromoStartTime);
         Assert.Contains("Chars_WhiteSpace", _scene.Events);
         Assert.Equal(WS_STATE.WS_IDLE, Hub.GetState());
     }
@@ -434,7 +433,7 @@ public sealed class HubStateTests : IDisposable
         Assert.True(profile.CreateProfile("Ada"));
         profile.SectionEntered(WS_ControlCenter.WHITESPACE);
         Hub.m_bWSFirstTime = false;
-        Hub.m_PromoManager!.m_bHasPromo = true;
+        PromoFixture.MakeDue(Hub.m_PromoManager!);
         var promo = new Noodlefit.Engine.Core.GameObject("Promo").AddComponent<Noodlefit.Host.EventParallel>();
         promo.m_strEventName = "Chars_Promo";
         promo.m_fDuration = 1f;
@@ -443,10 +442,10 @@ public sealed class HubStateTests : IDisposable
         Hub.SetState(WS_STATE.WS_IDLE);
         Assert.True(Hub.QuitMenuBlocked());
         _scene.RunFor(4.9f);
-        Assert.Equal(0, Hub.m_PromoManager.m_iEnded);
+        Assert.NotEqual(float.MaxValue, Hub.m_PromoManager!.presentingPromoStartTime);
         _scene.RunFor(0.2f);
 
-        Assert.Equal(1, Hub.m_PromoManager.m_iEnded);
+        Assert.Equal(float.MaxValue, Hub.m_PromoManager.presentingPromoStartTime);
         Assert.False(Hub.QuitMenuBlocked());
     }
 

@@ -156,7 +156,7 @@ public sealed class HubThroughTheHostContractTests : IDisposable
     [Fact]
     public void ThePromoWithoutItsEventIsSkippedAndTheRoomGreets()
     {
-        _scene.Hub.m_PromoManager!.m_bHasPromo = true;
+        PromoFixture.MakeDue(_scene.Hub.m_PromoManager!);
         _scene.Hub.m_ProfileHandler!.CreateProfile("ann");
         _scene.Hub.m_ProfileHandler.SectionEntered(WS_ControlCenter.WHITESPACE);
         _scene.Hub.m_bWSFirstTime = false;
@@ -164,7 +164,7 @@ public sealed class HubThroughTheHostContractTests : IDisposable
 
         _scene.Hub.SetState(WS_STATE.WS_IDLE);
 
-        Assert.Equal(1, _scene.Hub.m_PromoManager.m_iEnded);
+        Assert.Equal(float.MaxValue, _scene.Hub.m_PromoManager!.presentingPromoStartTime);
         Assert.Contains(HostEvents.Chars_WhiteSpace, _host.Started);
     }
 }

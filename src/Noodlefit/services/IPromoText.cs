@@ -1,7 +1,8 @@
-namespace Noodlefit.Ports;
+namespace Noodlefit.Services;
 
 /// <summary>The promo on the hub object, as the host's promo bubble asks for its text (which records the showing).</summary>
 public interface IPromoText
 {
-    string PresentPromoText();
+    /// <summary>The chosen promotion's text, or null when none is chosen.</summary>
+    string? PresentPromoText();
 }
