@@ -484,11 +484,13 @@ public sealed class EventManagerTests : IDisposable
         speech.m_strCharIdent = "prof";
         speech.m_strBubbleLocaIdent = ident;
         speech.m_strBubbleText = literal;
+        var promo = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<PromoManager>()!;
+        promo.promos.items = [PromoFixture.Item(text: "Did you know? The new puzzles are in.")];
+        Assert.True(promo.HasPromo());
 
         speech.StartEvent();
 
         Assert.StartsWith(start, speech.m_strBubbleText, StringComparison.Ordinal);
-        var promo = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<PromoManager>()!;
-        Assert.Equal(ident == EventSpeechBubble.PROMO ? 1 : 0, promo.m_iPresented);
+        Assert.Equal(ident == EventSpeechBubble.PROMO ? 1 : 0, promo.promos.items[0].numberOfPresentation);
     }
 }
