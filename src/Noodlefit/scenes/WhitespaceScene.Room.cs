@@ -56,7 +56,7 @@ public static partial class WhitespaceScene
 
         // The zoomed-out portrait room sees far above the wall's crown, so the tall screen gets the room's
         // upper storey: plain wall up to a ceiling, a shelf over each character and a picture over the window.
-        public const float CeilingY = 620f;
+        public const float CeilingY = 575f;
 
         private void UpperRoom()
         {
@@ -72,13 +72,11 @@ public static partial class WhitespaceScene
                 .Scaled(WallWidth * 2f, 20f, ceilingDepth)
                 .Cube(m_art.Flat(Color.FromHex("#F4EADB")));
             upper.Child("Cornice").At(0f, CeilingY - 8f, WallZ - 6f).Scaled(WallWidth, 16f, 12f).Cube(cream).Lit(0.8f);
-            upper.Child("PictureRail").At(0f, 452f, WallZ - 2f).Scaled(WallWidth, 5f, 4f).Cube(cream).Lit(0.8f);
+            upper.Child("PictureRail").At(0f, 470f, WallZ - 2f).Scaled(WallWidth, 5f, 4f).Cube(cream).Lit(0.8f);
 
             Shelf(upper.Child("ShelfLeft").At(-150f, 330f, WallZ - 14f), books: new[] { "#E4572E", "#3FA7D6", "#F2A541", "#59B35E" }, plantLeft: false);
             Shelf(upper.Child("ShelfRight").At(150f, 300f, WallZ - 14f), books: new[] { "#7E6BC4", "#F2A541", "#E4572E" }, plantLeft: true);
             Picture(upper.Child("Picture").At(0f, 360f, WallZ - 3f));
-            Picture(upper.Child("PictureHigh").At(-120f, 530f, WallZ - 3f), small: true);
-            Picture(upper.Child("PictureHighRight").At(130f, 520f, WallZ - 3f), small: true);
         }
 
         private void Shelf(SceneObject shelf, string[] books, bool plantLeft)
@@ -104,9 +102,9 @@ public static partial class WhitespaceScene
             plant.Child("LeavesTop").At(5f, 48f, -2f).Scaled(20f, 18f, 18f).Sphere(leaves).Lit(0.8f);
         }
 
-        private void Picture(SceneObject picture, bool small = false)
+        private void Picture(SceneObject picture)
         {
-            var (w, h) = small ? (56f, 44f) : (110f, 74f);
+            const float w = 110f, h = 74f;
             picture.Child("Frame").At(0f, 0f, 0f).Scaled(w, h, 4f).Cube(m_art.Flat(SceneArt.WoodDark)).Lit();
             var canvas = picture.Child("Canvas").At(0f, 0f, -2.2f);
             canvas.Child("SkyPaint").Scaled(w - 10f, h - 10f, 1f).Quad(m_art.Flat(Color.FromHex("#BDE6F6")));
