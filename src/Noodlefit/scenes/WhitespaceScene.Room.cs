@@ -67,10 +67,12 @@ public static partial class WhitespaceScene
                 .Quad(m_art.Flat(Color.FromHex("#FBE0CF")));
             var cream = m_art.Flat(Color.FromHex("#FBF6EC"));
             const float ceilingDepth = 1400f;
+            // Facing down only, so the credits' camera high above the room looks past it at the sky.
             upper.Child("Ceiling")
-                .At(0f, CeilingY + 10f, WallZ - ceilingDepth / 2f)
-                .Scaled(WallWidth * 2f, 20f, ceilingDepth)
-                .Cube(m_art.Flat(Color.FromHex("#F4EADB")));
+                .At(0f, CeilingY, WallZ - ceilingDepth / 2f)
+                .Turned(180f, 0f, 0f)
+                .Scaled(WallWidth * 2f / 10f, 1f, ceilingDepth / 10f)
+                .Shape(PrimitiveType.Plane, m_art.Flat(Color.FromHex("#F4EADB")));
             upper.Child("Cornice").At(0f, CeilingY - 8f, WallZ - 6f).Scaled(WallWidth, 16f, 12f).Cube(cream).Lit(0.8f);
             upper.Child("PictureRail").At(0f, 470f, WallZ - 2f).Scaled(WallWidth, 5f, 4f).Cube(cream).Lit(0.8f);
 
