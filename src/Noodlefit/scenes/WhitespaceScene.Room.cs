@@ -32,11 +32,7 @@ public static partial class WhitespaceScene
                 .Quad(m_art.Transparent("a_whitespace_sky"));
             if (!L.Wide)
             {
-                // The zoomed-out portrait room shows much sky above the wall: a second, shifted row of clouds.
-                m_room.Child("SkyHigh")
-                    .At(WallWidth * 0.3f, WallHeight + 170f, WallZ + 30f)
-                    .Scaled(WallWidth * 1.6f, 110f, 1f)
-                    .Quad(m_art.Transparent("a_whitespace_sky"));
+                UpperRoom();
             }
             m_room.Child("Floor")
                 .At(0f, 0f, WallZ - L.FloorDepth / 2f)
@@ -56,6 +52,66 @@ public static partial class WhitespaceScene
             var lean = L.Wide ? 0f : -30f;
             ProfProps(lean);
             RoboProps(-lean);
+        }
+
+        // The zoomed-out portrait room sees far above the wall's crown, so the tall screen gets the room's
+        // upper storey: plain wall up to a ceiling, a shelf over each character and a picture over the window.
+        public const float CeilingY = 575f;
+
+        private void UpperRoom()
+        {
+            var upper = m_room.Child("UpperRoom");
+            upper.Child("UpperWall")
+                .At(0f, (WallHeight + CeilingY) / 2f, WallZ)
+                .Scaled(WallWidth, CeilingY - WallHeight, 1f)
+                .Quad(m_art.Flat(Color.FromHex("#FBE0CF")));
+            var cream = m_art.Flat(Color.FromHex("#FBF6EC"));
+            const float ceilingDepth = 1400f;
+            // Facing down only, so the credits' camera high above the room looks past it at the sky.
+            upper.Child("Ceiling")
+                .At(0f, CeilingY, WallZ - ceilingDepth / 2f)
+                .Turned(180f, 0f, 0f)
+                .Scaled(WallWidth * 2f / 10f, 1f, ceilingDepth / 10f)
+                .Shape(PrimitiveType.Plane, m_art.Flat(Color.FromHex("#F4EADB")));
+            upper.Child("Cornice").At(0f, CeilingY - 8f, WallZ - 6f).Scaled(WallWidth, 16f, 12f).Cube(cream).Lit(0.8f);
+            upper.Child("PictureRail").At(0f, 470f, WallZ - 2f).Scaled(WallWidth, 5f, 4f).Cube(cream).Lit(0.8f);
+
+            Shelf(upper.Child("ShelfLeft").At(-150f, 330f, WallZ - 14f), books: new[] { "#E4572E", "#3FA7D6", "#F2A541", "#59B35E" }, plantLeft: false);
+            Shelf(upper.Child("ShelfRight").At(150f, 300f, WallZ - 14f), books: new[] { "#7E6BC4", "#F2A541", "#E4572E" }, plantLeft: true);
+            Picture(upper.Child("Picture").At(0f, 360f, WallZ - 3f));
+        }
+
+        private void Shelf(SceneObject shelf, string[] books, bool plantLeft)
+        {
+            var wood = m_art.Flat(SceneArt.Wood);
+            shelf.Child("Board").At(0f, 0f, 0f).Scaled(130f, 6f, 24f).Cube(wood).Lit();
+            foreach (var x in new[] { -46f, 46f })
+            {
+                shelf.Child("Bracket").At(x, -10f, 8f).Scaled(5f, 16f, 8f).Cube(m_art.Flat(SceneArt.WoodDark)).Lit();
+            }
+            var side = plantLeft ? 1f : -1f;
+            var bookX = side * 44f;
+            for (var i = 0; i < books.Length; i++)
+            {
+                var height = 30f + (i * 7 % 4) * 4f;
+                shelf.Child("Book" + i).At(bookX + side * 9f * i, 3f + height / 2f, 0f)
+                    .Scaled(8f, height, 20f).Cube(m_art.Flat(Color.FromHex(books[i]))).Lit();
+            }
+            var plant = shelf.Child("Plant").At(-side * 34f, 3f, 0f);
+            plant.Child("Pot").At(0f, 10f, 0f).Scaled(22f, 10f, 22f).Cylinder(m_art.Flat(Color.FromHex("#D9774B"))).Lit();
+            var leaves = m_art.Flat(Color.FromHex("#59B35E"));
+            plant.Child("Leaves").At(0f, 32f, 0f).Scaled(34f, 26f, 30f).Sphere(leaves).Lit(0.8f);
+            plant.Child("LeavesTop").At(5f, 48f, -2f).Scaled(20f, 18f, 18f).Sphere(leaves).Lit(0.8f);
+        }
+
+        private void Picture(SceneObject picture)
+        {
+            const float w = 110f, h = 74f;
+            picture.Child("Frame").At(0f, 0f, 0f).Scaled(w, h, 4f).Cube(m_art.Flat(SceneArt.WoodDark)).Lit();
+            var canvas = picture.Child("Canvas").At(0f, 0f, -2.2f);
+            canvas.Child("SkyPaint").Scaled(w - 10f, h - 10f, 1f).Quad(m_art.Flat(Color.FromHex("#BDE6F6")));
+            canvas.Child("Meadow").At(0f, -h * 0.24f, -0.3f).Scaled(w - 10f, h * 0.3f, 1f).Quad(m_art.Flat(Color.FromHex("#7CC48A")));
+            canvas.Child("Sun").At(w * 0.26f, h * 0.18f, -0.4f).Scaled(h * 0.22f).Sphere(m_art.Flat(Color.FromHex("#F2C14E")));
         }
 
         /// <summary>The host's corner: armchair, floor lamp and a side table with the book stack.</summary>

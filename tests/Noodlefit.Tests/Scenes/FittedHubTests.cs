@@ -1,6 +1,7 @@
 using Names = Noodlefit.Ports.HubNames.Hub;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Physics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Hub;
@@ -27,12 +28,7 @@ public sealed class FittedHubTests
         using var scene = new HubScene(width, height);
         try
         {
-            DisplayMetrics.Layout = layout;
-            DisplayMetricsAndroid.Refresh();
-            GameStart.Begin();
-            Assert.True(scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
-            scene.Host.RunFrames(10);
-
+            Start(scene, layout);
             var gui = GameObject.Find(Names.InterfaceCamera)!.GetComponent<Camera>()!;
             foreach (var name in new[] { Names.ButtonQuit, Names.ButtonSound })
             {
@@ -71,6 +67,80 @@ public sealed class FittedHubTests
         {
             DisplayMetrics.Layout = LayoutOverride.None;
         }
+    }
+
+    /// <summary>The phone's zoomed-out idle room on tall screens: its upper half shows room, not sky.</summary>
+    [Theory]
+    [InlineData(640, 960)]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    public void TheUpperHalfOfTheIdleRoomIsRoom(int width, int height)
+    {
+        using var scene = new HubScene(width, height);
+        try
+        {
+            Start(scene, LayoutOverride.Phone);
+
+            var camera = GameObject.Find(Names.WhiteSpaceCamera)!.GetComponent<Camera>()!;
+            camera.Transform.Position = WS_ControlCenter.FindAnywhere(Names.WPZoom)!.Position;
+            // The room's own parts; the clouds are sky.
+            var parts = GameObject.Find(Names.WhiteSpaceRoot)!.GetComponentsInChildren<Renderer>()
+                .Where(r => !r.GameObject.Name.StartsWith("Sky", StringComparison.Ordinal))
+                .Select(r => r.Bounds)
+                .ToArray();
+
+            int covered = 0, all = 0;
+            for (var y = height / 2f + 10f; y < height; y += 20f)
+            {
+                for (var x = 10f; x < width; x += 20f)
+                {
+                    all++;
+                    var ray = camera.ScreenPointToRay(new Vector3(x, y, 0f));
+                    if (parts.Any(b => Hits(b, ray)))
+                    {
+                        covered++;
+                    }
+                }
+            }
+            Assert.True(covered >= all * 0.95f, $"{covered} of {all} points of the upper half show the room");
+        }
+        finally
+        {
+            DisplayMetrics.Layout = LayoutOverride.None;
+        }
+    }
+
+    private static bool Hits(Bounds box, Ray ray)
+    {
+        float near = 0f, far = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var origin = ray.Origin[axis];
+            var direction = ray.Direction[axis];
+            var (min, max) = (box.Min[axis], box.Max[axis]);
+            if (MathF.Abs(direction) < 1e-6f)
+            {
+                if (origin < min || origin > max)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t1 = (min - origin) / direction;
+            var t2 = (max - origin) / direction;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+        return near <= far;
+    }
+
+    private static void Start(HubScene scene, LayoutOverride layout)
+    {
+        DisplayMetrics.Layout = layout;
+        DisplayMetricsAndroid.Refresh();
+        GameStart.Begin();
+        Assert.True(scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
+        scene.Host.RunFrames(10);
     }
 
     private static void InsideScreen(Camera camera, Vector3 world, string what)
