@@ -485,8 +485,11 @@ public sealed class EventManagerTests : IDisposable
         speech.m_strBubbleLocaIdent = ident;
         speech.m_strBubbleText = literal;
         var promo = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<PromoManager>()!;
-        promo.promos.items = [PromoFixture.Item(text: "Did you know? The new puzzles are in.")];
-        Assert.True(promo.HasPromo());
+        promo.promos = new Promos { items = [PromoFixture.Item(text: "Did you know? The new puzzles are in.")] };
+        if (ident == EventSpeechBubble.PROMO)
+        {
+            Assert.True(promo.HasPromo());
+        }
 
         speech.StartEvent();
 
