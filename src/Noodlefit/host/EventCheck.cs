@@ -26,37 +26,37 @@ public static class EventCheck
     /// <summary>Sequences that nothing stops: their follow-up would never start.</summary>
     public static readonly string[] NeverStopped = [HostEvents.Prof_ProfileCreation, HostEvents.Tutorial_WhiteSpace];
 
-    public static List<string> Check(IReadOnlyList<EventSpec> specs, EventWorld world)
+    public static List<string> Check(IReadOnlyList<EventEntry> entries, EventWorld world)
     {
         var errors = new List<string>();
-        var byName = new Dictionary<string, EventSpec>(StringComparer.OrdinalIgnoreCase);
-        foreach (var spec in specs)
+        var byName = new Dictionary<string, EventEntry>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in entries)
         {
-            byName.TryAdd(spec.Name, spec);
+            byName.TryAdd(entry.Name, entry);
         }
         foreach (var name in world.NamesUsed.Where(n => !byName.ContainsKey(n)).Order(StringComparer.Ordinal))
         {
             errors.Add(EventData.FOLDER + ": no event \"" + name + "\", which the game starts or waits for");
         }
-        foreach (var spec in specs)
+        foreach (var entry in entries)
         {
-            CheckContent(spec, world, errors);
+            CheckContent(entry, world, errors);
         }
         foreach (var name in AwaitedByName.Concat(StartedUndelayed).Concat(NeverStopped))
         {
-            if (byName.TryGetValue(name, out var spec) && spec["next"] is { Length: > 0 })
+            if (byName.TryGetValue(name, out var entry) && entry["next"] is { Length: > 0 })
             {
-                errors.Add(spec.Where() + "must have no follow-up: " + Why(name));
+                errors.Add(entry.Where() + "must have no follow-up: " + Why(name));
             }
         }
         foreach (var name in StartedUndelayed)
         {
-            if (byName.TryGetValue(name, out var spec) && spec.Number("delay") > 0f)
+            if (byName.TryGetValue(name, out var entry) && entry.Number("delay") > 0f)
             {
-                errors.Add(spec.Where() + "must have no start delay: a delayed auto sequence never runs");
+                errors.Add(entry.Where() + "must have no start delay: a delayed auto sequence never runs");
             }
         }
-        CheckLoops(specs, byName, errors);
+        CheckLoops(entries, byName, errors);
         return errors;
     }
 
@@ -65,9 +65,9 @@ public static class EventCheck
         : StartedUndelayed.Contains(name) ? "its end is what its starter waits for"
         : "nothing stops it";
 
-    private static void CheckContent(EventSpec spec, EventWorld world, List<string> errors)
+    private static void CheckContent(EventEntry entry, EventWorld world, List<string> errors)
     {
-        foreach (var field in spec.Fields)
+        foreach (var field in entry.Fields)
         {
             var value = field.Value;
             if (value.Length == 0)
@@ -76,10 +76,10 @@ public static class EventCheck
             }
             var missing = field.Key switch
             {
-                "text" when value != EventSpeechBubble.PROMO && !(spec.Kind == "thought" && value == "TBubble_Stats") =>
+                "text" when value != EventSpeechBubble.PROMO && !(entry.Kind == "thought" && value == "TBubble_Stats") =>
                     world.Languages.Where(l => !world.HasText(l, value)).ToList() is { Count: > 0 } langs
                         ? "text \"" + value + "\" is missing in " + string.Join(", ", langs) : null,
-                "anim" when !world.HasClip(spec["who"] ?? "", value) => "no clip \"" + value + "\" for \"" + spec["who"] + "\"",
+                "anim" when !world.HasClip(entry["who"] ?? "", value) => "no clip \"" + value + "\" for \"" + entry["who"] + "\"",
                 "from" or "to" when !world.Waypoints.Contains(value) => "no waypoint \"" + value + "\"",
                 "texture" or "icon" when !world.HasTexture(value) => "no picture \"" + value + "\"",
                 "picture" when !world.HasTutorialPicture(value) => "no tutorial picture \"" + value + "\"",
@@ -89,18 +89,18 @@ public static class EventCheck
             };
             if (missing is not null)
             {
-                errors.Add(spec.Where(field.Line) + missing);
+                errors.Add(entry.Where(field.Line) + missing);
             }
         }
     }
 
     /// <summary>A chain of follow-ups that comes back to itself with no time passing would spin forever.</summary>
-    private static void CheckLoops(IReadOnlyList<EventSpec> specs, Dictionary<string, EventSpec> byName, List<string> errors)
+    private static void CheckLoops(IReadOnlyList<EventEntry> entries, Dictionary<string, EventEntry> byName, List<string> errors)
     {
         var reported = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var start in specs)
+        foreach (var start in entries)
         {
-            var seen = new List<EventSpec>();
+            var seen = new List<EventEntry>();
             var current = start;
             while (current is not null && !seen.Contains(current))
             {

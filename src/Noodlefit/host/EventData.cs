@@ -9,7 +9,7 @@ namespace Noodlefit.Host;
 public sealed record EventField(string Key, string Value, int Line);
 
 /// <summary>One entry of an event file: its name, where it stands and its keys in order.</summary>
-public sealed class EventSpec(string name, string file, int line)
+public sealed class EventEntry(string name, string file, int line)
 {
     public string Name { get; } = name;
     public string File { get; } = file;
@@ -93,21 +93,21 @@ public static class EventData
     }
 
     /// <summary>Reads every shipped file; each broken line or entry adds one error naming file and line.</summary>
-    public static List<EventSpec> ReadShipped(List<string> errors)
+    public static List<EventEntry> ReadShipped(List<string> errors)
     {
-        var specs = new List<EventSpec>();
+        var entries = new List<EventEntry>();
         foreach (var path in ShippedFiles())
         {
-            specs.AddRange(Parse(FOLDER + "/" + Path.GetFileName(path), File.ReadAllLines(path), errors));
+            entries.AddRange(Parse(FOLDER + "/" + Path.GetFileName(path), File.ReadAllLines(path), errors));
         }
-        CheckStructure(specs, errors);
-        return specs;
+        CheckStructure(entries, errors);
+        return entries;
     }
 
-    public static List<EventSpec> Parse(string file, IReadOnlyList<string> lines, List<string> errors)
+    public static List<EventEntry> Parse(string file, IReadOnlyList<string> lines, List<string> errors)
     {
-        var specs = new List<EventSpec>();
-        EventSpec? current = null;
+        var entries = new List<EventEntry>();
+        EventEntry? current = null;
         for (var i = 0; i < lines.Count; i++)
         {
             var text = lines[i].Trim();
@@ -125,8 +125,8 @@ public static class EventData
             }
             if (key == "event")
             {
-                current = new EventSpec(value, file, i + 1);
-                specs.Add(current);
+                current = new EventEntry(value, file, i + 1);
+                entries.Add(current);
                 if (value.Length == 0 || value.Contains(' '))
                 {
                     errors.Add(file + ":" + (i + 1) + ": an event needs one name");
@@ -140,67 +140,67 @@ public static class EventData
             }
             current.Fields.Add(new EventField(key, value, i + 1));
         }
-        return specs;
+        return entries;
     }
 
     /// <summary>Kinds, keys, values and references: what every entry must hold to be built at all.</summary>
-    public static void CheckStructure(IReadOnlyList<EventSpec> specs, List<string> errors)
+    public static void CheckStructure(IReadOnlyList<EventEntry> entries, List<string> errors)
     {
-        var byName = new Dictionary<string, EventSpec>(StringComparer.OrdinalIgnoreCase);
-        foreach (var spec in specs)
+        var byName = new Dictionary<string, EventEntry>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in entries)
         {
-            if (!byName.TryAdd(spec.Name, spec))
+            if (!byName.TryAdd(entry.Name, entry))
             {
-                var first = byName[spec.Name];
-                errors.Add(spec.Where() + "named already at " + first.File + ":" + first.Line);
+                var first = byName[entry.Name];
+                errors.Add(entry.Where() + "named already at " + first.File + ":" + first.Line);
             }
         }
-        foreach (var spec in specs)
+        foreach (var entry in entries)
         {
-            if (!KindKeys.TryGetValue(spec.Kind, out var keys))
+            if (!KindKeys.TryGetValue(entry.Kind, out var keys))
             {
-                errors.Add(spec.Where() + "unknown kind \"" + spec.Kind + "\"");
+                errors.Add(entry.Where() + "unknown kind \"" + entry.Kind + "\"");
                 continue;
             }
-            foreach (var field in spec.Fields)
+            foreach (var field in entry.Fields)
             {
                 if (!Common.Contains(field.Key) && !keys.Contains(field.Key))
                 {
-                    errors.Add(spec.Where(field.Line) + "a " + spec.Kind + " event has no key \"" + field.Key + "\"");
+                    errors.Add(entry.Where(field.Line) + "a " + entry.Kind + " event has no key \"" + field.Key + "\"");
                 }
                 else if (Numbers.Contains(field.Key) && !IsNumber(field.Value))
                 {
-                    errors.Add(spec.Where(field.Line) + field.Key + " needs a number of zero or more, not \"" + field.Value + "\"");
+                    errors.Add(entry.Where(field.Line) + field.Key + " needs a number of zero or more, not \"" + field.Value + "\"");
                 }
                 else if (Flags.Contains(field.Key) && field.Value is not ("true" or "false"))
                 {
-                    errors.Add(spec.Where(field.Line) + field.Key + " is true or false, not \"" + field.Value + "\"");
+                    errors.Add(entry.Where(field.Line) + field.Key + " is true or false, not \"" + field.Value + "\"");
                 }
                 else if (field.Key == "step" && !IsStep(field.Value))
                 {
-                    errors.Add(spec.Where(field.Line) + "a step is a name and its seconds, not \"" + field.Value + "\"");
+                    errors.Add(entry.Where(field.Line) + "a step is a name and its seconds, not \"" + field.Value + "\"");
                 }
                 else if (field.Key == "anchor" && !Enum.TryParse<EventSpeechBubble.Pos>(field.Value, out _))
                 {
-                    errors.Add(spec.Where(field.Line) + "no anchor \"" + field.Value + "\"");
+                    errors.Add(entry.Where(field.Line) + "no anchor \"" + field.Value + "\"");
                 }
                 else if (field.Key == "script" && field.Value is not ("normal" or "accel"))
                 {
-                    errors.Add(spec.Where(field.Line) + "script is normal or accel, not \"" + field.Value + "\"");
+                    errors.Add(entry.Where(field.Line) + "script is normal or accel, not \"" + field.Value + "\"");
                 }
                 else if (field.Key is "next" or "page" or "child" or "step" && field.Value.Length > 0 &&
-                         !byName.ContainsKey(EventSpec.StepName(field.Value)))
+                         !byName.ContainsKey(EventEntry.StepName(field.Value)))
                 {
-                    errors.Add(spec.Where(field.Line) + "no event \"" + EventSpec.StepName(field.Value) + "\"");
+                    errors.Add(entry.Where(field.Line) + "no event \"" + EventEntry.StepName(field.Value) + "\"");
                 }
             }
-            if (spec.Kind is "speech" or "thought" or "anim" or "walk" or "face" && string.IsNullOrEmpty(spec["who"]))
+            if (entry.Kind is "speech" or "thought" or "anim" or "walk" or "face" && string.IsNullOrEmpty(entry["who"]))
             {
-                errors.Add(spec.Where() + "a " + spec.Kind + " event needs \"who\"");
+                errors.Add(entry.Where() + "a " + entry.Kind + " event needs \"who\"");
             }
-            if (spec.Kind == "walk" && string.IsNullOrEmpty(spec["to"]))
+            if (entry.Kind == "walk" && string.IsNullOrEmpty(entry["to"]))
             {
-                errors.Add(spec.Where() + "a walk needs \"to\"");
+                errors.Add(entry.Where() + "a walk needs \"to\"");
             }
         }
     }
@@ -228,64 +228,64 @@ public static class EventData
             return;
         }
         var errors = new List<string>();
-        var specs = ReadShipped(errors);
+        var entries = ReadShipped(errors);
         foreach (var error in errors)
         {
             Debug.LogError("Events: " + error);
         }
-        Build(manager, parent, specs, errors);
+        Build(manager, parent, entries, errors);
     }
 
-    public static void Build(WS_EventMgr manager, Transform parent, IReadOnlyList<EventSpec> specs, IReadOnlyList<string> errors)
+    public static void Build(WS_EventMgr manager, Transform parent, IReadOnlyList<EventEntry> entries, IReadOnlyList<string> errors)
     {
         var broken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var spec in specs)
+        foreach (var entry in entries)
         {
-            if (errors.Any(e => e.StartsWith(spec.File + ":", StringComparison.Ordinal) && e.Contains(": " + spec.Name + ": ", StringComparison.Ordinal)))
+            if (errors.Any(e => e.StartsWith(entry.File + ":", StringComparison.Ordinal) && e.Contains(": " + entry.Name + ": ", StringComparison.Ordinal)))
             {
-                broken.Add(spec.Name);
+                broken.Add(entry.Name);
             }
         }
         // An entry that starts a broken one is left out too, until nothing more breaks.
         for (var grew = true; grew;)
         {
             grew = false;
-            foreach (var spec in specs.Where(s => !broken.Contains(s.Name)))
+            foreach (var entry in entries.Where(s => !broken.Contains(s.Name)))
             {
-                if (spec.References().Any(r => broken.Contains(EventSpec.StepName(r.Value))))
+                if (entry.References().Any(r => broken.Contains(EventEntry.StepName(r.Value))))
                 {
-                    grew |= broken.Add(spec.Name);
+                    grew |= broken.Add(entry.Name);
                 }
             }
         }
         var made = new Dictionary<string, EventBase>(StringComparer.OrdinalIgnoreCase);
-        var built = new List<(EventSpec Spec, EventBase Event)>();
-        foreach (var spec in specs.Where(s => !broken.Contains(s.Name) && !made.ContainsKey(s.Name)))
+        var built = new List<(EventEntry Entry, EventBase Event)>();
+        foreach (var entry in entries.Where(s => !broken.Contains(s.Name) && !made.ContainsKey(s.Name)))
         {
-            var holder = new GameObject(spec.Name);
+            var holder = new GameObject(entry.Name);
             holder.Transform.SetParent(parent, false);
-            made[spec.Name] = Make(holder, spec);
-            built.Add((spec, made[spec.Name]));
+            made[entry.Name] = Make(holder, entry);
+            built.Add((entry, made[entry.Name]));
         }
-        EventBase? Ref(string? name) => name is { Length: > 0 } && made.TryGetValue(EventSpec.StepName(name), out var ev) ? ev : null;
-        EventBase?[] Refs(EventSpec spec, string key) => [.. spec.All(key).Select(f => Ref(f.Value))];
-        foreach (var (spec, ev) in built)
+        EventBase? Ref(string? name) => name is { Length: > 0 } && made.TryGetValue(EventEntry.StepName(name), out var ev) ? ev : null;
+        EventBase?[] Refs(EventEntry entry, string key) => [.. entry.All(key).Select(f => Ref(f.Value))];
+        foreach (var (entry, ev) in built)
         {
-            ev.m_FollowUpEvent = Ref(spec["next"]);
+            ev.m_FollowUpEvent = Ref(entry["next"]);
             switch (ev)
             {
                 case EventSequenceInput input:
-                    input.m_Events = Refs(spec, "page");
+                    input.m_Events = Refs(entry, "page");
                     break;
                 case EventSequenceAuto auto:
-                    auto.m_Events = Refs(spec, "step");
-                    auto.m_Durations = [.. spec.All("step").Select(f => float.Parse(f.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture))];
+                    auto.m_Events = Refs(entry, "step");
+                    auto.m_Durations = [.. entry.All("step").Select(f => float.Parse(f.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture))];
                     break;
                 case EventParallel parallel:
-                    parallel.m_Events = Refs(spec, "child");
+                    parallel.m_Events = Refs(entry, "child");
                     break;
                 case EventRandomSelect random:
-                    random.m_Events = Refs(spec, "child");
+                    random.m_Events = Refs(entry, "child");
                     break;
             }
         }
@@ -295,13 +295,13 @@ public static class EventData
         }
     }
 
-    private static EventBase Make(GameObject holder, EventSpec spec)
+    private static EventBase Make(GameObject holder, EventEntry entry)
     {
-        bool Flag(string key) => spec[key] == "true";
-        string Text(string key) => spec[key] ?? "";
-        string[] List(string key) => [.. spec.All(key).Select(f => f.Value)];
-        float Volume() => spec["volume"] is null ? 1f : spec.Number("volume");
-        EventBase ev = spec.Kind switch
+        bool Flag(string key) => entry[key] == "true";
+        string Text(string key) => entry[key] ?? "";
+        string[] List(string key) => [.. entry.All(key).Select(f => f.Value)];
+        float Volume() => entry["volume"] is null ? 1f : entry.Number("volume");
+        EventBase ev = entry.Kind switch
         {
             "speech" => holder.AddComponent<EventSpeechBubble>().With(e =>
             {
@@ -324,7 +324,7 @@ public static class EventData
                 e.m_strBubbleLocaIdent = Text("text");
                 e.m_strCallbackIdent = Text("ident");
                 e.m_strCallbackParam = Text("param");
-                e.m_TBubbleIcon = spec["icon"] is { Length: > 0 } icon ? HelperFunctions.LoadTextureFromResource_hq(icon) : null;
+                e.m_TBubbleIcon = entry["icon"] is { Length: > 0 } icon ? HelperFunctions.LoadTextureFromResource_hq(icon) : null;
             }),
             "anim" => holder.AddComponent<EventAnimation>().With(e =>
             {
@@ -338,16 +338,16 @@ public static class EventData
             "walk" => holder.AddComponent<EventWaypoint>().With(e =>
             {
                 e.m_strCharIdent = Text("who");
-                e.m_Opt_StartPoint = spec["from"] is { Length: > 0 } from ? GameObject.Find(from)?.Transform : null;
+                e.m_Opt_StartPoint = entry["from"] is { Length: > 0 } from ? GameObject.Find(from)?.Transform : null;
                 e.m_EndPoint = GameObject.Find(Text("to"))?.Transform;
-                e.m_fEndRotationAngle = spec.Number("angle");
+                e.m_fEndRotationAngle = entry.Number("angle");
                 e.m_strAnim = Text("anim");
                 e.m_AnimationScriptUsed = Text("script") == "accel" ? EventWaypoint.ANIMSCRIPT.ANIM_ACCEL : EventWaypoint.ANIMSCRIPT.ANIM_NORMAL;
             }),
             "face" => holder.AddComponent<EventCharTexChange>().With(e =>
             {
                 e.m_strCharIdent = Text("who");
-                e.m_strArea = spec["area"] ?? "Head";
+                e.m_strArea = entry["area"] ?? "Head";
                 e.m_TextureNames = List("texture");
             }),
             "input" => holder.AddComponent<EventSequenceInput>(),
@@ -356,15 +356,15 @@ public static class EventData
             "window" => holder.AddComponent<EventWinChange>().With(e =>
             {
                 e.m_TexName = Text("picture");
-                e.m_NewTexture = spec["texture"] is { Length: > 0 } texture ? HelperFunctions.LoadTextureFromResource_hq(texture) : null;
+                e.m_NewTexture = entry["texture"] is { Length: > 0 } texture ? HelperFunctions.LoadTextureFromResource_hq(texture) : null;
                 e.m_bAlpha = Flag("alpha");
             }),
             // A parallel event without children is a plain wait.
             _ => holder.AddComponent<EventParallel>(),
         };
-        ev.m_strEventName = spec.Name;
-        ev.m_fDelayBeforeStart = spec.Number("delay");
-        ev.m_fDuration = spec.Number("duration");
+        ev.m_strEventName = entry.Name;
+        ev.m_fDelayBeforeStart = entry.Number("delay");
+        ev.m_fDuration = entry.Number("duration");
         ev.m_strCallbackFunction = Text("callback");
         return ev;
     }

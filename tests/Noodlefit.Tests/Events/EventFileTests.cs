@@ -19,8 +19,8 @@ public sealed class EventFileTests : IDisposable
     private static List<string> Structure(string text)
     {
         var errors = new List<string>();
-        var specs = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
-        EventData.CheckStructure(specs, errors);
+        var entries = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
+        EventData.CheckStructure(entries, errors);
         return errors;
     }
 
@@ -48,17 +48,17 @@ public sealed class EventFileTests : IDisposable
     public void ABrokenEntryAndWhatStartsItAreLeftOutAndTheRestIsBuilt()
     {
         var errors = new List<string>();
-        var specs = EventData.Parse("Events/test.txt",
+        var entries = EventData.Parse("Events/test.txt",
         [
             "event Good", " kind wait", " duration 1",
             "event Bad", " kind wait", " duration never",
             "event Caller", " kind parallel", " child Bad",
             "event Seq", " kind auto", " step Good 1.5", " step Good 0",
         ], errors);
-        EventData.CheckStructure(specs, errors);
+        EventData.CheckStructure(entries, errors);
         var mgr = new GameObject("WS_EventMgr").AddComponent<WS_EventMgr>();
 
-        EventData.Build(mgr, mgr.Transform, specs, errors);
+        EventData.Build(mgr, mgr.Transform, entries, errors);
 
         Assert.Equal(["Good", "Seq"], mgr.m_EventList.Select(e => e!.m_strEventName));
         var seq = Assert.IsType<EventSequenceAuto>(mgr.GetEvent("seq"));
@@ -78,9 +78,9 @@ public sealed class EventFileTests : IDisposable
     public void TheContentRulesFindEachFault(string text, string fault)
     {
         var errors = new List<string>();
-        var specs = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
+        var entries = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
 
-        var found = EventCheck.Check(specs, World(["eng"], names: []));
+        var found = EventCheck.Check(entries, World(["eng"], names: []));
 
         Assert.Contains(found, e => e.StartsWith("Events/test.txt:", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
     }
@@ -134,11 +134,11 @@ public sealed class EventFileTests : IDisposable
     public void TheShippedFilesAreWholeAndNameOnlyWhatExists()
     {
         var errors = new List<string>();
-        var specs = EventData.ReadShipped(errors);
+        var entries = EventData.ReadShipped(errors);
 
-        errors.AddRange(EventCheck.Check(specs, World(Languages, NamesUsed())));
+        errors.AddRange(EventCheck.Check(entries, World(Languages, NamesUsed())));
 
-        Assert.NotEmpty(specs);
+        Assert.NotEmpty(entries);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }

@@ -45,7 +45,7 @@ public static class ProgressionScene
         logic.m_txActiveField = Picture(Name, "box_active");
         logic.m_txEmptyField = Picture(Name, "box_empty");
         logic.m_txSolvedField = Picture(Name, "box_solved");
-        logic.m_txSpecialField = Picture(Name, "box_special");
+        logic.m_txSpecialField = Picture(Name, "box_marked");
         logic.m_gridField = BoxTemplate(t, logic.m_txEmptyField, logic.m_AncorEven[0]!.LocalPosition);
 
         // The step to add, beside the badge's plus sign, with the next box's modifier.
