@@ -46,19 +46,7 @@ public sealed class WS_TrophyRoom : SectionManager<TrophyRoomScript>
 
     public void LoadTrophyRoom() => LoadSection();
 
-    public void DisplayTrophyRoom()
-    {
-        if (!m_bInitialized)
-        {
-            (m_ControlCenterScript ?? SectionManagers.Hub())?.GameWindowPopIn();
-            m_bInitialized = true;
-        }
-        if (FindScreen() is { } room)
-        {
-            room.Activate(true);
-            room.InitTrophyRoomDisplay();
-        }
-    }
+    public void DisplayTrophyRoom() => ShowSection(ref m_bInitialized, m_ControlCenterScript, room => room.InitTrophyRoomDisplay());
 
     public void HideScene()
     {
