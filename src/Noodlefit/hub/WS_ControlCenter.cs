@@ -364,6 +364,12 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
         return later ? PLAYER_AWARENESS_QUESTION_PRIORITY : 0;
     }
 
+    /// <summary>
+    /// The host's introduction of a question has ended. Until the quiz draws its question here, the
+    /// introduction frees the room again, as its stand-in did.
+    /// </summary>
+    public void AwarenessIntroComplete() => FeedbackCompleted();
+
     /// <summary>Ends the awareness question and returns to the room.</summary>
     public void FeedbackCompleted()
     {

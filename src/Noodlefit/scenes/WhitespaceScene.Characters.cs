@@ -104,7 +104,7 @@ public static partial class WhitespaceScene
             {
                 ["pullover"] = pullover, ["pants"] = pants, ["shoes"] = shoes, ["face"] = face,
                 ["skin"] = m_art.Flat(Color.FromHex("#F1C7A5")), ["hair"] = m_art.Flat(Color.FromHex("#F4F1EC")),
-                ["collar"] = m_art.Flat(Color.FromHex("#FFFFFF")), ["nose"] = m_art.Flat(Color.FromHex("#E8B08C")),
+                ["collar"] = m_art.Flat(Color.FromHex("#8A5A34")), ["nose"] = m_art.Flat(Color.FromHex("#E8B08C")),
             };
             var bodyAnimation = Animated(body, CharacterClips.Host());
             HostParts(Rig(body, CharacterClips.HostJoints), own);

@@ -16,6 +16,10 @@ public static partial class WhitespaceScene
     /// <summary>How far the props slide out of view to the side while they are out.</summary>
     public const float PropsSlide = 260f;
 
+    /// <summary>Names the things the host's quiz counts go by: the books of the pile and the blocks on the toy box.</summary>
+    public const string BookPile = "Stack01";
+    public const string ToyBlock = "Block";
+
     private sealed partial class Builder
     {
         public void Room()
@@ -147,7 +151,7 @@ public static partial class WhitespaceScene
             lamp.Child("Light").At(6f, 160f, -30f).Scaled(120f, 120f, 1f).Quad(m_art.Transparent(Tex.FloorlampLight));
 
             // Clear of the host's hand in the tablet; the phone's host page has no room to spare on the right.
-            var stack = props.Child("Books").Child("Stack01").At(L.Wide ? -60f : -70f, 0f, 16f);
+            var stack = props.Child("Books").Child(BookPile).At(L.Wide ? -60f : -70f, 0f, 16f);
             var books = new (string Name, string Texture, float Height, float Turn)[]
             {
                 ("pr_book", Tex.BookRed, 5f, 4f), ("pr_book04", Tex.BookBlue, 4f, -7f), ("pr_book05", Tex.BookRed, 3.5f, 12f),
@@ -177,9 +181,18 @@ public static partial class WhitespaceScene
             var boxAt = L.Wide ? new Vector3(-20f, 0f, 40f) : new Vector3(78f - shift, 0f, 40f);
             var box = props.Child("ToyBox").At(boxAt).Turned(0f, -20f, 0f).Scaled(0.7f);
             box.Child("Box").At(0f, 20f, 0f).Scaled(62f, 40f, 44f).Cube(m_art.Opaque("pr_toybox")).Lit();
-            box.Child("Block1").At(-12f, 44f, 2f).Turned(0f, 20f, 0f).Scaled(12f).Cube(m_art.Flat(Color.FromHex("#F2A541"))).Lit();
-            box.Child("Block2").At(10f, 46f, -4f).Turned(10f, -15f, 8f).Scaled(11f).Cube(m_art.Flat(Color.FromHex("#59B35E"))).Lit();
-            box.Child("Block3").At(-1f, 54f, 0f).Turned(0f, 40f, 0f).Scaled(10f).Cube(m_art.Flat(Color.FromHex("#7E6BC4"))).Lit();
+            // The host's quiz asks how many blocks stand here and which ones: a little pyramid of six cubes.
+            var blocks = new (float X, float Row, float Turn, string Colour)[]
+            {
+                (-15f, 0f, 8f, "#F2A541"), (0f, 0f, -6f, "#59B35E"), (15f, 0f, 12f, "#E4572E"),
+                (-7.5f, 1f, -10f, "#3FA7D6"), (7.5f, 1f, 5f, "#E86FA8"), (0f, 2f, 20f, "#7E6BC4"),
+            };
+            for (var i = 0; i < blocks.Length; i++)
+            {
+                var (x, row, turn, colour) = blocks[i];
+                box.Child(ToyBlock + (i + 1)).At(x, 45.5f + row * 11f, -2f).Turned(0f, turn, 0f).Scaled(11f)
+                    .Cube(m_art.Flat(Color.FromHex(colour))).Lit();
+            }
 
             // The toys and the spots where they lie are outside the room's root: the hub shows one toy at a
             // time and activates the room with everything below it afterwards.

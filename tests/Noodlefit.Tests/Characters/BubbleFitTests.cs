@@ -14,7 +14,7 @@ namespace Noodlefit.Tests.Characters;
 
 /// <summary>
 /// The texts the bubbles show, measured with the system fonts the window draws with: in every language the
-/// host's tutorial and science pages, the game descriptions and the characters' tooltips fit each kind of
+/// host's tutorial and science pages, his quiz, the game descriptions and the characters' tooltips fit each kind of
 /// speech bubble, and the short labels fit the thought bubbles, inside the picture's body and at full size.
 /// </summary>
 public sealed class BubbleFitTests : IDisposable
@@ -32,8 +32,23 @@ public sealed class BubbleFitTests : IDisposable
         var texts = ShippedContent.GameIdents
             .SelectMany(g => ShippedContent.ReadTable(language, "Loca_" + g).Where(e => e.Key.StartsWith("tutorial_") || e.Key.StartsWith("science_")))
             .Select(e => e.Value)
-            .Concat(ShippedContent.ReadTable(language, "Loca_Tooltip").Where(e => e.Key.StartsWith("desc_") || e.Key is "prof" or "robo").Select(e => e.Value));
+            .Concat(ShippedContent.ReadTable(language, "Loca_Tooltip").Where(e => e.Key.StartsWith("desc_") || e.Key is "prof" or "robo").Select(e => e.Value))
+            .Concat(QuizTexts(language));
         return [.. texts.Distinct().OrderByDescending(t => t.Length)];
+    }
+
+    /// <summary>The host's quiz texts, their placeholders filled with the longest name each can hold.</summary>
+    private static IEnumerable<string> QuizTexts(string language)
+    {
+        var generic = ShippedContent.ReadTable(language, "Loca_generic");
+        var game = ShippedContent.GameIdents.Where(g => !g.Contains("_daily_") && !g.Contains("_casual_"))
+            .Select(g => ShippedContent.ReadTable(language, "Loca_" + g).GetValueOrDefault("title") ?? "")
+            .MaxBy(t => t.Length)!;
+        var category = new[] { "cat_logic", "cat_memory", "cat_calculations", "cat_vision" }.Select(c => generic[c]).MaxBy(t => t.Length)!;
+        return generic.Where(e => e.Key.StartsWith("paq_", StringComparison.Ordinal)).Select(e => e.Value
+            .Replace("<paq_gameident>", game, StringComparison.Ordinal)
+            .Replace("<paq_categoryident>", category, StringComparison.Ordinal)
+            .Replace("<playername>", "Maximilian", StringComparison.Ordinal));
     }
 
     /// <summary>The short labels a thought bubble shows: the categories and the room's chains.</summary>

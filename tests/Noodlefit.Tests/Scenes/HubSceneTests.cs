@@ -228,6 +228,25 @@ public sealed class HubSceneTests
         return (points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
     }
 
+    // The host's quiz has fixed answers about the room: six books in the pile by the armchair, six blocks on
+    // the toy box, and the collar of the first jacket picture.
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void TheRoomHoldsWhatTheQuizAsksAbout(bool wide)
+    {
+        var (world, objects) = Built(wide);
+        using (world)
+        {
+            var pile = SceneTestWorld.FindPath("Books/" + WhitespaceScene.BookPile)!.Transform;
+            var box = SceneTestWorld.FindPath("ToyBox")!.Transform;
+
+            Assert.Equal(6, pile.ChildCount);
+            Assert.Equal(6, Enumerable.Range(0, box.ChildCount).Count(i => box.GetChild(i).Name.StartsWith(WhitespaceScene.ToyBlock, StringComparison.Ordinal)));
+            var collar = objects.Host.GetComponentsInChildren<Renderer>(true).Single(r => r.GameObject.Name == "Collar");
+            Assert.Equal(Color.FromHex("#8A5A34"), collar.SharedMaterial!.Color);
+        }
+    }
+
     [Fact]
     public void TheTabletsIdleRoomShowsTheCornersPropsBesideTheCharacters()
     {
