@@ -37,6 +37,7 @@ public sealed class QuizLook(NewPlayerRoad road)
         Player.Idle(3);
         road.Shot(name + (right ? " answered right" : " answered wrong"));
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_IDLE, "the room after the " + name, 3000);
-        Player.Idle(120);
+        Player.Idle(240);
+        road.Shot("room after the " + name);
     }
 }

@@ -67,6 +67,10 @@ public static class PlayerAwarenessScene
                 var at = new Vector3((b % 2 == 0 ? -0.5f : 0.5f) * step, middle + (b < 2 ? 0.5f : -0.5f) * step, -2f);
                 var button = GameSceneKit.Button(content, "Answer" + b, "key", at, key, key, m_s, PlayerAwarenessScript.STR_ANSWER,
                     b.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                // The picture keeps clear of the key's top right corner, where the tick or the cross shows.
+                var icon = button.m_IconPlane!;
+                icon.LocalScale *= 0.82f;
+                icon.LocalPosition += new Vector3(-key * 0.05f, -key * 0.05f, 0f);
                 m_s.m_AnswerButtons[b] = button;
             }
         }

@@ -177,6 +177,20 @@ public sealed class AwarenessQuizHubTests : IDisposable
     }
 
     [Fact]
+    public void EveryRoomQuestionHasFourDifferentPicturesWhetherItsFilesAreThereOrNot()
+    {
+        Live(QuizEvents);
+
+        foreach (var (question, set) in Q.PictureSets)
+        {
+            Assert.True(_quiz.FillQuestionTextures(question), set);
+            Assert.Equal(4, _quiz.m_QuestionTextures.Where(t => t is not null).Distinct().Count());
+        }
+        // A missing file is named once, when its question first needs it.
+        Assert.All(_scene.LogLines("Awareness answer picture missing"), line => Assert.Contains("a plain tile stands in", line));
+    }
+
+    [Fact]
     public void WithNothingLeftToDrawTheBooksAreAsked()
     {
         Live(QuizEvents);
