@@ -11,7 +11,7 @@ namespace Noodlefit.Tests.Hub;
 /// <summary>The host's quiz in the hub: which question is asked, the host's reaction, the record and the closing.</summary>
 public sealed class AwarenessQuizHubTests : IDisposable
 {
-    /// <summary>Short events of the shape the quiz expects: a page per question, a right and a wrong reaction.</summary>
+    /// <summary>Short events of the shape the quiz expects: a page per question, a right and a wrong reaction (the phone's of their own).</summary>
     private static readonly string QuizEvents = string.Join("\n",
     [
         "event Chars_PlayerAwareness", " kind wait",
@@ -20,9 +20,11 @@ public sealed class AwarenessQuizHubTests : IDisposable
         "event Right", " kind wait", " duration 0.2", " callback FeedbackCompleted",
         "event Wrong", " kind wait", " duration 0.2", " callback FeedbackCompleted",
         "event Chars_PlayerAwarenessAnswer", " kind input", " page Right", " page Wrong",
+        "event Chars_PlayerAwarenessAnswer_Correct", " kind auto", " step Right 0",
+        "event Chars_PlayerAwarenessAnswer_Wrong", " kind auto", " step Wrong 0",
     ]);
 
-    private readonly HubScene _scene = new();
+    private HubScene _scene = new();
     private Q _quiz = null!;
 
     public void Dispose() => _scene.Dispose();
@@ -188,6 +190,24 @@ public sealed class AwarenessQuizHubTests : IDisposable
         }
         // A missing file is named once, when its question first needs it.
         Assert.All(_scene.LogLines("Awareness answer picture missing"), line => Assert.Contains("a plain tile stands in", line));
+    }
+
+    [Theory]
+    [InlineData(true, "Chars_PlayerAwarenessAnswer_Correct")]
+    [InlineData(false, "Chars_PlayerAwarenessAnswer_Wrong")]
+    public void OnThePhoneTheCameraComesToTheQuizItsOwnReactionPlaysAndTheRoomZoomsOutAfter(bool right, string reaction)
+    {
+        _scene.Dispose();
+        _scene = new HubScene(480, 800, landscape: false);
+        Live(QuizEvents);
+
+        Hub.EnterFeedback(Q.QST_LAMP);
+        Assert.True(Hub.m_CameraGameWindow!.IsAnimating());
+        Press(right);
+        Assert.True(Hub.m_EventMgr!.IsEventActive(reaction));
+        Assert.True(_scene.Host.RunUntil(() => Hub.GetState() == WS_STATE.WS_IDLE, 100));
+
+        Assert.Contains("Chars_IdleZoom", _scene.Events);
     }
 
     [Fact]
