@@ -26,6 +26,7 @@ public static class GameStart
         TrophyRoomScene.Register();
         HotseatScene.Register();
         InviteMenuScene.Register();
+        PlayerAwarenessScene.Register();
         StandInScenes.RegisterMissing();
     }
 

@@ -33,28 +33,8 @@ public sealed partial class WS_ControlCenter : IHostHub
         m_HostCharacters = characters;
     }
 
-    private PlayerAwarenessScript? FeedbackScreen =>
+    internal PlayerAwarenessScript? FeedbackScreen =>
         m_FeedbackSetup ? m_FeedbackSetup : m_FeedbackSetup = GameObject.Find(HubNames.Sections.PlayerAwareness)?.GetComponent<PlayerAwarenessScript>();
-
-    /// <summary>Opens the awareness question of that number: the question state, the host's frame around it, the date of the question.</summary>
-    public void EnterFeedback(int iEventIndex)
-    {
-        var screen = FeedbackScreen;
-        if (m_bFeedback)
-        {
-            SetState(WS_STATE.WS_FEEDBACK);
-        }
-        Events?.StartSequence(HostEvents.Chars_PlayerAwareness);
-        if (m_ProfileHandler)
-        {
-            m_ProfileHandler!.AwarenessQuestionAsked();
-        }
-        if (screen)
-        {
-            screen!.SetAwarenessQuestionIndex(iEventIndex);
-            screen.AskQuestion();
-        }
-    }
 
     /// <summary>
     /// A bubble text with its placeholders filled, each written in angle or square brackets. A text that

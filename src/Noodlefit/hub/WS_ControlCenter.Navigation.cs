@@ -182,15 +182,7 @@ public sealed partial class WS_ControlCenter
         }
         if ((m_iPrioEventFlags & PLAYER_AWARENESS_QUESTION_PRIORITY) != 0 && !m_bPAQAsked && m_bWSFirstTime)
         {
-            m_bPAQAsked = true;
-            BlockQuitMenu(true);
-            m_bWSFirstTime = false;
-            // Its end frees the room; without it the quit menu would stay blocked.
-            if (Events?.TriggerEvent(HostEvents.Awareness_Intro) != true)
-            {
-                Debug.LogWarning("The awareness questions' introduction could not start; the room goes on");
-                FeedbackCompleted();
-            }
+            StartAwarenessIntro();
         }
         else if ((m_iPrioEventFlags & PLAYER_DATA_QUESTION_PRIORITY) != 0 && !m_bPDQAsked && m_bWSFirstTime)
         {
@@ -576,6 +568,8 @@ public sealed partial class WS_ControlCenter
         m_bEventBeforeWS = false;
         m_bPDQAsked = false;
         m_bPAQAsked = false;
+        m_bAwarenessIntroRunning = false;
+        m_bAwarenessReactionRunning = false;
         m_iPrioEventFlags = 0;
         if (GameObject.Find(HubNames.Hub.TimerBubble) is { } bubble)
         {

@@ -294,6 +294,11 @@ public sealed partial class WS_ControlCenter
             case WS_STATE.WS_FEEDBACK or WS_STATE.WS_PLAYERDATA_QUESTION:
                 Characters?.SetCharactersOccupied();
                 GameWindowPopIn();
+                // As for the screens opened from the room: the zoomed-out portrait room would show the answers far too small.
+                if (old == WS_STATE.WS_IDLE)
+                {
+                    m_CameraGameWindow?.StartAnimation();
+                }
                 break;
             case WS_STATE.WS_IDLE:
                 EnterIdle(old);
@@ -383,7 +388,7 @@ public sealed partial class WS_ControlCenter
         {
             ShowIdle();
         }
-        if (!m_bLandscapeMode && (IsScreenState(old) || IsGameState(old)) && !m_NoIdleZoom)
+        if (!m_bLandscapeMode && (IsScreenState(old) || IsGameState(old) || old == WS_STATE.WS_FEEDBACK) && !m_NoIdleZoom)
         {
             Event(HostEvents.Chars_IdleZoom);
         }

@@ -251,6 +251,7 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
             }
         }
         m_bStateChange = false;
+        CloseAfterSilentReaction();
         if (!m_bLandscapeMode)
         {
             UpdatePages();
@@ -332,52 +333,6 @@ public sealed partial class WS_ControlCenter : Behaviour, IHub
     }
 
     public bool IsPatchAvailable() => false;
-
-    /// <summary>
-    /// Whether the host's awareness question is due on entering the room after this profile choice (today has
-    /// just been added to the days played): <see cref="PLAYER_AWARENESS_QUESTION_PRIORITY"/> or 0.
-    /// </summary>
-    public int FillPriorityEventList()
-    {
-        if (!m_ProfileHandler)
-        {
-            return 0;
-        }
-        return AwarenessQuestionDue(Engine.Core.WallClock.Now, m_ProfileHandler!.GetGamePlayed().Length,
-            m_ProfileHandler.GetLastPlayerDataQuestionAsked(), m_ProfileHandler.GetAwarenessQuestionAsked());
-    }
-
-    /// <summary>
-    /// The question is asked on even days of use up to ten, never twice a day, and on the tenth not before the
-    /// day after next. Day and month are compared one by one, but a later year always counts as later: without
-    /// it a question asked late in December would wait for the next December.
-    /// </summary>
-    public static int AwarenessQuestionDue(DateTime today, int daysPlayed, DateTime lastDataAsked, DateTime lastAsked)
-    {
-        if (today.Date == lastDataAsked.Date || daysPlayed % 2 != 0)
-        {
-            return 0;
-        }
-        var gap = daysPlayed == 10 ? 1 : 0;
-        var later = today.Year > lastAsked.Year
-            || (today.Year == lastAsked.Year && (today.Day > lastAsked.Day + gap || today.Month > lastAsked.Month));
-        return later ? PLAYER_AWARENESS_QUESTION_PRIORITY : 0;
-    }
-
-    /// <summary>
-    /// The host's introduction of a question has ended. Until the quiz draws its question here, the
-    /// introduction frees the room again, as its stand-in did.
-    /// </summary>
-    public void AwarenessIntroComplete() => FeedbackCompleted();
-
-    /// <summary>Ends the awareness question and returns to the room.</summary>
-    public void FeedbackCompleted()
-    {
-        m_bFeedback = true;
-        m_bEventBeforeWS = false;
-        SetState(WS_STATE.WS_IDLE);
-        BlockQuitMenu(false);
-    }
 
     public void SetTextTagValue(string strIdent, string strValue) => m_TagTable[strIdent] = strValue;
 

@@ -46,6 +46,9 @@ public interface IHostEvents
     /// <summary>Starts page <paramref name="iStep"/> of the current input sequence.</summary>
     void JumpToStep(int iStep);
 
+    /// <summary>The number of pages of the current input sequence.</summary>
+    int GetTotalSteps();
+
     /// <summary>Ends the current input sequence, starting its follow-up when it has one.</summary>
     void StopSequence();
 }

@@ -73,8 +73,14 @@ public interface IHostHub : IHub
     /// <summary>Which host question is due after a profile choice: a set of priority flags, 0 when none.</summary>
     int FillPriorityEventList();
 
-    /// <summary>Ends the awareness question and returns to the idle room.</summary>
+    /// <summary>Ends the awareness question and returns to the idle room; only while the question is open.</summary>
     void FeedbackCompleted();
+
+    /// <summary>The player answered the awareness question: the host reacts and the profile records it.</summary>
+    void GiveFeedbackAnswer(bool correct);
+
+    /// <summary>The awareness question is on screen and not yet answered.</summary>
+    void SetFeedbackAsked(bool asked);
 
     /// <summary>A bubble text with its placeholders filled.</summary>
     string ParseText(string strTextInput);

@@ -30,13 +30,10 @@ public static class InviteMenuScene
 
         public InviteScript Build()
         {
-            var root = SceneBuilder.Object(HubNames.Sections.InviteMenu).At(Origins.InviteMenu).OnLayer(SceneLayers.GameWindowContent);
-            m_s = root.GameObject.AddComponent<InviteScript>();
-            Owner = m_s;
-            m_s.m_RenderCam = Camera(root, InviteMenuScene.Camera, -3f, false);
+            var (root, screen, camera, content) = ScreenRoot<InviteScript>(HubNames.Sections.InviteMenu, Origins.InviteMenu, InviteMenuScene.Camera);
+            m_s = screen;
+            m_s.m_RenderCam = camera;
             m_s.m_AlphaMask = m_art.Texture(HubNames.Textures.EmptyMask);
-            // In front of the window's idle panel, which every window camera sees.
-            var content = root.Child("Content").At(0f, 0f, -1f);
             m_s.m_Root = content.Transform;
             var overview = Overview(content);
             var confirm = Confirm(content.Child("Confirm").At(HiddenOffset * 2f, 0f, 0f));

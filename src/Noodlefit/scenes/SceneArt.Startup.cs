@@ -49,6 +49,9 @@ public sealed partial class SceneArt
         "stat_icon_overview", "stat_icon_capacity", "stat_icon_development", "stat_icon_calendar", "stat_icon_leaderboard",
         "stat_card", "stat_radar_fill", "stat_dot_radar", "stat_dot_daily", "stat_dot_axis", "stat_dot_game",
         "cal_box_day", "cal_box_daily", "cal_box_outside",
+        // The awareness quiz's window, which the start adds; its answer pictures wait for the first question.
+        "ps_bg_dialog", "ps_bg_dialog_tall", "games/common/key_normal", "games/common/key_hover", "games/common/key_pressed",
+        "games/common/key_right", "games/common/key_wrong",
     ];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>

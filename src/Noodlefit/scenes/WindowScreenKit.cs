@@ -34,6 +34,7 @@ public abstract class WindowScreenKit(bool wide)
         public static readonly Vector3 TrophyRoom = Slot(7);
         public static readonly Vector3 HotSeat = Slot(8);
         public static readonly Vector3 InviteMenu = Slot(9);
+        public static readonly Vector3 PlayerAwareness = Slot(10);
 
         private static Vector3 Slot(int i) => WhitespaceScene.WindowContentOrigin + new Vector3(0f, 600f * i, 0f);
     }
@@ -64,6 +65,21 @@ public abstract class WindowScreenKit(bool wide)
         camera.Depth = depth;
         camera.Enabled = enabled;
         return camera;
+    }
+
+    /// <summary>
+    /// A screen's root on the window's layer with its component (the buttons' <see cref="Owner"/>), its own
+    /// camera, off until the screen shows, and a content object in front of the window's idle panel.
+    /// </summary>
+    protected (SceneObject Root, T Screen, Camera Camera, SceneObject Content) ScreenRoot<T>(string name, Vector3 origin, string camera)
+        where T : CRVInterface
+    {
+        var root = SceneBuilder.Object(name).At(origin).OnLayer(SceneLayers.GameWindowContent);
+        var screen = root.GameObject.AddComponent<T>();
+        Owner = screen;
+        var cam = Camera(root, camera, -3f, false);
+        // In front of the window's idle panel, which every window camera sees.
+        return (root, screen, cam, root.Child("Content").At(0f, 0f, -1f));
     }
 
     protected static TextMesh Label(Transform parent, string name, Vector3 at, float size, string text, Color? colour = null,

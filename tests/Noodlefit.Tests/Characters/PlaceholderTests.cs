@@ -66,7 +66,7 @@ public sealed class PlaceholderTests : IDisposable
     {
         Hub.m_strDuelPartner = "Carl";
         var paq = new GameObject(HubNames.Sections.PlayerAwareness).AddComponent<PlayerAwarenessScript>();
-        paq.m_strPAQGameIdent = "01_calc_simple_calc";
+        paq.m_strPlayerAwarenessGameIdent = "01_calc_simple_calc";
         var hotseat = new GameObject("hotseat").AddComponent<HotseatScript>();
         // Dora leads the first game, and the second player is next.
         hotseat.m_iNumPlayers = 2;
@@ -149,6 +149,6 @@ public sealed class PlaceholderTests : IDisposable
         Assert.Contains("StartSequence " + HostEvents.Chars_PlayerAwareness, host.Calls);
         Assert.Equal(new DateTime(2015, 3, 4, 10, 0, 0), Hub.m_ProfileHandler!.m_Profile.m_PAQAsked);
         Assert.Same(screen, Hub.m_FeedbackSetup);
-        Assert.Equal((7, 1), (screen.GetAwarenessQuestionIndex(), screen.m_iAsked));
+        Assert.Equal((7, true), (screen.GetAwarenessQuestionIndex(), screen.m_bAwaitingAnswer));
     }
 }

@@ -104,6 +104,10 @@ public sealed class RecordingHostHub : Behaviour, IHostHub
 
     public void FeedbackCompleted() => Call("FeedbackCompleted");
 
+    public void GiveFeedbackAnswer(bool correct) => Call("GiveFeedbackAnswer " + correct);
+
+    public void SetFeedbackAsked(bool asked) => Call("SetFeedbackAsked " + asked);
+
     public string ParseText(string strTextInput) => strTextInput ?? "";
 
     public void SetTextTagValue(string strIdent, string strValue) => Call("SetTextTagValue " + strIdent);

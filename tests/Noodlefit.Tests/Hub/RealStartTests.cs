@@ -11,24 +11,9 @@ namespace Noodlefit.Tests.Hub;
 /// <summary>The whole start with the real scene builders, headless, in both layouts.</summary>
 public sealed class RealStartTests : IDisposable
 {
-    private readonly HubScene _scene;
-    private readonly List<(LogLevel Level, string Text)> _log = [];
+    private readonly RealHub _real = new();
 
-    public RealStartTests()
-    {
-        _scene = new HubScene(shippedEvents: true);
-        Debug.Observer = (level, text) => _log.Add((level, text));
-        EngineLog.Sink = (level, text) => _log.Add((level, text));
-        // The window backend registers the picture loader; headless, the test does.
-        Engine.Assets.TextureAssets.Register();
-    }
-
-    public void Dispose()
-    {
-        Debug.Observer = null;
-        EngineLog.Sink = null;
-        _scene.Dispose();
-    }
+    public void Dispose() => _real.Dispose();
 
     [Theory]
     [InlineData(LayoutOverride.Tablet, true)]
@@ -38,23 +23,14 @@ public sealed class RealStartTests : IDisposable
         DisplayMetrics.Layout = layout;
         DisplayMetricsAndroid.Refresh();
 
-        // One stored player, so that the profile choice offers someone to pick.
-        var stored = new GameObject("StoredPlayer").AddComponent<Noodlefit.Profile.WS_ProfileHandler>();
-        Assert.True(stored.CreateProfile("Anna"));
-        EngineObject.DestroyImmediate(stored.GameObject);
-
-        GameStart.Begin();
-        Assert.True(_scene.Host.RunUntil(() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false, 600));
-        _scene.Host.RunFrames(60);
-
-        var hub = HelperFunctions.GetControlCenterObj()!.GetComponent<WS_ControlCenter>()!;
+        var hub = _real.Boot();
         Assert.Equal(WS_STATE.WS_PROFILE_SELECT, hub.GetState());
         var screen = hub.m_ProfileManager!.m_ProfileDisplayScript!;
         Assert.Equal(Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_SELECTION, screen.m_eState);
         // The tablet's maker logo holds presses for its two seconds.
         screen.ButtonDown(Noodlefit.Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Assert.True(_scene.Host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
-        _scene.Host.RunFrames(60);
+        Assert.True(_real.Scene.Host.RunUntil(() => screen.m_eState == Noodlefit.Screens.ProfileDisplayScript.PROFILESTATE.PS_INACTIVE, 600));
+        _real.Scene.Host.RunFrames(60);
         Assert.Equal(landscape, hub.LandscapeMode());
         Assert.Equal(WS_STATE.WS_IDLE, hub.GetState());
         Assert.Equal(2, hub.m_CharacterManager!.m_CharacterList.Count);
@@ -77,9 +53,9 @@ public sealed class RealStartTests : IDisposable
         {
             Assert.True(field.GetValue(timer) is EngineObject o && o, field.Name);
         }
-        Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(_real.Log, l => l.Level == LogLevel.Error);
         // The host's first reactions play out, then the room answers touches.
-        Assert.True(_scene.Host.RunUntil(() => Games.StartedApp.Settled(hub), 900));
+        Assert.True(_real.Scene.Host.RunUntil(() => Games.StartedApp.Settled(hub), 900));
         Assert.True(hub.PropsIn());
         Assert.All(hub.m_CharacterManager.m_CharacterList, c => Assert.Equal(Host.CharacterControl.CHARACTERSTATE.CS_IDLE, c.m_eCharacterState));
 
@@ -87,8 +63,8 @@ public sealed class RealStartTests : IDisposable
         var sound = hub.m_SoundButton!;
         var camera = hub.m_MouseScript!.m_CamOrthogonalGui!;
         var point = camera.WorldToScreenPoint(sound.m_CollisionPlane ? sound.m_CollisionPlane!.Position : sound.Transform.Position);
-        _scene.Host.TapAt(new Engine.Mathematics.Vector2(point.X, point.Y));
-        _scene.Host.RunFrame();
+        _real.Scene.Host.TapAt(new Engine.Mathematics.Vector2(point.X, point.Y));
+        _real.Scene.Host.RunFrame();
         Assert.Equal(1, hub.m_iSoundState);
 
         var robot = hub.m_CharacterManager.m_CharacterList[1];
@@ -96,15 +72,15 @@ public sealed class RealStartTests : IDisposable
         {
             // In the tablet layout the robot stands in view: touch it through the room camera.
             var at = hub.m_WhiteSpaceCamera!.WorldToScreenPoint(robot.m_CharacterCollider!.Bounds.Center);
-            _scene.Host.TapAt(new Engine.Mathematics.Vector2(at.X, at.Y));
+            _real.Scene.Host.TapAt(new Engine.Mathematics.Vector2(at.X, at.Y));
         }
         else
         {
             robot.OnMouseDown();
         }
-        _scene.Host.RunFrames(120);
+        _real.Scene.Host.RunFrames(120);
         Assert.Equal(WS_STATE.WS_DISPLAY_CAT, hub.GetState());
         Assert.True(hub.GameWindowPopedIn());
-        Assert.DoesNotContain(_log, l => l.Level == LogLevel.Error);
+        Assert.DoesNotContain(_real.Log, l => l.Level == LogLevel.Error);
     }
 }

@@ -79,6 +79,11 @@ public sealed class RecordingHost : IHostEvents, IHostCharacters
 
     public void JumpToStep(int iStep) => Calls.Add("JumpToStep " + iStep.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>What <see cref="GetTotalSteps"/> answers.</summary>
+    public int TotalSteps { get; set; } = 20;
+
+    public int GetTotalSteps() => TotalSteps;
+
     public void StopSequence() => Calls.Add("StopSequence");
 
     public void CleanUpBubbles(string strCharacterIdent) => Calls.Add("CleanUpBubbles " + strCharacterIdent);

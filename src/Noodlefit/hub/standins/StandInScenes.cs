@@ -19,7 +19,6 @@ public static class StandInScenes
         Register<GameCountdownScript>(HubNames.Scenes.GameCountdown, GameCountdownScript.ROOT);
         Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
         Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
-        Register<PlayerAwarenessScript>(HubNames.Scenes.PlayerAwareness, HubNames.Sections.PlayerAwareness);
     }
 
     private static void Register<T>(string scene, string root) where T : Component

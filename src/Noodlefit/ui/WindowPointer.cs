@@ -1,7 +1,6 @@
 using Noodlefit.Engine.Rendering;
-using Noodlefit.UI;
 
-namespace Noodlefit.Screens;
+namespace Noodlefit.UI;
 
 /// <summary>A screen with its own window camera switches it on and hands the pointer's rays to it while it shows, and back after.</summary>
 public static class WindowPointer
