@@ -7,7 +7,8 @@ namespace Noodlefit.Road;
 /// <c>--part again</c> from the profile choice to the games list, <c>--part game [--game IDENT]</c> a stored
 /// player playing one game from the robot's list, <c>--part host</c> the characters posed in the idle room of
 /// a later start, <c>--part stats</c> the stored player's statistics over 60 days of play on a pinned clock,
-/// <c>--part screens</c> a stored player in the trophy room and hot seat, a screenshot per step into
+/// <c>--part screens</c> a stored player in the trophy room and hot seat, <c>--part tutorials</c> a stored player
+/// shown tutorial and science pages, a screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -88,6 +89,10 @@ public static class RoadProgram
                 else if (part == "screens")
                 {
                     new ScreensLook(road).Run();
+                }
+                else if (part == "tutorials")
+                {
+                    new TutorialLook(road).Run();
                 }
                 else if (part == "again")
                 {

@@ -49,8 +49,9 @@ public sealed class EventEntry(string name, string file, int line)
 ///   next     Chars_Game_Wave
 /// </code>
 /// Keys of every kind: delay, duration, next (the follow-up), callback (a hub method called at the end).
-/// speech: who, text (a text identifier; table names the game whose own table holds it) or literal, narrow, anchor (IDLE TUTORIAL CREATION WS_TUTORIAL),
-/// persistent, anim, loop_anim, sound (one a line), loop_sound, volume. thought: who, text, ident, param, icon.
+/// speech: who, text (a text identifier) or literal, table (the game whose own table holds the text; the
+/// shared tables without it), narrow, anchor (IDLE TUTORIAL CREATION WS_TUTORIAL), persistent, anim,
+/// loop_anim, sound (one a line), loop_sound, volume. thought: who, text, ident, param, icon.
 /// anim: who, anim, loop, sound, loop_sound, volume. walk: who, from, to, angle, anim, script (normal accel).
 /// face: who, area, texture (one a line). input: page (one a line). auto: step NAME SECONDS (one a line),
 /// talk. parallel and random: child (one a line). window: picture (a tutorial picture: "Tutorial/" and the

@@ -215,7 +215,8 @@ public sealed class EventFileTests : IDisposable
     [InlineData("eng", "03_calc_change_1", false, "Tutorial/all/03_calc_change_1")]
     [InlineData("eng", "01_mem_unit_tracker_1", true, "Tutorial/all/01_mem_unit_tracker_1_tall")]
     [InlineData("eng", "01_mem_unit_tracker_1", false, "Tutorial/all/01_mem_unit_tracker_1")]
-    [InlineData("eng", "01_vis_car_race_1", true, "Tutorial/all/01_vis_car_race_1")]
+    [InlineData("jap", "03_calc_change_1", true, "Tutorial/jap/03_calc_change_1_tall")]
+    [InlineData("jap", "01_calc_simple_calc_1", true, "Tutorial/all/01_calc_simple_calc_1_tall")]
     [InlineData("eng", "no_such_picture", true, null)]
     public void ATutorialPictureIsTheLanguagesOwnThenTheSharedOneWithTheTallVariantFirstInATallWindow(
         string language, string name, bool tall, string? expected)
