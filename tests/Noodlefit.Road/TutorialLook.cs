@@ -9,8 +9,8 @@ namespace Noodlefit.Road;
 
 /// <summary>
 /// <c>--part tutorials</c>: a stored player at the games list is shown, through the hub's event manager as the
-/// sequence bar pages them, the first and last page of three games' tutorials and a science page, each page
-/// cleared of the one before as the bar does.
+/// sequence bar pages them, the games list's tutorial, the first and last page of three games' tutorials and a
+/// science page, each page cleared of the one before as the bar does.
 /// </summary>
 public sealed class TutorialLook(NewPlayerRoad road)
 {
@@ -32,6 +32,9 @@ public sealed class TutorialLook(NewPlayerRoad road)
         var events = Hub.m_EventMgr ?? throw new RoadFailure("no event manager");
         var characters = Hub.m_CharacterManager ?? throw new RoadFailure("no character manager");
         characters.SetCharactersOccupied();
+        // The games list's own tutorial first: its pages leave the list in the window, which the games' pages
+        // then cover with their pictures.
+        Show(events, characters, HostEvents.Tutorial_GL_Cat, "games list tutorial");
         foreach (var game in Games)
         {
             Show(events, characters, game, game);
