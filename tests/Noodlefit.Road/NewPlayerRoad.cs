@@ -265,7 +265,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// The robot, once it is in view: the phone's idle room swipes no pages, its camera zooms out from the
     /// window until the host, the window and the robot all show.
     /// </summary>
-    private void TouchRobot()
+    public void TouchRobot()
     {
         Player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Robot) is { } robot && RoadPlayer.ScreenPointOf(robot) is not null,
             "the robot in view", 300, () => $"room camera at {Hub.m_WhiteSpaceCamera?.Transform.Position}, page {Hub.GetCamPos()}");

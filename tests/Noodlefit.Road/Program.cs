@@ -8,7 +8,8 @@ namespace Noodlefit.Road;
 /// player playing one game from the robot's list, <c>--part host</c> the characters posed in the idle room of
 /// a later start, <c>--part stats</c> the stored player's statistics over 60 days of play on a pinned clock,
 /// <c>--part screens</c> a stored player in the trophy room and hot seat, <c>--part quiz</c> a stored player
-/// answering the host's quiz, a screenshot per step into
+/// answering the host's quiz, <c>--part tutorials</c> a stored player shown tutorial and science pages, a
+/// screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -93,6 +94,10 @@ public static class RoadProgram
                 else if (part == "screens")
                 {
                     new ScreensLook(road).Run();
+                }
+                else if (part == "tutorials")
+                {
+                    new TutorialLook(road).Run();
                 }
                 else if (part == "again")
                 {

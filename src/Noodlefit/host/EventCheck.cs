@@ -2,11 +2,14 @@ using Noodlefit.Ports;
 
 namespace Noodlefit.Host;
 
-/// <summary>What the event files may name: the game's own names, texts, clips, waypoints, pictures and sounds.</summary>
+/// <summary>
+/// What the event files may name: the game's own names, texts (by language, game table or "" for the shared
+/// tables, and identifier), clips, waypoints, pictures and sounds.
+/// </summary>
 public sealed record EventWorld(
     IReadOnlyCollection<string> NamesUsed,
     IReadOnlyList<string> Languages,
-    Func<string, string, bool> HasText,
+    Func<string, string, string, bool> HasText,
     Func<string, string, bool> HasClip,
     IReadOnlyCollection<string> Waypoints,
     Func<string, bool> HasTexture,
@@ -77,8 +80,8 @@ public static class EventCheck
             var missing = field.Key switch
             {
                 "text" when value != EventSpeechBubble.PROMO && !(entry.Kind == "thought" && value == "TBubble_Stats") =>
-                    world.Languages.Where(l => !world.HasText(l, value)).ToList() is { Count: > 0 } langs
-                        ? "text \"" + value + "\" is missing in " + string.Join(", ", langs) : null,
+                    world.Languages.Where(l => !world.HasText(l, entry["table"] ?? "", value)).ToList() is { Count: > 0 } langs
+                        ? "text \"" + value + "\"" + (entry["table"] is { Length: > 0 } table ? " of " + table : "") + " is missing in " + string.Join(", ", langs) : null,
                 "anim" when !world.HasClip(entry["who"] ?? "", value) => "no clip \"" + value + "\" for \"" + entry["who"] + "\"",
                 "from" or "to" when !world.Waypoints.Contains(value) => "no waypoint \"" + value + "\"",
                 "texture" or "icon" when !world.HasTexture(value) => "no picture \"" + value + "\"",
@@ -119,6 +122,64 @@ public static class EventCheck
             if (!paced)
             {
                 errors.Add(start.Where() + "its follow-ups loop back to it with no input or delay: " + string.Join(" -> ", seen.Select(s => s.Name)) + " -> " + start.Name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sequences the hub starts by name for its tutorials: each game's tutorial (its identifier) and science
+    /// page ("Science_" and its number), each screen's menu tutorial. Each must be an input sequence whose every
+    /// page shows the host's bubble at the tutorial place, a game's pages reading the game's own table.
+    /// </summary>
+    public static List<string> CheckTutorials(IReadOnlyList<EventEntry> entries, IEnumerable<(string Game, string Science)> games, IEnumerable<string> menus)
+    {
+        var errors = new List<string>();
+        var byName = new Dictionary<string, EventEntry>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in entries)
+        {
+            byName.TryAdd(entry.Name, entry);
+        }
+        foreach (var (game, science) in games)
+        {
+            CheckTutorial(byName, game, "the tutorial of " + game, game, errors);
+            CheckTutorial(byName, HostEvents.Science_ + science, "the science page of " + game, game, errors);
+        }
+        foreach (var menu in menus)
+        {
+            CheckTutorial(byName, menu, "a menu tutorial", "", errors);
+        }
+        return errors;
+    }
+
+    private static void CheckTutorial(Dictionary<string, EventEntry> byName, string name, string what, string table, List<string> errors)
+    {
+        if (!byName.TryGetValue(name, out var sequence))
+        {
+            errors.Add(EventData.FOLDER + ": no event \"" + name + "\", " + what);
+            return;
+        }
+        var pages = sequence.All("page").ToList();
+        if (sequence.Kind != "input" || pages.Count == 0)
+        {
+            errors.Add(sequence.Where() + what + " must be an input sequence with pages");
+            return;
+        }
+        foreach (var page in pages)
+        {
+            if (!byName.TryGetValue(page.Value, out var entry))
+            {
+                continue;
+            }
+            var speeches = entry.Kind == "parallel"
+                ? entry.All("child").Select(c => byName.GetValueOrDefault(c.Value)).Where(c => c?.Kind == "speech").ToList()
+                : entry.Kind == "speech" ? [entry] : [];
+            if (!speeches.Any(s => string.Equals(s!["who"], HostCharacters.Prof, StringComparison.OrdinalIgnoreCase) && s["anchor"] == nameof(EventSpeechBubble.Pos.TUTORIAL)))
+            {
+                errors.Add(sequence.Where(page.Line) + "page \"" + page.Value + "\" shows no host bubble at the tutorial place");
+            }
+            foreach (var speech in speeches.Where(s => (s!["table"] ?? "") != table))
+            {
+                errors.Add(speech!.Where() + "reads the table \"" + (speech["table"] ?? "") + "\", not that of " + (table.Length > 0 ? table : "the shared texts"));
             }
         }
     }

@@ -49,11 +49,13 @@ public sealed class EventEntry(string name, string file, int line)
 ///   next     Chars_Game_Wave
 /// </code>
 /// Keys of every kind: delay, duration, next (the follow-up), callback (a hub method called at the end).
-/// speech: who, text (a text identifier) or literal, narrow, anchor (IDLE TUTORIAL CREATION WS_TUTORIAL),
-/// persistent, anim, loop_anim, sound (one a line), loop_sound, volume. thought: who, text, ident, param, icon.
+/// speech: who, text (a text identifier) or literal, table (the game whose own table holds the text; the
+/// shared tables without it), narrow, anchor (IDLE TUTORIAL CREATION WS_TUTORIAL), persistent, anim,
+/// loop_anim, sound (one a line), loop_sound, volume. thought: who, text, ident, param, icon.
 /// anim: who, anim, loop, sound, loop_sound, volume. walk: who, from, to, angle, anim, script (normal accel).
 /// face: who, area, texture (one a line). input: page (one a line). auto: step NAME SECONDS (one a line),
-/// talk. parallel and random: child (one a line). window: picture (a tutorial picture), texture, alpha.
+/// talk. parallel and random: child (one a line). window: picture (a tutorial picture: "Tutorial/" and the
+/// language, else "Tutorial/all/", each with its "_tall" variant first in a tall window), texture, alpha.
 /// wait: only the common keys.
 /// </summary>
 public static class EventData
@@ -67,7 +69,7 @@ public static class EventData
 
     public static readonly IReadOnlyDictionary<string, string[]> KindKeys = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        ["speech"] = ["who", "text", "literal", "narrow", "anchor", "persistent", "anim", "loop_anim", "sound", "sound_ident", "loop_sound", "volume"],
+        ["speech"] = ["who", "text", "table", "literal", "narrow", "anchor", "persistent", "anim", "loop_anim", "sound", "sound_ident", "loop_sound", "volume"],
         ["thought"] = ["who", "text", "ident", "param", "icon"],
         ["anim"] = ["who", "anim", "loop", "sound", "loop_sound", "volume"],
         ["walk"] = ["who", "from", "to", "angle", "anim", "script"],
@@ -307,6 +309,7 @@ public static class EventData
             {
                 e.m_strCharIdent = Text("who");
                 e.m_strBubbleLocaIdent = Text("text");
+                e.m_strLocaTable = Text("table");
                 e.m_strBubbleText = Text("literal");
                 e.m_bNarrowBubble = Flag("narrow");
                 e.m_PosAncor = Enum.TryParse<EventSpeechBubble.Pos>(Text("anchor"), out var pos) ? pos : EventSpeechBubble.Pos.IDLE;

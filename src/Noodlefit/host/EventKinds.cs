@@ -186,6 +186,9 @@ public sealed class EventSpeechBubble() : EventBase(RV_EVENT.EVENT_SBUBBLE)
 
     public string m_strCharIdent = "";
     public string m_strBubbleLocaIdent = "";
+
+    /// <summary>The game whose own table holds the text ("Loca_" + identifier); empty for the shared tables.</summary>
+    public string m_strLocaTable = "";
     public bool m_bNarrowBubble;
     public Pos m_PosAncor;
     public bool m_bPersistent;
@@ -208,7 +211,7 @@ public sealed class EventSpeechBubble() : EventBase(RV_EVENT.EVENT_SBUBBLE)
         }
         else if (m_strBubbleLocaIdent.Length > 0)
         {
-            m_strBubbleText = HelperFunctions.GetLocalization().GetLocalized(m_strBubbleLocaIdent);
+            m_strBubbleText = HelperFunctions.GetLocalization().GetLocalized(m_strBubbleLocaIdent, m_strLocaTable);
         }
         m_CharacterManager?.CreateSpeechBubble(m_strCharIdent, m_strBubbleText, left, m_bNarrowBubble, m_bPersistent, m_PosAncor);
         if (m_strAnim.Length > 0)
@@ -375,11 +378,13 @@ public sealed class EventWinChange() : EventBase(RV_EVENT.EVENT_WINDOWTEXCHANGE)
         window?.SetTexture(BASE, null);
         window?.SetTexture(MASK, null);
         Resources.UnloadUnusedAssets();
-        var picture = m_TexName.Length > 0
-            ? Localization.LoadResource("Tutorial/" + Localization.GetLocaNameTutorial() + "/" + m_TexName)
-            : m_NewTexture;
+        var picture = m_TexName.Length > 0 ? Localization.LoadTutorialPicture(m_TexName, TallWindow()) : m_NewTexture;
         window?.SetTexture(BASE, picture);
         window?.SetTexture(MASK, picture);
         HelperFunctions.GetControlCenterObj()?.SendMessage("WindowTexChanged", m_bAlpha);
     }
+
+    /// <summary>The phone's window is taller than wide; its camera's target has the window's shape.</summary>
+    private static bool TallWindow() =>
+        GameObject.Find(HubNames.Hub.GameWindowCamera)?.GetComponent<Camera>()?.TargetTexture is { } target && target.Height > target.Width;
 }

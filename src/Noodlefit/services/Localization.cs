@@ -34,6 +34,9 @@ public sealed class Localization
     public const string TOOLTIP = "Tooltip";
     public const string DUMMY_PICTURE = "Tutorial/dummy";
 
+    /// <summary>The folder under "Tutorial/" of the pictures that hold no words, shown in every language.</summary>
+    public const string TUTORIAL_ALL = "all";
+
     public sealed class LocaSettings
     {
         public int m_iTestappSkin;
@@ -176,6 +179,36 @@ public sealed class Localization
 
     /// <summary>A packaged picture, or the placeholder "Tutorial/dummy" when there is none.</summary>
     public static Texture2D? LoadResource(string strRes) => Resources.Load<Texture2D>(strRes) ?? Resources.Load<Texture2D>(DUMMY_PICTURE);
+
+    /// <summary>
+    /// The tutorial picture's path in that language: its own (a picture with words), else the one for every
+    /// language, each with its "_tall" variant ahead in the phone's tall window; null when there is none.
+    /// </summary>
+    public static string? FindTutorialPicture(string name, string language, bool tall)
+    {
+        foreach (var folder in new[] { language, TUTORIAL_ALL })
+        {
+            foreach (var path in tall ? new[] { name + "_tall", name } : [name])
+            {
+                if (Resources.FindFile("Tutorial/" + folder + "/" + path, TextureAssets.Extensions) is not null)
+                {
+                    return "Tutorial/" + folder + "/" + path;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A tutorial picture in the player's language, or the placeholder "Tutorial/dummy" when there is none.</summary>
+    public static Texture2D? LoadTutorialPicture(string name, bool tall)
+    {
+        if (FindTutorialPicture(name, GetLocaNameTutorial(), tall) is { } path && Resources.Load<Texture2D>(path) is { } picture)
+        {
+            return picture;
+        }
+        Debug.LogWarning("Tutorial picture \"" + name + "\" is missing; the placeholder stands in");
+        return Resources.Load<Texture2D>(DUMMY_PICTURE);
+    }
 
     /// <summary>The whole packaged text resource as a fresh in-memory stream, or null when it is missing.</summary>
     public static MemoryStream? GetMemoryStreamFromResource(string strRes)

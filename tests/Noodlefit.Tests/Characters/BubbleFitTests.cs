@@ -14,8 +14,9 @@ namespace Noodlefit.Tests.Characters;
 
 /// <summary>
 /// The texts the bubbles show, measured with the system fonts the window draws with: in every language the
-/// host's tutorial and science pages, his quiz, the game descriptions and the characters' tooltips fit each kind of
-/// speech bubble, and the short labels fit the thought bubbles, inside the picture's body and at full size.
+/// host's tutorial, science and screen tutorial pages, his quiz, the game descriptions and the characters'
+/// tooltips fit each kind of speech bubble, and the short labels fit the thought bubbles, inside the picture's
+/// body and at full size.
 /// </summary>
 public sealed class BubbleFitTests : IDisposable
 {
@@ -33,7 +34,8 @@ public sealed class BubbleFitTests : IDisposable
             .SelectMany(g => ShippedContent.ReadTable(language, "Loca_" + g).Where(e => e.Key.StartsWith("tutorial_") || e.Key.StartsWith("science_")))
             .Select(e => e.Value)
             .Concat(ShippedContent.ReadTable(language, "Loca_Tooltip").Where(e => e.Key.StartsWith("desc_") || e.Key is "prof" or "robo").Select(e => e.Value))
-            .Concat(QuizTexts(language));
+            .Concat(QuizTexts(language))
+            .Concat(ShippedContent.ReadTable(language, "Loca_generic").Where(e => e.Key.StartsWith("tut_menu_")).Select(e => e.Value));
         return [.. texts.Distinct().OrderByDescending(t => t.Length)];
     }
 

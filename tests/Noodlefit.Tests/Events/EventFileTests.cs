@@ -3,7 +3,9 @@ using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
 using Noodlefit.Hub;
+using Noodlefit.Catalogue;
 using Noodlefit.Ports;
+using Noodlefit.SceneBuilders.Games;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Services;
 
@@ -75,6 +77,9 @@ public sealed class EventFileTests : IDisposable
     [InlineData("event A\n kind anim\n who prof\n anim moonwalk", "no clip \"moonwalk\"")]
     [InlineData("event A\n kind walk\n who prof\n to WP_Nowhere", "no waypoint \"WP_Nowhere\"")]
     [InlineData("event A\n kind wait\n callback NoSuchMethod", "the hub has no method \"NoSuchMethod\"")]
+    [InlineData("event A\n kind speech\n who prof\n text tutorial_9\n table 01_calc_simple_calc", "text \"tutorial_9\" of 01_calc_simple_calc is missing in eng")]
+    [InlineData("event A\n kind speech\n who prof\n text tutorial_1", "text \"tutorial_1\" is missing in eng")]
+    [InlineData("event A\n kind window\n picture 01_calc_simple_calc_9", "no tutorial picture \"01_calc_simple_calc_9\"")]
     public void TheContentRulesFindEachFault(string text, string fault)
     {
         var errors = new List<string>();
@@ -99,26 +104,34 @@ public sealed class EventFileTests : IDisposable
 
     private static EventWorld World(IReadOnlyList<string> languages, IReadOnlyCollection<string> names)
     {
-        var tables = languages.ToDictionary(l => l, Table);
+        var tables = new Dictionary<(string, string), HashSet<string>>();
+        HashSet<string> Texts(string lang, string table) =>
+            tables.TryGetValue((lang, table), out var ids) ? ids : tables[(lang, table)] = Table(lang, table);
         return new EventWorld(
             names,
             languages,
-            (lang, ident) => tables[lang].Contains(ident.ToLowerInvariant()),
+            (lang, table, ident) => Texts(lang, table).Contains(ident.ToLowerInvariant()),
             (who, clip) => (string.Equals(who, HostCharacters.Robo, StringComparison.OrdinalIgnoreCase) ? CharacterClips.RobotNames : CharacterClips.HostNames)
                 .Contains(clip, StringComparer.OrdinalIgnoreCase),
             [WhitespaceScene.WaypointProfIdle, WhitespaceScene.WaypointProfChair, WhitespaceScene.WaypointRoboIdle, WhitespaceScene.WaypointRoboBall, WhitespaceScene.WaypointRoboCentre],
             texture => Resources.FindFile(HelperFunctions.TEXTURE_PATH + texture, [".svg", ".png"]) is not null,
-            picture => Languages.All(l => Resources.FindFile("Tutorial/" + l + "/" + picture, [".svg", ".png"]) is not null),
+            picture => Languages.All(l => Localization.FindTutorialPicture(picture, l, tall: false) is not null),
             sound => Noodlefit.Engine.Audio.SoundBank.Names.Contains(sound),
             method => typeof(WS_ControlCenter).GetMethod(method, Type.EmptyTypes) is not null);
     }
 
-    private static HashSet<string> Table(string language)
+    /// <summary>The identifiers of a game's own table, or of the shared tables for "".</summary>
+    private static HashSet<string> Table(string language, string game)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var table in new[] { "Loca_generic", "Loca_BD", "Loca_BT" })
+        foreach (var table in game.Length > 0 ? ["Loca_" + game] : new[] { "Loca_generic", "Loca_BD", "Loca_BT" })
         {
-            var doc = System.Xml.Linq.XDocument.Load(Path.Combine(Resources.Root, "Text", language, table));
+            var file = Path.Combine(Resources.Root, "Text", language, table);
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+            var doc = System.Xml.Linq.XDocument.Load(file);
             foreach (var entry in doc.Descendants("entry"))
             {
                 if (entry.Attribute("ident")?.Value is { } ident && entry.Value.Trim().Length > 0)
@@ -140,5 +153,74 @@ public sealed class EventFileTests : IDisposable
 
         Assert.NotEmpty(entries);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    /// <summary>The games a player is offered that are built, each with its science number.</summary>
+    private static List<(string Game, string Science)> OfferedBuiltGames()
+    {
+        GameConfigContainer.Init();
+        return [.. GameRegistry.Games
+            .Where(g => GameConfigContainer.GetAttibute("", g.Ident, "available") == "1")
+            .Select(g => (g.Ident, GameConfigContainer.GetScientificBG(g.Ident)))];
+    }
+
+    [Fact]
+    public void EveryOfferedBuiltGameHasATutorialAndAScienceSequenceAndEveryScreenItsTutorial()
+    {
+        var errors = new List<string>();
+        var entries = EventData.ReadShipped(errors);
+        var games = OfferedBuiltGames();
+
+        errors.AddRange(EventCheck.CheckTutorials(entries, games, QuenwickControl.MenuTutorials.Values));
+
+        Assert.Equal(30, games.Count);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    private const string GoodPage =
+        "event P\n kind parallel\n child P_Talk\n child P_Picture\n" +
+        "event P_Talk\n kind speech\n who prof\n text tutorial_1\n table G\n anchor TUTORIAL\n" +
+        "event P_Picture\n kind window\n picture G_1\n";
+
+    [Theory]
+    [InlineData("event G\n kind input\n page P\nevent Science_05\n kind input\n page P\nevent Tutorial_Menu\n kind input\n page M\n" +
+                "event M\n kind speech\n who prof\n text t\n anchor TUTORIAL\n", "")]
+    [InlineData("event Science_05\n kind input\n page P\n", "no event \"G\", the tutorial of G")]
+    [InlineData("event G\n kind input\n page P\n", "no event \"Science_05\", the science page of G")]
+    [InlineData("event G\n kind wait\nevent Science_05\n kind input\n page P\n", "the tutorial of G must be an input sequence with pages")]
+    [InlineData("event G\n kind input\n page P\nevent Science_05\n kind input\n page Q\n" +
+                "event Q\n kind speech\n who prof\n text science_1\n table G\n anchor IDLE\n", "page \"Q\" shows no host bubble at the tutorial place")]
+    [InlineData("event G\n kind input\n page P\nevent Science_05\n kind input\n page Q\n" +
+                "event Q\n kind speech\n who prof\n text science_1\n table H\n anchor TUTORIAL\n", "reads the table \"H\", not that of G")]
+    public void TheTutorialRuleFindsAGameOrScreenWithoutItsSequence(string text, string fault)
+    {
+        var errors = new List<string>();
+        var entries = EventData.Parse("Events/test.txt", (GoodPage + text).Split('\n'), errors);
+        var menus = text.Contains("Tutorial_Menu", StringComparison.Ordinal) ? new[] { "Tutorial_Menu" } : [];
+
+        var found = EventCheck.CheckTutorials(entries, [("G", "05")], menus);
+
+        if (fault.Length == 0)
+        {
+            Assert.Empty(found);
+        }
+        else
+        {
+            Assert.Contains(found, e => e.Contains(fault, StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    [InlineData("jap", "03_calc_change_1", false, "Tutorial/jap/03_calc_change_1")]
+    [InlineData("eng", "03_calc_change_1", false, "Tutorial/all/03_calc_change_1")]
+    [InlineData("eng", "01_mem_unit_tracker_1", true, "Tutorial/all/01_mem_unit_tracker_1_tall")]
+    [InlineData("eng", "01_mem_unit_tracker_1", false, "Tutorial/all/01_mem_unit_tracker_1")]
+    [InlineData("jap", "03_calc_change_1", true, "Tutorial/jap/03_calc_change_1_tall")]
+    [InlineData("jap", "01_calc_simple_calc_1", true, "Tutorial/all/01_calc_simple_calc_1_tall")]
+    [InlineData("eng", "no_such_picture", true, null)]
+    public void ATutorialPictureIsTheLanguagesOwnThenTheSharedOneWithTheTallVariantFirstInATallWindow(
+        string language, string name, bool tall, string? expected)
+    {
+        Assert.Equal(expected, Localization.FindTutorialPicture(name, language, tall));
     }
 }

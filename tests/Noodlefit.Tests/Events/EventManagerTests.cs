@@ -474,15 +474,18 @@ public sealed class EventManagerTests : IDisposable
     // ---- the kinds ----
 
     [Theory]
-    [InlineData("SBubble_Promo", "", "Did you know?")]
-    [InlineData("ev_result_3", "", "A new record!")]
-    [InlineData("", "Just this", "Just this")]
-    [InlineData("", "", "")]
-    public void ASpeechBubbleSaysThePromoATableTextOrItsLiteral(string ident, string literal, string start)
+    [InlineData("SBubble_Promo", "", "", "Did you know?")]
+    [InlineData("ev_result_3", "", "", "A new record!")]
+    [InlineData("tutorial_1", "01_calc_simple_calc", "", "Sums climb up the board")]
+    [InlineData("tutorial_1", "", "", "")]
+    [InlineData("", "", "Just this", "Just this")]
+    [InlineData("", "", "", "")]
+    public void ASpeechBubbleSaysThePromoATableTextOrItsLiteral(string ident, string table, string literal, string start)
     {
         var speech = new GameObject("Say").AddComponent<EventSpeechBubble>();
         speech.m_strCharIdent = "prof";
         speech.m_strBubbleLocaIdent = ident;
+        speech.m_strLocaTable = table;
         speech.m_strBubbleText = literal;
         var promo = GameObject.Find(HelperFunctions.CONTROL_CENTER)!.GetComponent<PromoManager>()!;
         promo.promos = new Promos { items = [PromoFixture.Item(text: "Did you know? The new puzzles are in.")] };
