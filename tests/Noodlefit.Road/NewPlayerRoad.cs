@@ -72,7 +72,9 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("profile screen");
 
         Player.TapButton(ProfileDisplayScript.PROFILECREATIONBUTTON);
-        // The host's introduction comes first (a stand-in ends it at once), then the name page.
+        // The host's introduction comes first, then the name page.
+        Player.Idle(120);
+        Step("host introduction");
         Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_NAME, "the name page after the host's introduction");
         Player.Idle(90);
         Step("name page");
@@ -98,6 +100,8 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             throw new RoadFailure($"after the creation {Profiles.GetProfileQuantity()} profiles are stored");
         }
         Step("profile created");
+        Player.Idle(150);
+        Step("first daily introduction");
 
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test");
         Step("first daily test");
