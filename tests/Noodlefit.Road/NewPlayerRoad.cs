@@ -227,6 +227,21 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         return ShownBest(ident);
     }
 
+    /// <summary>From the category view through the quit menu's profile button, the host's goodbye and the hub's restart, back to the profile choice.</summary>
+    public void ChangeProfile()
+    {
+        Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
+        Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");
+        Player.Idle(60);
+        Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_PROFILE);
+        Player.Idle(60);
+        Step("goodbye");
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_PROFILE_SELECT && Screen.m_eState == PS.PS_SELECTION
+            && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null, "the profile choice after the change", 1200);
+        Player.Idle(120);
+        Step("profile choice again");
+    }
+
     /// <summary>The stored player of an earlier first start is chosen, and the idle room shows.</summary>
     public void ChooseStoredPlayer()
     {
