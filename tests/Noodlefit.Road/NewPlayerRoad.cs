@@ -136,7 +136,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
         Step("countdown");
         PlayUntil(() => Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay(), "the result screen", 60_000, firstGameStep: "game");
-        Player.Idle(240);
+        // The host's comment comes with the result and stays a few seconds.
+        Player.Idle(90);
+        Step("result comment");
+        Player.Idle(150);
         Score = StoredBest();
         Step("result screen");
         Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
