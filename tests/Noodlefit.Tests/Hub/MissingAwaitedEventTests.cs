@@ -28,7 +28,7 @@ public sealed class MissingAwaitedEventTests : IDisposable
     {
         _scene.Live(WS_STATE.WS_IDLE);
         Assert.True(Hub.m_ProfileHandler!.CreateProfile("Ada"));
-        Assert.DoesNotContain(Hub.m_EventMgr!.m_EventList, e => string.Equals(e.m_strEventName, missing, StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(Hub.m_EventMgr!.m_EventList, e => e is not null && string.Equals(e.m_strEventName, missing, StringComparison.OrdinalIgnoreCase));
         var screen = new Noodlefit.Engine.Core.GameObject("ScriptObject").AddComponent<Noodlefit.Screens.ProfileDisplayScript>();
         Hub.m_ProfileManager!.m_ProfileDisplayScript = screen;
 
