@@ -72,7 +72,9 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("profile screen");
 
         Player.TapButton(ProfileDisplayScript.PROFILECREATIONBUTTON);
-        // The host's introduction comes first (a stand-in ends it at once), then the name page.
+        // The host's introduction comes first, then the name page.
+        Player.Idle(120);
+        Step("host introduction");
         Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_NAME, "the name page after the host's introduction");
         Player.Idle(90);
         Step("name page");
@@ -98,6 +100,8 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             throw new RoadFailure($"after the creation {Profiles.GetProfileQuantity()} profiles are stored");
         }
         Step("profile created");
+        Player.Idle(150);
+        Step("first daily introduction");
 
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test");
         Step("first daily test");
@@ -132,7 +136,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
         Step("countdown");
         PlayUntil(() => Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay(), "the result screen", 60_000, firstGameStep: "game");
-        Player.Idle(240);
+        // The host's comment comes with the result and stays a few seconds.
+        Player.Idle(90);
+        Step("result comment");
+        Player.Idle(150);
         Score = StoredBest();
         Step("result screen");
         Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
@@ -221,6 +228,21 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         OpenGamesOf(ident);
         Step("games list with the score");
         return ShownBest(ident);
+    }
+
+    /// <summary>From the category view through the quit menu's profile button, the host's goodbye and the hub's restart, back to the profile choice.</summary>
+    public void ChangeProfile()
+    {
+        Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
+        Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");
+        Player.Idle(60);
+        Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_PROFILE);
+        Player.Idle(60);
+        Step("goodbye");
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_PROFILE_SELECT && Screen.m_eState == PS.PS_SELECTION
+            && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null, "the profile choice after the change", 1200);
+        Player.Idle(120);
+        Step("profile choice again");
     }
 
     /// <summary>The stored player of an earlier first start is chosen, and the idle room shows.</summary>

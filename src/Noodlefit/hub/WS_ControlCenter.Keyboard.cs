@@ -37,6 +37,9 @@ public sealed partial class WS_ControlCenter
     public string[] lettersJAP_05 = ["そ", "ひ", "こ", "み", "も", "ね", "る", "め"];
     public string[] letters_01 = [], letters_02 = [], letters_03 = [], letters_04 = [], letters_05 = [];
 
+    /// <summary>How far the phone's Russian and Japanese keys sit above the others, in interface units.</summary>
+    public const float PHONE_ROWS_LIFT = 2f;
+
     private enum KeyboardGroup
     {
         Latin,
@@ -88,8 +91,11 @@ public sealed partial class WS_ControlCenter
             }
         }
         var (del, ok, s) = SpecialKeys(group, d);
-        PlaceSpecialKey(HubNames.Hub.KeyboardButtonDel, del, s);
-        PlaceSpecialKey(HubNames.Hub.KeyboardButtonOk, ok, s);
+        // The phone's keyboard slides in lower than the tablet's; its four and five rows would reach below the screen.
+        var lift = new Vector3(0f, !m_bLandscapeMode && group != KeyboardGroup.Latin ? PHONE_ROWS_LIFT : 0f, 0f);
+        scaler.LocalPosition += lift;
+        PlaceSpecialKey(HubNames.Hub.KeyboardButtonDel, del + lift, s);
+        PlaceSpecialKey(HubNames.Hub.KeyboardButtonOk, ok + lift, s);
         template.Translate(new Vector3(1000f, 1000f, 0f));
         m_kbdGenerated = true;
     }

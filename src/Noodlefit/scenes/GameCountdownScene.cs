@@ -59,9 +59,11 @@ public static class GameCountdownScene
         countdown.m_Category = content.Label("Category", new Vector3(0f, h * 0.28f, -1f), text * 0.85f);
         countdown.m_CatIcon = content.Child("CategoryIcon").At(-w * iconShare, h * 0.34f, -1f).Scaled(catIcon, catIcon, 1f).Quad(FrameworkScenes.Icon("cd_cat_icon"));
         countdown.m_GameIcon = content.Child("GameIcon").At(w * iconShare, h * 0.34f, -1f).Scaled(gameIcon, gameIcon, 1f).Quad(FrameworkScenes.Icon("cd_game_icon"));
-        countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), text * 0.8f);
-        countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), text * 0.8f);
-        countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), text * 0.8f);
+        // The tablet's window is drawn small on its screen: its description takes a larger letter than the phone's.
+        var description = text * (phone ? 0.8f : 0.95f);
+        countdown.m_Description = content.Label("Description1", new Vector3(0f, h * 0.12f, -1f), description);
+        countdown.m_Description2 = content.Label("Description2", new Vector3(0f, h * 0.04f, -1f), description);
+        countdown.m_Description3 = content.Label("Description3", new Vector3(0f, -h * 0.04f, -1f), description);
         // A full line of the description is too wide for the phone's narrow window at that size.
         foreach (var line in new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 })
         {

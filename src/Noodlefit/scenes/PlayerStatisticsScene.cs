@@ -346,7 +346,8 @@ public static class PlayerStatisticsScene
             m_s.m_GraphPeriod = Label(d, "GraphPeriod", new Vector3(0f, captionY, 0f), T * 0.62f, "");
             PeriodButtons(d, [PlayerStatistics.PERIODBUTTON, PlayerStatistics.PERIODBUTTON, PlayerStatistics.PERIODBUTTON],
                 ["graph_time_caption_current", "graph_time_caption_recent", "graph_time_caption_alltime"], ["0", "1", "2"]);
-            var text = T * (m_wide ? 0.55f : 0.5f);
+            // The axis labels stay legible in the window: the tablet's window is drawn small on its screen.
+            var text = T * (m_wide ? 0.7f : 0.52f);
             var top = captionY - T * 0.9f;
             var bottom = ButtonsTop + text * 3.2f;
             var left = -W / 2f + text * 4.2f;

@@ -104,7 +104,8 @@ public static partial class WhitespaceScene
                     ThoughtEm = 4f,
                     HostTip = S(196f, 252f),
                     RobotTip = S(905f, 318f),
-                    HostTips = [S(196f, 252f), S(196f, 252f), S(196f, 252f)],
+                    // While a player is made the open window fills the middle: the host speaks above its top left corner.
+                    HostTips = [S(196f, 252f), S(166f, 174f), S(196f, 252f)],
                     Chat = S(860f, 250f),
                     HostSlots = host,
                     RobotSlots = robot,

@@ -117,7 +117,8 @@ public static class SoundRecipes
         Fx("rv_sfx_22_tg_motor01_v3", "small motor revving up, lower", 0.4f, b => Motor(b, 60f, 105f)),
         Fx("rv_sfx_23_tg_motor02", "motor passing by, up and down", 0.4f, b => Motor(b, 90f, 90f, peakHz: 130f)),
         Fx("rv_sfx_23_tg_motor02_v2", "motor passing by, a little deeper", 0.4f, b => Motor(b, 75f, 75f, peakHz: 110f)),
-        Fx("rv_sfx_24_tg_motor03", "motor driving away", 0.4f, b => Motor(b, 120f, 65f)),
+        // The race plays it looping for as long as the cars drive, so it is a loop, not a drive-away.
+        Loop("rv_sfx_24_tg_motor03", "busy racing motor loop, higher than the idle", 0.4f, b => Idle(b, 100f)),
         Loop("rv_sfx_25_tg_motoridle", "soft idling motor loop", 0.4f, b => Idle(b, 55f)),
         Loop("rv_sfx_25_tg_motoridle_v2", "soft idling motor loop, higher", 0.4f, b => Idle(b, 65f)),
         Loop("rv_sfx_25_tg_motoridle_v3", "soft idling motor loop, lower", 0.4f, b => Idle(b, 47.5f)),

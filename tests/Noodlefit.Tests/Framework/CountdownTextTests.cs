@@ -13,13 +13,22 @@ public sealed class CountdownTextTests : IDisposable
     public void Dispose() => _scene.Dispose();
 
     /// <summary>A countdown built for the phone hub's window, 3 wide to 4 high.</summary>
-    private Noodlefit.Framework.GameCountdownScript PhoneCountdown(out float width, out float height)
+    private Noodlefit.Framework.GameCountdownScript PhoneCountdown(out float width, out float height) => Countdown(HubLayout.Phone, out width, out height);
+
+    /// <summary>The hub's window camera of that layout, which the countdown takes its window's size from.</summary>
+    private static void WindowCamera(HubLayout layout)
     {
         var camera = new GameObject(HubNames.Hub.GameWindowCamera).AddComponent<Camera>();
         camera.Orthographic = true;
-        camera.OrthographicSize = HubLayout.Phone.WindowSize.Y / 2f;
-        camera.TargetTexture = new RenderTexture(HubLayout.Phone.WindowPixels.Width, HubLayout.Phone.WindowPixels.Height);
+        camera.OrthographicSize = layout.WindowSize.Y / 2f;
+        camera.TargetTexture = new RenderTexture(layout.WindowPixels.Width, layout.WindowPixels.Height);
         camera.Enabled = false;
+    }
+
+    /// <summary>A countdown built for that layout's hub window.</summary>
+    private Noodlefit.Framework.GameCountdownScript Countdown(HubLayout layout, out float width, out float height)
+    {
+        WindowCamera(layout);
         var size = FrameworkScenes.WindowSize();
         (width, height) = (size.X, size.Y);
         return _scene.Load(GameCountdownScene.Build);
@@ -72,4 +81,38 @@ public sealed class CountdownTextTests : IDisposable
         Assert.True(title.Min.X > countdown.m_CatIcon!.GetComponent<Renderer>()!.Bounds.Max.X, "the title runs into the category icon");
         Assert.True(title.Max.X < countdown.m_GameIcon!.GetComponent<Renderer>()!.Bounds.Min.X, "the title runs into the game icon");
     }
+
+    /// <summary>Every game's description in every language, on the tablet's window: how large its lines are drawn, in window units.</summary>
+    [Fact]
+    public void OnTheTabletEveryDescriptionIsDrawnWellAboveTheSmallestLegibleSize()
+    {
+        var faults = new List<string>();
+        foreach (var language in Noodlefit.Tests.Content.ShippedContent.Languages)
+        {
+            Noodlefit.Tests.UI.LanguageFonts.Use(language);
+            World.Reset();
+            using var scene = new FrameworkScene();
+            Noodlefit.Services.Localization.UseLanguage(language);
+            WindowCamera(HubLayout.Tablet);
+            var countdown = scene.Load(GameCountdownScene.Build);
+            foreach (var ident in Noodlefit.Tests.Content.ShippedContent.GameIdents)
+            {
+                var text = Noodlefit.Tests.Content.ShippedContent.ReadTable(language, "Loca_" + ident).GetValueOrDefault("desc_" + ident, "");
+                countdown.SetDescription(text);
+                foreach (var line in new[] { countdown.m_Description, countdown.m_Description2, countdown.m_Description3 }.Where(t => t!.Enabled))
+                {
+                    var drawn = line!.EmSize * line.Layout.Shrink;
+                    if (drawn < TabletDescriptionEm)
+                    {
+                        faults.Add($"{language} {ident}: \"{line.Text}\" at {drawn:F2}");
+                    }
+                }
+            }
+        }
+        Noodlefit.Tests.UI.LanguageFonts.Forget();
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
+    }
+
+    /// <summary>About thirteen pixels a letter in the tablet's window, which shows 114 units in some 290 pixels.</summary>
+    private const float TabletDescriptionEm = 5f;
 }

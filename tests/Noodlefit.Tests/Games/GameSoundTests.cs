@@ -11,4 +11,12 @@ public sealed class GameSoundTests
     [InlineData(Noodlefit.Framework.WS_Timer.TIMEUP)]
     public void ClipIsInTheBank(string clip) =>
         Assert.Contains(Noodlefit.Services.SoundRecipes.All, r => r.Name == clip);
+
+    public static TheoryData<string> LoopedClips() => new([.. Noodlefit.Games.Vision.GameLogicCarRace.LOOPING_SOUNDS, Noodlefit.Framework.WS_Timer.TICKTACK]);
+
+    /// <summary>A clip the games play looping is made to loop: a one-shot would restart with a jump every round.</summary>
+    [Theory]
+    [MemberData(nameof(LoopedClips))]
+    public void AClipPlayedLoopingIsALoop(string clip) =>
+        Assert.True(Noodlefit.Services.SoundRecipes.All.Single(r => r.Name == clip).Loops, clip + " is a one-shot");
 }

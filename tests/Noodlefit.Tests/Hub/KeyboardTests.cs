@@ -6,6 +6,7 @@ using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.UI;
+using Noodlefit.Tests.UI;
 
 namespace Noodlefit.Tests.Hub;
 
@@ -75,7 +76,8 @@ public sealed class KeyboardTests
     [Theory]
     [InlineData("eng", false, -16.75f, -9.5f, -25.75f, -9.5f, 62f)]
     [InlineData("eng", true, -20.970587f, -9.5f, -27.000757f, -9.5f, 96f)]
-    [InlineData("rus", false, -25f, -2f, -25f, -12f, 62f)]
+    // The phone's Russian keys sit higher by the lift that keeps their bottom row on screen.
+    [InlineData("rus", false, -25f, -2f + WS_ControlCenter.PHONE_ROWS_LIFT, -25f, -12f + WS_ControlCenter.PHONE_ROWS_LIFT, 62f)]
     [InlineData("jap", true, -27.000757f, 0f, -27.000757f, -11.5f, 80f)]
     public void TheDeleteAndConfirmKeysMoveAndScaleByLayout(string language, bool landscape, float delX, float delY, float okX, float okY, float s)
     {
@@ -154,5 +156,67 @@ public sealed class KeyboardTests
         Assert.True(hub.m_InfobarBG.GameObject.ActiveSelf);
         Assert.False(hub.m_KeyboardBG!.GameObject.ActiveSelf);
         Assert.False(hub.m_WSBackButton!.GameObject.ActiveSelf);
+    }
+}
+
+/// <summary>
+/// The name page with the keyboard slid in, in every language and both layouts at their default screens:
+/// every key lies whole on the screen, and none covers the name field in the open window.
+/// </summary>
+public sealed class KeyboardOnScreenTests
+{
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EveryKeyLiesOnTheScreenAndClearOfTheNameField(string language, bool landscape)
+    {
+        using var s = new Noodlefit.Tests.Screens.ProfileScreenScene(landscape, language, size: landscape ? (1024, 768) : (540, 960));
+        var hub = s.Hub;
+        // The hub builds its keys when it starts, with the keyboard slid out.
+        hub.GenerateKeyboard();
+        s.OpenNamePage();
+        hub.ShowKbd();
+        s.Settle();
+
+        var gui = WS_ControlCenter.FindAnywhere(HubNames.Hub.InterfaceCamera)!.GetComponent<Camera>()!;
+        var field = FieldOnScreen(s);
+        var scaler = WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardScaler)!;
+        var keys = scaler.Cast<Transform>()
+            .Concat([WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButtonDel)!, WS_ControlCenter.FindAnywhere(HubNames.Hub.KeyboardButtonOk)!]);
+        var faults = new List<string>();
+        foreach (var key in keys)
+        {
+            var box = Projected(gui, key.GetComponent<Renderer>()!.Bounds);
+            var name = key.GetComponent<ButtonScript>()!.m_strCallbackParam;
+            if (box.Min.X < 0f || box.Min.Y < 0f || box.Max.X > Screen.Width || box.Max.Y > Screen.Height)
+            {
+                faults.Add($"\"{name}\" {box.Min}..{box.Max} leaves the screen");
+            }
+            if (box.Min.X < field.Max.X && box.Max.X > field.Min.X && box.Min.Y < field.Max.Y && box.Max.Y > field.Min.Y)
+            {
+                faults.Add($"\"{name}\" {box.Min}..{box.Max} covers the name field {field.Min}..{field.Max}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The name field as the window shows it: through the screen's camera onto the window's unit quad, then through the room camera.</summary>
+    private static (Vector2 Min, Vector2 Max) FieldOnScreen(Noodlefit.Tests.Screens.ProfileScreenScene s)
+    {
+        var field = s.Screen.m_Root!.GetComponentsInChildren<Renderer>(true).Single(r => r.GameObject.Name == "NameField").Bounds;
+        var window = s.Hub.m_GameWindow!;
+        var room = s.Hub.m_WhiteSpaceCamera!;
+        var points = new[] { field.Min, field.Max }.Select(p =>
+        {
+            var v = s.Screen.m_ScreenCam!.WorldToViewportPoint(p);
+            return room.WorldToScreenPoint(window.TransformPoint(new Vector3(v.X - 0.5f, v.Y - 0.5f, 0f)));
+        }).ToList();
+        return (new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Projected(Camera camera, Bounds b)
+    {
+        var a = camera.WorldToScreenPoint(b.Min);
+        var c = camera.WorldToScreenPoint(b.Max);
+        return (new Vector2(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y)), new Vector2(MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y)));
     }
 }

@@ -1,6 +1,7 @@
 using Noodlefit.Engine.Assets;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Road;
+using Noodlefit.UI;
 using Xunit.Abstractions;
 
 namespace Noodlefit.Tests.Road;
@@ -22,14 +23,19 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         }
     }
 
-    private int Run(string layout, string language, Action<NewPlayerRoad> road)
+    private int Run(string layout, string language, Action<NewPlayerRoad> road, EventTimeline? timeline = null)
     {
         // A new process of the game each time.
         Clean();
         return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
         {
             var host = RoadApp.Headless(options);
-            var script = new NewPlayerRoad(new RoadPlayer(host), name => output.WriteLine($"{host.FramesRun,6} {name}"));
+            var script = new NewPlayerRoad(new RoadPlayer(host), name =>
+            {
+                output.WriteLine($"{host.FramesRun,6} {name}");
+                timeline?.Attach();
+            });
+            timeline?.Attach();
             try
             {
                 road(script);
@@ -97,5 +103,57 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         Assert.Empty(RoadApp.Errors);
         Assert.True(stored > 0, "every word typed scored nothing");
         Assert.Equal(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+    }
+
+    /// <summary>The events of the main road, watched on the game's clock.</summary>
+    private static readonly string[] RoadEvents =
+    [
+        "Prof_Introduction", "Prof_ProfileCreation", "Prof_FirstDaily", "Chars_WhiteSpace", "Greet_Hello", "Greet_Experiment", "Greet_Robot",
+        "Chars_IdleZoom", "Chars_EnterZoom", "Zoom_Out", "Chars_WhiteSpace_First", "Chars_RateGame", "Chars_RateGame_First", "Chars_Promo", "Chars_ResultFirst", "Result_0", "Result_1", "Result_2", "Result_3", "Result_4", "Chars_Out2", "Out2_Restart",
+    ];
+
+    /// <summary>
+    /// A new player's first start and a later one on the phone, on the fake clock: the host's introduction,
+    /// the creation's pages, the first daily test's introduction, the greetings, the result comments and
+    /// the goodbye of a profile change each run their full time, nothing skipped; the room zooms out, and the
+    /// goodbye ends in the hub's restart and the profile choice.
+    /// </summary>
+    [Fact]
+    public void TheMainRoadsEventsPlayForTheirFullTimeOnThePhone()
+    {
+        var first = new EventTimeline(RoadEvents);
+        Assert.Equal(0, Run("phone", "en", road => road.FirstStart(), first));
+        Assert.Empty(RoadApp.Errors);
+        var again = new EventTimeline(RoadEvents);
+        Assert.Equal(0, Run("phone", "en", road =>
+        {
+            road.PlayFromList(NewPlayerRoad.Game);
+            road.ChangeProfile();
+        }, again));
+        Assert.Empty(RoadApp.Errors);
+        foreach (var (name, start, end, planned) in first.Runs.Concat(again.Runs))
+        {
+            output.WriteLine($"{name} {start:F2}..{end:F2} ({end - start:F2} s of {planned:F2})");
+            // Seen once a frame, a run may look one frame short.
+            Assert.True(end - start >= planned - 0.034f, $"{name} ended after {end - start:F2} s of its {planned:F2}");
+        }
+
+        var intro = Assert.Single(first.Of("Prof_Introduction"));
+        Assert.True(intro.Planned > 0f);
+        // The creation's pages follow the introduction's end.
+        Assert.InRange(Assert.Single(first.Of("Prof_ProfileCreation")).Start - intro.End, -0.05f, 0.05f);
+        Assert.True(Assert.Single(first.Of("Prof_FirstDaily")).Planned > 0f);
+        foreach (var road in new[] { first, again })
+        {
+            // The first visit of the room greets through a random pick, a later start with its own greeting.
+            Assert.Contains(road.Runs, r => (r.Name.StartsWith("Greet_", StringComparison.Ordinal) || r.Name == "Chars_WhiteSpace_First") && r.Planned > 0f);
+            var zoom = road.Runs.Where(r => r.Name is "Chars_IdleZoom" or "Zoom_Out").Select(r => r.Start).DefaultIfEmpty(float.NaN).First();
+            Assert.True(road.ZoomedAt >= zoom, $"the room zoomed out at {road.ZoomedAt}, its zoom began at {zoom}");
+            Assert.Contains(road.Runs, r => (r.Name == "Chars_ResultFirst" || r.Name.StartsWith("Result_", StringComparison.Ordinal)) && r.Planned > 0f);
+        }
+        var bye = Assert.Single(again.Of("Chars_Out2"));
+        Assert.True(bye.Planned > 0f);
+        Assert.InRange(Assert.Single(again.Of("Out2_Restart")).Start - bye.Start, bye.Planned - 0.05f, bye.Planned + 0.05f);
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, again.States[^1]);
     }
 }

@@ -110,6 +110,52 @@ public sealed class FittedHubTests
         }
     }
 
+    /// <summary>
+    /// The phone's zoomed-out room shows both characters whole and as large as the width allows: side by
+    /// side they span nearly all of it (the robot's hand ends within a few pixels of the edge, so the camera
+    /// cannot come nearer), and the host stands over two fifths of the width tall.
+    /// </summary>
+    [Theory]
+    [InlineData(640, 960)]
+    [InlineData(540, 960)]
+    [InlineData(720, 1600)]
+    public void TheZoomedOutRoomShowsTheCharactersWholeAndAsLargeAsTheWidthAllows(int width, int height)
+    {
+        using var scene = new HubScene(width, height);
+        try
+        {
+            Start(scene, LayoutOverride.Phone);
+            var camera = GameObject.Find(Names.WhiteSpaceCamera)!.GetComponent<Camera>()!;
+            camera.Transform.Position = WS_ControlCenter.FindAnywhere(Names.WPZoom)!.Position;
+            var boxes = new[] { (Names.Host, Noodlefit.SceneBuilders.WhitespaceScene.HostBody), (Names.Robot, Noodlefit.SceneBuilders.WhitespaceScene.RobotBody) }
+                .Select(c => (Name: c.Item1, Box: ScreenBox(camera, WS_ControlCenter.FindAnywhere(c.Item1)!.Find(c.Item2)!))).ToList();
+            foreach (var (name, box) in boxes)
+            {
+                Assert.True(box.Min.X >= 0f && box.Max.X <= width && box.Min.Y >= 0f && box.Max.Y <= height, $"{name} {box.Min}..{box.Max} is cut by the {width}x{height} screen");
+            }
+            var host = boxes[0].Box;
+            Assert.True(host.Max.Y - host.Min.Y >= 0.4f * width, $"the host stands {host.Max.Y - host.Min.Y:F0} px tall on a screen {width} px wide");
+            var span = boxes.Max(b => b.Box.Max.X) - boxes.Min(b => b.Box.Min.X);
+            Assert.True(span >= 0.9f * width, $"the characters span {span:F0} of {width} px");
+        }
+        finally
+        {
+            DisplayMetrics.Layout = LayoutOverride.None;
+        }
+    }
+
+    /// <summary>The screen rectangle of everything drawn at or below <paramref name="t"/>.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, Transform t)
+    {
+        var points = t.GameObject.GetComponentsInChildren<Renderer>(false).SelectMany(r =>
+        {
+            var b = r.Bounds;
+            return from x in new[] { b.Min.X, b.Max.X } from y in new[] { b.Min.Y, b.Max.Y } from z in new[] { b.Min.Z, b.Max.Z }
+                   select camera.WorldToScreenPoint(new Vector3(x, y, z));
+        }).ToList();
+        return (new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
     private static bool Hits(Bounds box, Ray ray)
     {
         float near = 0f, far = float.MaxValue;

@@ -16,9 +16,15 @@ namespace Noodlefit.Tests.Screens;
 /// </summary>
 public sealed class ProfileScreenScene : IDisposable
 {
-    public ProfileScreenScene(bool landscape = true, string language = "eng", params string[] players)
+    public ProfileScreenScene(bool landscape = true, string language = "eng", params string[] players) : this(landscape, language, null, players)
     {
-        Scene = landscape ? new HubScene(language: language) : new HubScene(768, 1024, landscape: false, language: language);
+    }
+
+    /// <summary>The screen on a screen of that size, in pixels; by default 1024 x 768 on the tablet and 768 x 1024 on the phone.</summary>
+    public ProfileScreenScene(bool landscape, string language, (int Width, int Height)? size, params string[] players)
+    {
+        var (width, height) = size ?? (landscape ? (1024, 768) : (768, 1024));
+        Scene = new HubScene(width, height, landscape: landscape, language: language);
         Scene.Live(WS_STATE.WS_PROFILE_SELECT);
         Profiles = Hub.m_ProfileHandler!;
         foreach (var name in players)

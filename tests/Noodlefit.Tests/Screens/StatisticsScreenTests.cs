@@ -121,6 +121,20 @@ public sealed class StatisticsScreenTests
         Assert.Equal(s.Screen.m_DiagramAncors[6]!.LocalPosition * (100f / 2500f / 10f), s.Screen.m_Diagrams[0]!.m_Mesh!.Vertices[6]);
     }
 
+    /// <summary>The development graph's axis labels, drawn in the window: never below the legible size in either layout.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDevelopmentGraphsLabelsAreLegible(bool landscape)
+    {
+        using var s = new StatisticsScreenScene(landscape);
+        s.Open();
+        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        var graph = s.Screen.m_Graphs[0]!;
+        var labels = graph.m_YLabelList.Append(s.Screen.m_GraphXLabelLeft!).Append(s.Screen.m_GraphXLabelRight!).ToList();
+        Assert.All(labels, l => Assert.True(l.EmSize * l.Layout.Shrink >= Noodlefit.Tests.UI.LanguageFonts.LegibleEm, $"\"{l.Text}\" is drawn at {l.EmSize * l.Layout.Shrink:F2}"));
+    }
+
     [Fact]
     public void TheDevelopmentGraphRedrawsEachPeriodOnceAndGoesWithItsSection()
     {

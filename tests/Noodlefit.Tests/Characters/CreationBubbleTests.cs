@@ -1,0 +1,74 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Rendering;
+using Noodlefit.Host;
+using Noodlefit.Tests.Content;
+using Noodlefit.Tests.Hub;
+using Noodlefit.Tests.UI;
+using Noodlefit.UI;
+using Art = Noodlefit.SceneBuilders.WhitespaceScene.BubbleArt;
+
+namespace Noodlefit.Tests.Characters;
+
+/// <summary>
+/// While a player is made, the profile screen fills the open game window; the host's words beside it must
+/// stay clear of that window on screen, in every language's longest line and in both layouts.
+/// </summary>
+public sealed class CreationBubbleTests : IDisposable
+{
+    public void Dispose() => LanguageFonts.Forget();
+
+    private static readonly string[] CreationTexts = ["ev_intro_1", "ev_intro_2", "ev_create_name", "ev_create_gender", "ev_create_picture", "ev_create_done"];
+
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void TheHostsCreationBubbleStaysClearOfTheOpenWindow(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        using var scene = landscape ? new HubScene(1024, 768, landscape: true, language: language) : new HubScene(540, 960, landscape: false, language: language);
+        scene.Live(WS_STATE.WS_PROFILE_SELECT);
+        var hub = scene.Hub;
+        hub.GameWindowPopIn();
+        scene.Settle();
+        var camera = hub.m_WhiteSpaceCamera!;
+        var window = ScreenBox(camera, hub.m_GameWindow!.GameObject);
+        var table = ShippedContent.ReadTable(language, "Loca_generic");
+        var longest = CreationTexts.Select(t => table[t]).MaxBy(t => t.Length)!;
+
+        hub.m_CharacterManager!.CreateSpeechBubble(Noodlefit.Ports.HostCharacters.Prof, longest, true, false, true, EventSpeechBubble.Pos.CREATION);
+        scene.RunFor(1f);
+
+        var bubble = scene.Character(0).m_SpeechBubbleList.Single()!;
+        var box = BodyBox(camera, bubble.m_Root!);
+        var apart = box.X1 <= window.X0 || box.X0 >= window.X1 || box.Y1 <= window.Y0 || box.Y0 >= window.Y1;
+        Assert.True(apart, $"the bubble {box} overlaps the window {window}");
+        Assert.True(box.X0 >= 0f && box.Y0 >= 0f && box.X1 <= Screen.Width && box.Y1 <= Screen.Height, $"the bubble {box} leaves the screen");
+    }
+
+    /// <summary>The screen rectangle of one object's drawing: min x, min y, max x, max y.</summary>
+    private static (float X0, float Y0, float X1, float Y1) ScreenBox(Camera camera, GameObject drawn) => Projected(camera, drawn.GetComponent<Renderer>()!.Bounds);
+
+    /// <summary>
+    /// What a speech bubble shows of its picture: the body of its text's rows and the tail below, across the
+    /// picture's width. The picture's empty space above the body is left out.
+    /// </summary>
+    private static (float X0, float Y0, float X1, float Y1) BodyBox(Camera camera, GameObject bubble)
+    {
+        var picture = bubble.GetComponent<Renderer>()!.Bounds;
+        var line = bubble.GetComponentsInChildren<TextMesh>(true).Single(t => t.Enabled);
+        var index = int.Parse(line.GameObject.Name[CharacterControl.TEXT_LINE.Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var rows = bubble.Name.Contains("Narrow") ? index : index + WS_CharacterManager.FIRST_BACKGROUND_LINES;
+        var half = Art.BodyHeight(rows) / 2f * line.EmSize;
+        var centre = line.Transform.Position;
+        var body = new Bounds(new Vector3(picture.Center.X, centre.Y + (half - (half + Art.TailDrop * line.EmSize)) / 2f, picture.Center.Z),
+            new Vector3(picture.Size.X, 2f * half + Art.TailDrop * line.EmSize, picture.Size.Z));
+        return Projected(camera, body);
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) Projected(Camera camera, Bounds b)
+    {
+        var points = (from x in new[] { b.Min.X, b.Max.X } from y in new[] { b.Min.Y, b.Max.Y } from z in new[] { b.Min.Z, b.Max.Z }
+                      select camera.WorldToScreenPoint(new Vector3(x, y, z))).ToList();
+        return (points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+}
