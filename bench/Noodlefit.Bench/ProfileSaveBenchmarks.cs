@@ -39,6 +39,61 @@ public class ProfileSaveBenchmarks
         Console.WriteLine($"// private file: {info.Length / 1024} KiB, public file: {new FileInfo(WS_ProfileIO.GetPublicProfileFileName(Name)).Length / 1024} KiB");
     }
 
+    /// <summary>
+    /// The read of the ten-year profile against the framework reader's bare pass over the same file, taken
+    /// in turns within one process so that the machine's load weighs on both alike: the medians and the
+    /// median of the pairs' ratios. Usage: -- --read-ratio [PAIRS]
+    /// </summary>
+    public static int ReadRatio(string[] args)
+    {
+        var pairs = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 30);
+        var bench = new ProfileSaveBenchmarks();
+        bench.Setup();
+        try
+        {
+            static double Time(Action run)
+            {
+                var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                run();
+                return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            var cases = new (string Name, Action Run)[]
+            {
+                ("read", () => bench.ReadHeavyProfile()),
+                ("parse", () => bench.ParseHeavyProfileNodes()),
+                ("scan", () => bench.ScanHeavyProfileXml()),
+            };
+            var times = cases.ToDictionary(c => c.Name, _ => new List<double>());
+            var promotions = cases.ToDictionary(c => c.Name, _ => 0);
+            for (var i = -3; i < pairs; i++)
+            {
+                foreach (var (name, run) in cases)
+                {
+                    var collections = GC.CollectionCount(1);
+                    var ms = Time(run);
+                    if (i >= 0)
+                    {
+                        times[name].Add(ms);
+                        promotions[name] += GC.CollectionCount(1) - collections;
+                    }
+                }
+            }
+            static double Median(IEnumerable<double> values)
+            {
+                var sorted = values.Order().ToList();
+                return sorted[sorted.Count / 2];
+            }
+            var scan = times["scan"];
+            Console.WriteLine($"{pairs} turns, load {StartupTiming.Load()} on {Environment.ProcessorCount} cores: " + string.Join("; ", times.Select(t =>
+                $"{t.Key} {Median(t.Value):F1} ms = {Median(t.Value.Select((ms, i) => ms / scan[i])):F2}x the scan, {promotions[t.Key] / (double)pairs:F1} gen-1 collections")));
+            return 0;
+        }
+        finally
+        {
+            bench.Cleanup();
+        }
+    }
+
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_root, recursive: true);
 
@@ -62,6 +117,10 @@ public class ProfileSaveBenchmarks
             WS_ProfileIO.FileSystem = DiskFileSystem.Instance;
         }
     }
+
+    /// <summary>The read's first half: the file parsed into save nodes, not yet into a record.</summary>
+    [Benchmark]
+    public int ParseHeavyProfileNodes() => WS_ProfileIO.ReadDocument(WS_ProfileIO.GetPrivateProfileFileName(Name), WS_ProfileIO.GAME_HIGHSCORES).Count;
 
     /// <summary>The floor of any XML reading: one pass of the framework's reader over every attribute value.</summary>
     [Benchmark]

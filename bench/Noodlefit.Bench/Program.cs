@@ -12,6 +12,10 @@ if (args.Contains("--longest-frame"))
 {
     return Noodlefit.Bench.LongestFrame.Run();
 }
+if (args.Contains("--read-ratio"))
+{
+    return Noodlefit.Bench.ProfileSaveBenchmarks.ReadRatio(args);
+}
 if (args.Contains("--startup"))
 {
     return Noodlefit.Bench.StartupTiming.Run(args);

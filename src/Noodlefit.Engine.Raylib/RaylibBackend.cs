@@ -12,8 +12,9 @@ using EngineTime = Noodlefit.Engine.Core.Time;
 
 namespace Noodlefit.Engine.Raylib;
 
-/// <summary>The window the application asks for: its title, its size in pixels, and whether to wait for vsync.</summary>
-public sealed record WindowOptions(string Title, int Width, int Height, bool Vsync = false);
+/// <summary>The window the application asks for: its title, its size in pixels, and whether to wait for vsync;
+/// a window that cannot be made ends the process with <paramref name="NoWindowExitCode"/>.</summary>
+public sealed record WindowOptions(string Title, int Width, int Height, bool Vsync = false, int NoWindowExitCode = 3);
 
 /// <summary>Where the frame's time went, summed over the frames run; milliseconds.</summary>
 public sealed class FrameTimings
@@ -202,7 +203,7 @@ public sealed class RaylibBackend : IBackend
         var fonts = Task.Run(PreparedFonts.Find);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.Width, options.Height, options.Title);
+        WindowStartWatch.InitWindow(options.Width, options.Height, options.Title, options.NoWindowExitCode);
         if (!RL.IsWindowReady())
         {
             EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");

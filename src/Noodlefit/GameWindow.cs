@@ -84,7 +84,7 @@ public static class GameWindow
         }
         var (width, height) = options.WindowSize ?? WindowSize(layout);
         Time.TargetFrameRate = TargetFrameRate;
-        using var backend = RaylibBackend.Open(new WindowOptions(Title, width, height, options.VSync));
+        using var backend = RaylibBackend.Open(new WindowOptions(Title, width, height, options.VSync, ExitNoDisplay));
         if (backend is null)
         {
             return ExitNoDisplay;

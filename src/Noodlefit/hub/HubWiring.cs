@@ -146,7 +146,8 @@ public static class HubWiring
         var gui = Service<WS_ControlCenterGui>(Names.ControlCenterGui);
         gui.m_ControlCenter = hub;
 
-        hub.m_WhiteSpaceCamera = Find(t, Names.WhiteSpaceCamera)?.GetComponent<Camera>();
+        var find = new TreeIndex(t);
+        hub.m_WhiteSpaceCamera = find[Names.WhiteSpaceCamera]?.GetComponent<Camera>();
         if (hub.m_WhiteSpaceCamera)
         {
             // The room stays undrawn behind the loading picture until the hub goes live.
@@ -156,30 +157,32 @@ public static class HubWiring
         mouse.m_CamPerspective = hub.m_WhiteSpaceCamera;
         // The interface camera casts the second ray; the window's camera is the render camera, which screens
         // also install as the orthographic one.
-        mouse.m_CamOrthogonalGui = Find(t, Names.InterfaceCamera)?.GetComponent<Camera>();
-        mouse.m_RenderTextureCam = Find(t, Names.GameWindowCamera)?.GetComponent<Camera>();
+        mouse.m_CamOrthogonalGui = find[Names.InterfaceCamera]?.GetComponent<Camera>();
+        mouse.m_RenderTextureCam = find[Names.GameWindowCamera]?.GetComponent<Camera>();
         mouse.m_CamOrthogonal = mouse.m_RenderTextureCam;
-        mouse.m_GameWindow = Find(t, Names.GameWindow);
+        mouse.m_GameWindow = find[Names.GameWindow];
         mouse.m_ControlCenter = hub;
         hub.m_MouseScript = mouse;
 
-        WireTweens(hub, t);
-        WireObjects(hub, t);
-        WireButtons(hub, gui, t);
+        WireTweens(hub, find);
+        WireObjects(hub, find);
+        WireButtons(hub, gui, find);
         if (hub.m_EventMgr.m_EventList.Count == 0)
         {
             EventData.Load(hub.m_EventMgr, hub.m_EventMgr.Transform);
+            // The events' objects are new below the hub.
+            find = new TreeIndex(t);
         }
-        WireCharacters(hub, t);
+        WireCharacters(hub, find);
         WireTextures(hub, textures);
-        WireTimer(t);
+        WireTimer(find);
         return hub;
     }
 
     /// <summary>The task timer on "WS_Timer", with the bar, fades and pops the scene built beside it.</summary>
-    private static void WireTimer(Transform t)
+    private static void WireTimer(TreeIndex find)
     {
-        var bubble = Find(t, Names.TimerBubble);
+        var bubble = find[Names.TimerBubble];
         var holder = bubble?.Find(WhitespaceScene.TimerName);
         if (bubble is null || holder is null)
         {
@@ -200,9 +203,9 @@ public static class HubWiring
         timer.m_Anchor = bubble.Find(Names.TimerBubbleEndPos);
     }
 
-    private static void WireTweens(WS_ControlCenter hub, Transform t)
+    private static void WireTweens(WS_ControlCenter hub, TreeIndex find)
     {
-        T? Tween<T>(string name) where T : Component => Find(t, name)?.GetComponent<T>();
+        T? Tween<T>(string name) where T : Component => find[name]?.GetComponent<T>();
         hub.m_RotateWindow1st = Tween<AnimRotation>(TweenNames.RotateWindow1st);
         hub.m_RotateWindow2nd = Tween<AnimRotation>(TweenNames.RotateWindow2nd);
         hub.m_RotateWindowBack1st = Tween<AnimRotation>(TweenNames.RotateWindowBack1st);
@@ -233,31 +236,31 @@ public static class HubWiring
         hub.m_KbdOut = Tween<AnimPosition>(TweenNames.KbdOut);
     }
 
-    private static void WireObjects(WS_ControlCenter hub, Transform t)
+    private static void WireObjects(WS_ControlCenter hub, TreeIndex find)
     {
-        hub.m_GameWindow = Find(t, Names.GameWindow);
-        hub.m_GameWindowShadow = Find(t, Names.GameWindowShadow);
-        hub.m_WhiteSpace = Find(t, Names.WhiteSpaceRoot)?.GameObject;
-        hub.m_InfobarRender = Find(t, Names.InfobarRender);
-        hub.m_InfobarBG = Find(t, Names.InfobarBG);
-        hub.m_KeyboardBG = Find(t, Names.KeyboardBG);
-        hub.m_ToolTipTransform = Find(t, Names.ToolTipTransform);
-        hub.m_ToolTipAmp = Find(t, Names.ToolTipAmp);
-        hub.m_InfobarText = Find(t, Names.InfobarText)?.GetComponent<TextMesh>();
-        hub.m_ScreenDots2 = Find(t, Names.ScreenDots2);
-        hub.m_ScreenDots3 = Find(t, Names.ScreenDots3);
+        hub.m_GameWindow = find[Names.GameWindow];
+        hub.m_GameWindowShadow = find[Names.GameWindowShadow];
+        hub.m_WhiteSpace = find[Names.WhiteSpaceRoot]?.GameObject;
+        hub.m_InfobarRender = find[Names.InfobarRender];
+        hub.m_InfobarBG = find[Names.InfobarBG];
+        hub.m_KeyboardBG = find[Names.KeyboardBG];
+        hub.m_ToolTipTransform = find[Names.ToolTipTransform];
+        hub.m_ToolTipAmp = find[Names.ToolTipAmp];
+        hub.m_InfobarText = find[Names.InfobarText]?.GetComponent<TextMesh>();
+        hub.m_ScreenDots2 = find[Names.ScreenDots2];
+        hub.m_ScreenDots3 = find[Names.ScreenDots3];
         for (var i = 0; i < 3; i++)
         {
-            hub.m_RoboToys[i] = Find(t, Names.RoboToy(i));
-            hub.m_RoboToysRefl[i] = Find(t, Names.RoboToyRefl(i));
+            hub.m_RoboToys[i] = find[Names.RoboToy(i)];
+            hub.m_RoboToysRefl[i] = find[Names.RoboToyRefl(i)];
         }
     }
 
-    private static void WireButtons(WS_ControlCenter hub, WS_ControlCenterGui gui, Transform t)
+    private static void WireButtons(WS_ControlCenter hub, WS_ControlCenterGui gui, TreeIndex find)
     {
         ButtonScript? Button(string name)
         {
-            var button = Find(t, name)?.GetComponent<ButtonScript>();
+            var button = find[name]?.GetComponent<ButtonScript>();
             if (button is not null)
             {
                 button.m_CallbackComponent = gui;
@@ -275,12 +278,12 @@ public static class HubWiring
     }
 
     /// <summary>The characters come with their scene; the manager lists them, host first.</summary>
-    private static void WireCharacters(WS_ControlCenter hub, Transform t)
+    private static void WireCharacters(WS_ControlCenter hub, TreeIndex find)
     {
         var list = hub.m_CharacterManager!.m_CharacterList;
         foreach (var name in new[] { Names.Host, Names.Robot })
         {
-            if (Find(t, name)?.GetComponent<CharacterControl>() is not { } character)
+            if (find[name]?.GetComponent<CharacterControl>() is not { } character)
             {
                 Debug.LogError("HubWiring: no character \"" + name + "\"");
                 continue;
@@ -308,25 +311,33 @@ public static class HubWiring
 
     private static Texture?[] Load(string[] names) => [.. names.Select(n => (Texture?)HelperFunctions.LoadTextureFromResource(n))];
 
-    /// <summary>An object below the hub by name, at any depth, active or not.</summary>
-    private static Transform? Find(Transform root, string name)
+    /// <summary>
+    /// The objects below the hub by name, at any depth, active or not: the first in depth-first order, as a
+    /// search would find it. One walk over the tree serves every look-up of the wiring; a path with "/" is
+    /// looked up below the root.
+    /// </summary>
+    private sealed class TreeIndex
     {
-        if (name.Contains('/'))
+        private readonly Transform _root;
+        private readonly Dictionary<string, Transform> _byName = new(StringComparer.Ordinal);
+
+        public TreeIndex(Transform root)
         {
-            return root.Find(name);
+            _root = root;
+            Add(root);
         }
-        foreach (var child in root)
+
+        public Transform? this[string name] => name.Contains('/') ? _root.Find(name) : _byName.GetValueOrDefault(name);
+
+        private void Add(Transform parent)
         {
-            if (child.GameObject.Name == name)
+            for (var i = 0; i < parent.ChildCount; i++)
             {
-                return child;
-            }
-            if (Find(child, name) is { } found)
-            {
-                return found;
+                var child = parent.GetChild(i);
+                _byName.TryAdd(child.GameObject.Name, child);
+                Add(child);
             }
         }
-        return null;
     }
 
     /// <summary>A direct child of that name, created when the scene has none.</summary>
