@@ -214,8 +214,8 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
     {
         var promos = Hub.m_PromoManager!;
         Player.WaitFor(() => promos.presentingPromoStartTime < float.MaxValue, "the host to present the promo", 900);
-        // His bubble speaks for four seconds.
-        Player.Idle(60);
+        // His bubble speaks for four seconds: pictured after its fade-in, in game time (a slow window runs fewer frames).
+        Player.WaitFor(() => Time.Elapsed > promos.presentingPromoStartTime + 1.5f, "the promo's bubble to show", 900);
         road.Shot("host presents the promo");
         Player.WaitFor(() => promos.presentingPromoStartTime == float.MaxValue, "the promo's end", 3000);
     }
