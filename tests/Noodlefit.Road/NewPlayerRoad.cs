@@ -37,18 +37,18 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// <summary>The first start also opens the credits from the quit menu and ends them with the quit button.</summary>
     public bool LookAtCredits { get; set; }
 
-    private static WS_ControlCenter Hub => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()
+    internal static WS_ControlCenter Hub => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()
         ?? throw new RoadFailure("the hub is not there");
 
-    private static ProfileDisplayScript Screen => Hub.m_ProfileManager?.m_ProfileDisplayScript
+    internal static ProfileDisplayScript Screen => Hub.m_ProfileManager?.m_ProfileDisplayScript
         ?? throw new RoadFailure("the profile screen is not there");
 
-    private static WS_ProfileHandler Profiles => Hub.m_ProfileHandler ?? throw new RoadFailure("the profile service is not there");
+    internal static WS_ProfileHandler Profiles => Hub.m_ProfileHandler ?? throw new RoadFailure("the profile service is not there");
 
-    private static WS_GameSetup Launcher => GameObject.Find(WS_GameSetup.WS_GAME_SETUP)?.GetComponent<WS_GameSetup>()
+    internal static WS_GameSetup Launcher => GameObject.Find(WS_GameSetup.WS_GAME_SETUP)?.GetComponent<WS_GameSetup>()
         ?? throw new RoadFailure("the game launcher is not there");
 
-    private static GameSetupDisplay? GamesList => Launcher.m_GameSetupDisplayScript ? Launcher.m_GameSetupDisplayScript : null;
+    internal static GameSetupDisplay? GamesList => Launcher.m_GameSetupDisplayScript ? Launcher.m_GameSetupDisplayScript : null;
 
     private void Step(string name)
     {
@@ -59,6 +59,16 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     // ---- the first start ----
 
     public void FirstStart()
+    {
+        CreateProfile();
+        PlayFirstDailyTest();
+        LookAtTheFirstResults();
+        PlayTheGameFromTheList();
+        QuitThroughTheMenu();
+    }
+
+    /// <summary>The first start from the loading screen: a new profile with the host's introduction, name, gender and picture.</summary>
+    public void CreateProfile()
     {
         Player.WaitFor(() => GameObject.Find(HubNames.Startup.LoadingScreen) is not null, "the loading screen", 30);
         Player.Idle(3);
@@ -75,6 +85,8 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         // The host's introduction comes first, then the name page.
         Player.Idle(120);
         Step("host introduction");
+        Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_NAME || TutorialBarShown(), "the host's introduction or the name page");
+        PageThroughTutorial();
         Player.WaitFor(() => Screen.m_eState == PS.PS_CREATION_NAME, "the name page after the host's introduction");
         Player.Idle(90);
         Step("name page");
@@ -102,7 +114,11 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("profile created");
         Player.Idle(150);
         Step("first daily introduction");
+    }
 
+    /// <summary>The first daily test straight after the creation, played through to the idle room.</summary>
+    public void PlayFirstDailyTest()
+    {
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test");
         Step("first daily test");
         PlayUntil(() => Hub.GetState() == WS_STATE.WS_IDLE, "the first daily test to end in the room", 120_000, firstGameStep: "daily test game");
@@ -110,10 +126,16 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         {
             throw new RoadFailure($"the first daily test is booked {Profiles.GetDailyTestsPlayed()} times");
         }
+        // The first visit to the room opens with its tour.
+        Player.WaitFor(() => RoomIdle() || TutorialBarShown(), "the idle room or its tour after the daily test", 6000, RoomState);
+        PageThroughTutorial();
         Player.WaitFor(RoomIdle, "the idle room after the daily test", 6000, RoomState);
         Player.Idle(120);
         Step("idle room");
+    }
 
+    private void LookAtTheFirstResults()
+    {
         // The host, touched after the daily test's games, shows their result; the overview leads back to the room.
         OpenStatistics();
         Step("statistics");
@@ -122,7 +144,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         BackToOverview();
         LeaveStatistics();
         Step("room after the statistics");
+    }
 
+    private void PlayTheGameFromTheList()
+    {
         TouchRobot();
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT && GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION,
             "the category view after touching the robot");
@@ -131,9 +156,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
         OpenGamesOf(Game);
         Step("games list");
-        TapGame(Game);
-        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_SINGLE_GAME, "the single game");
-        Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
+        StartGameFromList(Game);
         Step("countdown");
         PlayUntil(() => Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay(), "the result screen", 60_000, firstGameStep: "game");
         // The host's comment comes with the result and stays a few seconds.
@@ -147,7 +170,11 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             "the category view after the result screen");
         Player.Idle(120);
         Step("back to the categories");
+    }
 
+    /// <summary>The quit menu from the categories, the credits when asked for, and the quit question answered yes.</summary>
+    public void QuitThroughTheMenu()
+    {
         Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
         Player.WaitFor(() => Screen.m_eState == PS.PS_QUITMENU, "the quit menu");
         Player.Idle(120);
@@ -215,8 +242,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.Idle(120);
         OpenGamesOf(ident);
         Step("games list");
-        TapGame(ident);
-        Player.WaitFor(() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive, "the countdown", 600);
+        StartGameFromList(ident);
         Step("countdown");
         PlayRunningGame(ident, drive);
         Player.Idle(240);
@@ -257,8 +283,11 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.Idle(120);
     }
 
-    /// <summary>Plays the game that runs or is about to, each task answered right (or by <paramref name="drive"/>), until its result shows.</summary>
-    public void PlayRunningGame(string what, Func<GameLogicBase, bool>? drive = null)
+    /// <summary>
+    /// Plays the game that runs or is about to, each task answered right (or by <paramref name="drive"/>), until its
+    /// result shows; <paramref name="firstTaskStep"/>, when given, is the step taken when the first task shows.
+    /// </summary>
+    public void PlayRunningGame(string what, Func<GameLogicBase, bool>? drive = null, string? firstTaskStep = null)
     {
         for (var frame = 0; !(Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay()); frame++)
         {
@@ -267,15 +296,22 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
                 throw new RoadFailure("still no result screen after playing " + what);
             }
             var logic = Launcher.GetCurrentGameMgr()?.m_GameLogic;
+            if (logic && firstTaskStep is not null && RightAnswer(logic!) is { } first && RoadPlayer.ScreenPointOf(first) is not null)
+            {
+                Player.Idle(30);
+                Step(firstTaskStep);
+                firstTaskStep = null;
+                continue;
+            }
             if (logic && drive is not null && drive(logic!))
             {
                 continue;
             }
-            if (logic && drive is null && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
+            if (logic && drive is null && AnswerRight(logic!))
             {
-                Player.Tap(tap, "the answer in " + what);
                 continue;
             }
+            PageThroughTutorial();
             Player.Idle(1);
         }
     }
@@ -294,10 +330,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.TapObject(HubNames.Hub.Robot);
     }
 
-    private static bool RoomIdle() => Hub.GetState() == WS_STATE.WS_IDLE && !Hub.QuitMenuBlocked() && Hub.PropsIn()
+    public static bool RoomIdle() => Hub.GetState() == WS_STATE.WS_IDLE && !Hub.QuitMenuBlocked() && Hub.PropsIn()
         && Hub.m_CharacterManager!.m_CharacterList.All(c => c.m_eCharacterState == Host.CharacterControl.CHARACTERSTATE.CS_IDLE);
 
-    private static string RoomState() => $"hub {Hub.GetState()}, quit menu blocked {Hub.QuitMenuBlocked()}, props in {Hub.PropsIn()}, characters "
+    public static string RoomState() => $"hub {Hub.GetState()}, quit menu blocked {Hub.QuitMenuBlocked()}, props in {Hub.PropsIn()}, characters "
         + string.Join(", ", Hub.m_CharacterManager!.m_CharacterList.Select(c => c.m_eCharacterState));
 
     /// <summary>The best score of the game in the loaded profile.</summary>
@@ -330,7 +366,8 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// <summary>The host, touched, opens the statistics at their overview.</summary>
     public void OpenStatistics()
     {
-        Player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Host) is { } host && RoadPlayer.ScreenPointOf(host) is not null, "the host in view", 300);
+        Player.WaitFor(() => RoadPlayer.Touchable(HubNames.Hub.Host) is { } host && RoadPlayer.ScreenPointOf(host) is not null, "the host in view", 300,
+            () => $"hub {Hub.GetState()}, host touchable {RoadPlayer.Touchable(HubNames.Hub.Host) is not null}, room camera at {Hub.m_WhiteSpaceCamera?.Transform.Position}, page {Hub.GetCamPos()}");
         Player.TapObject(HubNames.Hub.Host);
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_STATISTICS && Statistics?.GetState() == Stats.StatisticsState.SS_DISPLAY_OVERVIEW
             && RoadPlayer.Button(Stats.MODEBUTTON, "0") is not null, "the statistics' overview after touching the host");
@@ -379,6 +416,16 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         StatisticsLook.Seed(Profiles);
+        LookAtEveryStatisticsSection();
+        TouchRobot();
+        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
+        Player.Idle(120);
+        OpenScoreView(Profiles.GetLastGamePlayed() is { Length: > 0 } last ? last : Game);
+    }
+
+    /// <summary>From the room: the host opens the statistics; every section and period, then back to the room.</summary>
+    public void LookAtEveryStatisticsSection()
+    {
         OpenStatistics();
         Step("overview");
         OpenSection(0, Stats.StatisticsState.SS_DISPLAY_BRAIN_CAPACITY);
@@ -399,10 +446,11 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("calendar last month");
         BackToOverview();
         LeaveStatistics();
-        TouchRobot();
-        Player.WaitFor(() => GamesList?.GetState() == GameSetupDisplay.GameSetupState.CATEGORY_SELECTION, "the category view");
-        Player.Idle(120);
-        var ident = Profiles.GetLastGamePlayed() is { Length: > 0 } last ? last : Game;
+    }
+
+    /// <summary>From the category view: a game's score view in the games list, in its three periods.</summary>
+    public void OpenScoreView(string ident)
+    {
         OpenGamesOf(ident);
         var list = GamesList!;
         var category = list.m_Categories[list.m_iChosenCat];
@@ -421,7 +469,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     // ---- games list ----
 
-    private void OpenGamesOf(string ident)
+    public void OpenGamesOf(string ident)
     {
         var list = GamesList ?? throw new RoadFailure("no games list");
         var index = Array.FindIndex(list.m_Categories, c => c is not null && Enumerable.Range(0, c.GetGameCnt()).Any(g => c.GetGameIdent(g) == ident));
@@ -433,6 +481,19 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Player.WaitFor(() => list.GetState() == GameSetupDisplay.GameSetupState.GAME_SELECTION, "the games of the category");
         Player.Idle(120);
     }
+
+    /// <summary>
+    /// Taps the game in the open list; its tutorial, on a first play, is paged through; returns at the countdown.
+    /// </summary>
+    public void StartGameFromList(string ident)
+    {
+        TapGame(ident);
+        Player.WaitFor(() => CountdownRuns() || TutorialBarShown(), "the countdown or the tutorial of " + ident, 900);
+        PageThroughTutorial();
+        Player.WaitFor(CountdownRuns, "the countdown of " + ident, 900);
+    }
+
+    private static bool CountdownRuns() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive;
 
     private void TapGame(string ident)
     {
@@ -446,9 +507,9 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     /// <summary>
     /// Plays whatever runs until the condition holds: answers each task right through the game's buttons,
-    /// closes the game tutorials and goes on from the chain's result screens.
+    /// pages through the tutorials and goes on from the chain's result screens (<paramref name="atResult"/> runs before each).
     /// </summary>
-    private void PlayUntil(Func<bool> done, string what, int maxFrames, string firstGameStep)
+    public void PlayUntil(Func<bool> done, string what, int maxFrames, string firstGameStep, Action? atResult = null)
     {
         var shown = false;
         var resultFor = 0;
@@ -467,16 +528,17 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
                 Step(firstGameStep);
                 continue;
             }
-            if (logic && RightAnswer(logic!) is { } tap && RoadPlayer.ScreenPointOf(tap) is not null)
+            if (logic && AnswerRight(logic!))
             {
-                Player.Tap(tap, "the answer in " + logic!.m_strGameIdent);
                 continue;
             }
+            PageThroughTutorial();
             // A result screen is read for a while, then the player goes on.
             var next = RoadPlayer.Button(ResultScreenScript.CONTINUE_BUTTON);
             resultFor = next is not null ? resultFor + 1 : 0;
             if (resultFor > 240 && next is not null)
             {
+                atResult?.Invoke();
                 Player.Tap(next, "continue on the result screen");
                 resultFor = 0;
                 continue;
@@ -490,4 +552,46 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     /// <summary>What to touch for the right answer to the task on screen, or null while nothing is asked.</summary>
     private static Collider? RightAnswer(GameLogicBase logic) => GameAnswerer.Of(logic).Next(logic, right: true);
+
+    /// <summary>Answers the task on screen right by one touch or one typed key; false while nothing is asked.</summary>
+    private bool AnswerRight(GameLogicBase logic)
+    {
+        var answerer = GameAnswerer.Of(logic);
+        if (answerer.Next(logic, right: true) is { } touch)
+        {
+            if (RoadPlayer.ScreenPointOf(touch) is null)
+            {
+                return false;
+            }
+            Player.Tap(touch, "the answer in " + logic.m_strGameIdent);
+            return true;
+        }
+        if (answerer.Key(logic, right: true) is var key and not '\0')
+        {
+            Player.Type(key.ToString());
+            return true;
+        }
+        return false;
+    }
+
+    // ---- tutorials ----
+
+    /// <summary>The sequence bar's forward button; the bar pages the tutorials, the room tour and the host's introduction.</summary>
+    public const string TutorialForward = "ForwardButton";
+
+    public static bool TutorialBarShown() => RoadPlayer.Button(TutorialForward) is not null;
+
+    /// <summary>Presses forward on the sequence bar until the bar closes; does nothing when no bar is shown.</summary>
+    public void PageThroughTutorial()
+    {
+        for (var presses = 0; TutorialBarShown(); presses++)
+        {
+            if (presses >= 60)
+            {
+                throw new RoadFailure("the sequence bar still shows after 60 presses of its forward button");
+            }
+            Player.TapButton(TutorialForward);
+            Player.Idle(40);
+        }
+    }
 }

@@ -8,8 +8,9 @@ namespace Noodlefit.Road;
 /// player playing one game from the robot's list, <c>--part host</c> the characters posed in the idle room of
 /// a later start, <c>--part stats</c> the stored player's statistics over 60 days of play on a pinned clock,
 /// <c>--part screens</c> a stored player in the trophy room and hot seat, <c>--part quiz</c> a stored player
-/// answering the host's quiz, <c>--part tutorials</c> a stored player shown tutorial and science pages, a
-/// screenshot per step into
+/// answering the host's quiz, <c>--part tutorials</c> a stored player shown tutorial and science pages,
+/// <c>--part whole</c> the whole game on a fake clock (<c>--games N</c> plays only the first N games of the
+/// robot's list) and <c>--part whole-again</c> its second start, a screenshot per step into
 /// <c>--shots DIR</c>, <c>--stop-after STEP</c> to end early. Every other argument goes to the game. Exit code 1 on a failed step, an exception or
 /// any line logged at error level.
 /// </summary>
@@ -22,6 +23,7 @@ public static class RoadProgram
         string? stopAfter = null;
         var played = NewPlayerRoad.Game;
         var game = new List<string>();
+        var games = int.MaxValue;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,6 +39,10 @@ public static class RoadProgram
                     break;
                 case "--game" when i + 1 < args.Length:
                     played = args[++i];
+                    break;
+                case "--games" when i + 1 < args.Length && int.TryParse(args[i + 1], out var count):
+                    games = count;
+                    i++;
                     break;
                 default:
                     game.Add(args[i]);
@@ -99,6 +105,21 @@ public static class RoadProgram
                 {
                     new TutorialLook(road).Run();
                 }
+                else if (part == "whole")
+                {
+                    var saved = new WholeGameRoad(road, Note) { GamesToPlay = games }.FirstStart();
+                    File.WriteAllLines(SavedFile(shots), saved.Lines());
+                    foreach (var line in saved.Lines())
+                    {
+                        Note("saved " + line);
+                    }
+                }
+                else if (part == "whole-again")
+                {
+                    var expected = File.Exists(SavedFile(shots)) ? SavedPlay.Parse(File.ReadAllLines(SavedFile(shots))) : null;
+                    new WholeGameRoad(road, Note).SecondStart(expected);
+                    Note(expected is null ? "nothing to compare: no first start in " + shots : "found saved: " + expected.Bests.Count + " best scores and " + expected.Trophies + " trophies");
+                }
                 else if (part == "again")
                 {
                     road.SecondStart();
@@ -128,6 +149,8 @@ public static class RoadProgram
                 host.RunFrame();
             }
         };
+        // The whole game's promo comes from a server on this machine, valid from the road's second day.
+        using var promos = part == "whole" ? new PromoServer(WholeGameRoad.FirstDay.Date.AddDays(1)) : null;
         var code = RoadApp.Start(game, Program.RunGame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"road: working set {Environment.WorkingSet / 1048576.0:F0} MB"));
         foreach (var error in RoadApp.Errors)
@@ -140,6 +163,11 @@ public static class RoadProgram
         }
         return code != 0 ? code : failure is null && RoadApp.Errors.Count == 0 ? 0 : 1;
     }
+
+    private static void Note(string line) => Console.WriteLine("road: " + line);
+
+    /// <summary>Where <c>--part whole</c> leaves what it saved, for <c>--part whole-again</c> to compare.</summary>
+    private static string SavedFile(string shots) => Path.Combine(shots, "whole-saved.txt");
 
     /// <summary>Ends a run early at the asked step (<c>--stop-after NAME</c>), to look at the first steps alone.</summary>
     private sealed class StopRoad : Exception;

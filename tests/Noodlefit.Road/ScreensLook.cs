@@ -31,6 +31,14 @@ public sealed class ScreensLook(NewPlayerRoad road)
     {
         road.ChooseStoredPlayer();
         GiveTrophies(Hub.m_ProfileHandler!);
+        LookAtTrophyRoom();
+        PlayHotSeatForTwo(everyGame: false);
+    }
+
+    /// <summary>From the room: the trophy room's overview, a game category and the casual one; back leads to the games list.</summary>
+    public void LookAtTrophyRoom()
+    {
+        // The room offers no touch that leads here, so the road goes in as the robot's trophy bubble would.
         Hub.EnterTrophyRoom();
         Player.WaitFor(() => Hub.GetTrophyScript() is { m_SceneIsVisible: true }, "the trophy room", 600);
         Player.Idle(150);
@@ -52,7 +60,14 @@ public sealed class ScreensLook(NewPlayerRoad road)
         Player.TapButtonWhenShown(Room.BACK_BUTTON);
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT, "the games list from the trophy room", 600);
         Player.Idle(120);
+    }
 
+    /// <summary>
+    /// From the category view: hot seat for two named players, the first game played by both and its ranking;
+    /// with <paramref name="everyGame"/> all four games are played, else their scores are filled in to show the final table.
+    /// </summary>
+    public void PlayHotSeatForTwo(bool everyGame)
+    {
         Player.TapButtonWhenShown(GameSetupDisplay.MODE_BUTTON, "1");
         Player.WaitFor(() => Hub.m_Hotseat?.m_HotseatScript is { m_iActiveState: 0 }, "the player count", 600);
         Player.Idle(120);
@@ -69,24 +84,31 @@ public sealed class ScreensLook(NewPlayerRoad road)
         Player.Type("Jo");
         Player.Idle(30);
         Player.TapButtonWhenShown(Seat.NAME_STATE, Seat.OK);
-        for (var turn = 0; turn < 2; turn++)
-        {
-            road.PlayRunningGame("hot seat turn " + turn.ToString(CultureInfo.InvariantCulture));
-            Player.Idle(200);
-            Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
-        }
+        PlayHotSeatGame();
         Player.WaitFor(() => Seat.m_iActiveState == 2, "the first game's ranking", 900);
         Player.Idle(150);
         road.Shot("hotseat ranking");
-
-        // The other three games' scores stand in for playing them, to look at the final table.
-        int[,] rest = { { 0, 0 }, { 1460, 1720 }, { 980, 640 }, { 2210, 1850 } };
-        for (var g = 1; g < Seat.HOTSEAT_GAME_CNT; g++)
+        if (everyGame)
         {
-            Seat.m_iScoreArray[g, 0] = rest[g, 0];
-            Seat.m_iScoreArray[g, 1] = rest[g, 1];
+            for (var g = 1; g < Seat.HOTSEAT_GAME_CNT; g++)
+            {
+                Player.TapButtonWhenShown(Seat.GAME_RESULT, Seat.OK);
+                PlayHotSeatGame();
+                Player.WaitFor(() => Seat.m_iActiveState == 2 && Seat.m_iCurrentGame == g, "the ranking after hot seat game " + g.ToString(CultureInfo.InvariantCulture), 900);
+                Player.Idle(60);
+            }
         }
-        Seat.m_iCurrentGame = Seat.HOTSEAT_GAME_CNT - 1;
+        else
+        {
+            // The other three games' scores stand in for playing them, to look at the final table.
+            int[,] rest = { { 0, 0 }, { 1460, 1720 }, { 980, 640 }, { 2210, 1850 } };
+            for (var g = 1; g < Seat.HOTSEAT_GAME_CNT; g++)
+            {
+                Seat.m_iScoreArray[g, 0] = rest[g, 0];
+                Seat.m_iScoreArray[g, 1] = rest[g, 1];
+            }
+            Seat.m_iCurrentGame = Seat.HOTSEAT_GAME_CNT - 1;
+        }
         Player.TapButtonWhenShown(Seat.GAME_RESULT, Seat.OK);
         Player.WaitFor(() => Seat.m_iActiveState == 3, "the final table", 600);
         Player.Idle(150);
@@ -95,6 +117,17 @@ public sealed class ScreensLook(NewPlayerRoad road)
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT, "the games list after hot seat", 600);
         Player.Idle(90);
         road.Shot("games list after hot seat");
+    }
+
+    /// <summary>One hot seat game: each of the two players plays it through to the result and goes on.</summary>
+    private void PlayHotSeatGame()
+    {
+        for (var turn = 0; turn < 2; turn++)
+        {
+            road.PlayRunningGame($"hot seat game {Seat.m_iCurrentGame}, turn {turn}");
+            Player.Idle(200);
+            Player.TapButtonWhenShown(ResultScreenScript.CONTINUE_BUTTON);
+        }
     }
 
     /// <summary>Every level once in each category, so that the room shows bronze, silver, gold and empty places.</summary>

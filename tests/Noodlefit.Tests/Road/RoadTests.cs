@@ -27,6 +27,7 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
     {
         // A new process of the game each time.
         Clean();
+        Preferences.Reload();
         return RoadApp.Start(["--data-dir", _data, "--layout", layout, "--lang", language], options =>
         {
             var host = RoadApp.Headless(options);
@@ -85,6 +86,25 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         Assert.Contains(NewPlayerRoad.PlayerName, priv, StringComparison.Ordinal);
         Assert.Contains(NewPlayerRoad.Game, priv, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder, "profile_pub.sav")));
+        Assert.False(File.Exists(Path.Combine(_data, "errors.log")));
+    }
+
+    [Theory]
+    [InlineData("tablet", "en")]
+    [InlineData("phone", "de")]
+    [InlineData("phone", "ja")]
+    public void APlayerPlaysTheWholeGameQuitsAndFindsEverythingSavedOnTheNextStart(string layout, string language)
+    {
+        using var promos = new PromoServer(WholeGameRoad.FirstDay.Date.AddDays(1));
+        SavedPlay? saved = null;
+        Assert.Equal(0, Run(layout, language, road => saved = new WholeGameRoad(road, output.WriteLine).FirstStart()));
+        Assert.Empty(RoadApp.Errors);
+        Assert.Equal(30, saved!.Bests.Count);
+        Assert.True(saved.Trophies > 0, "thirty games with every task right earned no trophy");
+        Assert.True(promos.Requests > 0, "the promo list was never asked for");
+
+        Assert.Equal(0, Run(layout, language, road => new WholeGameRoad(road, output.WriteLine).SecondStart(saved)));
+        Assert.Empty(RoadApp.Errors);
         Assert.False(File.Exists(Path.Combine(_data, "errors.log")));
     }
 
