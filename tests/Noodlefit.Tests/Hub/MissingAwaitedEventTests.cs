@@ -18,7 +18,7 @@ public sealed class MissingAwaitedEventTests : IDisposable
     public static TheoryData<string, string> Flows => new()
     {
         { "Prof_FirstDaily", "The first daily test's introduction could not start; the test begins now" },
-        { "Awareness_Intro", "The awareness questions' introduction could not start; the room goes on" },
+        { "Awareness_Intro", "The awareness questions' introduction could not start; the question comes at once" },
         { "Chars_Dailytest_Aborted", "The aborted daily test's reaction could not start; the room's tutorial begins now" },
     };
 
@@ -45,8 +45,7 @@ public sealed class MissingAwaitedEventTests : IDisposable
                 Hub.m_bWSFirstTime = true;
                 Hub.ShowIdle();
                 Assert.True(Hub.m_bPAQAsked);
-                Assert.False(Hub.QuitMenuBlocked());
-                Assert.Equal(WS_STATE.WS_IDLE, Hub.GetState());
+                Assert.Equal(WS_STATE.WS_FEEDBACK, Hub.GetState());
                 break;
             default:
                 Hub.EnterWSTutorial();
