@@ -12,6 +12,10 @@ if (args.Contains("--longest-frame"))
 {
     return Noodlefit.Bench.LongestFrame.Run();
 }
+if (args.Contains("--frame-cost"))
+{
+    return Noodlefit.Bench.FrameCost.Run();
+}
 if (args.Contains("--startup"))
 {
     return Noodlefit.Bench.StartupTiming.Run(args);
