@@ -6,7 +6,7 @@ using Noodlefit.Engine.Backends.Headless;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders.Games;
-using Noodlefit.Soak;
+using FromList = Noodlefit.Soak.Soak;
 
 namespace Noodlefit.Bench;
 
@@ -38,23 +38,23 @@ public static class FrameCost
                 var drawLists = new DrawListBuilder();
                 ((HeadlessBackend)host.Backend).Drawing += cameras => drawLists.Build(cameras);
                 var player = new RoadPlayer(host);
-                Noodlefit.Soak.Soak.StartAsNewPlayer(player);
+                FromList.StartAsNewPlayer(player);
                 player.Idle(600);
                 rows.Add(("idle room", Timing.Of(host, IdleFrames, () => false)));
-                Noodlefit.Soak.Soak.OpenCategories(player);
+                FromList.OpenCategories(player);
                 foreach (var ident in GameRegistry.Games.Select(g => g.Ident))
                 {
-                    Noodlefit.Soak.Soak.StartFromList(player, ident, 5);
+                    FromList.StartFromList(player, ident, 5);
                     rows.Add((ident, Timing.Of(host, GameFrames, () => AnswerRight(host))));
                     // The rest of the game, untimed, up to its result.
-                    for (var i = 0; i < 60_000 && !(Noodlefit.Soak.Soak.RunningGame is { } mgr && mgr.IsHighscoreDisplay()); i++)
+                    for (var i = 0; i < 60_000 && !(FromList.RunningGame is { } mgr && mgr.IsHighscoreDisplay()); i++)
                     {
                         if (!AnswerRight(host))
                         {
                             host.RunFrame();
                         }
                     }
-                    Noodlefit.Soak.Soak.LeaveResult(player, ident);
+                    FromList.LeaveResult(player, ident);
                 }
                 return 0;
             }
@@ -89,7 +89,7 @@ public static class FrameCost
 
     /// <summary>Taps or types the right answer when one shows; true when it did (those frames are the player's, not timed).</summary>
     private static bool AnswerRight(EngineHost host) =>
-        Noodlefit.Soak.Soak.RunningGame is { } mgr && mgr.m_GameLogic is { } logic && logic && Noodlefit.Soak.Soak.AnswerStep(host, logic, right: true);
+        FromList.RunningGame is { } mgr && mgr.m_GameLogic is { } logic && logic && FromList.AnswerStep(host, logic, right: true);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -125,7 +125,7 @@ public static class FrameCost
             var times = new List<double>(frames);
             for (var i = 0; i < frames * 4 && times.Count < frames; i++)
             {
-                if (Noodlefit.Soak.Soak.RunningGame is { } mgr && mgr.IsHighscoreDisplay())
+                if (FromList.RunningGame is { } mgr && mgr.IsHighscoreDisplay())
                 {
                     break;
                 }
