@@ -22,6 +22,9 @@ public sealed class Soak(int games, int seed, TextWriter output)
 {
     public const int SampleEvery = 50;
 
+    /// <summary>Frames between two looks of the player while there is nothing to touch.</summary>
+    private const int ReactionFrames = 3;
+
     /// <summary>Share of tasks answered right.</summary>
     private const double RightShare = 0.75;
 
@@ -176,7 +179,9 @@ public sealed class Soak(int games, int seed, TextWriter output)
                     continue;
                 }
             }
-            host.RunFrame();
+            // A player looks again a tenth of a second later: finding what to touch costs more than a frame.
+            host.RunFrames(ReactionFrames);
+            frame += ReactionFrames - 1;
         }
         throw new RoadFailure($"{ident}: no result after 60000 frames (task {task})");
     }
