@@ -16,6 +16,10 @@ if (args.Contains("--read-ratio"))
 {
     return Noodlefit.Bench.ProfileSaveBenchmarks.ReadRatio(args);
 }
+if (args.Contains("--frame-cost"))
+{
+    return Noodlefit.Bench.FrameCost.Run();
+}
 if (args.Contains("--startup"))
 {
     return Noodlefit.Bench.StartupTiming.Run(args);

@@ -24,14 +24,14 @@ public static class ChainSelection
     private const int CHINESE = 10;
 
     /// <summary>One game of each of the four regular categories, in shuffled order.</summary>
-    public static void ChooseWorkout(Func<int, IReadOnlyList<string>> identsOf, int[] iCategories, int[] iGames)
+    public static void ChooseWorkout(int[] iCategories, int[] iGames)
     {
         var order = new[] { 0, 1, 2, 3 };
         HelperFunctions.ShuffleArray(ref order);
         Array.Copy(order, iCategories, GAMESTOPLAY);
         for (var i = 0; i < GAMESTOPLAY; i++)
         {
-            iGames[i] = DrawGame(identsOf(iCategories[i]));
+            iGames[i] = HelperFunctions.GetRandomNumber(0, AVAILABLEGAMECNT);
         }
     }
 
@@ -39,23 +39,16 @@ public static class ChainSelection
     /// Two daily-test games of different base categories and two regular games of the two categories
     /// left, shuffled. No word game in Chinese.
     /// </summary>
-    public static void ChooseDailyTest(Func<int, IReadOnlyList<string>> identsOf, int languageId, int[] Categories, int[] Games)
+    public static void ChooseDailyTest(int languageId, int[] Categories, int[] Games)
     {
-        var daily = identsOf(Category.CAT_DAILY);
-        var drawable = GameAvailability.DrawableGames(daily);
         for (var pos = 0; pos < 2; pos++)
         {
-            bool Allowed(int k) =>
-                !(k == WORD_MEMORIZATION_NUMBER && languageId == CHINESE)
-                && !(pos == 1 && DailyBaseCategories[k] == Categories[0]);
-            // Availability narrows the draw only while it leaves a valid game.
-            var useAvailability = drawable.Any(Allowed);
             int k;
             do
             {
                 k = HelperFunctions.GetRandomNumber(0, 11) >> 1;
             }
-            while (!Allowed(k) || (useAvailability && !drawable.Contains(k)));
+            while ((k == WORD_MEMORIZATION_NUMBER && languageId == CHINESE) || (pos == 1 && DailyBaseCategories[k] == Categories[0]));
             Categories[pos] = DailyBaseCategories[k];
             Games[pos] = k;
         }
@@ -68,7 +61,7 @@ public static class ChainSelection
             }
             while (!CatIsUnique(Categories, pos, c));
             Categories[pos] = c;
-            Games[pos] = DrawGame(identsOf(c));
+            Games[pos] = HelperFunctions.GetRandomNumber(0, AVAILABLEGAMECNT);
         }
         Categories[0] = Categories[1] = Category.CAT_DAILY;
         for (var round = 0; round < 16; round++)
@@ -96,16 +89,5 @@ public static class ChainSelection
             }
         }
         return true;
-    }
-
-    /// <summary>A game number 0..5 from one draw; only playable games while some are missing.</summary>
-    private static int DrawGame(IReadOnlyList<string> idents)
-    {
-        var drawable = GameAvailability.DrawableGames(idents);
-        if (drawable.Length == AVAILABLEGAMECNT)
-        {
-            return HelperFunctions.GetRandomNumber(0, AVAILABLEGAMECNT);
-        }
-        return drawable[HelperFunctions.GetRandomNumber(0, drawable.Length)];
     }
 }

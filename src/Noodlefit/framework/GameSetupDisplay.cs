@@ -660,14 +660,9 @@ public sealed class GameSetupDisplay : CRVInterface
                     score.SetButtonText(top.ToString(CultureInfo.InvariantCulture));
                     score.m_strCallbackParam = gText;
                 }
-                var playable = GameAvailability.IsPlayable(ident);
                 if (row.m_GameSelectionButtonScript is { } sel)
                 {
-                    sel.m_bLocked = !playable;
-                    if (!playable)
-                    {
-                        sel.SetBlockTex(true);
-                    }
+                    sel.m_bLocked = false;
                 }
                 row.SetIconPlaneTexture(cat.GetGameIcon(g), m_GameIconBgTexture);
                 if (row.m_IconTooltip)

@@ -111,13 +111,12 @@ public sealed partial class HotseatScript : CRVInterface
     /// <summary>The four categories in a new order: each session shuffles the previous one.</summary>
     public void GetGameCategories() => HelperFunctions.ShuffleArray(ref m_iCat);
 
-    /// <summary>A game number of each category; while not every game has its scene, only those that do.</summary>
+    /// <summary>A game number 0..5 of each category: every game of it can be drawn.</summary>
     public void GetGames()
     {
         for (var i = 0; i < HOTSEAT_GAME_CNT; i++)
         {
-            var drawable = CategoryOf(i) is { } category ? GameAvailability.DrawableGames(category.m_strGameIdentsList) : [0, 1, 2, 3, 4, 5];
-            m_iGames[i] = drawable[HelperFunctions.GetRandomNumber(0, drawable.Length)];
+            m_iGames[i] = HelperFunctions.GetRandomNumber(0, 6);
         }
     }
 

@@ -43,9 +43,6 @@ public abstract class GamesChainBase : Behaviour
         }
     }
 
-    protected IReadOnlyList<string> IdentsOf(int category) =>
-        m_GameSetupDisplay ? m_GameSetupDisplay!.m_Categories[category].m_strGameIdentsList : GameConfigContainer.ReadGameIdents(Category.ListOrder[category]);
-
     /// <summary>Queues the four chosen games with difficulty 0 and the catalogue's task count.</summary>
     protected void QueueGames()
     {
@@ -143,7 +140,7 @@ public sealed class WS_BrainWorkout : GamesChainBase
         FindReferences();
         m_IsInResultScreenMode = false;
         m_RuntimeScript?.ClearSession();
-        ChainSelection.ChooseWorkout(IdentsOf, iCategories, iGames);
+        ChainSelection.ChooseWorkout(iCategories, iGames);
         QueueGames();
     }
 
@@ -221,7 +218,7 @@ public sealed class WS_DailyTest : GamesChainBase
         FindReferences();
         m_IsInResultScreenMode = false;
         m_RuntimeScript?.ClearSession();
-        ChainSelection.ChooseDailyTest(IdentsOf, Localization.GetLocaID(), Categories, Games);
+        ChainSelection.ChooseDailyTest(Localization.GetLocaID(), Categories, Games);
         QueueGames();
     }
 

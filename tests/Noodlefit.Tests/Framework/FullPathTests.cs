@@ -30,6 +30,21 @@ public sealed class FullPathTests : IDisposable
         return built!;
     }
 
+    /// <summary>A one-task test game under every identifier the chains may draw, each already played (no tutorial).</summary>
+    private List<TestGame> RegisterEveryOfferedGame(WS_ProfileHandler profile)
+    {
+        var games = new List<TestGame>();
+        foreach (var ident in Catalogue.GameConfigContainer.ReadGameIdents("").Where(id => CategoryWord(id) != "casual"))
+        {
+            profile.SetGamePlayed(ident);
+            Scenes.Register(ident, () => games.Add(TestGame.Build(1)));
+        }
+        _scene.Settle();
+        return games;
+    }
+
+    private static string CategoryWord(string ident) => ident.Split('_')[1];
+
     [Fact]
     public void GamesListToCategoryToGameToResultAndBack()
     {
@@ -90,14 +105,7 @@ public sealed class FullPathTests : IDisposable
         var result = Load(HubNames.Scenes.ResultScreen, ResultScreenScene.Build);
         Load(HubNames.Scenes.GameCountdown, GameCountdownScene.Build);
         Load(HubNames.Scenes.GameSetupDisplay, GameSetupDisplayScene.Build);
-        string[] playable = ["01_calc_simple_calc", "02_mem_people_people", "05_logic_rune_riddle", "01_vis_car_race"];
-        var games = new List<TestGame>();
-        foreach (var ident in playable)
-        {
-            profile.SetGamePlayed(ident);
-            Scenes.Register(ident, () => games.Add(TestGame.Build(1)));
-        }
-        _scene.Settle();
+        var games = RegisterEveryOfferedGame(profile);
 
         hub.SetState(WS_STATE.WS_BRAIN_WORKOUT);
         var played = new List<string>();
@@ -106,6 +114,7 @@ public sealed class FullPathTests : IDisposable
             Assert.True(_scene.Host.RunUntil(() => games.Count == g + 1 && games[g].m_GameMgr is { } m && m.IsGameStarted(), 3000));
             var game = games[g];
             played.Add(game.m_GameMgr!.m_strGameIdent);
+            game.m_strGameIdent = FrameworkScene.TestIdent;
             var quantity = game.m_GameMgr.GetQuantity();
             for (var i = 0; i < quantity; i++)
             {
@@ -116,10 +125,10 @@ public sealed class FullPathTests : IDisposable
             result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
             _scene.Host.RunFrames(2);
         }
-        Assert.Equal(playable.Order(), played.Order());
+        Assert.Equal(["calc", "logic", "mem", "vis"], played.Select(CategoryWord).Order());
         Assert.Equal("Workout", result.m_ResultTypeString);
         Assert.All(hub.m_BrainWorkout!.Score, s => Assert.True(s > 0));
-        Assert.All(playable, ident => Assert.Single(profile.GetScores(ident)!));
+        Assert.All(played, ident => Assert.Single(profile.GetScores(ident)!));
 
         result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
         _scene.Settle();
@@ -137,15 +146,7 @@ public sealed class FullPathTests : IDisposable
         var result = Load(HubNames.Scenes.ResultScreen, ResultScreenScene.Build);
         Load(HubNames.Scenes.GameCountdown, GameCountdownScene.Build);
         Load(HubNames.Scenes.GameSetupDisplay, GameSetupDisplayScene.Build);
-        // The colour-word game (vision) and the scales (logic) leave memory and calculation to the regular games.
-        string[] playable = ["01_daily_stroop_test", "02_daily_scales", "01_calc_simple_calc", "02_mem_people_people"];
-        var games = new List<TestGame>();
-        foreach (var ident in playable)
-        {
-            profile.SetGamePlayed(ident);
-            Scenes.Register(ident, () => games.Add(TestGame.Build(1)));
-        }
-        _scene.Settle();
+        var games = RegisterEveryOfferedGame(profile);
 
         hub.SetState(WS_STATE.WS_DAILY_TEST);
         var played = new List<string>();
@@ -164,7 +165,8 @@ public sealed class FullPathTests : IDisposable
             result.ButtonDown(ResultScreenScript.CONTINUE_BUTTON, "");
             _scene.Host.RunFrames(2);
         }
-        Assert.Equal(playable.Order(), played.Order());
+        Assert.Equal(2, played.Count(ident => CategoryWord(ident) == "daily"));
+        Assert.Equal(4, played.Distinct().Count());
         Assert.Equal("DailyTest", result.m_ResultTypeString);
         Assert.False(profile.IsDailyAvailable());
         Assert.Equal(hub.m_DailyTest!.GetAvgScore(), profile.m_Profile.m_DailyScoreList.Single().score);

@@ -53,15 +53,10 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
-    public void GamesWithoutASceneAreShownLockedAndDoNotStart()
+    public void EveryRowIsOpenAndAPressStartsItsGame()
     {
         OpenCalculations();
-        var rows = _list.m_GameSelectionButtonList;
-        Assert.False(rows[0].m_GameSelectionButtonScript!.m_bLocked);
-        Assert.All(rows.Skip(1), r => Assert.True(r.m_GameSelectionButtonScript!.m_bLocked));
-        // Game number 2 is "03_calc_change", listed second and without a scene.
-        Press(GameSetupDisplay.GAME_BUTTON, "2");
-        Assert.Equal(State.GAME_SELECTION, _list.GetState());
+        Assert.All(_list.m_GameSelectionButtonList, r => Assert.False(r.m_GameSelectionButtonScript!.m_bLocked));
         Press(GameSetupDisplay.GAME_BUTTON, "0");
         Assert.Equal(State.IDLE, _list.GetState());
         Assert.Equal(FrameworkScene.TestIdent, _scene.Setup.GetCurrentGameIdent());

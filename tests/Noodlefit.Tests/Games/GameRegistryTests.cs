@@ -44,19 +44,12 @@ public sealed class GameRegistryTests
     }
 
     [Fact]
-    public void RegistrationMakesExactlyTheRegisteredGamesPlayable()
+    public void EveryOfferedGameHasItsSceneAndTheCasualOnesAreNotOffered()
     {
-        try
-        {
-            Scenes.ClearRegistry();
-            GameRegistry.Register();
-            var playable = GameConfigContainer.ReadGameIdents("").Where(GameAvailability.IsPlayable);
-            Assert.Equal(GameRegistry.Games.Select(g => g.Ident).Order(), playable.Order());
-        }
-        finally
-        {
-            Scenes.ClearRegistry();
-        }
+        var offered = GameConfigContainer.ReadGameIdents("").Where(id => GameConfigContainer.GetAttibute("", id, "available") == "1").ToList();
+        Assert.Equal(30, offered.Count);
+        Assert.Equal(offered.Order(), GameRegistry.Games.Select(g => g.Ident).Order());
+        Assert.All(GameConfigContainer.ReadGameIdents("cat_casual"), id => Assert.Equal("0", GameConfigContainer.GetAttibute("", id, "available")));
     }
 
     [Fact]
