@@ -72,6 +72,8 @@ public class TestWorld : IDisposable
         Noodlefit.Hub.ResourceLoader.StepBudget = TimeSpan.Zero;
         AudioDevice.Current = null!;
         DataFolder.Set(null);
+        // The store caches what it read; the next test's folder must be read afresh, not the last one's values.
+        Preferences.Reload();
         DisplayMetrics.Reset();
         DeviceInfo.LanguageOverride = null;
         WallClock.Override = null;
