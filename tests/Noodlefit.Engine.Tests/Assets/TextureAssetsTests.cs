@@ -77,8 +77,13 @@ public sealed class TextureAssetsTests : IDisposable
 
         TextureAssets.UnloadUnused();
 
-        Assert.Equal(before + 1, GC.CollectionCount(2));
-        Assert.Equal(compacts, GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+        // The runtime may run a collection of its own beside ours; the last full one is ours only when none did.
+        var collections = GC.CollectionCount(2) - before;
+        Assert.InRange(collections, 1, 2);
+        if (collections == 1)
+        {
+            Assert.Equal(compacts, GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+        }
     }
 
     [Fact]
