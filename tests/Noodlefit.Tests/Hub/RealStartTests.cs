@@ -41,6 +41,7 @@ public sealed class RealStartTests : IDisposable
         // One stored player, so that the profile choice offers someone to pick.
         var stored = new GameObject("StoredPlayer").AddComponent<Noodlefit.Profile.WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
+        Games.StartedApp.SawTheRoomTour(stored);
         EngineObject.DestroyImmediate(stored.GameObject);
 
         GameStart.Begin();

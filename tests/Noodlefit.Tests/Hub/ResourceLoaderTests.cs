@@ -57,6 +57,7 @@ public sealed class ResourceLoaderTests : IDisposable
         var loader = HubWiring.AttachStartup(generic);
         probe.Loader = loader;
         PlayerStatisticsScene.Register();
+        SequenceBarScene.Register();
         StandInScenes.RegisterMissing();
         ProfileDisplayScene.Register();
         Scenes.Register(HubNames.Scenes.WhitespaceWide, () =>
