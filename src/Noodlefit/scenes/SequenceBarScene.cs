@@ -75,6 +75,8 @@ public static class SequenceBarScene
             b.m_TexFalse = art.Texture(looks[3]);
             b.m_ButtonTransform = button.Transform;
             b.m_CallbackComponent = owner;
+            // The hub closes the answer gate while a tutorial runs; the bar is how the player gets out of it.
+            b.m_bOverrideBlock = true;
             script = b;
         });
         return script;

@@ -126,4 +126,25 @@ public sealed class RoomTourTests
         Assert.False(s.Hub.QuitMenuBlocked());
         Assert.False(s.Bar.m_bActive);
     }
+
+    [Fact]
+    public void TheFirstVisitStartsTheTourAndTheRoomIsGreetedOnlyAfterIt()
+    {
+        using var s = new TutorialScene();
+        Assert.True(s.Hub.m_ProfileHandler!.CreateProfile("Anna"));
+        s.Hub.m_ProfileHandler.SectionEntered("DAILYTEST_WARNING");
+        s.Pages(HostEvents.Tutorial_WhiteSpace, 10);
+        s.Hub.m_State = WS_STATE.WS_PROFILE_SELECT;
+
+        s.Hub.SetState(WS_STATE.WS_IDLE);
+        s.RunFor(0.5f);
+        Assert.True(s.Hub.WSTutorialRunning());
+        // A greeting now would wipe the tour's first page.
+        Assert.DoesNotContain(HostEvents.Chars_WhiteSpace_First, s.Scene.Events);
+        Assert.Equal(HostEvents.Tutorial_WhiteSpace, s.Events.m_CurrentSequence?.m_strEventName);
+
+        s.Close();
+        Assert.False(s.Hub.WSTutorialRunning());
+        Assert.Equal(WS_STATE.WS_IDLE, s.Hub.GetState());
+    }
 }
