@@ -134,8 +134,8 @@ public static partial class WhitespaceScene
             // Screen left is +x; the picture points down, turned about z to point elsewhere.
             var targets = new (string Step, Vector3 End, float Turn)[]
             {
-                ("Step03", new Vector3(hw * 0.414f, -hh * 0.094f, 0f), -90f),
-                ("Step04", new Vector3(-hw * 0.436f, -hh * 0.25f, 0f), 90f),
+                ("Step03", new Vector3(hw * 0.414f, -hh * 0.094f, 0f), 90f),
+                ("Step04", new Vector3(-hw * 0.436f, -hh * 0.25f, 0f), -90f),
                 ("Step05", new Vector3(-hw * 0.13f, hh * 0.61f, 0f), 0f),
                 ("Step06_01", new Vector3(-(hw - margin), hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
                 ("Step06_02", new Vector3(hw - margin, hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
@@ -144,7 +144,7 @@ public static partial class WhitespaceScene
             var turns = new Dictionary<string, float>();
             foreach (var (step, end, turn) in targets)
             {
-                // The way it points, in the interface's axes: down is -y, and a turn of -90 about z points it at +x.
+                // The way it points, in the interface's axes: down is -y, and a turn of 90 about z points it at +x (screen left).
                 var rad = turn * MathF.PI / 180f;
                 var pointing = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f);
                 arrows.Child("Tut_Arrow_StartPos_" + step).At(end - pointing * arrow * 0.6f);
