@@ -3,6 +3,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Physics;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
+using Noodlefit.Host;
 using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
@@ -119,16 +120,16 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     /// <summary>The first daily test straight after the creation, played through to the idle room.</summary>
     public void PlayFirstDailyTest()
     {
-        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test");
+        // Its first game is new to the player, so its tutorial comes first.
+        WaitPagingTutorials(() => Hub.GetState() == WS_STATE.WS_DAILY_TEST && Launcher.GetCurrentGameMgr() is not null, "the first daily test", 6000, shots: false);
         Step("first daily test");
-        PlayUntil(() => Hub.GetState() == WS_STATE.WS_IDLE, "the first daily test to end in the room", 120_000, firstGameStep: "daily test game");
+        // The first visit to the room after it starts the room tour at once.
+        PlayUntil(() => Hub.GetState() == WS_STATE.WS_IDLE || RoomTourShows(), "the first daily test to end in the room", 120_000, firstGameStep: "daily test game");
         if (Profiles.GetDailyTestsPlayed() != 1)
         {
             throw new RoadFailure($"the first daily test is booked {Profiles.GetDailyTestsPlayed()} times");
         }
-        // The first visit to the room opens with its tour.
-        Player.WaitFor(() => RoomIdle() || TutorialBarShown(), "the idle room or its tour after the daily test", 6000, RoomState);
-        PageThroughTutorial();
+        TakeRoomTour();
         Player.WaitFor(RoomIdle, "the idle room after the daily test", 6000, RoomState);
         Player.Idle(120);
         Step("idle room");
@@ -156,7 +157,10 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
         OpenGamesOf(Game);
         Step("games list");
-        StartGameFromList(Game);
+        TapGame(Game);
+        // Never played before: its tutorial comes first.
+        UntilCountdown(shots: true);
+        Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_SINGLE_GAME, "the single game");
         Step("countdown");
         PlayUntil(() => Launcher.GetCurrentGameMgr() is { } m && m.IsHighscoreDisplay(), "the result screen", 60_000, firstGameStep: "game");
         // The host's comment comes with the result and stays a few seconds.
@@ -224,6 +228,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         Step("profile choice");
         atTheChoice?.Invoke();
         Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        TourIfFirstVisit();
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         Player.Idle(120);
         Step("idle room again");
@@ -279,6 +284,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             "the profile choice with the stored player");
         Player.Idle(200);
         Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        TourIfFirstVisit();
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         Player.Idle(120);
     }
@@ -414,6 +420,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             && Screen.m_eState == PS.PS_SELECTION && RoadPlayer.Button(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0") is not null,
             "the profile choice with the stored player");
         Player.TapButton(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
+        TourIfFirstVisit();
         Player.WaitFor(RoomIdle, "the idle room of the chosen player", 3000, RoomState);
         StatisticsLook.Seed(Profiles);
         LookAtEveryStatisticsSection();
@@ -488,9 +495,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     public void StartGameFromList(string ident)
     {
         TapGame(ident);
-        Player.WaitFor(() => CountdownRuns() || TutorialBarShown(), "the countdown or the tutorial of " + ident, 900);
-        PageThroughTutorial();
-        Player.WaitFor(CountdownRuns, "the countdown of " + ident, 900);
+        UntilCountdown(shots: false);
     }
 
     private static bool CountdownRuns() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive;
@@ -501,6 +506,98 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
         var category = list.m_Categories[list.m_iChosenCat];
         var g = Enumerable.Range(0, category.GetGameCnt()).First(i => category.GetGameIdent(i) == ident);
         Player.TapButtonWhenShown(GameSetupDisplay.GAME_BUTTON, g.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // ---- the tutorials on the sequence bar ----
+
+    private static SequenceScript? Bar => GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>();
+
+    /// <summary>The bar shows a game's or a screen's tutorial: in use, slid in, and not the room tour or an introduction.</summary>
+    private static bool TutorialShows() =>
+        Bar is { m_bActive: true, m_bTranslated: true, m_bWSTutorial: false, m_bProfileIntro: false } && RoadPlayer.Button(SequenceScript.FORWARDBUTTON) is not null;
+
+    private static bool RoomTourShows() => Bar is { m_bActive: true, m_bWSTutorial: true };
+
+    /// <summary>
+    /// Reads a tutorial page by page and goes on with the bar's forward button, whose press on the last page
+    /// ends it; a tutorial without pages yet is left with close.
+    /// </summary>
+    private void PageTutorial(bool shots)
+    {
+        var events = Hub.m_EventMgr!;
+        var what = Launcher.m_CurrentGameSettings.m_strIdent;
+        for (var page = 0; Bar is { m_bActive: true }; page++)
+        {
+            Player.Idle(150);
+            if (events.m_CurrentSequence is null)
+            {
+                if (shots)
+                {
+                    Step("tutorial without pages");
+                }
+                Player.TapButton(SequenceScript.CLOSEBUTTON);
+                break;
+            }
+            if (shots && page == 0)
+            {
+                Step("tutorial first page");
+            }
+            if (shots && Bar!.m_bSequenceEnd)
+            {
+                Step("tutorial last page");
+            }
+            if (page > 40)
+            {
+                throw new RoadFailure($"the tutorial of {what} does not end after {page} pages");
+            }
+            Player.TapButton(SequenceScript.FORWARDBUTTON);
+        }
+        Player.WaitFor(() => Bar is not { m_bActive: true }, "the tutorial to close");
+    }
+
+    /// <summary>The launch of a game: a tutorial that shows first is paged through, then the countdown runs.</summary>
+    private void UntilCountdown(bool shots) =>
+        WaitPagingTutorials(CountdownRuns, "the countdown", 6000, shots);
+
+    /// <summary>Waits for the condition, paging through any tutorial that shows meanwhile.</summary>
+    private void WaitPagingTutorials(Func<bool> condition, string what, int maxFrames, bool shots) =>
+        Player.WaitFor(() =>
+        {
+            if (TutorialShows())
+            {
+                PageTutorial(shots);
+            }
+            return condition();
+        }, what, maxFrames);
+
+    /// <summary>A player who never saw the room gets its tour on the way in.</summary>
+    private void TourIfFirstVisit()
+    {
+        Player.WaitFor(() => RoomIdle() || RoomTourShows(), "the idle room or its tour", 3000, RoomState);
+        if (RoomTourShows())
+        {
+            TakeRoomTour();
+        }
+    }
+
+    /// <summary>The room tour of the first visit: every page read, the arrows' pages looked at, the last forward ends it.</summary>
+    private void TakeRoomTour()
+    {
+        Player.WaitFor(() => RoomTourShows() && Bar!.m_bTranslated && RoadPlayer.Button(SequenceScript.FORWARDBUTTON) is not null, "the room tour", 3000);
+        var tour = Hub.m_TutorialScript!.m_WSTutorialScript!;
+        for (var page = 0; RoomTourShows(); page++)
+        {
+            Player.Idle(150);
+            if (page is 0 or 3 or 4 or 5 or 8 or 9)
+            {
+                Step("room tour page " + page);
+            }
+            if (page >= 10)
+            {
+                throw new RoadFailure($"the room tour does not end after {page} pages (step {tour.m_iTutorialStep})");
+            }
+            Player.TapButton(SequenceScript.FORWARDBUTTON);
+        }
     }
 
     // ---- playing ----
@@ -518,6 +615,11 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             if (done())
             {
                 return;
+            }
+            if (TutorialShows())
+            {
+                PageTutorial(shots: false);
+                continue;
             }
             var mgr = Launcher.GetCurrentGameMgr();
             var logic = mgr ? mgr!.m_GameLogic : null;
@@ -577,21 +679,21 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
     // ---- tutorials ----
 
     /// <summary>The sequence bar's forward button; the bar pages the tutorials, the room tour and the host's introduction.</summary>
-    public const string TutorialForward = "ForwardButton";
+    public const string TutorialForward = SequenceScript.FORWARDBUTTON;
 
-    public static bool TutorialBarShown() => RoadPlayer.Button(TutorialForward) is not null;
+    /// <summary>The sequence bar is in use and in view.</summary>
+    public static bool TutorialBarShown() => Bar is { m_bActive: true, m_bTranslated: true } && RoadPlayer.Button(TutorialForward) is not null;
 
-    /// <summary>Presses forward on the sequence bar until the bar closes; does nothing when no bar is shown.</summary>
+    /// <summary>Pages through the room tour or the tutorial the bar shows; does nothing when no bar is shown.</summary>
     public void PageThroughTutorial()
     {
-        for (var presses = 0; TutorialBarShown(); presses++)
+        if (RoomTourShows())
         {
-            if (presses >= 60)
-            {
-                throw new RoadFailure("the sequence bar still shows after 60 presses of its forward button");
-            }
-            Player.TapButton(TutorialForward);
-            Player.Idle(40);
+            TakeRoomTour();
+        }
+        else if (TutorialShows())
+        {
+            PageTutorial(shots: false);
         }
     }
 }

@@ -19,6 +19,7 @@ public static class GameStart
         WhitespaceScene.Register();
         ResultScreenScene.Register();
         GameCountdownScene.Register();
+        SequenceBarScene.Register();
         GameSetupDisplayScene.Register();
         GameRegistry.Register();
         ProfileDisplayScene.Register();

@@ -142,6 +142,9 @@ public static class HubWiring
         hub.m_TutorialScript = Service<WS_TutorialScript>(Names.TutorialScript);
         hub.m_EventMgr = Service<WS_EventMgr>(Names.EventMgr);
         hub.m_EventMgr.m_CharacterManager = hub.m_CharacterManager;
+        hub.m_TutorialScript.m_EventMgr = hub.m_EventMgr;
+        hub.m_TutorialScript.m_ControlCenter = hub;
+        hub.m_TutorialScript.m_WSTutorialScript = root.GetComponentInChildren<WSTutorialScript>(true);
         Service<FontManager>(Names.FontManager);
         var gui = Service<WS_ControlCenterGui>(Names.ControlCenterGui);
         gui.m_ControlCenter = hub;

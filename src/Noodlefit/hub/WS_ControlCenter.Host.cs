@@ -26,6 +26,12 @@ public sealed partial class WS_ControlCenter : IHostHub
 
     public Camera? WhiteSpaceCamera => m_WhiteSpaceCamera;
 
+    public bool TutorialBeforeGame => m_bTutorialBeforeGame;
+
+    public bool CameraMoving() =>
+        new[] { m_CameraGameWindow, m_CameraZoom, m_CameraFromLeft, m_CameraFromRight, m_CameraToLeft, m_CameraToRight }
+            .Any(t => t && t!.IsAnimating());
+
     /// <summary>Puts other events and characters in place of the scene's managers (null goes back to them).</summary>
     public void UseHost(IHostEvents? events, IHostCharacters? characters)
     {

@@ -394,7 +394,8 @@ public sealed partial class WS_ControlCenter
         }
         var flags = CheckWhiteSpaceBubbles();
         Debug.Log("show ws start 1");
-        if (m_bEventBeforeWS)
+        // The room tour's end greets the room itself; greeting now would wipe the tour's first page.
+        if (m_bEventBeforeWS || m_bWSTutorialRunning)
         {
             return;
         }

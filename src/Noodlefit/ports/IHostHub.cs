@@ -68,6 +68,17 @@ public interface IHostHub : IHub
     /// <summary>The end of the room tutorial.</summary>
     void LeaveWSTutorial();
 
+    /// <summary>A game's first-run tutorial runs: the quit menu stays blocked until it ends.</summary>
+    bool TutorialBeforeGame { get; }
+
+    void BlockQuitMenu(bool bBlock);
+
+    /// <summary>The characters of the hub, as the host's tutorials clear and occupy them.</summary>
+    IHostCharacters? Characters { get; }
+
+    /// <summary>One of the room camera's six moves (to the window, zoom, to and from either side) is running.</summary>
+    bool CameraMoving();
+
     // ---- the host's questions and text placeholders, carried by the hub ----
 
     /// <summary>Which host question is due after a profile choice: a set of priority flags, 0 when none.</summary>

@@ -30,7 +30,7 @@ public sealed partial class SceneArt
         "screendots3_1", "kbd_bg", "kbd_key", "kbd_key_hover", "kbd_key_pressed", "kbd_del", "kbd_del_hover",
         "kbd_del_pressed", "kbd_ok", "kbd_ok_hover", "kbd_ok_pressed", "btn_sound_fx", "btn_sound_fx_hover",
         "btn_sound_fx_pressed", "btn_sound_off", "btn_sound_off_hover", "btn_sound_off_pressed", "screendots2_1",
-        "screendots3_0", "screendots3_2", "trophy_bronze", "trophy_silver", "trophy_gold", "badge_highscore",
+        "screendots3_0", "screendots3_2", "tut_arrow", .. SequenceBarScene.Pictures, "trophy_bronze", "trophy_silver", "trophy_gold", "badge_highscore",
         "rank_00", "rank_01", "rank_02", "rank_03", "rank_04", "rank_05", "rank_06", "rank_07", "rank_08", "rank_09",
         "rank_10", "rank_11", "rank_12", "rank_13", "rank_14", "rank_15", "result_right", "result_wrong",
         "result_time", "result_total", "glyph_next", "glyph_replay", "ui/button_normal", "ui/button_hover", "ui/button_pressed",

@@ -121,24 +121,82 @@ public static partial class WhitespaceScene
                 .Text("", L.InfobarTextSize, Color.White).GameObject.GetComponent<TextMesh>();
         }
 
-        /// <summary>Start and end points of the hub tutorial's arrows: at the host, the robot, the window and the two buttons.</summary>
+        /// <summary>
+        /// The room tour's arrows: each moves along the way it points, from its start marker to its end marker
+        /// beside what it points at: from the right at the host, from the left at the robot, down at the
+        /// window's board, and up at the sound and quit buttons. The hub's aspect fitting moves the markers,
+        /// so the three aspect variants of the buttons' pair share them.
+        /// </summary>
         private void TutorialArrows(float hw, float hh)
         {
             var margin = L.ButtonSize * 0.85f;
-            var targets = new (string Step, Vector3 End)[]
+            var arrow = L.ButtonSize * 1.1f;
+            // Screen left is +x; the picture points down, turned about z to point elsewhere.
+            var targets = new (string Step, Vector3 End, float Turn)[]
             {
-                ("Step03", new Vector3(hw * 0.62f, -hh * 0.05f, 0f)),
-                ("Step04", new Vector3(-hw * 0.62f, -hh * 0.25f, 0f)),
-                ("Step05", new Vector3(0f, hh * 0.1f, 0f)),
-                ("Step06_01", new Vector3(-(hw - margin), hh - margin * 2.2f, 0f)),
-                ("Step06_02", new Vector3(hw - margin, hh - margin * 2.2f, 0f)),
+                ("Step03", new Vector3(hw * 0.414f, -hh * 0.094f, 0f), 90f),
+                ("Step04", new Vector3(-hw * 0.436f, -hh * 0.25f, 0f), -90f),
+                ("Step05", new Vector3(-hw * 0.13f, hh * 0.61f, 0f), 0f),
+                ("Step06_01", new Vector3(-(hw - margin), hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
+                ("Step06_02", new Vector3(hw - margin, hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
             };
-            var arrows = m_center.Child("TutorialArrows");
-            foreach (var (step, end) in targets)
+            var arrows = m_center.Child(TutorialArrowsRoot);
+            var turns = new Dictionary<string, float>();
+            foreach (var (step, end, turn) in targets)
             {
-                arrows.Child("Tut_Arrow_StartPos_" + step).At(end + new Vector3(0f, -hh * 0.3f, 0f));
+                // The way it points, in the interface's axes: down is -y, and a turn of 90 about z points it at +x (screen left).
+                var rad = turn * MathF.PI / 180f;
+                var pointing = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f);
+                arrows.Child("Tut_Arrow_StartPos_" + step).At(end - pointing * arrow * 0.6f);
                 arrows.Child("Tut_Arrow_EndPos_" + step).At(end);
+                turns[step] = turn;
             }
+            var tour = arrows.GameObject.AddComponent<Noodlefit.Host.WSTutorialScript>();
+            var moves = arrows.Child("ArrowMoves");
+            var number = 0;
+            GameObject Arrow(string step, string variant, int shown)
+            {
+                var name = "Tut_Arrow_" + step + variant;
+                var start = arrows.Transform.Find("Tut_Arrow_StartPos_" + step)!;
+                var obj = arrows.Child(name).At(start.LocalPosition).Turned(0f, 0f, turns[step]).Scaled(arrow, arrow, 1f)
+                    .Mesh(SceneMeshes.InterfaceQuad, m_art.Own("tut_arrow"));
+                obj.Child(Noodlefit.Host.WSTutorialScript.NUMBER_OBJECT).At(0f, 0.2f, -0.01f).Turned(0f, 180f, 0f)
+                    .Text(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.3f, Color.White);
+                obj.GameObject.GetComponent<Renderer>()!.Enabled = false;
+                obj.Transform.Find(Noodlefit.Host.WSTutorialScript.NUMBER_OBJECT)!.GetComponent<Renderer>()!.Enabled = false;
+                MoveOn(Holder(moves.Transform, name), obj.Transform, start, arrows.Transform.Find("Tut_Arrow_EndPos_" + step), 0.6f);
+                return obj.GameObject;
+            }
+            AnimPosition MoveOf(GameObject a) => moves.Transform.Find(a.Name)!.GetComponent<AnimPosition>()!;
+
+            tour.m_ArrowStep3 = Arrow("Step03", "", ++number);
+            tour.m_ArrowStep4 = Arrow("Step04", "", ++number);
+            tour.m_ArrowStep5 = Arrow("Step05", "", ++number);
+            ++number;
+            tour.m_ArrowStep6_01_5_4 = Arrow("Step06_01", "_5_4", number);
+            tour.m_ArrowStep6_01_16_9 = Arrow("Step06_01", "_16_9", number);
+            tour.m_ArrowStep6_01_4_3 = Arrow("Step06_01", "_4_3", number);
+            ++number;
+            tour.m_ArrowStep6_02_5_4 = Arrow("Step06_02", "_5_4", number);
+            tour.m_ArrowStep6_02_16_9 = Arrow("Step06_02", "_16_9", number);
+            tour.m_ArrowStep6_02_4_3 = Arrow("Step06_02", "_4_3", number);
+            tour.m_ArrowStep3_PositionScript = MoveOf(tour.m_ArrowStep3);
+            tour.m_ArrowStep4_PositionScript = MoveOf(tour.m_ArrowStep4);
+            tour.m_ArrowStep5_PositionScript = MoveOf(tour.m_ArrowStep5);
+            tour.m_ArrowStep6_01_5_4_PositionScript = MoveOf(tour.m_ArrowStep6_01_5_4);
+            tour.m_ArrowStep6_01_16_9_PositionScript = MoveOf(tour.m_ArrowStep6_01_16_9);
+            tour.m_ArrowStep6_01_4_3_PositionScript = MoveOf(tour.m_ArrowStep6_01_4_3);
+            tour.m_ArrowStep6_02_5_4_PositionScript = MoveOf(tour.m_ArrowStep6_02_5_4);
+            tour.m_ArrowStep6_02_16_9_PositionScript = MoveOf(tour.m_ArrowStep6_02_16_9);
+            tour.m_ArrowStep6_02_4_3_PositionScript = MoveOf(tour.m_ArrowStep6_02_4_3);
+            Holder(arrows.Transform, "ArrowFadeIn").Add<AnimFading>(t =>
+            {
+                FadeSetup(t, [], 0f, 1f, 0.4f);
+                // No first object to take the colour from: the arrows keep their own picture's colours.
+                t.m_FadeColor = Color.White;
+                t.m_bColourTaken = true;
+                tour.m_ArrowFadingInScript = t;
+            });
         }
 
         /// <summary>

@@ -121,6 +121,7 @@ public static partial class WhitespaceScene
     public const string PropsRoboOut = "PropsRobo_Out";
     public const string InterfaceRoot = "InterfaceRoot";
     public const string SequencePanel = "SequencePanel";
+    public const string TutorialArrowsRoot = "TutorialArrows";
     public const string SequencePanelIn = "SequencePanel_In";
     public const string SequencePanelOut = "SequencePanel_Out";
     public const string KeyboardIn = "Keyboard_In";

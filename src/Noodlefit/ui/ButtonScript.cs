@@ -252,6 +252,24 @@ public sealed class ButtonScript : Behaviour
         OnMouseEnter();
     }
 
+    /// <summary>
+    /// A new normal, hover and pressed set that a later unblock also comes back to; a blocked button keeps
+    /// showing its blocked look until then.
+    /// </summary>
+    public void ReplaceTextureSet(Texture? texNormal, Texture? texHover, Texture? texPressed)
+    {
+        m_TexInactivStorage = texNormal;
+        m_TexHoverStorage = texHover;
+        m_TexPressedStorage = texPressed;
+        if (m_bActive)
+        {
+            m_TexInactiv = texNormal;
+            m_TexHover = texHover;
+            m_TexPressed = texPressed;
+            Show(texNormal);
+        }
+    }
+
     public void SetButtonIconTex(Texture? iconTex)
     {
         m_TexIcon = iconTex;

@@ -21,6 +21,9 @@ public sealed class RecordingHostHub : Behaviour, IHostHub
     public Camera? m_Camera;
     public Component? m_WebViewCallback;
     public string m_strWebViewCallback = "";
+    public bool m_bTutorialBeforeGame;
+    public bool m_bCameraMoving;
+    public IHostCharacters? m_Characters;
 
     public List<string> Calls { get; } = [];
 
@@ -33,6 +36,14 @@ public sealed class RecordingHostHub : Behaviour, IHostHub
     }
 
     private void Call(string line) => Calls.Add(line);
+
+    public bool TutorialBeforeGame => m_bTutorialBeforeGame;
+
+    public void BlockQuitMenu(bool bBlock) => Call("BlockQuitMenu " + bBlock);
+
+    public IHostCharacters? Characters => m_Characters;
+
+    public bool CameraMoving() => m_bCameraMoving;
 
     public bool LandscapeMode() => m_bLandscapeMode;
 

@@ -46,6 +46,7 @@ public sealed class GamesListPlayTests() : TestWorld(1024, 768, 0.01f)
         UseDataFolder();
         var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
+        StartedApp.SawTheRoomTour(stored);
         EngineObject.DestroyImmediate(stored.GameObject);
         GameWindow.StartScene();
         Host.RunFrames(400);

@@ -18,6 +18,7 @@ public static class StartedApp
         useDataFolder();
         var stored = new GameObject("StoredPlayer").AddComponent<WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
+        SawTheRoomTour(stored);
         EngineObject.DestroyImmediate(stored.GameObject);
         GameWindow.StartScene();
         host.RunFrames(400);
@@ -30,6 +31,9 @@ public static class StartedApp
         Assert.True(host.RunUntil(() => Settled(hub), 1200));
         return (hub, GameObject.Find("WS_ProfileHandler")!.GetComponent<WS_ProfileHandler>()!);
     }
+
+    /// <summary>The player toured the room on an earlier visit, so that the room is free at once.</summary>
+    public static void SawTheRoomTour(WS_ProfileHandler player) => player.SectionEntered(WS_ControlCenter.WHITESPACE);
 
     /// <summary>The room is free again: no event runs, the quit menu is open to the player, both characters answer.</summary>
     public static bool Settled(WS_ControlCenter hub) =>

@@ -162,6 +162,7 @@ public sealed class LayoutInfobarSectionsTests
     {
         using var scene = new HubScene();
         var hub = scene.Live().Hub;
+        SequenceBarScene.Register();
         StandInScenes.RegisterMissing();
         ProfileDisplayScene.Register();
         var manager = hub.m_ProfileManager!;

@@ -27,6 +27,7 @@ public sealed class RealHub : IDisposable
     {
         var stored = new GameObject("StoredPlayer").AddComponent<Noodlefit.Profile.WS_ProfileHandler>();
         Assert.True(stored.CreateProfile("Anna"));
+        Games.StartedApp.SawTheRoomTour(stored);
         EngineObject.DestroyImmediate(stored.GameObject);
 
         GameStart.Begin();

@@ -58,6 +58,7 @@ public sealed class ResourceLoaderTests : IDisposable
         probe.Loader = loader;
         PlayerStatisticsScene.Register();
         PlayerAwarenessScene.Register();
+        SequenceBarScene.Register();
         StandInScenes.RegisterMissing();
         ProfileDisplayScene.Register();
         Scenes.Register(HubNames.Scenes.WhitespaceWide, () =>

@@ -83,7 +83,7 @@ public sealed class RoadSeamTests
     }
 
     [Fact]
-    public void AGamesTutorialClosesInTheNextFrame()
+    public void AGamesTutorialWithoutASequenceBarClosesInTheNextFrame()
     {
         using var scene = new HubScene();
         var hub = scene.Live().Hub;

@@ -168,9 +168,10 @@ public sealed class ProfileSelectionTests
         s.CreatePlayer("anna");
 
         Assert.Same(bar, s.Screen.m_SequenceScript);
-        Assert.True(bar.m_bIntroBlock);
+        Assert.True(bar.m_bProfileIntro);
         s.Hub.LeaveFirstDailyEvent();
-        Assert.False(bar.GameObject.ActiveSelf);
+        Assert.False(bar.m_bActive);
+        Assert.False(bar.m_bTranslated);
     }
 
     [Fact]

@@ -17,7 +17,6 @@ public static class StandInScenes
     {
         Register<ResultScreenScript>(HubNames.Scenes.ResultScreen, ResultScreenScript.ROOT);
         Register<GameCountdownScript>(HubNames.Scenes.GameCountdown, GameCountdownScript.ROOT);
-        Register<SequenceScript>(HubNames.Scenes.SequenceBar, HubNames.Sections.SequenceBar);
         Register<GameSetupDisplay>(HubNames.Scenes.GameSetupDisplay, HubNames.Sections.GamesList);
     }
 
