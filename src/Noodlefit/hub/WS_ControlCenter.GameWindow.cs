@@ -131,6 +131,23 @@ public sealed partial class WS_ControlCenter
 
     public void SetAlphaMaskChangeAllowed(bool bAllowed) => m_bAlphaTexChangeAllowed = bAllowed;
 
+    /// <summary>
+    /// A tutorial's pages put their pictures on the window, mask and all; leaving the tutorial gives the window
+    /// its camera's live picture and the mask it had before, or the game after it would stay hidden.
+    /// </summary>
+    private void RestoreWindowPicture()
+    {
+        if (WindowMaterial() is not { } material)
+        {
+            return;
+        }
+        if (GameObject.Find(Ports.HubNames.Hub.GameWindowCamera)?.GetComponent<Camera>()?.TargetTexture is { } live)
+        {
+            material.MainTexture = live;
+        }
+        material.SetTexture(MASK, m_AlphaTexBeforeTutorial ?? m_EmptyTex);
+    }
+
     private Material? WindowMaterial() =>
         m_GameWindow && m_GameWindow!.GetComponent<Renderer>() is { SharedMaterial: not null } r ? r.Material : null;
 

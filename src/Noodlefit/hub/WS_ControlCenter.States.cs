@@ -127,11 +127,13 @@ public sealed partial class WS_ControlCenter
                 {
                     m_TutorialScript?.LeaveTutorial(CurrentGameMgr);
                 }
+                RestoreWindowPicture();
                 m_MouseScript?.SetAnswerButtonsActive(true);
                 Characters?.SetCharactersIdle();
                 break;
             case WS_STATE.WS_SCI_BG:
                 m_TutorialScript?.LeaveScienceInfo(CurrentGameMgr);
+                RestoreWindowPicture();
                 m_MouseScript?.SetAnswerButtonsActive(true);
                 Characters?.SetCharactersIdle();
                 break;

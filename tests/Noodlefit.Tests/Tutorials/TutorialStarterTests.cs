@@ -175,4 +175,31 @@ public sealed class TutorialStarterTests : IDisposable
         Assert.True(_s.Hub.m_ProfileHandler.GetGamePlayed(Game));
         Assert.False(_s.Bar.m_bActive);
     }
+    [Fact]
+    public void AfterATutorialWhosePagesShowPicturesTheWindowShowsItsGameAgain()
+    {
+        var countdown = GameCountdownScene.Build();
+        Assert.True(_s.Hub.m_ProfileHandler!.CreateProfile("Anna"));
+        var pages = _s.Pages(Game, 2);
+        var picture = new GameObject("Picture").AddComponent<EventWinChange>();
+        picture.m_strEventName = Game + "_picture";
+        picture.m_NewTexture = new Noodlefit.Engine.Rendering.Texture2D(4, 4);
+        pages.m_Events[0] = picture;
+        _s.Hub.m_GameSetup!.m_CurrentGameSettings.m_strIdent = Game;
+        _s.Hub.m_State = WS_STATE.WS_DAILY_TEST;
+        _s.Scene.Host.RunFrame();
+        var window = _s.Hub.m_GameWindow!.GetComponent<Noodlefit.Engine.Rendering.Renderer>()!.Material!;
+        var live = window.MainTexture;
+
+        _s.Hub.m_GameSetup.LoadGame(Game);
+        _s.RunFor(1f);
+        Assert.Same(picture.m_NewTexture, window.MainTexture);
+        _s.Forward();
+        _s.RunFor(0.5f);
+        _s.Forward();
+        _s.RunFor(1f);
+
+        Assert.True(countdown.m_bIsActive);
+        Assert.Same(live, window.MainTexture);
+    }
 }
