@@ -389,6 +389,11 @@ public abstract partial class CharacterControl
         FindHub();
         var anchors = m_CharacterMgr ? m_CharacterMgr!.m_SBubbleAncor : [];
         var anchor = (int)Ancor >= 0 && (int)Ancor < anchors.Length ? anchors[(int)Ancor] : null;
+        // The room's place would cover an open window, which the camera has come close to: the words go beside it.
+        if (Ancor == EventSpeechBubble.Pos.IDLE && WindowShown() && m_WindowSpeechAnchor is not null && m_WindowSpeechAnchor)
+        {
+            anchor = m_WindowSpeechAnchor;
+        }
         var bubble = new SpeechBubble(newSpeechBubble, fDuration, anchor);
         bubble.SetPersistent(bPersistent);
         m_SpeechBubbleList.Add(bubble);
@@ -455,6 +460,9 @@ public abstract partial class CharacterControl
         }
         m_ThoughtBubbleList.Add(bubble);
     }
+
+    /// <summary>A game, its result or a screen fills the open window.</summary>
+    private bool WindowShown() => m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState());
 
     /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>
     private int LayoutOffset() =>
