@@ -138,8 +138,9 @@ public static partial class WhitespaceScene
                 RobotTip = Z(428f, 640f),
                 HostTips = [window.At(62f, 335f, 40f), window.At(62f, 230f, 40f), Z(118f, 490f)],
                 Chat = Z(430f, 430f),
-                HostWindowTip = window.At(62f, 230f, 40f),
-                RobotWindowTip = window.At(478f, 230f, 40f),
+                // Above the window's upper corners, between the two round buttons even with three rows.
+                HostWindowTip = window.At(90f, 230f, 40f),
+                RobotWindowTip = window.At(450f, 230f, 40f),
                 HostSlots = [Z(140f, 415f), Z(140f, 295f), Z(150f, 170f)],
                 RobotSlots = [Z(430f, 490f), Z(430f, 370f), Z(430f, 250f), Z(287f, 330f), Z(287f, 210f)],
                 HostScreenSlots = [hostPage.At(150f, 260f, -45f), hostPage.At(150f, 420f, -45f), hostPage.At(150f, 580f, -45f)],
