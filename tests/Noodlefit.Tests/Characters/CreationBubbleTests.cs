@@ -42,10 +42,12 @@ public sealed class CreationBubbleTests : IDisposable
     public void BothCharactersWordsStayClearOfAnOpenWindow(string language, bool landscape)
     {
         AssertClearOfWindow(language, landscape, WS_STATE.WS_SINGLE_GAME, 0, HostWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
-        AssertClearOfWindow(language, landscape, WS_STATE.WS_DISPLAY_TROPHY, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
+        // A screen's greeting starts while the hub still names the room, and the screen's state follows.
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_IDLE, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true, WS_STATE.WS_DISPLAY_TROPHY);
     }
 
-    private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow)
+    private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow,
+        WS_STATE? openedAfter = null)
     {
         LanguageFonts.Use(language);
         using var scene = landscape ? new HubScene(1024, 768, landscape: true, language: language) : new HubScene(540, 960, landscape: false, language: language);
@@ -64,6 +66,10 @@ public sealed class CreationBubbleTests : IDisposable
 
         var ident = who == 0 ? Noodlefit.Ports.HostCharacters.Prof : Noodlefit.Ports.HostCharacters.Robo;
         hub.m_CharacterManager!.CreateSpeechBubble(ident, longest, who == 0, false, true, place);
+        if (openedAfter is { } opened)
+        {
+            hub.m_State = opened;
+        }
         scene.RunFor(1f);
 
         var bubble = scene.Character(who).m_SpeechBubbleList.Single()!;
