@@ -112,6 +112,9 @@ public abstract partial class CharacterControl
         public bool m_bPersistent;
         public GameObject? m_Ancor;
 
+        /// <summary>Asked for the room's place, which an open window moves beside it.</summary>
+        public bool m_bRoomPlace;
+
         public SpeechBubble(GameObject tRoot, float fDuration, GameObject? tPos)
         {
             m_Root = tRoot;
@@ -142,12 +145,13 @@ public abstract partial class CharacterControl
 
         public bool IsPersistent() => m_bPersistent;
 
-        /// <summary>Puts the clone at its anchor (the argument is not read).</summary>
+        /// <summary>Puts the clone at that anchor, or at its own when there is none.</summary>
         public void UpdatePosition(GameObject? tPos)
         {
-            if (IsAlive && m_Ancor is not null && m_Ancor)
+            var at = tPos is not null && tPos ? tPos : m_Ancor;
+            if (IsAlive && at is not null && at)
             {
-                m_Root!.Transform.Position = m_Ancor.Transform.Position;
+                m_Root!.Transform.Position = at.Transform.Position;
             }
         }
 
@@ -389,7 +393,8 @@ public abstract partial class CharacterControl
         FindHub();
         var anchors = m_CharacterMgr ? m_CharacterMgr!.m_SBubbleAncor : [];
         var anchor = (int)Ancor >= 0 && (int)Ancor < anchors.Length ? anchors[(int)Ancor] : null;
-        var bubble = new SpeechBubble(newSpeechBubble, fDuration, anchor);
+        var bubble = new SpeechBubble(newSpeechBubble, fDuration, anchor) { m_bRoomPlace = Ancor == EventSpeechBubble.Pos.IDLE };
+        bubble.UpdatePosition(Place(bubble));
         bubble.SetPersistent(bPersistent);
         m_SpeechBubbleList.Add(bubble);
     }
@@ -455,6 +460,14 @@ public abstract partial class CharacterControl
         }
         m_ThoughtBubbleList.Add(bubble);
     }
+
+    /// <summary>
+    /// The room's place would cover an open window, which the camera has come close to: the words go beside it.
+    /// Asked each frame, since a screen's greeting starts before the hub's state names the screen.
+    /// </summary>
+    private GameObject? Place(SpeechBubble bubble) =>
+        bubble.m_bRoomPlace && m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState())
+        && m_WindowSpeechAnchor is not null && m_WindowSpeechAnchor ? m_WindowSpeechAnchor : bubble.m_Ancor;
 
     /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>
     private int LayoutOffset() =>
@@ -549,7 +562,7 @@ public abstract partial class CharacterControl
         for (var i = 0; i < m_SpeechBubbleList.Count; i++)
         {
             var bubble = m_SpeechBubbleList[i];
-            bubble.UpdatePosition(bubble.m_Ancor);
+            bubble.UpdatePosition(Place(bubble));
             bubble.DecreaseLifeTime(dt, false);
             if (bubble.m_bDestroy || !bubble.IsAlive)
             {

@@ -95,6 +95,9 @@ public abstract partial class CharacterControl : CRVInterface, IPointerCharacter
     public AnimRotation? m_CharacterRotationScript;
     public Material?[] m_HighlightMaterial = [];
     public IHostHub? m_ControlCenter;
+
+    /// <summary>Where this character's words go instead of the room's place while a window is open.</summary>
+    public GameObject? m_WindowSpeechAnchor;
     public WS_CharacterManager? m_CharacterMgr;
     public float m_fEndRotationAngle;
     public ThoughtBubble? m_DuelBubble;

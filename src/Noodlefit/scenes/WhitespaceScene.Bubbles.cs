@@ -15,6 +15,7 @@ public static partial class WhitespaceScene
     public const string BubbleTemplates = "BubbleTemplates";
     public const string SpeechAnchors = "SBubbleAnchors";
     public const string ChatAnchor = "ChatBubbleAnchor";
+    public const string WindowSpeechAnchors = "SBubbleWindowAnchors";
 
     /// <summary>The speech backgrounds: narrow ones for 1 to 7 lines, broad and tight ones for up to 3 lines and then one more each.</summary>
     public static readonly string[] SpeechNarrowTextures = [.. Enumerable.Range(1, 7).Select(n => "a_whitespace_sbubble_narrow" + n)];
@@ -81,6 +82,10 @@ public static partial class WhitespaceScene
         /// <summary>Where the host's tail points for the anchors tutorial, creation and room tutorial.</summary>
         public required Vector3[] HostTips { get; init; }
         public required Vector3 Chat { get; init; }
+
+        /// <summary>Where the host's and the robot's tails point while a window is open and the camera looks at it.</summary>
+        public required Vector3 HostWindowTip { get; init; }
+        public required Vector3 RobotWindowTip { get; init; }
         public required Vector3[] HostSlots { get; init; }
         public required Vector3[] RobotSlots { get; init; }
 
@@ -96,6 +101,7 @@ public static partial class WhitespaceScene
                 var room = new View(rig + l.WaypointIdle, l.FieldOfView, 1024f, 768f);
                 Vector3 S(float x, float y) => room.At(x, y, -60f);
                 Vector3 T(float x, float y) => room.At(x, y, -66f);
+                var atWindow = new View(rig + l.WaypointGameWindow, l.FieldOfView, 1024f, 768f);
                 Vector3[] host = [T(272f, 270f), T(272f, 394f), T(272f, 518f)];
                 Vector3[] robot = [T(742f, 350f), T(742f, 474f), T(742f, 598f), T(900f, 212f), T(742f, 226f)];
                 return new BubblePlaces
@@ -107,6 +113,10 @@ public static partial class WhitespaceScene
                     // While a player is made the open window fills the middle: the host speaks above its top left corner.
                     HostTips = [S(196f, 252f), S(166f, 174f), S(196f, 252f)],
                     Chat = S(860f, 250f),
+                    // Above the window's upper corners, each tail towards its speaker's head; a little further back
+                    // than in the room, so that four rows still fit between the window and the screen's top.
+                    HostWindowTip = atWindow.At(176f, 160f, -20f),
+                    RobotWindowTip = atWindow.At(848f, 160f, -20f),
                     HostSlots = host,
                     RobotSlots = robot,
                     HostScreenSlots = host,
@@ -128,6 +138,9 @@ public static partial class WhitespaceScene
                 RobotTip = Z(428f, 640f),
                 HostTips = [window.At(62f, 335f, 40f), window.At(62f, 230f, 40f), Z(118f, 490f)],
                 Chat = Z(430f, 430f),
+                // Above the window's upper corners, between the two round buttons even with three rows.
+                HostWindowTip = window.At(90f, 230f, 40f),
+                RobotWindowTip = window.At(450f, 230f, 40f),
                 HostSlots = [Z(140f, 415f), Z(140f, 295f), Z(150f, 170f)],
                 RobotSlots = [Z(430f, 490f), Z(430f, 370f), Z(430f, 250f), Z(287f, 330f), Z(287f, 210f)],
                 HostScreenSlots = [hostPage.At(150f, 260f, -45f), hostPage.At(150f, 420f, -45f), hostPage.At(150f, 580f, -45f)],
@@ -181,6 +194,10 @@ public static partial class WhitespaceScene
             {
                 character.m_CharacterMgr = manager;
             }
+            // Each side's template puts its tail at its own tip from the room's anchor; these carry it to the window's.
+            var windowAnchors = m_room.Child(WindowSpeechAnchors);
+            manager.m_CharacterList[0].m_WindowSpeechAnchor = windowAnchors.Child("Host").At(places.HostWindowTip - places.HostTip + idle - m_room.Transform.Position);
+            manager.m_CharacterList[1].m_WindowSpeechAnchor = windowAnchors.Child("Robot").At(places.RobotWindowTip - places.RobotTip + idle - m_room.Transform.Position);
             PlaceSlots(m_hostRoot, places.HostSlots, places.HostScreenSlots);
             PlaceSlots(m_robotRoot, places.RobotSlots, places.RobotScreenSlots);
         }

@@ -20,25 +20,59 @@ public sealed class CreationBubbleTests : IDisposable
 
     private static readonly string[] CreationTexts = ["ev_intro_1", "ev_intro_2", "ev_create_name", "ev_create_gender", "ev_create_picture", "ev_create_done"];
 
+    /// <summary>The host's comments on a result and his words on the statistics screen.</summary>
+    private static readonly string[] HostWindowTexts =
+    [
+        "ev_result_0", "ev_result_1", "ev_result_2", "ev_result_3", "ev_result_4", "ev_result_first", "ev_result_workout",
+        "ev_result_hotseat", "ev_result_hotseat_final", "ev_stats", "ev_stats_overview", "ev_stats_calendar", "ev_stats_data",
+        "ev_stats_capacity", "ev_stats_development", "ev_compare_capacity", "ev_compare_development",
+    ];
+
+    /// <summary>The robot's words in the games list and the trophy room.</summary>
+    private static readonly string[] RobotWindowTexts = ["ev_list_categories", "ev_list_games", "ev_highscore", "ev_trophy", "ev_trophy_sub"];
+
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
-    public void TheHostsCreationBubbleStaysClearOfTheOpenWindow(string language, bool landscape)
+    public void TheHostsCreationBubbleStaysClearOfTheOpenWindow(string language, bool landscape) =>
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_PROFILE_SELECT, 0, CreationTexts, EventSpeechBubble.Pos.CREATION, cameraAtWindow: false);
+
+    /// <summary>A result, the statistics, the games list or the trophy room fills the window the camera came to: the room's place moves beside it.</summary>
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void BothCharactersWordsStayClearOfAnOpenWindow(string language, bool landscape)
+    {
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_SINGLE_GAME, 0, HostWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
+        // A screen's greeting starts while the hub still names the room, and the screen's state follows.
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_IDLE, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true, WS_STATE.WS_DISPLAY_TROPHY);
+    }
+
+    private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow,
+        WS_STATE? openedAfter = null)
     {
         LanguageFonts.Use(language);
         using var scene = landscape ? new HubScene(1024, 768, landscape: true, language: language) : new HubScene(540, 960, landscape: false, language: language);
-        scene.Live(WS_STATE.WS_PROFILE_SELECT);
+        scene.Live(state);
         var hub = scene.Hub;
         hub.GameWindowPopIn();
+        if (cameraAtWindow)
+        {
+            hub.m_CameraGameWindow!.StartAnimation();
+        }
         scene.Settle();
         var camera = hub.m_WhiteSpaceCamera!;
         var window = ScreenBox(camera, hub.m_GameWindow!.GameObject);
         var table = ShippedContent.ReadTable(language, "Loca_generic");
-        var longest = CreationTexts.Select(t => table[t]).MaxBy(t => t.Length)!;
+        var longest = texts.Select(t => table[t]).MaxBy(t => t.Length)!;
 
-        hub.m_CharacterManager!.CreateSpeechBubble(Noodlefit.Ports.HostCharacters.Prof, longest, true, false, true, EventSpeechBubble.Pos.CREATION);
+        var ident = who == 0 ? Noodlefit.Ports.HostCharacters.Prof : Noodlefit.Ports.HostCharacters.Robo;
+        hub.m_CharacterManager!.CreateSpeechBubble(ident, longest, who == 0, false, true, place);
+        if (openedAfter is { } opened)
+        {
+            hub.m_State = opened;
+        }
         scene.RunFor(1f);
 
-        var bubble = scene.Character(0).m_SpeechBubbleList.Single()!;
+        var bubble = scene.Character(who).m_SpeechBubbleList.Single()!;
         var box = BodyBox(camera, bubble.m_Root!);
         var apart = box.X1 <= window.X0 || box.X0 >= window.X1 || box.Y1 <= window.Y0 || box.Y0 >= window.Y1;
         Assert.True(apart, $"the bubble {box} overlaps the window {window}");
