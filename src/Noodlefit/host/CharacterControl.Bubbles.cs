@@ -462,11 +462,12 @@ public abstract partial class CharacterControl
     }
 
     /// <summary>
-    /// The room's place would cover an open window, which the camera has come close to: the words go beside it.
+    /// The room's place would cover an open window (a game, a screen, the quiz), which the camera has come close
+    /// to: the words go beside it.
     /// Asked each frame, since a screen's greeting starts before the hub's state names the screen.
     /// </summary>
     private GameObject? Place(SpeechBubble bubble) =>
-        bubble.m_bRoomPlace && m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState())
+        bubble.m_bRoomPlace && m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState() || hub.IsFeedbackState())
         && m_WindowSpeechAnchor is not null && m_WindowSpeechAnchor ? m_WindowSpeechAnchor : bubble.m_Ancor;
 
     /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>

@@ -26,6 +26,8 @@ public sealed partial class WS_ControlCenter : IHostHub
 
     public Camera? WhiteSpaceCamera => m_WhiteSpaceCamera;
 
+    public bool IsFeedbackState() => m_State == WS_STATE.WS_FEEDBACK;
+
     public bool TutorialBeforeGame => m_bTutorialBeforeGame;
 
     public bool CameraMoving() =>

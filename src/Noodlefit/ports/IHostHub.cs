@@ -24,6 +24,9 @@ public interface IHostHub : IHub
 
     bool IsScreenState();
 
+    /// <summary>The host's quiz fills the window.</summary>
+    bool IsFeedbackState();
+
     // ---- what the characters' thought bubbles open ----
 
     /// <summary>The daily test; -1 lets the chain choose its games.</summary>

@@ -28,6 +28,9 @@ public sealed class CreationBubbleTests : IDisposable
         "ev_stats_capacity", "ev_stats_development", "ev_compare_capacity", "ev_compare_development",
     ];
 
+    /// <summary>The host's quiz questions that name no game, whose placeholders the table keeps.</summary>
+    private static readonly string[] QuizTexts = [.. Enumerable.Range(0, 20).Where(q => q is < 16 or > 18).Select(q => "paq_q_" + q), "paq_intro"];
+
     /// <summary>The robot's words in the games list and the trophy room.</summary>
     private static readonly string[] RobotWindowTexts = ["ev_list_categories", "ev_list_games", "ev_highscore", "ev_trophy", "ev_trophy_sub"];
 
@@ -44,6 +47,8 @@ public sealed class CreationBubbleTests : IDisposable
         AssertClearOfWindow(language, landscape, WS_STATE.WS_SINGLE_GAME, 0, HostWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
         // A screen's greeting starts while the hub still names the room, and the screen's state follows.
         AssertClearOfWindow(language, landscape, WS_STATE.WS_IDLE, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true, WS_STATE.WS_DISPLAY_TROPHY);
+        // The host asks his quiz's questions beside its window; on the phone he is out of view.
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_FEEDBACK, 0, QuizTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
     }
 
     private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow,

@@ -117,6 +117,8 @@ public sealed class RecordingHostHub : Behaviour, IHostHub
 
     public void GiveFeedbackAnswer(bool correct) => Call("GiveFeedbackAnswer " + correct);
 
+    public bool IsFeedbackState() => false;
+
     public void SetFeedbackAsked(bool asked) => Call("SetFeedbackAsked " + asked);
 
     public string ParseText(string strTextInput) => strTextInput ?? "";
