@@ -616,9 +616,9 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             {
                 return;
             }
-            if (TutorialShows())
+            if (TutorialShows() || RoomTourShows())
             {
-                PageTutorial(shots: false);
+                PageThroughTutorial();
                 continue;
             }
             var mgr = Launcher.GetCurrentGameMgr();
@@ -634,7 +634,6 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
             {
                 continue;
             }
-            PageThroughTutorial();
             // A result screen is read for a while, then the player goes on.
             var next = RoadPlayer.Button(ResultScreenScript.CONTINUE_BUTTON);
             resultFor = next is not null ? resultFor + 1 : 0;

@@ -128,32 +128,20 @@ public sealed class FittedHubTests
             var camera = GameObject.Find(Names.WhiteSpaceCamera)!.GetComponent<Camera>()!;
             camera.Transform.Position = WS_ControlCenter.FindAnywhere(Names.WPZoom)!.Position;
             var boxes = new[] { (Names.Host, Noodlefit.SceneBuilders.WhitespaceScene.HostBody), (Names.Robot, Noodlefit.SceneBuilders.WhitespaceScene.RobotBody) }
-                .Select(c => (Name: c.Item1, Box: ScreenBox(camera, WS_ControlCenter.FindAnywhere(c.Item1)!.Find(c.Item2)!))).ToList();
+                .Select(c => (Name: c.Item1, Box: HubSceneTests.ScreenBox(camera, WS_ControlCenter.FindAnywhere(c.Item1)!.Find(c.Item2)!))).ToList();
             foreach (var (name, box) in boxes)
             {
-                Assert.True(box.Min.X >= 0f && box.Max.X <= width && box.Min.Y >= 0f && box.Max.Y <= height, $"{name} {box.Min}..{box.Max} is cut by the {width}x{height} screen");
+                Assert.True(box.X0 >= 0f && box.X1 <= width && box.Y0 >= 0f && box.Y1 <= height, $"{name} {box} is cut by the {width}x{height} screen");
             }
             var host = boxes[0].Box;
-            Assert.True(host.Max.Y - host.Min.Y >= 0.4f * width, $"the host stands {host.Max.Y - host.Min.Y:F0} px tall on a screen {width} px wide");
-            var span = boxes.Max(b => b.Box.Max.X) - boxes.Min(b => b.Box.Min.X);
+            Assert.True(host.Y1 - host.Y0 >= 0.4f * width, $"the host stands {host.Y1 - host.Y0:F0} px tall on a screen {width} px wide");
+            var span = boxes.Max(b => b.Box.X1) - boxes.Min(b => b.Box.X0);
             Assert.True(span >= 0.9f * width, $"the characters span {span:F0} of {width} px");
         }
         finally
         {
             DisplayMetrics.Layout = LayoutOverride.None;
         }
-    }
-
-    /// <summary>The screen rectangle of everything drawn at or below <paramref name="t"/>.</summary>
-    private static (Vector2 Min, Vector2 Max) ScreenBox(Camera camera, Transform t)
-    {
-        var points = t.GameObject.GetComponentsInChildren<Renderer>(false).SelectMany(r =>
-        {
-            var b = r.Bounds;
-            return from x in new[] { b.Min.X, b.Max.X } from y in new[] { b.Min.Y, b.Max.Y } from z in new[] { b.Min.Z, b.Max.Z }
-                   select camera.WorldToScreenPoint(new Vector3(x, y, z));
-        }).ToList();
-        return (new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
     }
 
     private static bool Hits(Bounds box, Ray ray)

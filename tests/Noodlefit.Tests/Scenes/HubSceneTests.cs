@@ -216,7 +216,7 @@ public sealed class HubSceneTests
     }
 
     /// <summary>The screen rectangle of everything drawn at or below <paramref name="t"/>: min x, min y, max x, max y.</summary>
-    private static (float X0, float Y0, float X1, float Y1) ScreenBox(Camera camera, Transform t)
+    internal static (float X0, float Y0, float X1, float Y1) ScreenBox(Camera camera, Transform t)
     {
         var points = t.GameObject.GetComponentsInChildren<Renderer>(false).SelectMany(r =>
         {
