@@ -43,7 +43,10 @@ public sealed class ScreensLook(NewPlayerRoad road)
         // raises that event in the idle room and touches the bubble it shows.
         Player.WaitFor(NewPlayerRoad.RoomIdle, "the idle room before the trophy room", 3000, NewPlayerRoad.RoomState);
         Hub.TriggerEvent(HostEvents.Chars_Invite);
-        Player.TapButtonWhenShown(RoboControl.TROPHY, maxFrames: 600);
+        Player.WaitFor(() => RoadPlayer.Button(RoboControl.TROPHY) is not null, "the robot's trophy bubble", 600);
+        Player.Idle(30);
+        road.Shot("trophy bubble");
+        Player.TapButton(RoboControl.TROPHY);
         Player.WaitFor(() => Hub.GetTrophyScript() is { m_SceneIsVisible: true }, "the trophy room", 600);
         Player.Idle(150);
         road.Shot("trophy overview");
