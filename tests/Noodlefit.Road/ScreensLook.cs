@@ -1,6 +1,7 @@
 using System.Globalization;
 using Noodlefit.Engine.Core;
 using Noodlefit.Framework;
+using Noodlefit.Host;
 using Noodlefit.Hub;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
@@ -38,8 +39,14 @@ public sealed class ScreensLook(NewPlayerRoad road)
     /// <summary>From the room: the trophy room's overview, a game category and the casual one; back leads to the games list.</summary>
     public void LookAtTrophyRoom()
     {
-        // The room offers no touch that leads here, so the road goes in as the robot's trophy bubble would.
-        Hub.EnterTrophyRoom();
+        // The robot's trophy bubble comes with the room's "Chars_Invite", which the greeting never raises: the road
+        // raises that event in the idle room and touches the bubble it shows.
+        Player.WaitFor(NewPlayerRoad.RoomIdle, "the idle room before the trophy room", 3000, NewPlayerRoad.RoomState);
+        Hub.TriggerEvent(HostEvents.Chars_Invite);
+        Player.WaitFor(() => RoadPlayer.Button(RoboControl.TROPHY) is not null, "the robot's trophy bubble", 600);
+        Player.Idle(30);
+        road.Shot("trophy bubble");
+        Player.TapButton(RoboControl.TROPHY);
         Player.WaitFor(() => Hub.GetTrophyScript() is { m_SceneIsVisible: true }, "the trophy room", 600);
         Player.Idle(150);
         road.Shot("trophy overview");

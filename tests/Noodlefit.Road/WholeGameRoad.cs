@@ -78,8 +78,8 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
     {
         SetClock(0);
         road.CreateProfile();
+        // The first visit to the room after that test takes the room tour.
         road.PlayFirstDailyTest();
-        TakeRoomTour();
         PlayEveryGameFromTheRobotsList();
         PlayBrainWorkout();
 
@@ -103,23 +103,6 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         road.LookAtCredits = true;
         road.QuitThroughTheMenu();
         return saved;
-    }
-
-    /// <summary>The room tour, asked for from the idle room as the host's help bubble asks for it.</summary>
-    public void TakeRoomTour()
-    {
-        Hub.EnterWSTutorial();
-        Hub.MovePropsOut();
-        Player.WaitFor(() => NewPlayerRoad.TutorialBarShown() || NewPlayerRoad.RoomIdle(), "the room tour's first page", 900);
-        if (NewPlayerRoad.TutorialBarShown())
-        {
-            Player.Idle(30);
-            road.Shot("room tour");
-        }
-        road.PageThroughTutorial();
-        Player.WaitFor(NewPlayerRoad.RoomIdle, "the idle room after the tour", 3000, NewPlayerRoad.RoomState);
-        Player.Idle(60);
-        road.Shot("room after the tour");
     }
 
     /// <summary>From the room: the robot's list, and each game of the five training categories played once.</summary>
@@ -220,7 +203,10 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         Player.WaitFor(() => promos.presentingPromoStartTime == float.MaxValue, "the promo's end", 3000);
     }
 
-    /// <summary>The invitation menu, opened as the robot's invitation bubble opens it, and left by its back button.</summary>
+    /// <summary>
+    /// The invitation menu, left by its back button. The robot answers an invitation bubble, but nothing in the
+    /// room offers one, so the road enters as that bubble's answer does.
+    /// </summary>
     public void OpenTheInvitationMenu()
     {
         Hub.EnterInviteMenu();
@@ -287,7 +273,7 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         Player.Idle(200);
         road.Shot("profile choice after the restart");
         Player.TapButton(Screens.ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
-        Player.WaitFor(() => NewPlayerRoad.RoomIdle() || QuizAnswers().Any() || (Hub.GetState() == WS_STATE.WS_IDLE && QuizDue()),
+        Player.WaitFor(() => NewPlayerRoad.RoomIdle() || (Hub.GetState() == WS_STATE.WS_IDLE && QuizDue()),
             "the idle room or the awareness quiz", 3000, NewPlayerRoad.RoomState);
         Player.Idle(60);
     }
@@ -295,14 +281,13 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
     /// <summary>The hub's priority flags hold what FillPriorityEventList found at the profile choice.</summary>
     private static bool QuizDue() => (Hub.m_iPrioEventFlags & WS_ControlCenter.PLAYER_AWARENESS_QUESTION_PRIORITY) != 0;
 
-    /// <summary>The quiz screen's buttons that can be touched now.</summary>
-    private static IEnumerable<ButtonScript> QuizAnswers() =>
-        GameObject.Find(HubNames.Sections.PlayerAwareness)?.GetComponentsInChildren<ButtonScript>()
-            .Where(b => RoadPlayer.Button(b.m_strIdent, b.m_strCallbackParam) is not null) ?? [];
+    /// <summary>Whether this start met the awareness quiz and answered it.</summary>
+    public bool QuizAnswered { get; private set; }
 
     /// <summary>
-    /// The host's awareness quiz, due after this profile choice: its screen's answer buttons tapped one after the other
-    /// until it closes. Until the quiz screen has buttons, the step is skipped and says so.
+    /// The host's awareness quiz when it is due after this profile choice: his introduction, then the question in
+    /// the game window, answered right through its answer key; the profile must record that answer on the
+    /// question asked, today, before the room is given back.
     /// </summary>
     public void AnswerTheAwarenessQuiz()
     {
@@ -311,30 +296,29 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
             note("awareness quiz: not due");
             return;
         }
-        var quiz = GameObject.Find(HubNames.Sections.PlayerAwareness);
-        if (quiz is null || quiz.GetComponentsInChildren<ButtonScript>().Length == 0)
-        {
-            note("awareness quiz: due, skipped: its screen has no buttons yet");
-            Player.Idle(240);
-            road.Shot("room with the quiz due");
-            return;
-        }
-        Player.WaitFor(() => QuizAnswers().Any(), "the awareness quiz's buttons", 1800);
-        Player.Idle(30);
+        Player.WaitFor(() => Hub.FeedbackScreen is { m_bAwaitingAnswer: true } && Hub.GameWindowPopedIn() && !Hub.AnyCameraMoving(),
+            "the awareness quiz's question", 3000, NewPlayerRoad.RoomState);
+        var quiz = Hub.FeedbackScreen!;
+        Player.Idle(60);
         road.Shot("awareness quiz");
-        for (var taps = 0; !NewPlayerRoad.RoomIdle(); taps++)
+        var profiles = NewPlayerRoad.Profiles;
+        var (asked, right, before) = (quiz.GetAwarenessQuestionIndex(), quiz.correctAnswerIdOfButton, profiles.GetAwarenessQuestionsCorrectAnswers());
+        Player.TapButtonWhenShown(PlayerAwarenessScript.STR_ANSWER, right.ToString(CultureInfo.InvariantCulture), 60);
+        Player.WaitFor(() => !quiz.m_bAwaitingAnswer, "the quiz to take the answer", 60);
+        Player.Idle(20);
+        road.Shot("awareness quiz answered");
+        var profile = profiles.m_Profile;
+        if (profiles.GetAwarenessQuestionsCorrectAnswers() != before + 1 || profile.m_lastAwarenessQuestionAskedIdx != asked
+            || profiles.GetAwarenessQuestionAsked().Date != WallClock.Now.Date)
         {
-            if (taps > 20)
-            {
-                throw new RoadFailure("the awareness quiz still shows after 20 answers");
-            }
-            if (QuizAnswers().FirstOrDefault() is { } answer)
-            {
-                Player.TapButton(answer.m_strIdent, answer.m_strCallbackParam);
-            }
-            Player.Idle(60);
+            throw new RoadFailure($"the right answer to awareness question {asked} is not recorded: {profiles.GetAwarenessQuestionsCorrectAnswers()} right answers after {before}, "
+                + $"last asked {profile.m_lastAwarenessQuestionAskedIdx}, asked on {profiles.GetAwarenessQuestionAsked():d}");
         }
+        note($"awareness quiz: question {asked} answered right");
+        Player.WaitFor(NewPlayerRoad.RoomIdle, "the idle room after the quiz", 3000, NewPlayerRoad.RoomState);
+        Player.Idle(60);
         road.Shot("room after the quiz");
+        QuizAnswered = true;
     }
 
     /// <summary>The profile, the scores and the trophies of the first start, read back from the files.</summary>
@@ -357,12 +341,6 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         if (lost.Count > 0 || found.Trophies != expected.Trophies)
         {
             throw new RoadFailure($"not everything was saved: trophies {expected.Trophies} -> {found.Trophies}; " + string.Join(", ", lost));
-        }
-        if (!NewPlayerRoad.RoomIdle())
-        {
-            // The quiz's stand-in never gives the room back.
-            note("the room is not free after the choice; the games list's score is not looked at");
-            return;
         }
         road.TouchRobot();
         WaitForTheCategories();

@@ -1,4 +1,3 @@
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Games;
@@ -6,8 +5,8 @@ using Noodlefit.SceneBuilders.Games;
 namespace Noodlefit.Hub;
 
 /// <summary>
-/// How the game starts: the scene builders of the first scene and the hub get the hub's wiring, the
-/// section scenes not built yet get their stand-ins, and the first scene is asked for.
+/// How the game starts: the scene builders of the first scene and the hub get the hub's wiring, every
+/// section scene is registered, and the first scene is asked for.
 /// </summary>
 public static class GameStart
 {
@@ -17,10 +16,8 @@ public static class GameStart
         WhitespaceScene.Wiring = WireHub;
         StartupScene.Register();
         WhitespaceScene.Register();
-        ResultScreenScene.Register();
-        GameCountdownScene.Register();
+        FrameworkScenes.Register();
         SequenceBarScene.Register();
-        GameSetupDisplayScene.Register();
         GameRegistry.Register();
         ProfileDisplayScene.Register();
         PlayerStatisticsScene.Register();
@@ -28,7 +25,6 @@ public static class GameStart
         HotseatScene.Register();
         InviteMenuScene.Register();
         PlayerAwarenessScene.Register();
-        StandInScenes.RegisterMissing();
     }
 
     /// <summary>The hub's logic on the objects of its scene, with the pictures the scene made for it.</summary>

@@ -21,6 +21,14 @@ public static class FrameworkScenes
     /// </summary>
     public static readonly Vector3 ResultOrigin = GamesListOrigin + new Vector3(0f, 0f, -10f);
 
+    /// <summary>The three screens' scenes under the names the hub asks for.</summary>
+    public static void Register()
+    {
+        GameSetupDisplayScene.Register();
+        GameCountdownScene.Register();
+        ResultScreenScene.Register();
+    }
+
     /// <summary>The content area of the window (tablet by default): width and height in window units.</summary>
     public static Vector2 WindowSize()
     {

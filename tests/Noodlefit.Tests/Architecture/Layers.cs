@@ -67,7 +67,6 @@ public static class Layers
             "ui" => "UI",
             // The engine's Scenes class would be hidden by a namespace of that name.
             "scenes" => "SceneBuilders",
-            "standins" => "StandIns",
             _ => char.ToUpperInvariant(part[0]) + part[1..],
         }));
 }

@@ -1,6 +1,5 @@
 using Noodlefit.Engine.Core;
 using Noodlefit.Host;
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Services;
 using Listener = Noodlefit.Tests.Ports.HostContractTests.Listener;
 

@@ -2,7 +2,6 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Hub;
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.SceneBuilders;
 using Noodlefit.Screens;
@@ -163,7 +162,7 @@ public sealed class LayoutInfobarSectionsTests
         using var scene = new HubScene();
         var hub = scene.Live().Hub;
         SequenceBarScene.Register();
-        StandInScenes.RegisterMissing();
+        FrameworkScenes.Register();
         ProfileDisplayScene.Register();
         var manager = hub.m_ProfileManager!;
 

@@ -4,7 +4,6 @@ using Noodlefit.Engine.Input;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Hub;
-using Noodlefit.Hub.StandIns;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
@@ -59,7 +58,7 @@ public sealed class ResourceLoaderTests : IDisposable
         PlayerStatisticsScene.Register();
         PlayerAwarenessScene.Register();
         SequenceBarScene.Register();
-        StandInScenes.RegisterMissing();
+        FrameworkScenes.Register();
         ProfileDisplayScene.Register();
         Scenes.Register(HubNames.Scenes.WhitespaceWide, () =>
         {

@@ -103,8 +103,10 @@ public sealed class RoadTests(ITestOutputHelper output) : TestWorld
         Assert.True(saved.Trophies > 0, "thirty games with every task right earned no trophy");
         Assert.True(promos.Requests > 0, "the promo list was never asked for");
 
-        Assert.Equal(0, Run(layout, language, road => new WholeGameRoad(road, output.WriteLine).SecondStart(saved)));
+        WholeGameRoad? again = null;
+        Assert.Equal(0, Run(layout, language, road => (again = new WholeGameRoad(road, output.WriteLine)).SecondStart(saved)));
         Assert.Empty(RoadApp.Errors);
+        Assert.True(again!.QuizAnswered, "the awareness quiz due on the second day of play was not answered");
         Assert.False(File.Exists(Path.Combine(_data, "errors.log")));
     }
 
