@@ -44,7 +44,7 @@ public class ProfileSaveBenchmarks
     /// The read and the save of the ten-year profile against the framework reader's and writer's bare
     /// passes over the same files, taken in turns within one process so that the machine's load weighs on
     /// all alike: the medians, the median of each turn's ratio to its bare pass, the bytes allocated and
-    /// the first-generation collections per run. Usage: -- --read-ratio [TURNS]
+    /// the collections per run. Usage: -- --read-ratio [TURNS]
     /// </summary>
     public static int ReadRatio(string[] args)
     {
@@ -66,12 +66,12 @@ public class ProfileSaveBenchmarks
             };
             var times = cases.ToDictionary(c => c.Name, _ => new List<double>());
             var allocated = cases.ToDictionary(c => c.Name, _ => 0L);
-            var collections = cases.ToDictionary(c => c.Name, _ => 0);
+            var collections = cases.ToDictionary(c => c.Name, _ => (Gen0: 0, Gen1: 0));
             for (var i = -3; i < turns; i++)
             {
                 foreach (var (name, _, run) in cases)
                 {
-                    var gen1 = GC.CollectionCount(1);
+                    var (gen0, gen1) = (GC.CollectionCount(0), GC.CollectionCount(1));
                     var bytes = GC.GetAllocatedBytesForCurrentThread();
                     var start = System.Diagnostics.Stopwatch.GetTimestamp();
                     run();
@@ -80,7 +80,7 @@ public class ProfileSaveBenchmarks
                     {
                         times[name].Add(ms);
                         allocated[name] += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                        collections[name] += GC.CollectionCount(1) - gen1;
+                        collections[name] = (collections[name].Gen0 + GC.CollectionCount(0) - gen0, collections[name].Gen1 + GC.CollectionCount(1) - gen1);
                     }
                 }
             }
@@ -94,7 +94,7 @@ public class ProfileSaveBenchmarks
             {
                 var ratio = Median(times[name].Select((ms, i) => ms / times[floor][i]));
                 Console.WriteLine($"  {name,-18} {Median(times[name]),7:F1} ms = {ratio:F2}x {floor}, " +
-                    $"{allocated[name] / 1e6 / turns,5:F1} MB allocated, {collections[name] / (double)turns:F1} gen-1 collections");
+                    $"{allocated[name] / 1e6 / turns,5:F1} MB allocated, collections {collections[name].Gen0 / (double)turns:F1} gen-0 and {collections[name].Gen1 / (double)turns:F1} gen-1");
             }
             return 0;
         }

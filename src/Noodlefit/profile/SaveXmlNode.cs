@@ -127,7 +127,7 @@ public readonly struct SaveXmlNode
                     for (var i = 0; i < count; i++)
                     {
                         reader.MoveToAttribute(i);
-                        tree.AddAttribute(element, reader.LocalName, reader.Value);
+                        tree.AddAttribute(element, reader.LocalName, reader);
                     }
                     if (count > 0)
                     {
@@ -275,7 +275,8 @@ internal sealed class SaveXmlTree
 
     // The names met, each once. The reader hands out one string per name, so a small cache by reference
     // finds most of them without hashing their characters.
-    private readonly List<string> _names = [];
+    private string[] _names = new string[32];
+    private int _nameCount;
     private readonly Dictionary<string, int> _nameIds = new(StringComparer.Ordinal);
     private readonly (string? Name, int Id)[] _recentNames = new (string?, int)[64];
 
@@ -330,14 +331,42 @@ internal sealed class SaveXmlTree
         return index;
     }
 
-    /// <summary>Adds an attribute to the node added last.</summary>
-    public void AddAttribute(int node, string name, string value)
+    /// <summary>
+    /// Adds the attribute the reader stands on to the node added last. Its value is copied straight out
+    /// of the reader's buffer: a string for each of a large file's values would be garbage at once.
+    /// </summary>
+    public void AddAttribute(int node, string name, XmlReader reader)
     {
         if (_attributeCount == Attributes.Length)
         {
             Array.Resize(ref Attributes, Attributes.Length * 2);
         }
-        Attributes[_attributeCount++] = new Attribute { Name = NameId(name), Start = AddChars(value), Length = value.Length };
+        var start = _charCount;
+        if (reader.CanReadValueChunk)
+        {
+            while (true)
+            {
+                if (Chars.Length - _charCount < 64)
+                {
+                    Array.Resize(ref Chars, Chars.Length * 2);
+                }
+                var room = Chars.Length - _charCount;
+                var read = reader.ReadValueChunk(Chars, _charCount, room);
+                _charCount += read;
+                // The framework's reader hands out an attribute's whole value while there is room, so
+                // only a chunk that fills the room asks for another call (a second call per value costs
+                // a fifth of the parse).
+                if (read < room)
+                {
+                    break;
+                }
+            }
+        }
+        else
+        {
+            AddChars(reader.Value);
+        }
+        Attributes[_attributeCount++] = new Attribute { Name = NameId(name), Start = start, Length = _charCount - start };
         Nodes[node].AttributeCount++;
     }
 
@@ -362,8 +391,12 @@ internal sealed class SaveXmlTree
         }
         if (!_nameIds.TryGetValue(name, out var id))
         {
-            id = _names.Count;
-            _names.Add(name);
+            if (_nameCount == _names.Length)
+            {
+                Array.Resize(ref _names, _names.Length * 2);
+            }
+            id = _nameCount++;
+            _names[id] = name;
             _nameIds.Add(name, id);
         }
         recent = (name, id);
@@ -377,16 +410,24 @@ internal sealed class SaveXmlTree
     public int FindAttribute(int node, string name)
     {
         ref var record = ref Nodes[node];
-        var end = record.FirstAttribute + record.AttributeCount;
+        var first = record.FirstAttribute;
+        var end = first + record.AttributeCount;
+        // Readers mostly ask for an element's attributes in the order they were written, so the search
+        // starts after the one found last on the same element. Only a hint: any start finds the same one.
+        var last = _lastFound;
+        var start = last.Node == node && last.Attribute >= first && last.Attribute + 1 < end ? last.Attribute + 1 : first;
         // The caller's names are the reader's own strings, so a reference check nearly always decides.
-        for (var i = record.FirstAttribute; i < end; i++)
+        var i = start;
+        for (var left = record.AttributeCount; left > 0; left--)
         {
             if ((object)_names[Attributes[i].Name] == name)
             {
+                _lastFound = (node, i);
                 return i;
             }
+            i = i + 1 == end ? first : i + 1;
         }
-        for (var i = record.FirstAttribute; i < end; i++)
+        for (i = first; i < end; i++)
         {
             if (_names[Attributes[i].Name] == name)
             {
@@ -395,4 +436,6 @@ internal sealed class SaveXmlTree
         }
         return None;
     }
+
+    private (int Node, int Attribute) _lastFound = (None, None);
 }

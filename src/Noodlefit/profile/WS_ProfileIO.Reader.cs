@@ -151,6 +151,8 @@ public static partial class WS_ProfileIO
                 GetElementAttributeValueDateTime(entry, DateAndTimeSet)));
         }
 
+        // The score lists are long: one list of their nodes serves them all, so the read makes less garbage.
+        var found = new List<SaveXmlNode>();
         foreach (var node in root.SearchXMLNodes(GAME))
         {
             var game = new GameInfo(
@@ -162,7 +164,7 @@ public static partial class WS_ProfileIO
                 GetElementAttributeValueInt(node, HIGHEST_DA),
                 GetElementAttributeValueBool(node, PLAYED));
             ReadBestThree(node, game.top3);
-            ReadScoreList(node, game.scoreList);
+            ReadScoreList(node, game.scoreList, found);
             p.m_GameInfo.Add(game);
         }
 
@@ -176,7 +178,7 @@ public static partial class WS_ProfileIO
             p.m_lastDailyPlayed = GetElementAttributeValueDateTime(daily, LastPlayedSet);
             p.m_dailyPlayedSteadily = GetElementAttributeValueInt(daily, STEADILY);
             ReadBestThree(daily, p.highscore);
-            ReadScoreList(daily, p.m_DailyScoreList);
+            ReadScoreList(daily, p.m_DailyScoreList, found);
         }
 
         if (root.SearchXMLNode(STATISTICS_GAME) is { } statistics)
@@ -321,11 +323,13 @@ public static partial class WS_ProfileIO
         }
     }
 
-    private static void ReadScoreList(SaveXmlNode parent, List<ScoreData> scores)
+    /// <summary>The scores below <paramref name="parent"/>, found into <paramref name="found"/>, a list the lists share.</summary>
+    private static void ReadScoreList(SaveXmlNode parent, List<ScoreData> scores, List<SaveXmlNode> found)
     {
-        var nodes = parent.SearchXMLNodes(HIGHSCORE);
-        scores.EnsureCapacity(scores.Count + nodes.Count);
-        foreach (var node in nodes)
+        found.Clear();
+        parent.SearchXMLNodes(HIGHSCORE, found);
+        scores.EnsureCapacity(scores.Count + found.Count);
+        foreach (var node in found)
         {
             scores.Add(new ScoreData(GetElementAttributeValueDateTime(node, DateAndTimeSet), GetElementAttributeValueInt(node, SCORE)));
         }

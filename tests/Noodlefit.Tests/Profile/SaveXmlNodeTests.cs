@@ -47,6 +47,12 @@ public sealed class SaveXmlNodeTests
         // A name built at run time is not the reader's own string, and still finds its attribute.
         Assert.Equal("a&b", e.GetAttribute(new string('v', 1)));
         Assert.Equal("", e.GetAttribute("empty"));
+        // Asked in any order, on one element and then on the next, every attribute is found.
+        var pair = Root("<r><p a=\"1\" b=\"2\" c=\"3\" d=\"4\"/><q d=\"5\" a=\"6\"/></r>").ChildNodes;
+        Assert.Equal("4,1,3,2,5,6,4", string.Join(",", new[] { (0, "d"), (0, "a"), (0, "c"), (0, "b"), (1, "d"), (1, "a"), (0, "d") }
+            .Select(q => pair[q.Item1].GetAttribute(q.Item2))));
+        // Copied out of the reader's buffer, a value is still normalised as the reader gives it.
+        Assert.Equal("a b c\nd<", Root("<r v=\"a\tb\nc&#10;d&lt;\"/>").GetAttribute("v"));
         Assert.Null(e.GetAttribute("id2"));
         Assert.Equal("tu", e.InnerText);
         Assert.Equal(XmlNodeType.Comment, root.ChildNodes[0].NodeType);
