@@ -31,8 +31,7 @@ public static class LongestFrame
             {
                 var (building, choosing, result) = Measure(players, cached);
                 Console.WriteLine($"{players} ten-year profile(s), summaries {(cached ? "cached" : "not cached")}: " +
-                    $"longest frame building the profile choice {building:F1} ms, choosing a player {choosing:F1} ms, " +
-                    $"at a game's result {result:F1} ms");
+                    $"longest frame building the profile choice {building}, choosing a player {choosing}, at a game's result {result}");
             }
         }
         Console.WriteLine($"load after: {StartupTiming.Load()} on {Environment.ProcessorCount} cores");
@@ -46,7 +45,13 @@ public static class LongestFrame
     private const string Game = "06_mem_smallest_tallest";
     private const string Category = "cat_memory";
 
-    private static (double Building, double Choosing, double Result) Measure(int players, bool cached)
+    /// <summary>A frame's time and how much of it the collector paused the threads.</summary>
+    private readonly record struct Frame(double Ms, double CollectingMs)
+    {
+        public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting)";
+    }
+
+    private static (Frame Building, Frame Choosing, Frame Result) Measure(int players, bool cached)
     {
         var data = Directory.CreateTempSubdirectory("noodlefit-longest").FullName;
         var host = EngineHost.CreateHeadless(1024, 768);
@@ -99,7 +104,7 @@ public static class LongestFrame
     /// Plays a game the player knows with every task right, from the launch; the longest frame from its start
     /// to two seconds after its result shows, where the scores are kept and saved.
     /// </summary>
-    private static double Result(EngineHost host)
+    private static Frame Result(EngineHost host)
     {
         WS_ProfileHandler.Find()!.SetGamePlayed(Game);
         host.RunFrames(120);
@@ -127,16 +132,21 @@ public static class LongestFrame
         }, 200_000, after: 120);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> and <paramref name="after"/> more; the longest of them in milliseconds.</summary>
-    private static double Longest(EngineHost host, Func<bool> done, int maxFrames, int after = 10)
+    /// <summary>Runs frames until <paramref name="done"/> and <paramref name="after"/> more; the longest of them.</summary>
+    private static Frame Longest(EngineHost host, Func<bool> done, int maxFrames, int after = 10)
     {
-        var longest = 0.0;
+        var longest = new Frame(0, 0);
         var left = -1;
         for (var i = 0; i < maxFrames && left != 0; i++)
         {
             var start = Stopwatch.GetTimestamp();
+            var paused = GC.GetTotalPauseDuration();
             host.RunFrame();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms > longest.Ms)
+            {
+                longest = new Frame(ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+            }
             left = left > 0 ? left - 1 : left < 0 && done() ? after : left;
         }
         if (left != 0)

@@ -35,46 +35,52 @@ public class ProfileSaveBenchmarks
         _privateBytes = File.ReadAllBytes(WS_ProfileIO.GetPrivateProfileFileName(Name));
         _publicBytes = File.ReadAllBytes(WS_ProfileIO.GetPublicProfileFileName(Name));
         _events = Events(_privateBytes);
+        _publicEvents = Events(_publicBytes);
         var info = new FileInfo(WS_ProfileIO.GetPrivateProfileFileName(Name));
         Console.WriteLine($"// private file: {info.Length / 1024} KiB, public file: {new FileInfo(WS_ProfileIO.GetPublicProfileFileName(Name)).Length / 1024} KiB");
     }
 
     /// <summary>
-    /// The read of the ten-year profile against the framework reader's bare pass over the same file, taken
-    /// in turns within one process so that the machine's load weighs on both alike: the medians and the
-    /// median of the pairs' ratios. Usage: -- --read-ratio [PAIRS]
+    /// The read and the save of the ten-year profile against the framework reader's and writer's bare
+    /// passes over the same files, taken in turns within one process so that the machine's load weighs on
+    /// all alike: the medians, the median of each turn's ratio to its bare pass, the bytes allocated and
+    /// the collections per run. Usage: -- --read-ratio [TURNS]
     /// </summary>
     public static int ReadRatio(string[] args)
     {
-        var pairs = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 30);
+        var turns = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 30);
         var bench = new ProfileSaveBenchmarks();
         bench.Setup();
         try
         {
-            static double Time(Action run)
+            // Each case with the bare pass it is measured against.
+            var cases = new (string Name, string Floor, Action Run)[]
             {
-                var start = System.Diagnostics.Stopwatch.GetTimestamp();
-                run();
-                return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            var cases = new (string Name, Action Run)[]
-            {
-                ("read", () => bench.ReadHeavyProfile()),
-                ("parse", () => bench.ParseHeavyProfileNodes()),
-                ("scan", () => bench.ScanHeavyProfileXml()),
+                ("read", "scan", () => bench.ReadHeavyProfile()),
+                ("parse", "scan", () => bench.ParseHeavyProfileNodes()),
+                ("scan", "scan", () => bench.ScanHeavyProfileXml()),
+                ("save", "XmlWriter", () => bench.WriteHeavyProfile()),
+                ("XmlWriter", "XmlWriter", bench.WriteSameXmlWithXmlWriter),
+                ("save unsynced", "XmlWriter unsynced", () => bench.WriteHeavyProfileWithoutSync()),
+                ("XmlWriter unsynced", "XmlWriter unsynced", () => bench.WriteWithXmlWriter(sync: false)),
             };
             var times = cases.ToDictionary(c => c.Name, _ => new List<double>());
-            var promotions = cases.ToDictionary(c => c.Name, _ => 0);
-            for (var i = -3; i < pairs; i++)
+            var allocated = cases.ToDictionary(c => c.Name, _ => 0L);
+            var collections = cases.ToDictionary(c => c.Name, _ => (Gen0: 0, Gen1: 0));
+            for (var i = -3; i < turns; i++)
             {
-                foreach (var (name, run) in cases)
+                foreach (var (name, _, run) in cases)
                 {
-                    var collections = GC.CollectionCount(1);
-                    var ms = Time(run);
+                    var (gen0, gen1) = (GC.CollectionCount(0), GC.CollectionCount(1));
+                    var bytes = GC.GetAllocatedBytesForCurrentThread();
+                    var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    run();
+                    var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     if (i >= 0)
                     {
                         times[name].Add(ms);
-                        promotions[name] += GC.CollectionCount(1) - collections;
+                        allocated[name] += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                        collections[name] = (collections[name].Gen0 + GC.CollectionCount(0) - gen0, collections[name].Gen1 + GC.CollectionCount(1) - gen1);
                     }
                 }
             }
@@ -83,9 +89,13 @@ public class ProfileSaveBenchmarks
                 var sorted = values.Order().ToList();
                 return sorted[sorted.Count / 2];
             }
-            var scan = times["scan"];
-            Console.WriteLine($"{pairs} turns, load {StartupTiming.Load()} on {Environment.ProcessorCount} cores: " + string.Join("; ", times.Select(t =>
-                $"{t.Key} {Median(t.Value):F1} ms = {Median(t.Value.Select((ms, i) => ms / scan[i])):F2}x the scan, {promotions[t.Key] / (double)pairs:F1} gen-1 collections")));
+            Console.WriteLine($"{turns} turns, load {StartupTiming.Load()} on {Environment.ProcessorCount} cores:");
+            foreach (var (name, floor, _) in cases)
+            {
+                var ratio = Median(times[name].Select((ms, i) => ms / times[floor][i]));
+                Console.WriteLine($"  {name,-18} {Median(times[name]),7:F1} ms = {ratio:F2}x {floor}, " +
+                    $"{allocated[name] / 1e6 / turns,5:F1} MB allocated, collections {collections[name].Gen0 / (double)turns:F1} gen-0 and {collections[name].Gen1 / (double)turns:F1} gen-1");
+            }
             return 0;
         }
         finally
@@ -146,32 +156,38 @@ public class ProfileSaveBenchmarks
     [Benchmark]
     public ProfileSummary? ReadHeavySummary() => ProfileSummaries.Read(Name, out _);
 
-    /// <summary>The floor of writing this document: the framework's writer replaying its elements and attributes, synced.</summary>
+    /// <summary>The floor of writing these documents: the framework's writer replaying both files' elements and attributes, synced.</summary>
     [Benchmark]
-    public void WriteSameXmlWithXmlWriter()
+    public void WriteSameXmlWithXmlWriter() => WriteWithXmlWriter(sync: true);
+
+    internal void WriteWithXmlWriter(bool sync)
     {
-        using var stream = new FileStream(Path.Combine(_root, "floor_xml"), FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
-        using (var writer = System.Xml.XmlWriter.Create(stream, new System.Xml.XmlWriterSettings { Indent = true, IndentChars = " " }))
+        foreach (var (events, file) in new[] { (_events, "floor_xml_priv"), (_publicEvents, "floor_xml_pub") })
         {
-            foreach (var (element, attributes) in _events)
+            using var stream = new FileStream(Path.Combine(_root, file), FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            using (var writer = System.Xml.XmlWriter.Create(stream, new System.Xml.XmlWriterSettings { Indent = true, IndentChars = " " }))
             {
-                if (element is null)
+                foreach (var (element, attributes) in events)
                 {
-                    writer.WriteEndElement();
-                    continue;
-                }
-                writer.WriteStartElement(element);
-                foreach (var (name, value) in attributes)
-                {
-                    writer.WriteAttributeString(name, value);
+                    if (element is null)
+                    {
+                        writer.WriteEndElement();
+                        continue;
+                    }
+                    writer.WriteStartElement(element);
+                    foreach (var (name, value) in attributes)
+                    {
+                        writer.WriteAttributeString(name, value);
+                    }
                 }
             }
+            stream.Flush(flushToDisk: sync);
         }
-        stream.Flush(flushToDisk: true);
     }
 
-    // The private file as a list of element starts (with their attributes) and ends (null), for the writer's floor.
+    // A file as a list of element starts (with their attributes) and ends (null), for the writer's floor.
     private List<(string? Element, (string Name, string Value)[] Attributes)> _events = [];
+    private List<(string? Element, (string Name, string Value)[] Attributes)> _publicEvents = [];
 
     private static List<(string? Element, (string Name, string Value)[] Attributes)> Events(byte[] bytes)
     {

@@ -111,6 +111,8 @@ public static class SafeXml
         public override bool MoveToNextAttribute() => inner.MoveToNextAttribute();
         public override bool MoveToElement() => inner.MoveToElement();
         public override bool ReadAttributeValue() => inner.ReadAttributeValue();
+        public override bool CanReadValueChunk => inner.CanReadValueChunk;
+        public override int ReadValueChunk(char[] buffer, int index, int count) => inner.ReadValueChunk(buffer, index, count);
         public override string? LookupNamespace(string prefix) => inner.LookupNamespace(prefix);
         public override void ResolveEntity() => inner.ResolveEntity();
 

@@ -6,47 +6,60 @@ namespace Noodlefit.Profile;
 
 /// <summary>
 /// A read-only node of a parsed save file: an element with its attributes and children, or a text,
-/// comment or declaration node. Lighter than the framework's DOM, which matters for large profiles.
+/// comment or declaration node. A handle into its document's flat tables: a profile of ten years holds
+/// some 45,000 elements, and one object per element and per value kept the collector copying them.
 /// </summary>
-public sealed class SaveXmlNode
+public readonly struct SaveXmlNode
 {
-    private static readonly List<SaveXmlNode> NoChildren = [];
-    private static readonly string[] NoAttributes = [];
+    private readonly SaveXmlTree _tree;
+    private readonly int _index;
 
-    private List<SaveXmlNode>? _children;
-    private string[] _attributes = NoAttributes;
-
-    private SaveXmlNode(string name, XmlNodeType type, string? value = null)
+    private SaveXmlNode(SaveXmlTree tree, int index)
     {
-        Name = name;
-        NodeType = type;
-        Value = value;
+        _tree = tree;
+        _index = index;
     }
 
-    /// <summary>The element name, or "#text", "#comment", "xml" for the other kinds.</summary>
-    public string Name { get; }
+    private ref SaveXmlTree.Node Record => ref _tree.Nodes[_index];
 
-    public XmlNodeType NodeType { get; }
+    /// <summary>The element name, or "#text", "#comment", "xml" for the other kinds.</summary>
+    public string Name => _tree.NameOf(_index);
+
+    public XmlNodeType NodeType => Record.Type;
 
     /// <summary>The text of a text or comment node.</summary>
-    public string? Value { get; }
+    public string? Value => _tree.ValueOf(_index);
 
-    public IReadOnlyList<SaveXmlNode> ChildNodes => _children ?? NoChildren;
+    public IReadOnlyList<SaveXmlNode> ChildNodes
+    {
+        get
+        {
+            var children = new List<SaveXmlNode>();
+            for (var child = Record.FirstChild; child != SaveXmlTree.None; child = _tree.Nodes[child].NextSibling)
+            {
+                children.Add(new SaveXmlNode(_tree, child));
+            }
+            return children;
+        }
+    }
 
     public bool IsElement => NodeType == XmlNodeType.Element;
 
     /// <summary>The attribute's value, or null when the element has none of that name.</summary>
-    public string? GetAttribute(string name)
+    public string? GetAttribute(string name) => TryGetAttribute(name, out var value) ? value.ToString() : null;
+
+    /// <summary>The attribute's value without a copy: numbers and flags are read from it in place.</summary>
+    public bool TryGetAttribute(string name, out ReadOnlySpan<char> value)
     {
-        var attributes = _attributes;
-        for (var i = 0; i < attributes.Length; i += 2)
+        var at = _tree.FindAttribute(_index, name);
+        if (at == SaveXmlTree.None)
         {
-            if ((object)attributes[i] == name || attributes[i] == name)
-            {
-                return attributes[i + 1];
-            }
+            value = default;
+            return false;
         }
-        return null;
+        ref var attribute = ref _tree.Attributes[at];
+        value = _tree.Chars.AsSpan(attribute.Start, attribute.Length);
+        return true;
     }
 
     public string InnerText
@@ -100,37 +113,31 @@ public sealed class SaveXmlNode
         var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
         settings.NameTable = names;
         using var reader = SafeXml.CreateReader(stream, settings);
-        var document = new SaveXmlNode("#document", XmlNodeType.Document);
-        var path = new Stack<SaveXmlNode>();
-        path.Push(document);
+        var tree = new SaveXmlTree(stream.CanSeek ? stream.Length - stream.Position : 0);
+        var parent = SaveXmlTree.DocumentIndex;
         var more = reader.Read();
         while (more)
         {
-            var parent = path.Peek();
             switch (reader.NodeType)
             {
                 case XmlNodeType.Element:
                 {
-                    var element = new SaveXmlNode(reader.LocalName, XmlNodeType.Element);
+                    var element = tree.AddNode(parent, reader.LocalName, XmlNodeType.Element, null);
                     var count = reader.AttributeCount;
+                    for (var i = 0; i < count; i++)
+                    {
+                        reader.MoveToAttribute(i);
+                        tree.AddAttribute(element, reader.LocalName, reader);
+                    }
                     if (count > 0)
                     {
-                        var attributes = new string[count * 2];
-                        for (var i = 0; i < count; i++)
-                        {
-                            reader.MoveToAttribute(i);
-                            attributes[2 * i] = reader.LocalName;
-                            attributes[2 * i + 1] = reader.Value;
-                        }
                         reader.MoveToElement();
-                        element._attributes = attributes;
                     }
-                    parent.Add(element);
                     if (reader.IsEmptyElement)
                     {
                         break;
                     }
-                    if ((object)element.Name == drop)
+                    if ((object)reader.LocalName == drop)
                     {
                         // Still checked for well-formedness, but nothing below is kept. Skip leaves
                         // the reader on the node after the element.
@@ -138,39 +145,41 @@ public sealed class SaveXmlNode
                         more = !reader.EOF;
                         continue;
                     }
-                    path.Push(element);
+                    parent = element;
                     break;
                 }
                 case XmlNodeType.EndElement:
-                    path.Pop();
+                    parent = tree.Nodes[parent].Parent;
                     break;
                 case XmlNodeType.Text:
                 case XmlNodeType.CDATA:
                 case XmlNodeType.SignificantWhitespace:
-                    parent.Add(new SaveXmlNode("#text", reader.NodeType, reader.Value));
+                    tree.AddNode(parent, "#text", reader.NodeType, reader.Value);
                     break;
                 case XmlNodeType.Comment:
-                    parent.Add(new SaveXmlNode("#comment", XmlNodeType.Comment, reader.Value));
+                    tree.AddNode(parent, "#comment", XmlNodeType.Comment, reader.Value);
                     break;
                 case XmlNodeType.XmlDeclaration:
-                    parent.Add(new SaveXmlNode("xml", XmlNodeType.XmlDeclaration));
+                    tree.AddNode(parent, "xml", XmlNodeType.XmlDeclaration, null);
                     break;
                 case XmlNodeType.ProcessingInstruction:
-                    parent.Add(new SaveXmlNode(reader.Name, XmlNodeType.ProcessingInstruction));
+                    tree.AddNode(parent, reader.Name, XmlNodeType.ProcessingInstruction, null);
                     break;
             }
             more = reader.Read();
         }
-        return document.ChildNodes;
+        return new SaveXmlNode(tree, SaveXmlTree.DocumentIndex).ChildNodes;
     }
-
-    private void Add(SaveXmlNode child) => (_children ??= []).Add(child);
 
     /// <summary>
     /// The first node named <paramref name="name"/> below this one: children in document order, each
     /// compared before its own descendants are searched. The node itself is not compared.
     /// </summary>
-    public SaveXmlNode? SearchXMLNode(string name) => Walk(name, null);
+    public SaveXmlNode? SearchXMLNode(string name)
+    {
+        var found = Walk(name, null);
+        return found == SaveXmlTree.None ? null : new SaveXmlNode(_tree, found);
+    }
 
     /// <summary>Every node named <paramref name="name"/> below this one, not descending into a match.</summary>
     public void SearchXMLNodes(string name, List<SaveXmlNode> nodes) => Walk(name, nodes);
@@ -183,44 +192,250 @@ public sealed class SaveXmlNode
     }
 
     /// <summary>
-    /// Depth-first pre-order below this node with a stack of its own, so no tree is too deep. Returns the
-    /// first match, or, when <paramref name="all"/> is given, collects every match and returns null.
+    /// Depth-first pre-order below this node, climbing back by the parent links, so no tree is too deep.
+    /// Returns the first match, or, when <paramref name="all"/> is given, collects every match and
+    /// returns none.
     /// </summary>
-    private SaveXmlNode? Walk(string name, List<SaveXmlNode>? all)
+    private int Walk(string name, List<SaveXmlNode>? all)
     {
-        if (_children == null)
+        if (!_tree.TryGetNameId(name, out var id))
         {
-            return null;
+            return SaveXmlTree.None;
         }
-        var path = new Stack<(List<SaveXmlNode> Children, int Next)>();
-        var children = _children;
-        var next = 0;
-        while (true)
+        var nodes = _tree.Nodes;
+        var current = nodes[_index].FirstChild;
+        while (current != SaveXmlTree.None)
         {
-            if (next == children.Count)
-            {
-                if (path.Count == 0)
-                {
-                    return null;
-                }
-                (children, next) = path.Pop();
-                continue;
-            }
-            var child = children[next++];
-            if (child.Name == name)
+            ref var node = ref nodes[current];
+            if (node.Name == id)
             {
                 if (all == null)
                 {
-                    return child;
+                    return current;
                 }
-                all.Add(child);
+                all.Add(new SaveXmlNode(_tree, current));
             }
-            else if (child._children is { Count: > 0 } below)
+            else if (node.FirstChild != SaveXmlTree.None)
             {
-                path.Push((children, next));
-                children = below;
-                next = 0;
+                current = node.FirstChild;
+                continue;
+            }
+            while (nodes[current].NextSibling == SaveXmlTree.None)
+            {
+                current = nodes[current].Parent;
+                if (current == _index)
+                {
+                    return SaveXmlTree.None;
+                }
+            }
+            current = nodes[current].NextSibling;
+        }
+        return SaveXmlTree.None;
+    }
+}
+
+/// <summary>
+/// The tables of one parsed document: its nodes linked by index, their attributes, and the characters of
+/// every value in one buffer. A few large arrays of plain numbers, which the collector neither copies nor
+/// scans, instead of an object per node and value.
+/// </summary>
+internal sealed class SaveXmlTree
+{
+    public const int None = -1;
+    public const int DocumentIndex = 0;
+
+    public struct Node
+    {
+        public int Name;
+        public XmlNodeType Type;
+        public int Parent;
+        public int FirstChild;
+        public int LastChild;
+        public int NextSibling;
+        public int FirstAttribute;
+        public int AttributeCount;
+        // The text of a text or comment node, or -1.
+        public int ValueStart;
+        public int ValueLength;
+    }
+
+    public struct Attribute
+    {
+        public int Name;
+        public int Start;
+        public int Length;
+    }
+
+    public Node[] Nodes;
+    public Attribute[] Attributes;
+    public char[] Chars;
+    private int _nodeCount;
+    private int _attributeCount;
+    private int _charCount;
+
+    // The names met, each once. The reader hands out one string per name, so a small cache by reference
+    // finds most of them without hashing their characters.
+    private string[] _names = new string[32];
+    private int _nameCount;
+    private readonly Dictionary<string, int> _nameIds = new(StringComparer.Ordinal);
+    private readonly (string? Name, int Id)[] _recentNames = new (string?, int)[64];
+
+    /// <summary>A tree sized for a document of about <paramref name="length"/> bytes.</summary>
+    public SaveXmlTree(long length)
+    {
+        // A private profile file, whose kept half holds an element in 170 bytes, a value in 25 and a
+        // character in 11.
+        var bytes = (int)Math.Clamp(length, 1024, int.MaxValue / 4);
+        Nodes = new Node[bytes / 160 + 16];
+        Attributes = new Attribute[bytes / 24 + 16];
+        Chars = new char[bytes / 10 + 64];
+        Nodes[0] = new Node
+        {
+            Name = NameId("#document"), Type = XmlNodeType.Document, Parent = None, FirstChild = None, LastChild = None,
+            NextSibling = None, ValueStart = None,
+        };
+        _nodeCount = 1;
+    }
+
+    public string NameOf(int node) => _names[Nodes[node].Name];
+
+    public string? ValueOf(int node)
+    {
+        ref var record = ref Nodes[node];
+        return record.ValueStart == None ? null : new string(Chars, record.ValueStart, record.ValueLength);
+    }
+
+    public int AddNode(int parent, string name, XmlNodeType type, string? value)
+    {
+        if (_nodeCount == Nodes.Length)
+        {
+            Array.Resize(ref Nodes, Nodes.Length * 2);
+        }
+        var index = _nodeCount++;
+        var valueStart = value == null ? None : AddChars(value);
+        Nodes[index] = new Node
+        {
+            Name = NameId(name), Type = type, Parent = parent, FirstChild = None, LastChild = None, NextSibling = None,
+            FirstAttribute = _attributeCount, ValueStart = valueStart, ValueLength = value?.Length ?? 0,
+        };
+        ref var up = ref Nodes[parent];
+        if (up.LastChild == None)
+        {
+            up.FirstChild = index;
+        }
+        else
+        {
+            Nodes[up.LastChild].NextSibling = index;
+        }
+        up.LastChild = index;
+        return index;
+    }
+
+    /// <summary>
+    /// Adds the attribute the reader stands on to the node added last. Its value is copied straight out
+    /// of the reader's buffer: a string for each of a large file's values would be garbage at once.
+    /// </summary>
+    public void AddAttribute(int node, string name, XmlReader reader)
+    {
+        if (_attributeCount == Attributes.Length)
+        {
+            Array.Resize(ref Attributes, Attributes.Length * 2);
+        }
+        var start = _charCount;
+        if (reader.CanReadValueChunk)
+        {
+            while (true)
+            {
+                if (Chars.Length - _charCount < 64)
+                {
+                    Array.Resize(ref Chars, Chars.Length * 2);
+                }
+                var room = Chars.Length - _charCount;
+                var read = reader.ReadValueChunk(Chars, _charCount, room);
+                _charCount += read;
+                // The framework's reader hands out an attribute's whole value while there is room, so
+                // only a chunk that fills the room asks for another call (a second call per value costs
+                // a fifth of the parse).
+                if (read < room)
+                {
+                    break;
+                }
             }
         }
+        else
+        {
+            AddChars(reader.Value);
+        }
+        Attributes[_attributeCount++] = new Attribute { Name = NameId(name), Start = start, Length = _charCount - start };
+        Nodes[node].AttributeCount++;
     }
+
+    private int AddChars(string value)
+    {
+        if (Chars.Length - _charCount < value.Length)
+        {
+            Array.Resize(ref Chars, Math.Max(Chars.Length * 2, _charCount + value.Length));
+        }
+        var start = _charCount;
+        value.CopyTo(Chars.AsSpan(start));
+        _charCount += value.Length;
+        return start;
+    }
+
+    private int NameId(string name)
+    {
+        ref var recent = ref _recentNames[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (_recentNames.Length - 1)];
+        if ((object?)recent.Name == name)
+        {
+            return recent.Id;
+        }
+        if (!_nameIds.TryGetValue(name, out var id))
+        {
+            if (_nameCount == _names.Length)
+            {
+                Array.Resize(ref _names, _names.Length * 2);
+            }
+            id = _nameCount++;
+            _names[id] = name;
+            _nameIds.Add(name, id);
+        }
+        recent = (name, id);
+        return id;
+    }
+
+    /// <summary>The number standing for a name in <see cref="Node.Name"/>; false for a name no node has.</summary>
+    public bool TryGetNameId(string name, out int id) => _nameIds.TryGetValue(name, out id);
+
+    /// <summary>The attribute of that name on the node, or <see cref="None"/>; names are unique on an element.</summary>
+    public int FindAttribute(int node, string name)
+    {
+        ref var record = ref Nodes[node];
+        var first = record.FirstAttribute;
+        var end = first + record.AttributeCount;
+        // Readers mostly ask for an element's attributes in the order they were written, so the search
+        // starts after the one found last on the same element. Only a hint: any start finds the same one.
+        var last = _lastFound;
+        var start = last.Node == node && last.Attribute >= first && last.Attribute + 1 < end ? last.Attribute + 1 : first;
+        // The caller's names are the reader's own strings, so a reference check nearly always decides.
+        var i = start;
+        for (var left = record.AttributeCount; left > 0; left--)
+        {
+            if ((object)_names[Attributes[i].Name] == name)
+            {
+                _lastFound = (node, i);
+                return i;
+            }
+            i = i + 1 == end ? first : i + 1;
+        }
+        for (i = first; i < end; i++)
+        {
+            if (_names[Attributes[i].Name] == name)
+            {
+                return i;
+            }
+        }
+        return None;
+    }
+
+    private (int Node, int Attribute) _lastFound = (None, None);
 }

@@ -65,20 +65,19 @@ public static partial class WS_ProfileIO
         {
             throw new FileNotFoundException($"{filename} does not exist", filename);
         }
-        IReadOnlyList<SaveXmlNode> nodes;
+        SaveXmlNode? first;
         try
         {
             // The children of game_highscores repeat the game records' histories and are never read.
-            nodes = ReadDocument(filename, GAME_HIGHSCORES);
+            first = ReadRoot(filename, GAME_HIGHSCORES);
         }
         catch (System.Xml.XmlException e)
         {
             throw new SaveFileFormatException($"{filename} is not well-formed XML: {e.Message}", e);
         }
-        var root = nodes.Count > 0 ? nodes[0] : null;
-        if (root == null || !root.IsElement)
+        if (first is not { IsElement: true } root)
         {
-            throw new SaveFileFormatException($"{filename}: the first node is {root?.Name ?? "missing"}, not the profile element");
+            throw new SaveFileFormatException($"{filename}: the first node is {first?.Name ?? "missing"}, not the profile element");
         }
         try
         {
@@ -152,6 +151,8 @@ public static partial class WS_ProfileIO
                 GetElementAttributeValueDateTime(entry, DateAndTimeSet)));
         }
 
+        // The score lists are long: one list of their nodes serves them all, so the read makes less garbage.
+        var found = new List<SaveXmlNode>();
         foreach (var node in root.SearchXMLNodes(GAME))
         {
             var game = new GameInfo(
@@ -163,7 +164,7 @@ public static partial class WS_ProfileIO
                 GetElementAttributeValueInt(node, HIGHEST_DA),
                 GetElementAttributeValueBool(node, PLAYED));
             ReadBestThree(node, game.top3);
-            ReadScoreList(node, game.scoreList);
+            ReadScoreList(node, game.scoreList, found);
             p.m_GameInfo.Add(game);
         }
 
@@ -177,7 +178,7 @@ public static partial class WS_ProfileIO
             p.m_lastDailyPlayed = GetElementAttributeValueDateTime(daily, LastPlayedSet);
             p.m_dailyPlayedSteadily = GetElementAttributeValueInt(daily, STEADILY);
             ReadBestThree(daily, p.highscore);
-            ReadScoreList(daily, p.m_DailyScoreList);
+            ReadScoreList(daily, p.m_DailyScoreList, found);
         }
 
         if (root.SearchXMLNode(STATISTICS_GAME) is { } statistics)
@@ -203,9 +204,9 @@ public static partial class WS_ProfileIO
         return p;
     }
 
-    private static void ReadTrophies(SaveXmlNode? t, Profile p)
+    private static void ReadTrophies(SaveXmlNode? found, Profile p)
     {
-        if (t == null)
+        if (found is not { } t)
         {
             return;
         }
@@ -235,9 +236,9 @@ public static partial class WS_ProfileIO
         p.m_exercisesPlayed = GetElementAttributeValueInt(info, ACHIEVEMENT_EXERCISES);
     }
 
-    private static void ReadOnline(SaveXmlNode? o, Profile p)
+    private static void ReadOnline(SaveXmlNode? found, Profile p)
     {
-        if (o == null)
+        if (found is not { } o)
         {
             p.m_serverUsername = "";
             p.m_serverPassword = "";
@@ -264,9 +265,9 @@ public static partial class WS_ProfileIO
         }
     }
 
-    private static void ReadAwarenessQuestions(SaveXmlNode? a, Profile p)
+    private static void ReadAwarenessQuestions(SaveXmlNode? found, Profile p)
     {
-        if (a == null)
+        if (found is not { } a)
         {
             p.m_awarenessQuestions = AwarenessQuestion.GetDefaultAwarenessQuestions();
             return;
@@ -288,9 +289,9 @@ public static partial class WS_ProfileIO
         }
     }
 
-    private static void ReadBuddies(SaveXmlNode? b, Profile p)
+    private static void ReadBuddies(SaveXmlNode? found, Profile p)
     {
-        if (b == null)
+        if (found is not { } b)
         {
             return;
         }
@@ -322,9 +323,13 @@ public static partial class WS_ProfileIO
         }
     }
 
-    private static void ReadScoreList(SaveXmlNode parent, List<ScoreData> scores)
+    /// <summary>The scores below <paramref name="parent"/>, found into <paramref name="found"/>, a list the lists share.</summary>
+    private static void ReadScoreList(SaveXmlNode parent, List<ScoreData> scores, List<SaveXmlNode> found)
     {
-        foreach (var node in parent.SearchXMLNodes(HIGHSCORE))
+        found.Clear();
+        parent.SearchXMLNodes(HIGHSCORE, found);
+        scores.EnsureCapacity(scores.Count + found.Count);
+        foreach (var node in found)
         {
             scores.Add(new ScoreData(GetElementAttributeValueDateTime(node, DateAndTimeSet), GetElementAttributeValueInt(node, SCORE)));
         }
@@ -373,13 +378,24 @@ public static partial class WS_ProfileIO
     public static string GetElementAttributeValue(SaveXmlNode? node, string attributeName) =>
         node?.GetAttribute(attributeName) ?? "";
 
+    /// <summary>The attribute's text read in place; empty when the element or the attribute is missing.</summary>
+    private static ReadOnlySpan<char> AttributeText(SaveXmlNode? node, string attributeName) =>
+        node is { } n && n.TryGetAttribute(attributeName, out var text) ? text : default;
+
     /// <summary>0 for an empty text; otherwise a decimal 32-bit integer, anything else is a format error.</summary>
-    public static int GetElementAttributeValueInt(SaveXmlNode? node, string attributeName) =>
-        ToInt(GetElementAttributeValue(node, attributeName), node, attributeName);
+    public static int GetElementAttributeValueInt(SaveXmlNode? node, string attributeName)
+    {
+        var text = AttributeText(node, attributeName);
+        if (text.IsEmpty)
+        {
+            return 0;
+        }
+        return ParseInt(text) ?? throw new SaveFileFormatException($"{node?.Name} {attributeName}=\"{text}\" is not an integer");
+    }
 
     /// <summary>True exactly for "1", "true" and "True".</summary>
     public static bool GetElementAttributeValueBool(SaveXmlNode? node, string attributeName) =>
-        ToBool(GetElementAttributeValue(node, attributeName));
+        AttributeText(node, attributeName) is "1" or "true" or "True";
 
     /// <summary>The date of the named parts; missing or impossible parts are a format error.</summary>
     public static DateTime GetElementAttributeValueDateTime(SaveXmlNode? node, string[] set)
@@ -417,14 +433,4 @@ public static partial class WS_ProfileIO
     public static string GetChildElementInnerText(SaveXmlNode? node, string childElementName) =>
         node?.SearchXMLNode(childElementName)?.InnerText ?? "";
 
-    private static int ToInt(string text, SaveXmlNode? node, string attributeName)
-    {
-        if (text.Length == 0)
-        {
-            return 0;
-        }
-        return ParseInt(text) ?? throw new SaveFileFormatException($"{node?.Name} {attributeName}=\"{text}\" is not an integer");
-    }
-
-    private static bool ToBool(string text) => text is "1" or "true" or "True";
 }

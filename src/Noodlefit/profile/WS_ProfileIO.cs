@@ -269,6 +269,10 @@ public static partial class WS_ProfileIO
         }
     }
 
+    /// <summary>The first top-level node of a file, which the readers take as its root; null for none.</summary>
+    internal static SaveXmlNode? ReadRoot(string filename, string? dropChildrenOf = null) =>
+        ReadDocument(filename, dropChildrenOf) is { Count: > 0 } nodes ? nodes[0] : null;
+
     private static IReadOnlyCollection<string>? _saveFileNames;
 
     /// <summary>Every element and attribute name of the save files (made on first use, after all fields).</summary>
@@ -425,11 +429,10 @@ public static partial class WS_ProfileIO
 
     private static void ReadIndex(string path, List<string> names, List<DateTime> dates)
     {
-        var nodes = ReadDocument(path);
-        var root = nodes.Count > 0 ? nodes[0] : null;
-        if (root == null || !root.IsElement || root.Name != NUM_PROFILES)
+        var first = ReadRoot(path);
+        if (first is not { IsElement: true, Name: NUM_PROFILES } root)
         {
-            throw new SaveFileFormatException($"the first node is {root?.Name ?? "missing"}, not {NUM_PROFILES}");
+            throw new SaveFileFormatException($"the first node is {first?.Name ?? "missing"}, not {NUM_PROFILES}");
         }
         foreach (var child in root.ChildNodes)
         {
@@ -598,11 +601,10 @@ public static partial class WS_ProfileIO
         }
         try
         {
-            var nodes = ReadDocument(path);
-            var root = nodes.Count > 0 ? nodes[0] : null;
-            if (root is not { IsElement: true, Name: SETTINGS })
+            var first = ReadRoot(path);
+            if (first is not { IsElement: true, Name: SETTINGS } root)
             {
-                throw new SaveFileFormatException($"the first node is {root?.Name ?? "missing"}, not {SETTINGS}");
+                throw new SaveFileFormatException($"the first node is {first?.Name ?? "missing"}, not {SETTINGS}");
             }
             var map = new Dictionary<string, string>();
             foreach (var setting in root.SearchXMLNodes(SETTING))
@@ -632,11 +634,10 @@ public static partial class WS_ProfileIO
         }
         try
         {
-            var nodes = ReadDocument(path);
-            var root = nodes.Count > 0 ? nodes[0] : null;
-            if (root is not { IsElement: true } || (root.SearchXMLNode(HASH) ?? root.SearchXMLNode(TITLE) ?? root.SearchXMLNode(TEXT)) == null)
+            var first = ReadRoot(path);
+            if (first is not { IsElement: true } root || (root.SearchXMLNode(HASH) ?? root.SearchXMLNode(TITLE) ?? root.SearchXMLNode(TEXT)) == null)
             {
-                throw new SaveFileFormatException($"{path}: the first node {root?.Name ?? "(none)"} holds no {HASH}, {TITLE} or {TEXT}");
+                throw new SaveFileFormatException($"{path}: the first node {first?.Name ?? "(none)"} holds no {HASH}, {TITLE} or {TEXT}");
             }
             news.hash = GetChildElementInnerText(root, HASH);
             news.headline = GetChildElementInnerText(root, TITLE);
@@ -689,7 +690,29 @@ public static partial class WS_ProfileIO
         }
     }
 
-    internal static int? ParseInt(string text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
+    internal static int? ParseInt(ReadOnlySpan<char> text)
+    {
+        // Nearly every number of a save file is a few plain digits: those need no culture's rules.
+        var negative = text.Length > 1 && text[0] == '-';
+        var digits = negative ? text[1..] : text;
+        if (digits.Length is > 0 and <= 9)
+        {
+            var plain = 0;
+            foreach (var c in digits)
+            {
+                if (c is < '0' or > '9')
+                {
+                    plain = -1;
+                    break;
+                }
+                plain = plain * 10 + (c - '0');
+            }
+            if (plain >= 0)
+            {
+                return negative ? -plain : plain;
+            }
+        }
+        return int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
             CultureInfo.InvariantCulture, out var value) ? value : null;
+    }
 }

@@ -36,7 +36,6 @@ public sealed class GameStaticsTests : IDisposable
         ["DisplayMetricsAndroid.s_heightPixels"] = "read again after the reset",
         ["DisplayMetricsAndroid.s_widthPixels"] = "read again after the reset",
         ["TrophyMgr.Thresholds"] = "fixed table",
-        ["SaveXmlNode.NoChildren"] = "always empty",
         ["EventData.KindKeys"] = "fixed table",
         ["EventData.Common"] = "fixed table",
         ["EventData.Numbers"] = "fixed table",
