@@ -500,6 +500,12 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     private static bool CountdownRuns() => Launcher.GetCountdownScript() is { } c && c.m_bIsActive;
 
+    /// <summary>
+    /// The countdown runs from the moment the window starts to pop in around it; a player sees it once the
+    /// window stands open and the room's camera rests.
+    /// </summary>
+    private static bool CountdownShows() => CountdownRuns() && !(Hub.m_ScaleInWindow?.IsAnimating() ?? false) && !Hub.AnyCameraMoving();
+
     private void TapGame(string ident)
     {
         var list = GamesList!;
@@ -557,7 +563,7 @@ public sealed class NewPlayerRoad(RoadPlayer player, Action<string>? step = null
 
     /// <summary>The launch of a game: a tutorial that shows first is paged through, then the countdown runs.</summary>
     private void UntilCountdown(bool shots) =>
-        WaitPagingTutorials(CountdownRuns, "the countdown", 6000, shots);
+        WaitPagingTutorials(CountdownShows, "the countdown in the open window", 6000, shots);
 
     /// <summary>Waits for the condition, paging through any tutorial that shows meanwhile.</summary>
     private void WaitPagingTutorials(Func<bool> condition, string what, int maxFrames, bool shots) =>

@@ -246,19 +246,33 @@ public sealed class TextMesh : Renderer
         return width;
     }
 
+    /// <summary>Closing marks, the long-vowel mark and small kana, which never start a line of Japanese or Chinese.</summary>
+    public const string NoLineStart = "、。，．,.！？!?：；:;）)」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ";
+
     /// <summary>
     /// The line broken in two where the wider half is narrowest: at a blank, which goes, or after a Japanese
-    /// middle dot, which stays (Japanese titles have no blanks). A line without either is kept whole.
+    /// middle dot, which stays (Japanese titles have no blanks). A line without either that holds Japanese or
+    /// Chinese breaks between two of its characters, where the script changes if it can (after the kana
+    /// ending of a word); never before a closing mark. Any other line is kept whole.
     /// </summary>
     private static string[] EvenSplit(Font font, string line, float em)
     {
-        string[]? best = null;
-        var widest = float.MaxValue;
+        var cuts = new List<(string First, string Second)>();
         for (var i = line.IndexOfAny(BreakAt); i > 0; i = line.IndexOfAny(BreakAt, i + 1))
         {
             var kept = line[i] == ' ' ? 0 : 1;
-            var first = line[..(i + kept)].TrimEnd();
-            var second = line[(i + 1)..].TrimStart();
+            cuts.Add((line[..(i + kept)].TrimEnd(), line[(i + 1)..].TrimStart()));
+        }
+        if (cuts.Count == 0)
+        {
+            var anywhere = CjkBreaks(line, scriptChange: false).ToList();
+            var changes = CjkBreaks(line, scriptChange: true).ToList();
+            cuts.AddRange((changes.Count > 0 ? changes : anywhere).Select(i => (line[..i], line[i..])));
+        }
+        string[]? best = null;
+        var widest = float.MaxValue;
+        foreach (var (first, second) in cuts)
+        {
             if (first.Length == 0 || second.Length == 0)
             {
                 continue;
@@ -272,6 +286,36 @@ public sealed class TextMesh : Renderer
         }
         return best ?? [line];
     }
+
+    /// <summary>The places between two characters, one of them Japanese or Chinese, where a line may break.</summary>
+    private static IEnumerable<int> CjkBreaks(string line, bool scriptChange)
+    {
+        for (var i = 1; i < line.Length; i++)
+        {
+            char before = line[i - 1], after = line[i];
+            if (char.IsSurrogate(before) || char.IsSurrogate(after) || !(Platform.SystemFonts.IsCjk(before) || Platform.SystemFonts.IsCjk(after))
+                || NoLineStart.Contains(after, StringComparison.Ordinal) || before is '（' or '(' or '「' or '『' or '【' or '〔' or '〈' or '《')
+            {
+                continue;
+            }
+            // Kana that follow a kanji end its word; they are no place for a change.
+            var (a, b) = (ScriptOf(before), ScriptOf(after));
+            if (!scriptChange || (a != b && !(a == Kanji && b == Hiragana)))
+            {
+                yield return i;
+            }
+        }
+    }
+
+    private const int Hiragana = 1, Katakana = 2, Kanji = 3;
+
+    private static int ScriptOf(char c) => c switch
+    {
+        >= '\u3041' and <= '\u309F' => Hiragana,
+        >= '\u30A0' and <= '\u30FF' => Katakana,
+        >= '\u3400' and <= '\u9FFF' or '々' => Kanji,
+        _ => 0,
+    };
 
     private void Set<T>(ref T field, T value)
     {

@@ -104,15 +104,22 @@ public sealed class StatisticsGraph
         }
         var positions = CalculateGraphPositions(iScores, Width, Height, Divider);
         DrawGraphDots(positions);
+        var (first, last) = ValueSpan(iScores);
         for (var k = 0; k < m_GraphList.Count; k++)
         {
             m_GraphList[k].SetPosition(0, positions[k]);
             m_GraphList[k].SetPosition(1, positions[k + 1]);
+            // Before the first score and after the last there is nothing to draw: a line there would read as scores of 0.
+            m_GraphList[k].Enabled = k >= first && k + 1 <= last;
         }
         DrawYLabels();
         DrawXLabels(iScores);
         return true;
     }
+
+    /// <summary>The indices of the first and the last entry with a value; (0, -1) for a series without any.</summary>
+    public static (int First, int Last) ValueSpan(int[] iScores) =>
+        (Math.Max(0, Array.FindIndex(iScores, v => v >= 0)), Array.FindLastIndex(iScores, v => v >= 0));
 
     /// <summary>The points relative to the graph's origin: evenly across the width, the value scaled up the height.</summary>
     public static List<Vector3> CalculateGraphPositions(int[] iScores, float width, float height, float divider)

@@ -135,7 +135,9 @@ public static class GameSetupDisplayScene
         list.m_HighscoreScreen = hs;
         list.m_HighscoreWindowBG = hs.Plane("HighscoreWindowBG", new Vector3(0f, 0f, 1f), size, FrameworkScenes.Plain("highscore_bg", SceneArt.Panel));
         list.m_HighscoreWindowFG = hs.Plane("HighscoreWindowFG", new Vector3(0f, 0f, 0.5f), size * 0.9f, FrameworkScenes.Plain("highscore_fg", Color.White));
-        list.m_HighscoreTitle = hs.Label("HighscoreTitle", new Vector3(0f, h * 0.43f, -1f), text);
+        // Below the window frame's inner edge, which covers the panel's outermost strip, and clear of the back button.
+        list.m_HighscoreTitle = hs.Label("HighscoreTitle", new Vector3(0f, h * 0.4f, -1f), text);
+        list.m_HighscoreTitle.MaxWidth = w * 0.56f;
         list.m_HSGameIdent = hs.Label("HSGameIdent", new Vector3(0f, h * 0.31f, -1f), text * 1.1f);
         list.m_HSGameIdent.MaxWidth = w * 0.62f;
         list.m_HSGameCategory = hs.Label("HSGameCategory", new Vector3(0f, h * 0.235f, -1f), text * 0.75f);
@@ -159,7 +161,7 @@ public static class GameSetupDisplayScene
     private static void ScoreGraph(GameSetupDisplay list, SceneObject hs, SceneArt art, float w, float h, float text, bool phone)
     {
         var labels = phone ? text * 0.5f : text * 0.52f;
-        var (left, right, top, bottom) = phone ? (-w * 0.36f, w * 0.44f, h * 0.13f, -h * 0.115f) : (-w * 0.4f, w * 0.1f, h * 0.11f, -h * 0.3f);
+        var (left, right, top, bottom) = phone ? (-w * 0.33f, w * 0.4f, h * 0.13f, -h * 0.115f) : (-w * 0.4f, w * 0.1f, h * 0.11f, -h * 0.3f);
         list.m_GraphPeriod = hs.Label("GraphPeriod", new Vector3((left + right) / 2f, top + text * 0.9f, -1f), text * 0.7f);
         var g = PlayerStatisticsScene.Graph(hs, art, new Vector2(left, bottom), new Vector2(right - left, top - bottom), labels,
             PlayerStatisticsScene.GameColour, "stat_dot_game");
@@ -195,16 +197,17 @@ public static class GameSetupDisplayScene
         if (phone)
         {
             medal = h * 0.06f;
-            line.Label("PlayerName", new Vector3(-w * 0.33f, 0f, 0f), text * 0.8f, "", TextAnchor.MiddleLeft).MaxWidth = w * 0.3f;
+            // Inside the panel's rim at both ends, as the graph above them.
+            line.Label("PlayerName", new Vector3(-w * 0.3f, 0f, 0f), text * 0.8f, "", TextAnchor.MiddleLeft).MaxWidth = w * 0.28f;
             line.Label("Highscore", new Vector3(w * 0.1f, 0f, 0f), text * 0.85f, "", TextAnchor.MiddleRight);
-            line.Label("ScoreDate", new Vector3(w * 0.45f, 0f, 0f), text * 0.7f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.32f;
+            line.Label("ScoreDate", new Vector3(w * 0.4f, 0f, 0f), text * 0.7f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.27f;
             for (var m = 0; m < 3; m++)
             {
-                line.Child("Icon_Highscore" + (m + 1)).At(-w * 0.41f, 0f, 0f).Scaled(medal, medal, 1f).Quad(art.Transparent(medals[m]));
+                line.Child("Icon_Highscore" + (m + 1)).At(-w * 0.36f, 0f, 0f).Scaled(medal, medal, 1f).Quad(art.Transparent(medals[m]));
             }
             for (var i = 0; i < 3; i++)
             {
-                list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.275f + 0.075f * i), -1f);
+                list.m_HSHighscoreAncors3[i] = hs.Child("HighscoreAnchor" + i).At(0f, -h * (0.27f + 0.06f * i), -1f);
             }
         }
         else
@@ -213,7 +216,7 @@ public static class GameSetupDisplayScene
             var x = w * 0.31f;
             line.Label("Highscore", new Vector3(x - w * 0.1f, h * 0.028f, 0f), text * 0.9f, "", TextAnchor.MiddleLeft);
             line.Label("PlayerName", new Vector3(x - w * 0.1f, -h * 0.03f, 0f), text * 0.62f, "", TextAnchor.MiddleLeft).MaxWidth = w * 0.26f;
-            line.Label("ScoreDate", new Vector3(x + w * 0.165f, h * 0.028f, 0f), text * 0.55f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.14f;
+            line.Label("ScoreDate", new Vector3(x + w * 0.12f, h * 0.028f, 0f), text * 0.55f, "", TextAnchor.MiddleRight).MaxWidth = w * 0.12f;
             for (var m = 0; m < 3; m++)
             {
                 line.Child("Icon_Highscore" + (m + 1)).At(x - w * 0.14f, 0f, 0f).Scaled(medal, medal, 1f).Quad(art.Transparent(medals[m]));

@@ -84,11 +84,15 @@ public static class ResultScreenScene
         result.m_PointsHeaderText.MaxWidth = w * 0.3f;
         // The badge box waits turned away; its turn brings the badge round to face the camera, and leaving
         // the screen turns it away again for the next badge.
-        var badgeBox = s0.Child("BadgeBox").At(-w * 0.36f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);
+        // The badge's column: from the panel's left edge to the result rows' icons.
+        var (columnLeft, columnRight) = (-w * 0.47f, -w * 0.14f - h * 0.04f);
+        var badgeBox = s0.Child("BadgeBox").At((columnLeft + columnRight) / 2f, -h * 0.04f, -1.5f).Turned(0f, 180f, 0f);
         result.m_EventIconTransform = badgeBox.Plane("EventIcon", Vector3.Zero, new Vector2(h * 0.18f, h * 0.18f), FrameworkScenes.Icon("rs_badge"));
-        var eventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.12f, 0f), text * 0.6f);
-        // Within the badge's column, which the narrow phone window makes tight for longer languages.
-        eventText.MaxWidth = w * 0.2f;
+        var eventText = badgeBox.Label("EventText", new Vector3(0f, -h * 0.1f, 0f), text * 0.72f, "", TextAnchor.UpperCenter);
+        // The narrow phone window makes the column tight: a longer caption takes a second line rather than shrinking.
+        eventText.MaxWidth = (columnRight - columnLeft) * 0.92f;
+        eventText.MaxLines = 2;
+        eventText.LineSpacing = 0.9f;
         result.m_EventText = eventText;
         // No badge until a result earns one.
         result.m_EventIconTransform.GetComponent<Renderer>()!.Enabled = false;

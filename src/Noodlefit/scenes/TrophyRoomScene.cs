@@ -75,6 +75,9 @@ public static class TrophyRoomScene
             room.m_HeaderTitle = HeaderTitle(content, "HeaderTitle", "", Color.White);
             // Clear of the header's icon at the left and the back button at the right.
             room.m_HeaderTitle.MaxWidth = W - 2f * (Header * 1.15f);
+            // A category's longer title takes two lines of the header band rather than shrinking below a legible size.
+            room.m_HeaderTitle.MaxLines = 2;
+            room.m_HeaderTitle.LineSpacing = 0.85f;
             room.m_OverviewFadeIn_Text = TitleFade(content, room.m_HeaderTitle);
             Picture(content, "HeaderIcon", new Vector3(-W / 2f + HeaderIconLeft + HeaderIcon / 2f, H / 2f - Header / 2f, 1.5f),
                 new Vector2(HeaderIcon, HeaderIcon), "trophy_gold");
@@ -178,10 +181,19 @@ public static class TrophyRoomScene
                 var left = -size.X / 2f + size.Y * 0.12f;
                 room.m_TrophyCategoryIcons[k] = Hoverable(holder, "Icon", new Vector3(left + icon / 2f, 0f, 0f), icon);
                 var firstX = size.X / 2f - size.Y * 0.15f - trophy * 2.5f - trophy * 0.2f;
-                Transform Trophy(string name, int n) => Hoverable(holder, name, new Vector3(firstX + n * trophy * 1.1f, 0f, 0f), trophy);
+                // The name of a slot whose icon the player does not know from the games list: between the icon and
+                // the trophies in the phone's long rows, above the trophies in the tablet's short ones.
+                var trophyY = m_wide ? -size.Y * 0.16f : 0f;
+                Transform Trophy(string name, int n) => Hoverable(holder, name, new Vector3(firstX + n * trophy * 1.1f, trophyY, 0f), trophy);
                 room.m_TrophyCategoryBronzeTrophies[k] = Trophy("Bronze", 0);
                 room.m_TrophyCategorySilverTrophies[k] = Trophy("Silver", 1);
                 room.m_TrophyCategoryGoldTrophies[k] = Trophy("Gold", 2);
+                var nameLeft = left + icon + size.Y * 0.15f;
+                var nameRight = m_wide ? size.X / 2f - size.Y * 0.15f : firstX - trophy / 2f - size.Y * 0.15f;
+                var name = Label(holder, "Name", new Vector3(nameLeft, m_wide ? size.Y * 0.26f : 0f, 0f), MathF.Min(T * 0.75f, size.Y * 0.4f), "",
+                    anchor: TextAnchor.MiddleLeft);
+                name.MaxWidth = nameRight - nameLeft;
+                room.m_TrophyCategoryNames[k] = name;
                 var slide = holder.Child("SlideIn").Add<AnimPosition>(a =>
                 {
                     a.m_AnimationObject = holder;

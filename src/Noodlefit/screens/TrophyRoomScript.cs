@@ -82,6 +82,9 @@ public class TrophyRoomScript : CRVInterface
     public Transform?[] m_TrophyCategorySilverTrophies = new Transform?[SLOT_COUNT];
     public Transform?[] m_TrophyCategoryBronzeTrophies = new Transform?[SLOT_COUNT];
     public AnimPosition?[] m_TransformIn_Slots = new AnimPosition?[SLOT_COUNT];
+
+    /// <summary>A name beside each slot's icon, written for the casual games, which the games list never shows.</summary>
+    public TextMesh?[] m_TrophyCategoryNames = new TextMesh?[SLOT_COUNT];
     public Texture? m_TrophyCategorySlotTexture;
     public Texture? m_TrophyCategoryGoldTexture, m_TrophyCategorySilverTexture, m_TrophyCategoryBronzeTexture;
     public Texture? m_TrophyCategoryOpenTexture;
@@ -307,6 +310,7 @@ public class TrophyRoomScript : CRVInterface
         for (var k = 0; k < SLOT_COUNT; k++)
         {
             ShowSlot(k, true);
+            SetText(m_TrophyCategoryNames[k], "");
             SetTexture(m_TrophyCategoryGoldTrophies[k], m_TrophyCategoryGoldTexture);
             SetTexture(m_TrophyCategorySilverTrophies[k], m_TrophyCategorySilverTexture);
             SetTexture(m_TrophyCategoryBronzeTrophies[k], m_TrophyCategoryBronzeTexture);
@@ -364,6 +368,10 @@ public class TrophyRoomScript : CRVInterface
                     }
                     SetTexture(m_TrophyCategoryIcons[k], m_TrophyCategoryIconTextures[firstIcon + k]);
                     SetTooltip(m_TrophyCategoryIcons[k], slots[k].IconTooltip);
+                    if (categoryNumber == MODE_CASUAL)
+                    {
+                        SetText(m_TrophyCategoryNames[k], loca.GetLocalized("title", slots[k].Ident));
+                    }
                     SetTrophyOpen(k, Level(slots[k].Ident), slots[k].Tooltip);
                 }
                 title = loca.GetLocalized(categoryNumber switch
@@ -435,7 +443,7 @@ public class TrophyRoomScript : CRVInterface
 
     private void ShowSlot(int k, bool show)
     {
-        foreach (var part in new[] { m_TrophyCategorySlots[k], m_TrophyCategoryIcons[k], m_TrophyCategoryGoldTrophies[k], m_TrophyCategorySilverTrophies[k], m_TrophyCategoryBronzeTrophies[k] })
+        foreach (var part in new[] { m_TrophyCategorySlots[k], m_TrophyCategoryIcons[k], m_TrophyCategoryGoldTrophies[k], m_TrophyCategorySilverTrophies[k], m_TrophyCategoryBronzeTrophies[k], m_TrophyCategoryNames[k]?.Transform })
         {
             if (part && part!.GetComponent<Renderer>() is { } r)
             {

@@ -74,7 +74,7 @@ public static partial class HelperFunctions
         Localization.IsAsian() ? string.Join('\n', SplitAsianLines(str, Math.Max(1, maxLength / 2))) : SplitString(str, maxLength);
 
     // Closing marks and small kana never start a line; a sentence end late in a line is the better break.
-    private const string NoLineStart = "、。，．,.！？!?：；:;）)」』】〕〉》ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ";
+    private const string NoLineStart = Engine.Rendering.TextMesh.NoLineStart;
     private static readonly char[] SentenceEnds = ['。', '！', '？', '!', '?'];
 
     /// <summary>

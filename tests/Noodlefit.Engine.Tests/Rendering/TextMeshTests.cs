@@ -75,6 +75,11 @@ public class TextMeshTests : RenderingFixture
     [InlineData("Rock, paper, scissors", 9f, 2, "Rock, paper, scissors", 9f / 10.5f)]
     [InlineData("Wahrnehmungsvermögen", 6f, 2, "Wahrnehmungsvermögen", 0.6f)]
     [InlineData("ab\u30FBcd\u30FBef", 2f, 2, "ab\u30FB\ncd\u30FBef", 0.8f)]
+    // Without blanks, Japanese breaks where the script changes, never after a kanji's kana or before a closing mark.
+    [InlineData("新しいトロフィー！", 3f, 2, "新しい\nトロフィー！", 1f)]
+    [InlineData("問題：一覧", 1.5f, 2, "問題：\n一覧", 1f)]
+    // Chinese has no scripts to change between: the line breaks where it is most even.
+    [InlineData("收集到的奖杯", 1.5f, 2, "收集到\n的奖杯", 1f)]
     public void ATextMayTakeASecondLineBeforeItShrinks(string caption, float maxWidth, int maxLines, string drawn, float em)
     {
         var text = new GameObject("text").AddComponent<TextMesh>();

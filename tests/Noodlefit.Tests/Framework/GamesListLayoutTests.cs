@@ -67,6 +67,55 @@ public sealed class GamesListLayoutTests : TestWorld
         Assert.Empty(faults);
     }
 
+    /// <summary>
+    /// The score view with its longest texts in that language: its title, the game's title and category, the
+    /// graph's period caption and the three best-score lines (one of them "- -") all lie inside the view's
+    /// white panel, clear of its rim, which the window's frame covers in part.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void TheScoreViewKeepsItsTextsInsideItsPanel(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        var list = Build(landscape);
+        var generic = Content.ShippedContent.ReadTable(language, "Loca_generic");
+        list.m_HighscoreTitle!.Text = generic["score_selection_best"];
+        list.m_HSGameIdent!.Text = Content.ShippedContent.GameIdents.Select(g => Content.ShippedContent.ReadTable(language, "Loca_" + g)["title"]).MaxBy(t => t.Length)!;
+        list.m_HSGameCategory!.Text = generic["cat_calculations"];
+        list.m_GraphPeriod!.Text = generic["graph_time_frame_weeks"];
+        var month = Enumerable.Range(1, 12).Select(m => generic.GetValueOrDefault("month" + m, "")).MaxBy(t => t.Length)!;
+        var date = ResultRules.FormatScoreDate(new DateTime(2026, 12, 28), month, language == "jap");
+        var line = list.m_HSHighscoreLine!.Transform;
+        var panel = list.m_HighscoreWindowFG!.GetComponent<Renderer>()!.Bounds;
+        var rim = panel.Size.Y * 0.02f;
+        var faults = new List<string>();
+        void Inside(string what, Renderer r, Engine.Mathematics.Vector3 shift)
+        {
+            var box = r.Bounds;
+            if (box.Min.X + shift.X < panel.Min.X + rim || box.Max.X + shift.X > panel.Max.X - rim
+                || box.Min.Y + shift.Y < panel.Min.Y + rim || box.Max.Y + shift.Y > panel.Max.Y - rim)
+                faults.Add($"{what} runs into the panel's rim: {box.Min.X + shift.X:F1}..{box.Max.X + shift.X:F1}, {box.Min.Y + shift.Y:F1}..{box.Max.Y + shift.Y:F1} in {panel.Min.X:F1}..{panel.Max.X:F1}, {panel.Min.Y:F1}..{panel.Max.Y:F1}");
+        }
+        foreach (var text in new[] { list.m_HighscoreTitle, list.m_HSGameIdent, list.m_HSGameCategory, list.m_GraphPeriod })
+        {
+            Inside($"\"{text.Text}\"", text, default);
+        }
+        foreach (var (name, content) in new[] { ("PlayerName", "Maximilian"), ("Highscore", "2458"), ("ScoreDate", date), ("PlayerName", "- -"), ("ScoreDate", "- -") })
+        {
+            var label = line.Find(name)!.GetComponent<TextMesh>()!;
+            label.Text = content;
+            foreach (var anchor in list.m_HSHighscoreAncors3)
+            {
+                Inside($"the best-score line's \"{content}\"", label, anchor!.Position - line.Position);
+            }
+        }
+        foreach (var anchor in list.m_HSHighscoreAncors3)
+        {
+            Inside("a medal", line.Find("Icon_Highscore1")!.GetComponent<Renderer>()!, anchor!.Position - line.Position);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
     /// <summary>Builds the list as a scene load does, in the layout's window, and lets it wake.</summary>
     private GameSetupDisplay Build(bool landscape)
     {

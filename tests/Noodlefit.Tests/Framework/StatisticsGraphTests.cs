@@ -1,3 +1,5 @@
+using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 
 namespace Noodlefit.Tests.Framework;
@@ -34,6 +36,31 @@ public sealed class StatisticsGraphTests
         Assert.Equal([0f, 20f, 40f], positions.Select(p => p.Y));
         Assert.Equal(top.ToString(System.Globalization.CultureInfo.InvariantCulture), StatisticsGraph.YLabelText(10, development));
         Assert.Equal("0", StatisticsGraph.YLabelText(0, development));
+    }
+
+    public static TheoryData<int[], bool[]> DrawnSegments => new()
+    {
+        // Oldest first. Only the stretch from the first score to the last is drawn; a gap inside it is bridged.
+        { [-1, -1, 700, -1, 500, -1, -1], [false, false, true, true, false, false] },
+        { [-1, -1, -1, -1, -1, 300, -1], [false, false, false, false, false, false] },
+        { [-1, -1, -1, -1], [false, false, false] },
+        { [0, -1, 0], [true, true] },
+        { [100, 200, 300, 400], [true, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawnSegments))]
+    public void NoLineIsDrawnBeforeTheFirstScoreOrAfterTheLast(int[] series, bool[] drawn)
+    {
+        using var world = new TestWorld();
+        var root = new GameObject("Graph").Transform;
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.Transform.SetParent(root, worldPositionStays: false);
+        var graph = new StatisticsGraph(line, null, [root, root], [.. series.Reverse()], [], [], null, false, [root, root], null, null, null, null, "");
+
+        graph.DrawGraphLine(series);
+
+        Assert.Equal(drawn, graph.m_GraphList.Select(s => s.Enabled));
     }
 
     private static string Loca(string ident) => "<" + ident + ">";

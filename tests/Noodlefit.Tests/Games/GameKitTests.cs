@@ -171,6 +171,22 @@ public sealed class GameKitTests
         Assert.True(covering.Count == 0, $"the counter at {box.Center} is covered by {string.Join(", ", covering)}");
     });
 
+    // The counter is drawn as large in the window as the window screens' smallest legible texts.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTaskCounterIsLegibleInTheWindow(bool landscape)
+    {
+        var layout = HubLayout.For(landscape);
+        InWindow(GameRegistry.Games[0].Ident, layout.WindowSize.X / layout.WindowSize.Y, game =>
+        {
+            var camera = game.Logic.Transform.GetComponentsInChildren<Camera>(true).Single(c => c.GetComponent<GameWindowCameraLink>());
+            var counter = game.Mgr.m_GameProgressionDisplay!;
+            var drawn = counter.EmSize * counter.Layout.Shrink * layout.WindowSize.Y / (2f * camera.OrthographicSize);
+            Assert.True(drawn >= Noodlefit.Tests.UI.LanguageFonts.LegibleEm, $"the counter is drawn {drawn:F2} high in window units");
+        });
+    }
+
     [Theory]
     [MemberData(nameof(GamesInBothShapes))]
     public void TheRightWrongSignShowsInItsOwnColoursClearOfTheGamesParts(string ident, float aspect) => InWindow(ident, aspect, game =>

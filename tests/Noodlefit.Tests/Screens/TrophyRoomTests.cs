@@ -1,8 +1,10 @@
 using Noodlefit.Catalogue;
 using Noodlefit.Engine.Core;
+using Noodlefit.Engine.Rendering;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Screens;
+using Noodlefit.Tests.UI;
 using Noodlefit.UI;
 using static Noodlefit.Tests.Screens.TrophyRoomFixture;
 using Room = Noodlefit.Screens.TrophyRoomScript;
@@ -176,6 +178,70 @@ public sealed class TrophyRoomTests
         f.Profiles.SetActiveProfile("Bert");
 
         Assert.Equal("3", f.Open().m_OverviewTrophyCategoryCount[Room.MODE_ACHIEVEMENTS]!.Text);
+    }
+
+    /// <summary>
+    /// With the fonts the window draws with: the header's title and count of the overview and of every
+    /// category stay legible and inside the header band, clear of its icon and the back button, and each
+    /// casual slot's name stands legible between its icon and its trophies.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void TheHeaderAndTheCasualNamesAreLegibleInTheirPlaces(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        try
+        {
+            using var f = new TrophyRoomFixture(landscape, language);
+            var room = f.Open();
+            var content = room.m_Root!;
+            var icon = content.Find("HeaderIcon")!.GetComponent<Renderer>()!.Bounds;
+            var back = room.m_BackButton!.GetComponent<Renderer>()!.Bounds;
+            var band = content.Find("Background")!.GetComponent<Renderer>()!.Bounds;
+            var faults = new List<string>();
+            void Check(string view)
+            {
+                foreach (var text in new[] { room.m_HeaderTitle!, room.m_HeaderTrophyCount! })
+                {
+                    var box = text.Bounds;
+                    if (text.EmSize * text.Layout.Shrink < LanguageFonts.LegibleEm)
+                        faults.Add($"{view}: \"{text.Text}\" drawn {text.EmSize * text.Layout.Shrink:F2} high");
+                    if (box.Max.Y > band.Max.Y)
+                        faults.Add($"{view}: \"{text.Text}\" reaches over the window's top");
+                }
+                var title = room.m_HeaderTitle!.Bounds;
+                if (title.Min.X < icon.Max.X || title.Max.X > back.Min.X || title.Min.Y < room.m_HeaderTrophyCount!.Bounds.Max.Y)
+                    faults.Add($"{view}: \"{room.m_HeaderTitle.Text}\" runs into the header's icon, the back button or the count");
+            }
+            Check("overview");
+            for (var category = 0; category < Room.CATEGORY_COUNT; category++)
+            {
+                room.DisplayCategory(category);
+                f.Scene.Host.RunFrame();
+                Check("category " + category);
+            }
+            room.DisplayCategory(Room.MODE_CASUAL);
+            f.Scene.Host.RunFrame();
+            for (var k = 0; k < 2; k++)
+            {
+                var name = room.m_TrophyCategoryNames[k]!;
+                var left = room.m_TrophyCategoryIcons[k]!.GetComponent<Renderer>()!.Bounds.Max.X;
+                var slot = room.m_TrophyCategorySlots[k]!.GetComponent<Renderer>()!.Bounds;
+                var trophies = room.m_TrophyCategoryGoldTrophies[k]!.GetComponent<Renderer>()!.Bounds;
+                trophies.Encapsulate(room.m_TrophyCategoryBronzeTrophies[k]!.GetComponent<Renderer>()!.Bounds);
+                var box = name.Bounds;
+                if (!name.Enabled || name.Text.Length == 0 || name.EmSize * name.Layout.Shrink < LanguageFonts.LegibleEm)
+                    faults.Add($"casual slot {k}: \"{name.Text}\" drawn {name.EmSize * name.Layout.Shrink:F2} high");
+                if (box.Min.X < left || box.Max.X > slot.Max.X || box.Min.Y < slot.Min.Y || box.Max.Y > slot.Max.Y
+                    || (box.Max.X > trophies.Min.X && box.Min.Y < trophies.Max.Y))
+                    faults.Add($"casual slot {k}: \"{name.Text}\" leaves its slot or runs into the icon or the trophies");
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            LanguageFonts.Forget();
+        }
     }
 
     private static Category GameSetupDisplayCategory(int index) =>

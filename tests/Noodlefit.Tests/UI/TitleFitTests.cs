@@ -56,7 +56,8 @@ public sealed class TitleFitTests : TestWorld
         Assert.Empty(faults);
     }
 
-    // The badge's caption stands in the left column, left of the result rows' icons, inside the window.
+    // The badge's caption stands in the left column under the badge, left of the result rows' icons, inside the
+    // window, as legible as the texts beside it.
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
     public void TheResultBadgeCaptionsStayWithinTheBadgeColumn(string language, bool landscape)
@@ -78,6 +79,14 @@ public sealed class TitleFitTests : TestWorld
             if (box.Min.X < left || box.Max.X > rows)
             {
                 spilled.Add($"{badge.Text}: {box.Min.X:F1}..{box.Max.X:F1} outside {left:F1}..{rows:F1}");
+            }
+            if (badge.EmSize * badge.Layout.Shrink < LanguageFonts.LegibleEm)
+            {
+                spilled.Add($"{badge.Text}: drawn {badge.EmSize * badge.Layout.Shrink:F2} high");
+            }
+            if (box.Max.Y > result.m_EventIconTransform!.GetComponent<Renderer>()!.Bounds.Min.Y)
+            {
+                spilled.Add($"{badge.Text}: reaches up onto the badge");
             }
         }
         Assert.Empty(spilled);

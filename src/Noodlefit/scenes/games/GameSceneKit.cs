@@ -93,10 +93,11 @@ public static class GameSceneKit
         }
         RightWrongIcon(root.Transform, mgr);
         // Inside the panels' border: in the wide area's top right corner, which the games leave free; in the
-        // narrow one at the top centre, above the games' top rows.
+        // narrow one at the top centre, above the games' top rows. Either is as large in the window as the
+        // window screens' smallest texts, so that a Japanese or Chinese counter stays legible.
         mgr.m_GameProgressionDisplay = Wide
-            ? Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.6f, Height / 2f - 0.8f, -0.5f), 0.28f, Ink, TextAnchor.MiddleRight)
-            : Text(root.Transform, "Progression", "", new Vector3(0f, NarrowCounterY, -0.5f), 0.24f, Ink);
+            ? Text(root.Transform, "Progression", "", new Vector3(Width / 2f - 0.6f, Height / 2f - 0.7f, -0.5f), 0.36f, Ink, TextAnchor.MiddleRight)
+            : Text(root.Transform, "Progression", "", new Vector3(0f, NarrowCounterY, -0.5f), 0.3f, Ink);
         return root;
     }
 
