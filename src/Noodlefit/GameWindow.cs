@@ -64,6 +64,7 @@ public static class GameWindow
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
             _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         }
+        StartMarks.Reach("workers started");
         try
         {
             return RunWindow(options);
@@ -96,6 +97,7 @@ public static class GameWindow
             _ = SoundRecipes.Bank.PrerenderMusic();
         }
         InstallAppHost(backend);
+        StartMarks.Reach("sounds registered");
         if (options.Scene is null)
         {
             StartScene(options.WidgetsDemo, options.Showcase);
@@ -104,6 +106,7 @@ public static class GameWindow
         {
             return Program.ExitBadArguments;
         }
+        StartMarks.Reach("first scene asked");
         var host = new EngineHost(backend);
         if (Driver is { } drive)
         {

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
+using Noodlefit;
+using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
+using Noodlefit.Hub;
+using Noodlefit.Ports;
+using Noodlefit.Services;
+using Noodlefit.UI;
+
+/// <summary>
+/// The runtime calls <see cref="Initialize"/> before the game's Main when DOTNET_STARTUP_HOOKS names this
+/// assembly. Every point of the start (the game's <see cref="StartMarks"/>, each scene built, each frame) is
+/// noted with the time since the benchmark launched the process (NOODLEFIT_START_LAUNCHED, a Stopwatch
+/// timestamp: the monotonic clock, the same in both processes), the methods compiled at run time so far, the
+/// assemblies loaded, the collections and the process's CPU time. The frames run until the hub is idle; then
+/// the timeline goes to NOODLEFIT_START_TIMELINE and the game quits.
+/// </summary>
+internal static class StartupHook
+{
+    private const int MaxFrames = 2000;
+
+    private static readonly Lock Gate = new();
+    private static readonly List<string> Lines = [];
+    private static long _launched;
+    private static int _mainThread;
+
+    public static void Initialize()
+    {
+        _launched = long.TryParse(Environment.GetEnvironmentVariable("NOODLEFIT_START_LAUNCHED"), out var t) ? t : Stopwatch.GetTimestamp();
+        _mainThread = Environment.CurrentManagedThreadId;
+        Mark("runtime started");
+        StartMarks.Listener = Mark;
+        Scenes.SceneLoaded += name => Mark("scene " + name + " built");
+        GameWindow.Driver = (host, _) =>
+        {
+            var idle = false;
+            while (!(idle = Idle()) && host.FramesRun < MaxFrames)
+            {
+                host.RunFrame();
+                Mark($"frame {host.FramesRun} (boot step {Loader()?.m_iLoadStep}, pictures pending {TextureAssets.PrefetchPending})");
+            }
+            Mark(idle ? "idle" : "never idle");
+            Write();
+        };
+    }
+
+    private static void Mark(string point)
+    {
+        var ms = Stopwatch.GetElapsedTime(_launched).TotalMilliseconds;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{ms:F1}\t{point}\t{(Environment.CurrentManagedThreadId == _mainThread ? "main" : "worker")}\t{JitInfo.GetCompiledMethodCount()}\t" +
+            $"{JitInfo.GetCompilationTime().TotalMilliseconds:F1}\t{AppDomain.CurrentDomain.GetAssemblies().Length}\t{GC.CollectionCount(0)}\t" +
+            $"{Environment.CpuUsage.TotalTime.TotalMilliseconds:F0}");
+        lock (Gate)
+        {
+            Lines.Add(line);
+        }
+    }
+
+    private static void Write()
+    {
+        if (Environment.GetEnvironmentVariable("NOODLEFIT_START_TIMELINE") is { Length: > 0 } path)
+        {
+            lock (Gate)
+            {
+                File.WriteAllLines(path, Lines);
+            }
+        }
+    }
+
+    private static ResourceLoader? Loader() => GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>();
+
+    // The loader is done and the hub is live: for a fresh data folder its first screen is the profile choice,
+    // which waits for the player, so the room itself cannot be the mark.
+    private static bool Idle() =>
+        (Loader()?.m_bGameLoaded ?? false)
+        && HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.GetState() is WS_STATE.WS_IDLE or WS_STATE.WS_PROFILE_SELECT;
+}
