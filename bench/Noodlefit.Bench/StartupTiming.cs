@@ -13,7 +13,9 @@ namespace Noodlefit.Bench;
 /// runs the frames until the first idle frame (the profile choice of a fresh data folder), then quits (the
 /// figure includes the short shutdown), and writes the start's timeline: the medians of its points follow the
 /// figures. How many frames the boot takes does not matter.
-/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet]
+/// "--game NAME=EXECUTABLE" (again for more) adds another build of the game, such as one published from an
+/// earlier commit, to the rounds: a change's before and after side by side.
+/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet] [--game NAME=EXECUTABLE]
 /// </summary>
 public static class StartupTiming
 {
@@ -28,6 +30,10 @@ public static class StartupTiming
         if (Games() is not { } games)
         {
             return 1;
+        }
+        foreach (var extra in args.Select((a, i) => (a, i)).Where(x => x.a == "--game" && x.i + 1 < args.Length).Select(x => args[x.i + 1].Split('=', 2)))
+        {
+            games[extra[0]] = Path.GetFullPath(extra[^1]);
         }
         var work = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
         try
@@ -105,14 +111,22 @@ public static class StartupTiming
     /// </summary>
     private static Dictionary<string, string>? Games()
     {
-        var root = AppContext.BaseDirectory;
-        while (root is not null && !File.Exists(Path.Combine(root, "Noodlefit.slnx")))
+        string? root = null;
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {
-            root = Path.GetDirectoryName(root.TrimEnd('/'));
+            root = start;
+            while (root is not null && !File.Exists(Path.Combine(root, "Noodlefit.slnx")))
+            {
+                root = Path.GetDirectoryName(root.TrimEnd('/'));
+            }
+            if (root is not null)
+            {
+                break;
+            }
         }
         if (root is null)
         {
-            Console.WriteLine("the source tree (Noodlefit.slnx) is not above the benchmark's folder");
+            Console.WriteLine("the source tree (Noodlefit.slnx) is above neither the benchmark's folder nor the current one");
             return null;
         }
         var configuration = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
@@ -145,13 +159,13 @@ public static class StartupTiming
         {
             return;
         }
-        Console.WriteLine($"timeline of the {kind} start (medians; ms since launch, then run-time compiled methods and their ms, assemblies, gen-0 collections, process CPU ms):");
+        Console.WriteLine($"timeline of the {kind} start (medians; ms since launch, then run-time compiled methods, their ms and the ms of those on that thread, assemblies, gen-0 collections, process CPU ms, working set MB):");
         var points = timelines.Select(Points).ToList();
         foreach (var point in points[0].Keys)
         {
             var found = points.Where(p => p.ContainsKey(point)).Select(p => p[point]).ToList();
             var columns = Enumerable.Range(0, found[0].Length).Select(i => Median(found.Select(f => f[i]).ToList()));
-            Console.WriteLine($"  {point,-62} " + string.Join(" ", columns.Select((c, i) => i is 0 or 2 ? $"{c,8:F1}" : $"{c,6:F0}")));
+            Console.WriteLine($"  {point,-62} " + string.Join(" ", columns.Select((c, i) => i is 0 or 2 or 3 ? $"{c,8:F1}" : $"{c,6:F0}")));
         }
     }
 
@@ -159,7 +173,7 @@ public static class StartupTiming
     private static Dictionary<string, double[]> Points(string[] lines)
     {
         var points = new Dictionary<string, double[]>();
-        foreach (var fields in lines.Select(l => l.Split('\t')).Where(f => f.Length == 8))
+        foreach (var fields in lines.Select(l => l.Split('\t')).Where(f => f.Length == 10))
         {
             var name = fields[2] == "worker" ? fields[1] + " (worker)" : fields[1];
             points[name] = [.. fields.Where((_, i) => i is not (1 or 2)).Select(f => double.Parse(f, System.Globalization.CultureInfo.InvariantCulture))];
