@@ -49,6 +49,13 @@ internal static class StartupHook
             Mark(idle ? "idle" : "never idle");
             Write();
             _jit?.Write();
+            // The process's mappings at the idle frame, for finding where its working set is.
+            if (Environment.GetEnvironmentVariable("NOODLEFIT_START_SMAPS") is { Length: > 0 } smaps)
+            {
+                var gc = GC.GetGCMemoryInfo();
+                File.WriteAllText(smaps, string.Create(CultureInfo.InvariantCulture,
+                    $"managed heap {gc.HeapSizeBytes / 1048576.0:F1} MB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MB, large objects {gc.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB\n") + File.ReadAllText("/proc/self/smaps"));
+            }
         };
     }
 
