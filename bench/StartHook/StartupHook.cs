@@ -14,8 +14,11 @@ using Noodlefit.UI;
 /// assembly. Every point of the start (the game's <see cref="StartMarks"/>, each scene built, each frame) is
 /// noted with the time since the benchmark launched the process (NOODLEFIT_START_LAUNCHED, a Stopwatch
 /// timestamp: the monotonic clock, the same in both processes), the methods compiled at run time so far and
-/// their time (all threads, and this thread), the assemblies loaded, the collections, the process's CPU time and its working set. The frames run until the hub is idle; then
-/// the timeline goes to NOODLEFIT_START_TIMELINE and the game quits.
+/// their time (all threads, and this thread), the assemblies loaded, the collections, the process's CPU time
+/// and its working set. The frames run until the hub is idle; then the timeline goes to
+/// NOODLEFIT_START_TIMELINE and the game quits (with exit code 1 when it never was idle).
+/// For looking closer, not for timing: NOODLEFIT_START_JITLIST names a file for every method compiled at run
+/// time with its tier, NOODLEFIT_START_SMAPS one for the managed heap and the mappings at the idle frame.
 /// </summary>
 internal static class StartupHook
 {
@@ -55,6 +58,11 @@ internal static class StartupHook
                 var gc = GC.GetGCMemoryInfo();
                 File.WriteAllText(smaps, string.Create(CultureInfo.InvariantCulture,
                     $"managed heap {gc.HeapSizeBytes / 1048576.0:F1} MB, committed {gc.TotalCommittedBytes / 1048576.0:F1} MB, large objects {gc.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB\n") + File.ReadAllText("/proc/self/smaps"));
+            }
+            if (!idle)
+            {
+                Console.Error.WriteLine($"the game was not idle after {MaxFrames} frames");
+                Environment.Exit(1);
             }
         };
     }
