@@ -3,11 +3,6 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
-// The timed starts run the game from here: nothing of BenchmarkDotNet is loaded on their way.
-if (args.Length > 0 && args[0] == "--to-idle")
-{
-    return Noodlefit.Bench.StartupTiming.ToIdle(args[1..]);
-}
 if (args.Contains("--longest-frame"))
 {
     return Noodlefit.Bench.LongestFrame.Run();

@@ -1,77 +1,187 @@
 using System.Diagnostics;
-using Noodlefit.Engine.Backends;
-using Noodlefit.Engine.Core;
-using Noodlefit.Hub;
-using Noodlefit.Ports;
-using Noodlefit.Services;
-using Noodlefit.UI;
 
 namespace Noodlefit.Bench;
 
 /// <summary>
 /// Whole-process start-up, side by side in one run: the time from starting a process to the end of its first
-/// idle frame, for a bare Raylib-cs window that draws one frame (bench/BareWindow), the game's first start
-/// (a fresh data folder) and its warm start (a fresh data folder with the caches of an earlier start), in the
-/// real window (run it under Xvfb or a desktop). Each round runs the three one after the other, so the
-/// machine's load falls on all of them alike; the load is printed with the figures. The frame number of the
-/// game runs through this program ("--to-idle"): the game's own entry point with "--no-vsync", whose frames
-/// a driver runs until the first idle frame (the profile choice of a fresh data folder), then it quits (the
-/// figure includes the short shutdown). How many frames the boot takes does not matter.
-/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet]
+/// idle frame, for a bare Raylib-cs window that draws one frame (bench/BareWindow), and for the game as a
+/// player runs it (published ReadyToRun, "ready-to-run") and as built (compiled at run time, "jit"), each in
+/// its first start (a fresh data folder) and its warm start (a fresh data folder with the caches of an earlier
+/// start of the same build), in the real window (run it under Xvfb or a desktop). Each round runs them one
+/// after the other, so the machine's load falls on all alike; the load is printed with the figures.
+/// The game runs from its own executable with "--no-vsync" and bench/StartHook loaded by the runtime, which
+/// runs the frames until the first idle frame (the profile choice of a fresh data folder), then quits (the
+/// figure includes the short shutdown), and writes the start's timeline: the medians of its points follow the
+/// figures. How many frames the boot takes does not matter.
+/// "--game NAME=EXECUTABLE" (again for more) adds another build of the game, such as one published from an
+/// earlier commit, to the rounds: a change's before and after side by side.
+/// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet] [--game NAME=EXECUTABLE]
 /// </summary>
 public static class StartupTiming
 {
+    private const string Bare = "bare";
+
     public static int Run(string[] args)
     {
         var rounds = args.Select(a => int.TryParse(a, out var n) ? n : 0).FirstOrDefault(n => n > 0, 5);
         var layout = args.SkipWhile(a => a != "--layout").Skip(1).FirstOrDefault() ?? "tablet";
-        var bench = typeof(StartupTiming).Assembly.Location;
         var bare = Path.Combine(AppContext.BaseDirectory, "BareWindow.dll");
-        var caches = Directory.CreateTempSubdirectory("noodlefit-caches").FullName;
-        string[] GameArgs(string data) => [bench, "--to-idle", "--data-dir", data, "--layout", layout, "--no-vsync"];
+        var hook = Path.Combine(AppContext.BaseDirectory, "Noodlefit.StartHook.dll");
+        if (Games() is not { } games)
+        {
+            return 1;
+        }
+        foreach (var extra in args.Select((a, i) => (a, i)).Where(x => x.a == "--game" && x.i + 1 < args.Length).Select(x => args[x.i + 1].Split('=', 2)))
+        {
+            games[extra[0]] = Path.GetFullPath(extra[^1]);
+        }
+        var work = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
         try
         {
-            // An uncounted start fills the caches the warm starts begin with.
-            var fill = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
-            if (Time(GameArgs(fill)) is not { } filled)
+            string Caches(string build) => Path.Combine(work, "caches-" + build);
+            Game Start(string build, bool warm)
             {
-                return 1;
+                var data = Path.Combine(work, "data");
+                if (Directory.Exists(data))
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+                Directory.CreateDirectory(data);
+                if (warm)
+                {
+                    CopyFolder(Caches(build), Path.Combine(data, GameWindow.CacheFolder));
+                }
+                return new Game(games[build], ["--data-dir", data, "--layout", layout, "--no-vsync"], hook, Path.Combine(work, "timeline"), data);
             }
-            CopyFolder(Path.Combine(fill, GameWindow.CacheFolder), Path.Combine(caches, GameWindow.CacheFolder));
-            Directory.Delete(fill, recursive: true);
-            Console.WriteLine($"warm-up: {filled:F3} s; load before the rounds {Load()}");
 
-            var times = new Dictionary<string, List<double>> { ["bare"] = [], ["first"] = [], ["warm"] = [] };
+            // An uncounted start of each build fills the caches its warm starts begin with.
+            foreach (var build in games.Keys)
+            {
+                var fill = Start(build, warm: false);
+                if (Time(fill) is not { } filled)
+                {
+                    return 1;
+                }
+                CopyFolder(Path.Combine(fill.Data!, GameWindow.CacheFolder), Caches(build));
+                Console.WriteLine($"warm-up {build}: {filled.Seconds:F3} s");
+            }
+            Console.WriteLine($"load before the rounds {Load()}");
+
+            var kinds = new List<string> { Bare };
+            kinds.AddRange(games.Keys.SelectMany(build => new[] { build + " first", build + " warm" }));
+            var times = kinds.ToDictionary(k => k, _ => new List<double>());
+            var timelines = kinds.ToDictionary(k => k, _ => new List<string[]>());
             for (var round = 1; round <= rounds; round++)
             {
-                foreach (var kind in times.Keys)
+                foreach (var kind in kinds)
                 {
-                    var data = Directory.CreateTempSubdirectory("noodlefit-startup").FullName;
-                    if (kind == "warm")
-                    {
-                        CopyFolder(Path.Combine(caches, GameWindow.CacheFolder), Path.Combine(data, GameWindow.CacheFolder));
-                    }
-                    var seconds = Time(kind == "bare" ? [bare] : GameArgs(data));
-                    Directory.Delete(data, recursive: true);
-                    if (seconds is null)
+                    var run = kind == Bare ? new Game("dotnet", [bare], null, null, null)
+                        : Start(kind.Split(' ')[0], warm: kind.EndsWith("warm", StringComparison.Ordinal));
+                    if (Time(run) is not { } timed)
                     {
                         return 1;
                     }
-                    times[kind].Add(seconds.Value);
+                    times[kind].Add(timed.Seconds);
+                    if (timed.Timeline is { } timeline)
+                    {
+                        timelines[kind].Add(timeline);
+                    }
                 }
-                Console.WriteLine($"round {round}: bare {times["bare"][^1]:F3} s, first {times["first"][^1]:F3} s, warm {times["warm"][^1]:F3} s; load {Load()}");
+                Console.WriteLine($"round {round}: " + string.Join(", ", kinds.Select(k => $"{k} {times[k][^1]:F3} s")) + $"; load {Load()}");
             }
             var median = times.ToDictionary(t => t.Key, t => Median(t.Value));
-            Console.WriteLine($"median over {rounds} rounds ({layout}): bare window {median["bare"]:F3} s; " +
-                $"first start {median["first"]:F3} s = {median["first"] / median["bare"]:F2}x; warm start {median["warm"]:F3} s = {median["warm"] / median["bare"]:F2}x; " +
-                $"load after {Load()} on {Environment.ProcessorCount} cores");
+            Console.WriteLine($"median over {rounds} rounds ({layout}): bare window {median[Bare]:F3} s; " +
+                string.Join("; ", kinds.Skip(1).Select(k => $"{k} {median[k]:F3} s = {median[k] / median[Bare]:F2}x")) +
+                $"; load after {Load()} on {Environment.ProcessorCount} cores");
+            foreach (var kind in kinds.Skip(1))
+            {
+                PrintTimeline(kind, timelines[kind]);
+            }
             return 0;
         }
         finally
         {
-            Directory.Delete(caches, recursive: true);
+            Directory.Delete(work, recursive: true);
         }
     }
+
+    /// <summary>
+    /// The game's executables: published from the source tree into the benchmark's folder, and as built
+    /// beside the benchmark (a Release build of the benchmark builds the game in Release too).
+    /// </summary>
+    private static Dictionary<string, string>? Games()
+    {
+        string? root = null;
+        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
+        {
+            root = start;
+            while (root is not null && !File.Exists(Path.Combine(root, "Noodlefit.slnx")))
+            {
+                root = Path.GetDirectoryName(root.TrimEnd('/'));
+            }
+            if (root is not null)
+            {
+                break;
+            }
+        }
+        if (root is null)
+        {
+            Console.WriteLine("the source tree (Noodlefit.slnx) is above neither the benchmark's folder nor the current one");
+            return null;
+        }
+        var configuration = AppContext.BaseDirectory.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
+        var published = Path.Combine(AppContext.BaseDirectory, "published-game");
+        var publish = new ProcessStartInfo("dotnet", ["publish", Path.Combine(root, "src/Noodlefit/Noodlefit.csproj"), "-c", configuration, "-o", published, "--nologo", "-v", "q"])
+        {
+            RedirectStandardOutput = true,
+        };
+        using (var process = Process.Start(publish)!)
+        {
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                Console.WriteLine($"publishing the game failed: {output.Trim()}");
+                return null;
+            }
+        }
+        return new Dictionary<string, string>
+        {
+            ["ready-to-run"] = Path.Combine(published, "Noodlefit"),
+            ["jit"] = Path.Combine(root, "src/Noodlefit/bin", configuration, "net10.0/Noodlefit"),
+        };
+    }
+
+    /// <summary>The medians of a kind's points over its rounds, in the order of the first round.</summary>
+    private static void PrintTimeline(string kind, List<string[]> timelines)
+    {
+        if (timelines.Count == 0)
+        {
+            return;
+        }
+        Console.WriteLine($"timeline of the {kind} start (medians; ms since launch, then run-time compiled methods, their ms and the ms of those on that thread, assemblies, gen-0 collections, process CPU ms, working set MB):");
+        var points = timelines.Select(Points).ToList();
+        foreach (var point in points[0].Keys)
+        {
+            var found = points.Where(p => p.ContainsKey(point)).Select(p => p[point]).ToList();
+            var columns = Enumerable.Range(0, found[0].Length).Select(i => Median(found.Select(f => f[i]).ToList()));
+            Console.WriteLine($"  {point,-62} " + string.Join(" ", columns.Select((c, i) => i is 0 or 2 or 3 ? $"{c,8:F1}" : $"{c,6:F0}")));
+        }
+    }
+
+    // A point's figures by its name; a point reached more than once (each picture worker's end) keeps its last.
+    private static Dictionary<string, double[]> Points(string[] lines)
+    {
+        var points = new Dictionary<string, double[]>();
+        foreach (var fields in lines.Select(l => l.Split('\t')).Where(f => f.Length == 10))
+        {
+            var name = fields[2] == "worker" ? fields[1] + " (worker)" : fields[1];
+            points[name] = [.. fields.Where((_, i) => i is not (1 or 2)).Select(f => double.Parse(f, System.Globalization.CultureInfo.InvariantCulture))];
+        }
+        return points;
+    }
+
+    private sealed record Game(string Executable, string[] Args, string? Hook, string? Timeline, string? Data);
 
     private static double Median(List<double> values)
     {
@@ -93,28 +203,41 @@ public static class StartupTiming
     }
 
     /// <summary>
-    /// Seconds from the start of "dotnet ARGS" to its exit; null, said, when it failed. A process killed by a
-    /// signal (llvmpipe under Xvfb now and then takes the window down so) is said and run once more.
+    /// Seconds from the start of the process to its exit, with the timeline it wrote; null, said, when it
+    /// failed. A process killed by a signal (llvmpipe under Xvfb now and then takes the window down so) or
+    /// refused its window (Xvfb under a heavy load now and then does not answer in time) is said and run once
+    /// more.
     /// </summary>
-    private static double? Time(string[] args)
+    private static (double Seconds, string[]? Timeline)? Time(Game game)
     {
-        var (seconds, code) = TimeOnce(args);
-        if (code > 128)
+        var (seconds, code) = TimeOnce(game);
+        if (code is > 128 or GameWindow.ExitNoDisplay)
         {
-            Console.WriteLine($"{Path.GetFileName(args[0])}: died with signal {code - 128}; running it once more");
-            (seconds, code) = TimeOnce(args);
+            Console.WriteLine($"{Path.GetFileName(game.Executable)}: {(code > 128 ? $"died with signal {code - 128}" : "got no window")}; running it once more");
+            (seconds, code) = TimeOnce(game);
         }
-        return code == 0 ? seconds : null;
+        if (code != 0)
+        {
+            return null;
+        }
+        return (seconds, game.Timeline is { } file && File.Exists(file) ? File.ReadAllLines(file) : null);
     }
 
-    private static (double Seconds, int Code) TimeOnce(string[] args)
+    private static (double Seconds, int Code) TimeOnce(Game game)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
+        var info = new ProcessStartInfo(game.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in game.Args)
         {
             info.ArgumentList.Add(arg);
         }
+        if (game.Hook is { } hook)
+        {
+            info.Environment["DOTNET_STARTUP_HOOKS"] = hook;
+            info.Environment["NOODLEFIT_START_TIMELINE"] = game.Timeline;
+            File.Delete(game.Timeline!);
+        }
         var watch = Stopwatch.StartNew();
+        info.Environment["NOODLEFIT_START_LAUNCHED"] = Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEnd();
@@ -123,7 +246,7 @@ public static class StartupTiming
         watch.Stop();
         if (process.ExitCode is not 0 and <= 128)
         {
-            Console.WriteLine($"{Path.GetFileName(args[0])}: exit code {process.ExitCode}: {errors.Trim()}");
+            Console.WriteLine($"{Path.GetFileName(game.Executable)}: exit code {process.ExitCode}: {errors.Trim()}");
         }
         return (watch.Elapsed.TotalSeconds, process.ExitCode);
     }
@@ -137,32 +260,4 @@ public static class StartupTiming
             File.Copy(file, target, overwrite: true);
         }
     }
-
-    /// <summary>The game's start in its window, its frames run until the first idle frame; then it ends.</summary>
-    public static int ToIdle(string[] gameArgs)
-    {
-        var idle = false;
-        GameWindow.Driver = (host, _) =>
-        {
-            while (!(idle = Idle()) && host.FramesRun < MaxFrames)
-            {
-                host.RunFrame();
-            }
-        };
-        var code = Program.Main(gameArgs);
-        if (code == 0 && !idle)
-        {
-            Console.Error.WriteLine($"the game was not idle after {MaxFrames} frames");
-            return 1;
-        }
-        return code;
-    }
-
-    private const int MaxFrames = 2000;
-
-    // The loader is done and the hub is live: for a fresh data folder its first screen is the profile choice,
-    // which waits for the player, so the room itself cannot be the mark.
-    private static bool Idle() =>
-        (GameObject.Find(HubNames.Startup.GenericScripts)?.GetComponent<ResourceLoader>()?.m_bGameLoaded ?? false)
-        && HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.GetState() is WS_STATE.WS_IDLE or WS_STATE.WS_PROFILE_SELECT;
 }

@@ -203,14 +203,20 @@ public sealed class RaylibBackend : IBackend
         var fonts = Task.Run(PreparedFonts.Find);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(flags);
+        StartMarks.Reach("window opening");
         WindowStartWatch.InitWindow(options.Width, options.Height, options.Title, options.NoWindowExitCode);
         if (!RL.IsWindowReady())
         {
             EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
             return null;
         }
+        StartMarks.Reach("window open");
 
-        return new RaylibBackend(fonts.GetAwaiter().GetResult());
+        var prepared = fonts.GetAwaiter().GetResult();
+        StartMarks.Reach("fonts found");
+        var backend = new RaylibBackend(prepared);
+        StartMarks.Reach("backend ready");
+        return backend;
     }
 
     /// <summary>Whether GL will run on a GPU: not when Mesa is told to render in software or the X server offers no direct rendering.</summary>

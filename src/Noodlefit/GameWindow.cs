@@ -41,6 +41,7 @@ public static class GameWindow
 
     public static int Run(LaunchOptions options)
     {
+        StartMarks.Reach("options read");
         if (!RaylibBackend.HasDisplay(out var message))
         {
             Console.Error.WriteLine($"Noodlefit: {message}");
@@ -50,6 +51,7 @@ public static class GameWindow
         // A folder that cannot be written gets no cache: the game runs as it would without one.
         var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
         PictureCache.Folder = cached ? Path.Combine(DataFolder.Path, PictureCacheFolder) : null;
+        var workers = Task.CompletedTask;
         if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)
         {
             if (cached)
@@ -60,22 +62,31 @@ public static class GameWindow
                 System.Runtime.ProfileOptimization.SetProfileRoot(cache);
                 System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             }
-            // Drawn and synthesised on worker threads while the window opens and the first scenes build.
-            TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
-            _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
+            // Drawn and synthesised on worker threads while the window opens and the first scenes build; even
+            // listing the work is left to a worker, so the main thread goes straight to the window.
+            workers = Task.Run(StartWorkers);
         }
         try
         {
-            return RunWindow(options);
+            return RunWindow(options, workers);
         }
         finally
         {
+            workers.Wait();
             WS_ProfileHandler.FinishSaves();
             TextureAssets.StopPrefetch();
         }
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static void StartWorkers()
+    {
+        TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
+        _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
+        StartMarks.Reach("workers started");
+    }
+
+    /// <summary>Opens the window and runs it; the first picture is loaded only once <paramref name="workers"/> have started.</summary>
+    private static int RunWindow(LaunchOptions options, Task workers)
     {
         var layout = DisplayMetrics.Layout;
         if (options.Scene is { } preview && layout == LayoutOverride.None)
@@ -89,6 +100,7 @@ public static class GameWindow
         {
             return ExitNoDisplay;
         }
+        workers.Wait();
 
         SoundRecipes.Bank.RegisterAll();
         if (backend.HasSound)
@@ -96,6 +108,7 @@ public static class GameWindow
             _ = SoundRecipes.Bank.PrerenderMusic();
         }
         InstallAppHost(backend);
+        StartMarks.Reach("sounds registered");
         if (options.Scene is null)
         {
             StartScene(options.WidgetsDemo, options.Showcase);
@@ -104,6 +117,7 @@ public static class GameWindow
         {
             return Program.ExitBadArguments;
         }
+        StartMarks.Reach("first scene asked");
         var host = new EngineHost(backend);
         if (Driver is { } drive)
         {

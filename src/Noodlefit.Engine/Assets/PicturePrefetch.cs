@@ -119,6 +119,7 @@ internal sealed class PicturePrefetch
                 job.Done.Set();
             }
         }
+        StartMarks.Reach("picture worker done");
     }
 
     private sealed class Job(string key)

@@ -71,13 +71,15 @@ public sealed class ResourceLoader : Behaviour
         return (x * x) + (y * y) >= TABLET_INCHES_SQUARED;
     }
 
+    // Declared before the budget: static fields start in the order they are written, and a budget started
+    // from this one before it was set would be zero, one step a frame.
+    public static readonly TimeSpan DefaultStepBudget = TimeSpan.FromMilliseconds(8);
+
     /// <summary>
     /// How long the boot may work in one frame before it lets the frame be drawn: the steps run back to back
     /// within it, in their order, and never past a scene still being added. Zero runs one step per frame.
     /// </summary>
     public static TimeSpan StepBudget { get; set; } = DefaultStepBudget;
-
-    public static readonly TimeSpan DefaultStepBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The clock the budget is measured on, in <see cref="Stopwatch"/> ticks (tests replace it).</summary>
     internal static Func<long> Clock { get; set; } = Stopwatch.GetTimestamp;

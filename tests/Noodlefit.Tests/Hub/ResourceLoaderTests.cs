@@ -130,6 +130,25 @@ public sealed class ResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void TheGameStartsWithTheDefaultBudgetNotZero()
+    {
+        // The game never resets the statics as tests do: the budget it runs with is the one the type starts
+        // with, read here from a copy of the assembly loaded anew.
+        var fresh = new System.Runtime.Loader.AssemblyLoadContext("fresh start", isCollectible: true);
+        try
+        {
+            var loader = fresh.LoadFromAssemblyPath(typeof(ResourceLoader).Assembly.Location).GetType(typeof(ResourceLoader).FullName!)!;
+            var budget = (TimeSpan)loader.GetProperty(nameof(ResourceLoader.StepBudget))!.GetValue(null)!;
+
+            Assert.Equal(ResourceLoader.DefaultStepBudget, budget);
+        }
+        finally
+        {
+            fresh.Unload();
+        }
+    }
+
+    [Fact]
     public void BootWithoutTheHubStopsAtStepTwelveWithAClearError()
     {
         var (loader, _) = BuildStartup(withHub: false);
