@@ -218,24 +218,11 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         Player.Idle(60);
     }
 
-    /// <summary>
-    /// From the categories to the room: the games list has no way back of its own, so the host is touched and
-    /// his statistics are left by their back button. Where the window hides the host (the tablet), the list is
-    /// closed as its exit closes it, and the road says so.
-    /// </summary>
+    /// <summary>From the categories to the room, by the list's back button.</summary>
     public void GoBackToTheRoom()
     {
         WaitForTheCategories();
-        if (RoadPlayer.Touchable(HubNames.Hub.Host) is { } host && RoadPlayer.ScreenPointOf(host) is not null)
-        {
-            road.OpenStatistics();
-            Player.TapButtonWhenShown(CRVInterface.QUIT_IDENT);
-        }
-        else
-        {
-            note("the games list offers no way back to the room here; it is closed as its exit closes it");
-            List.Exit(true);
-        }
+        Player.TapButtonWhenShown(CRVInterface.QUIT_IDENT);
         Player.WaitFor(() => NewPlayerRoad.RoomIdle() || Hub.m_PromoManager?.presentingPromoStartTime < float.MaxValue,
             "the room after the games list", 3000, NewPlayerRoad.RoomState);
         Player.Idle(60);

@@ -66,6 +66,8 @@ public static class GameSetupDisplayScene
         var modeText = phone ? text * 0.85f : text;
         list.m_BrainworkText = cat.Button(GameSetupDisplayNames.ModeButton(0), list, GameSetupDisplay.MODE_BUTTON, "0", new Vector3(-modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
         list.m_OnlinePlayText = cat.Button(GameSetupDisplayNames.ModeButton(1), list, GameSetupDisplay.MODE_BUTTON, "1", new Vector3(modeX, h * 0.2f, -0.5f), modeSize, "", modeText).ButtonLabel();
+        // The way back to the room: on the tablet the window hides the characters a player could touch instead.
+        cat.GlyphButton("QuitButton", list, CRVInterface.QUIT_IDENT, "", new Vector3(w * 0.4f, h * 0.36f, -0.5f), new Vector2(h * 0.12f, h * 0.12f), art, "glyph_back");
         // Three columns on the tablet; two on the phone, so that a long name ("Wahrnehmung") keeps a legible size.
         var columns = phone ? 2 : 3;
         var catWidth = phone ? w * 0.45f : w * 0.28f;

@@ -53,6 +53,16 @@ public sealed class GamesListTests : IDisposable
     }
 
     [Fact]
+    public void TheCategoryViewsBackButtonReturnsToTheRoom()
+    {
+        _list.StartGameSetupDisplay();
+        var back = _list.m_CategorySelectionPlane!.Transform.Find("QuitButton")!.GetComponent<ButtonScript>()!;
+        _list.ButtonWasDown(back.m_strIdent, back.m_strCallbackParam);
+        Assert.Equal(State.IDLE, _list.GetState());
+        Assert.Contains("ReturnToIdle", _scene.Hub.Calls);
+    }
+
+    [Fact]
     public void EveryRowIsOpenAndAPressStartsItsGame()
     {
         OpenCalculations();
