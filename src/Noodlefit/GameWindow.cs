@@ -60,7 +60,8 @@ public static class GameWindow
                 System.Runtime.ProfileOptimization.SetProfileRoot(cache);
                 System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             }
-            // Drawn and synthesised on worker threads while the window opens and the first scenes build.
+            // Read, drawn and synthesised on worker threads while the window opens and the first scenes build.
+            ProfileSummaries.ReadAhead();
             TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
             _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         }
