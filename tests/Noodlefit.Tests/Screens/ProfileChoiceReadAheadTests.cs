@@ -130,20 +130,31 @@ public sealed class ProfileChoiceReadAheadTests : IDisposable
         Assert.Equal([("Anna", "4321"), ("Boris", "1200")], BootToTheChoice());
     }
 
-    [Fact]
-    public void ASaveAfterTheReadAheadIsWhatTheNextLookShows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFileChangedAfterTheReadAheadIsReadAgain(bool behindTheGame)
     {
-        Store(("Anna", 3, 4321));
+        Store(("Anna", 3, 4321), ("Bo", 5, 77));
         Directory.Delete(ProfileSummaries.Folder, recursive: true);
         ProfileSummaries.ReadAhead();
         Assert.True(SpinWait.SpinUntil(() => !ProfileSummaries.ReadingAhead, TimeSpan.FromSeconds(30)));
 
-        // A later save rewrites the file the summary read ahead came from.
-        var handler = new GameObject("Later").AddComponent<WS_ProfileHandler>();
-        handler.OnSceneStart();
-        Assert.True(handler.SetActiveProfile(0));
-        handler.SetDaily(5000);
+        var expected = new ProfileSummary("Bo", 5, 77);
+        if (behindTheGame)
+        {
+            // Another file in Anna's place: only its size and time tell that the summary read ahead is stale.
+            File.Copy(PrivateFile("Bo"), PrivateFile("Anna"), overwrite: true);
+        }
+        else
+        {
+            var handler = new GameObject("Later").AddComponent<WS_ProfileHandler>();
+            handler.OnSceneStart();
+            Assert.True(handler.SetActiveProfile(0));
+            handler.SetDaily(5000);
+            expected = new ProfileSummary("Anna", 3, 5000);
+        }
 
-        Assert.Equal(new ProfileSummary("Anna", 3, 5000), handler.GetProfileSummary(0));
+        Assert.Equal(expected, ProfileSummaries.Read("Anna", out _));
     }
 }
