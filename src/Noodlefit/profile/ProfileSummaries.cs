@@ -122,8 +122,8 @@ public static class ProfileSummaries
     }
 
     /// <summary>
-    /// The summary read ahead for a profile while its file still has the stamp it was read against. Its log
-    /// lines are handed over once; a summary of a missing file (the ".bak" read) counts only once.
+    /// The summary read ahead for a profile while its file still has the stamp it was read against (a missing
+    /// file, whose ".bak" was read, stays missing until a save writes it). Its log lines are handed over once.
     /// </summary>
     private static ProfileSummaryPrefetch.Result? TakeReadAhead(string profileName, (long Size, long Ticks)? stamp)
     {
@@ -133,15 +133,16 @@ public static class ProfileSummaries
             {
                 return null;
             }
-            if (result.Stamp != stamp || stamp is null)
+            if (result.Stamp != stamp)
             {
                 ahead.Remove(profileName);
+                return null;
             }
-            else if (result.Lines.Count > 0)
+            if (result.Lines.Count > 0)
             {
                 ahead.Set(profileName, result with { Lines = [] });
             }
-            return result.Stamp == stamp ? result : null;
+            return result;
         }
     }
 
