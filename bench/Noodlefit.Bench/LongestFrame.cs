@@ -29,9 +29,10 @@ public static class LongestFrame
         {
             foreach (var cached in new[] { true, false })
             {
-                var (building, choosing, result) = Measure(players, cached);
+                var (building, built, choosing, result) = Measure(players, cached);
                 Console.WriteLine($"{players} ten-year profile(s), summaries {(cached ? "cached" : "not cached")}: " +
-                    $"longest frame building the profile choice {building}, choosing a player {choosing}, at a game's result {result}");
+                    $"longest frame building the profile choice {building} (built {built:F0} ms after the start), choosing a player {choosing}, " +
+                    $"at a game's result {result}");
             }
         }
         Console.WriteLine($"load after: {StartupTiming.Load()} on {Environment.ProcessorCount} cores");
@@ -51,7 +52,7 @@ public static class LongestFrame
         public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting)";
     }
 
-    private static (Frame Building, Frame Choosing, Frame Result) Measure(int players, bool cached)
+    private static (Frame Building, double Built, Frame Choosing, Frame Result) Measure(int players, bool cached)
     {
         var data = Directory.CreateTempSubdirectory("noodlefit-longest").FullName;
         var host = EngineHost.CreateHeadless(1024, 768);
@@ -73,21 +74,27 @@ public static class LongestFrame
             }
             GameStatics.Reset();
             Engine.Assets.TextureAssets.Register();
-            // As in the window: the start's pictures prepared on workers, from the picture cache the uncounted
-            // round filled, while the window opens (about as long as the bare window's whole start).
+            // As in the window: the profiles' summaries read and the start's pictures prepared on workers (from
+            // the picture cache the uncounted round filled) while the window opens (about as long as the bare
+            // window's whole start).
             Engine.Assets.PictureCache.Folder = PictureFolder;
+            ProfileSummaries.ReadAhead();
             Engine.Assets.TextureAssets.Prefetch(SceneBuilders.SceneArt.StartupPictures.Select(SceneBuilders.SceneArt.PicturePath), 4);
             Thread.Sleep(200);
 
             GameStart.Begin();
-            var building = Longest(host, () => Choice() is { } choice && choice.m_iUsedProfiles == players && State() == WS_STATE.WS_PROFILE_SELECT, 2000);
+            // The boot may wait behind its loading picture for the summaries read ahead, in frames that take
+            // microseconds: the bound is in frames, so it is far above the boot's own.
+            var begun = Stopwatch.GetTimestamp();
+            var building = Longest(host, () => Choice() is { } choice && choice.m_iUsedProfiles == players && State() == WS_STATE.WS_PROFILE_SELECT, 2_000_000);
+            var built = Stopwatch.GetElapsedTime(begun).TotalMilliseconds;
             host.RunFrames(30);
             Choice()!.ButtonDown(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
             var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 200_000);
             var result = Result(host);
             WS_ProfileHandler.FinishSaves();
             Engine.Assets.TextureAssets.StopPrefetch();
-            return (building, choosing, result);
+            return (building, built, choosing, result);
         }
         finally
         {

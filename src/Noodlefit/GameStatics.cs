@@ -52,6 +52,7 @@ public static class GameStatics
 
         // Profiles: the writes asked for end first, on the file system they were asked on.
         SaveQueue.Restart();
+        ProfileSummaries.RestartReadAhead();
         WS_ProfileHandler.ResetStatics();
         WS_ProfileHandlerICloud.fileCount = 0;
         WS_ProfileHandlerICloud.fileNames = ["", "", "", ""];

@@ -62,7 +62,7 @@ public static class GameWindow
                 System.Runtime.ProfileOptimization.SetProfileRoot(cache);
                 System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             }
-            // Drawn and synthesised on worker threads while the window opens and the first scenes build; even
+            // Read, drawn and synthesised on worker threads while the window opens and the first scenes build; even
             // listing the work is left to a worker, so the main thread goes straight to the window.
             workers = Task.Run(StartWorkers);
         }
@@ -80,6 +80,7 @@ public static class GameWindow
 
     private static void StartWorkers()
     {
+        ProfileSummaries.ReadAhead();
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         StartMarks.Reach("workers started");

@@ -84,6 +84,11 @@ internal static class Children
             var host = EngineHost.CreateHeadless(1024, 768);
             Time.TargetFrameRate = GameWindow.TargetFrameRate;
             GameWindow.StartScene();
+            // The boot waits for the summaries read on workers; headless frames pass far quicker than they.
+            while (ProfileSummaries.ReadingAhead)
+            {
+                host.RunFrame();
+            }
             host.RunFrames(240);
             var handler = WS_ProfileHandler.Find();
             if (handler is null)

@@ -1,4 +1,5 @@
 using Noodlefit.Ports;
+using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
 using Noodlefit.SceneBuilders.Games;
 
@@ -41,6 +42,8 @@ public static class GameStart
     /// <summary>Registers the scenes and asks for the first one; it arrives with the next frame.</summary>
     public static void Begin()
     {
+        // The window's start has begun it already; headless starts begin it here.
+        ProfileSummaries.ReadAhead();
         RegisterScenes();
         SaveNotice.Create();
         Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);

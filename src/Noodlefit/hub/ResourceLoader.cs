@@ -14,11 +14,19 @@ namespace Noodlefit.Hub;
 /// <summary>
 /// The start-up loader of the first scene: picks the layout, then boots the game in counted steps, as many
 /// per frame as <see cref="StepBudget"/> allows (none while a scene is still being added): text tables, the
-/// hub scene, the section scenes, the hub's start, the loading screen's end, sound settings and the title music.
+/// profiles' summaries read ahead, the hub scene, the section scenes, the hub's start, the loading screen's
+/// end, sound settings and the title music.
 /// </summary>
 public sealed class ResourceLoader : Behaviour
 {
     public const int LAST_STEP = 30;
+
+    /// <summary>
+    /// The step before the hub, whose profile handler checks every profile: it waits, frame by frame behind the
+    /// loading picture, until the summaries read ahead on workers are all there.
+    /// </summary>
+    public const int PROFILES_READ_STEP = 9;
+
     public const float TABLET_INCHES_SQUARED = 64f;
 
     public Transform? m_LoadingScreen;
@@ -89,6 +97,10 @@ public sealed class ResourceLoader : Behaviour
         var start = Clock();
         while (!Scenes.IsLoading && !m_bGameLoaded && !m_bBootFailed)
         {
+            if (m_iLoadStep == PROFILES_READ_STEP && ProfileSummaries.ReadingAhead)
+            {
+                return;
+            }
             if (!BootStep(m_iLoadStep))
             {
                 m_bBootFailed = true;

@@ -17,7 +17,8 @@ public readonly record struct ProfileSummary(string Name, int Icon, int BestDail
 /// profile choice need not load whole records. An entry holds the size and time of the private file it
 /// describes and counts only while the file still has both; otherwise the record is loaded as before (its
 /// ".bak" included) and the entry written again. Entries are written only after a full read or a save
-/// succeeded, so a hit stands for a file that read. The folder can be deleted at any time.
+/// succeeded, so a hit stands for a file that read. The folder can be deleted at any time. Where entries are
+/// missing, <see cref="ReadAhead"/> loads the records on workers while the start runs.
 /// </summary>
 public static class ProfileSummaries
 {
@@ -34,8 +35,19 @@ public static class ProfileSummaries
     /// <summary>The summary of a profile, or null (with the cause) when its record does not read.</summary>
     public static ProfileSummary? Read(string profileName, out string? error)
     {
-        error = null;
         var stamp = Stamp(profileName);
+        if (TakeReadAhead(profileName, stamp) is { } ahead)
+        {
+            Debug.WriteAll(ahead.Lines);
+            error = ahead.Error;
+            return ahead.Summary;
+        }
+        return ReadAt(profileName, stamp, out error);
+    }
+
+    private static ProfileSummary? ReadAt(string profileName, (long Size, long Ticks)? stamp, out string? error)
+    {
+        error = null;
         if (stamp is not null && Cached(profileName) is { } entry && entry.Stamp == stamp)
         {
             return entry.Summary;
@@ -53,9 +65,99 @@ public static class ProfileSummaries
         return summary;
     }
 
+    // ---- Read ahead ----------------------------------------------------------------------------------
+
+    private static readonly Lock Gate = new();
+    private static ProfileSummaryPrefetch? s_readAhead;
+
+    /// <summary>
+    /// Starts reading the summary of every profile folder on worker threads, once per data folder, so that
+    /// the index check and the profile choice find them read. Called as soon as the data folder is known.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        var path = DataFolder.Path;
+        ProfileSummaryPrefetch? old;
+        lock (Gate)
+        {
+            if (s_readAhead?.DataPath == path)
+            {
+                return;
+            }
+            old = s_readAhead;
+            s_readAhead = new ProfileSummaryPrefetch(path, s_readAheadOnWorkers, Stamp, (name, stamp) => (ReadAt(name, stamp, out var error), error));
+        }
+        old?.Stop();
+    }
+
+    private static bool s_readAheadOnWorkers = true;
+
+    /// <summary>True while summaries read ahead are still on their way; the start waits for them behind its loading picture.</summary>
+    public static bool ReadingAhead
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return s_readAhead is { Done: false } ahead && ahead.DataPath == DataFolder.Location;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ends the read ahead, waiting for the reads on their way, and forgets what it read; with
+    /// <paramref name="onWorkers"/> false a later read ahead runs at once on the caller's thread (headless tests).
+    /// </summary>
+    internal static void RestartReadAhead(bool onWorkers = true)
+    {
+        s_readAheadOnWorkers = onWorkers;
+        ProfileSummaryPrefetch.BeforeRead = null;
+        ProfileSummaryPrefetch? old;
+        lock (Gate)
+        {
+            old = s_readAhead;
+            s_readAhead = null;
+        }
+        old?.Stop();
+    }
+
+    /// <summary>
+    /// The summary read ahead for a profile while its file still has the stamp it was read against (a missing
+    /// file, whose ".bak" was read, stays missing until a save writes it). Its log lines are handed over once.
+    /// </summary>
+    private static ProfileSummaryPrefetch.Result? TakeReadAhead(string profileName, (long Size, long Ticks)? stamp)
+    {
+        lock (Gate)
+        {
+            if (s_readAhead is not { } ahead || ahead.DataPath != DataFolder.Location || !ahead.TryGet(profileName, out var result))
+            {
+                return null;
+            }
+            if (result.Stamp != stamp)
+            {
+                ahead.Remove(profileName);
+                return null;
+            }
+            if (result.Lines.Count > 0)
+            {
+                ahead.Set(profileName, result with { Lines = [] });
+            }
+            return result;
+        }
+    }
+
+    private static void ForgetReadAhead(string profileName)
+    {
+        lock (Gate)
+        {
+            s_readAhead?.Remove(profileName);
+        }
+    }
+
     /// <summary>After a successful save of <paramref name="p"/> into its folder (on the writer thread too).</summary>
     internal static void Saved(Profile p, string profileName)
     {
+        ForgetReadAhead(profileName);
         if (Stamp(profileName) is { } stamp)
         {
             Store(profileName, stamp, ProfileSummary.Of(p));
@@ -132,5 +234,9 @@ public static class ProfileSummaries
     }
 
     /// <summary>Forgets the entry of a deleted profile.</summary>
-    internal static void Forget(string profileName) => AtomicFile.DeleteQuietly(EntryPath(profileName));
+    internal static void Forget(string profileName)
+    {
+        ForgetReadAhead(profileName);
+        AtomicFile.DeleteQuietly(EntryPath(profileName));
+    }
 }

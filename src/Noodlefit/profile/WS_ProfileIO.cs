@@ -548,7 +548,7 @@ public static partial class WS_ProfileIO
         }
         foreach (var folder in folders.Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal))
         {
-            if (!IsValidProfileName(folder) || TryLoadProfile(folder, out _) == null)
+            if (!IsValidProfileName(folder) || ProfileSummaries.Read(folder, out _) == null)
             {
                 continue;
             }
