@@ -81,7 +81,7 @@ public sealed partial class WS_ControlCenter
     /// </summary>
     private static void FollowButtons(Action fitButtons)
     {
-        var pairs = new[] { (HubNames.Hub.ButtonQuit, "Step06_01"), (HubNames.Hub.ButtonSound, "Step06_02") };
+        var pairs = new[] { (HubNames.Hub.ButtonSound, "Step06_01"), (HubNames.Hub.ButtonQuit, "Step06_02") };
         var before = pairs.Select(p => FindAnywhere(p.Item1)?.LocalPosition.X ?? 0f).ToArray();
         fitButtons();
         for (var i = 0; i < pairs.Length; i++)

@@ -142,8 +142,9 @@ public static partial class WhitespaceScene
                 ("Step04", RoomArrowEnd(1, hw, hh), -90f),
                 // The phone's speech bubble stands above the board: its arrow comes from the wall below.
                 ("Step05", RoomArrowEnd(2, hw, hh), L.Wide ? 0f : 180f),
-                ("Step06_01", new Vector3(-(hw - margin) + toButton, buttonY, 0f), -90f),
-                ("Step06_02", new Vector3(hw - margin - toButton, buttonY, 0f), 90f),
+                // The page names the sound button first.
+                ("Step06_01", new Vector3(hw - margin - toButton, buttonY, 0f), 90f),
+                ("Step06_02", new Vector3(-(hw - margin) + toButton, buttonY, 0f), -90f),
             };
             var arrows = m_center.Child(TutorialArrowsRoot);
             var turns = new Dictionary<string, float>();

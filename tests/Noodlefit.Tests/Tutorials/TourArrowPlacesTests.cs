@@ -50,8 +50,8 @@ public sealed class TourArrowPlacesTests
                 ("host", tour.m_ArrowStep3!, "Step03", room, WS_ControlCenter.FindAnywhere(Names.Host)!.Find(WhitespaceScene.HostBody)!),
                 ("robot", tour.m_ArrowStep4!, "Step04", room, WS_ControlCenter.FindAnywhere(Names.Robot)!.Find(WhitespaceScene.RobotBody)!),
                 ("window", tour.m_ArrowStep5!, "Step05", room, WS_ControlCenter.FindAnywhere(WhitespaceScene.GameWindowFrame)!),
-                ("quit", first!, "Step06_01", gui, WS_ControlCenter.FindAnywhere(Names.ButtonQuit)!),
-                ("sound", second!, "Step06_02", gui, WS_ControlCenter.FindAnywhere(Names.ButtonSound)!),
+                ("sound", first!, "Step06_01", gui, WS_ControlCenter.FindAnywhere(Names.ButtonSound)!),
+                ("quit", second!, "Step06_02", gui, WS_ControlCenter.FindAnywhere(Names.ButtonQuit)!),
             };
             foreach (var (what, arrow, end, camera, target) in cases)
             {
