@@ -45,6 +45,8 @@ public sealed class TutorialLook(NewPlayerRoad road)
     {
         NewPlayerRoad.Launcher.m_CurrentGameSettings.m_strIdent = game;
         open();
+        // From the games list the hub would go on into the game; this look goes back to the list.
+        Hub.m_StateBeforeSequence = WS_STATE.WS_DISPLAY_CAT;
     }
 
     /// <summary>Opens the pages, waits for the bar, and pages forward to the last; its forward ends them.</summary>
@@ -70,7 +72,7 @@ public sealed class TutorialLook(NewPlayerRoad road)
             road.Shot(what + " last page");
         }
         Player.TapButton(events.GetTotalSteps() > 1 ? SequenceScript.FORWARDBUTTON : SequenceScript.CLOSEBUTTON);
-        Player.WaitFor(() => Bar is not { m_bActive: true } && Hub.GetState() == WS_STATE.WS_DISPLAY_CAT, "the games list after " + what);
+        Player.WaitFor(() => Bar is not { m_bActive: true } && !Hub.IsSequenceState(), "the end of " + what, state: () => Hub.GetState().ToString());
         NewPlayerRoad.Launcher.m_CurrentGameSettings = before;
         Player.Idle(60);
     }
