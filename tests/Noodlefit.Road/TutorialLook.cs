@@ -1,4 +1,4 @@
-using Noodlefit.Catalogue;
+using Noodlefit.Engine.Core;
 using Noodlefit.Host;
 using Noodlefit.Hub;
 using Noodlefit.Ports;
@@ -8,9 +8,9 @@ using Noodlefit.UI;
 namespace Noodlefit.Road;
 
 /// <summary>
-/// <c>--part tutorials</c>: a stored player at the games list is shown, through the hub's event manager as the
-/// sequence bar pages them, the games list's tutorial, the first and last page of three games' tutorials and a
-/// science page, each page cleared of the one before as the bar does.
+/// <c>--part tutorials</c>: a stored player at the games list opens, as the host's help bubbles do, the games
+/// list's tutorial, the tutorials of three games and a science page, and pages each with the sequence bar to
+/// its end: a shot of its first and of its last page, with the bar.
 /// </summary>
 public sealed class TutorialLook(NewPlayerRoad road)
 {
@@ -22,6 +22,9 @@ public sealed class TutorialLook(NewPlayerRoad road)
     private static WS_ControlCenter Hub => HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()
         ?? throw new RoadFailure("the hub is not there");
 
+    private static SequenceScript Bar => GameObject.Find(HubNames.Sections.SequenceBar)?.GetComponent<SequenceScript>()
+        ?? throw new RoadFailure("no sequence bar");
+
     public void Run()
     {
         road.ChooseStoredPlayer();
@@ -29,39 +32,48 @@ public sealed class TutorialLook(NewPlayerRoad road)
         road.TouchRobot();
         Player.WaitFor(() => Hub.GetState() == WS_STATE.WS_DISPLAY_CAT, "the games list");
         Player.Idle(120);
-        var events = Hub.m_EventMgr ?? throw new RoadFailure("no event manager");
-        var characters = Hub.m_CharacterManager ?? throw new RoadFailure("no character manager");
-        characters.SetCharactersOccupied();
-        // The games list's own tutorial first: its pages leave the list in the window, which the games' pages
-        // then cover with their pictures.
-        Show(events, characters, HostEvents.Tutorial_GL_Cat, "games list tutorial");
+        Page("games list tutorial", () => Hub.EnterMenuTutorial(HostEvents.Tutorial_GL_Cat));
         foreach (var game in Games)
         {
-            Show(events, characters, game, game);
+            Page(game, () => ForGame(game, Hub.EnterTutorial));
         }
-        Show(events, characters, HostEvents.Science_ + GameConfigContainer.GetScientificBG(ScienceGame), "science " + ScienceGame);
-        characters.SetCharactersIdle();
+        Page("science " + ScienceGame, () => ForGame(ScienceGame, Hub.EnterScienceInfo));
     }
 
-    private void Show(WS_EventMgr events, WS_CharacterManager characters, string sequence, string what)
+    /// <summary>The hub opens the tutorial or science page of the game the launcher holds.</summary>
+    private static void ForGame(string game, Action open)
     {
-        events.StartSequence(sequence);
-        if (events.GetCurrentStep() != 0)
+        NewPlayerRoad.Launcher.m_CurrentGameSettings.m_strIdent = game;
+        open();
+        // From the games list the hub would go on into the game; this look goes back to the list.
+        Hub.m_StateBeforeSequence = WS_STATE.WS_DISPLAY_CAT;
+    }
+
+    /// <summary>Opens the pages, waits for the bar, and pages forward to the last; its forward ends them.</summary>
+    private void Page(string what, Action open)
+    {
+        var before = NewPlayerRoad.Launcher.m_CurrentGameSettings;
+        open();
+        Player.WaitFor(NewPlayerRoad.TutorialBarShown, what + " on the bar");
+        var events = Hub.m_EventMgr ?? throw new RoadFailure("no event manager");
+        if (events.m_CurrentSequence is null)
         {
-            throw new RoadFailure("the sequence \"" + sequence + "\" did not start");
+            throw new RoadFailure("the pages of " + what + " did not start");
         }
         Player.Idle(90);
         road.Shot(what + " first page");
-        while (events.GetCurrentStep() < events.GetTotalSteps() - 1)
+        for (var page = 1; page < events.GetTotalSteps(); page++)
         {
-            characters.CleanUpBubbles(HostCharacters.Prof);
-            events.SequenceStep(true);
-            Player.Idle(20);
+            Player.TapButton(SequenceScript.FORWARDBUTTON);
+            Player.Idle(page == events.GetTotalSteps() - 1 ? 90 : 40);
         }
-        Player.Idle(70);
-        road.Shot(what + " last page");
-        events.StopSequence();
-        characters.CleanUpBubbles(HostCharacters.Prof);
-        Player.Idle(30);
+        if (events.GetTotalSteps() > 1)
+        {
+            road.Shot(what + " last page");
+        }
+        Player.TapButton(events.GetTotalSteps() > 1 ? SequenceScript.FORWARDBUTTON : SequenceScript.CLOSEBUTTON);
+        Player.WaitFor(() => Bar is not { m_bActive: true } && !Hub.IsSequenceState(), "the end of " + what, state: () => Hub.GetState().ToString());
+        NewPlayerRoad.Launcher.m_CurrentGameSettings = before;
+        Player.Idle(60);
     }
 }

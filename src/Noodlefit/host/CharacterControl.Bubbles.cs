@@ -470,6 +470,13 @@ public abstract partial class CharacterControl
         bubble.m_bRoomPlace && m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState() || hub.IsFeedbackState())
         && m_WindowSpeechAnchor is not null && m_WindowSpeechAnchor ? m_WindowSpeechAnchor : bubble.m_Ancor;
 
+    /// <summary>
+    /// A tutorial's or the room tour's pages are on screen: the thoughts wait hidden until they end, so that
+    /// nothing covers a page, its arrows or the bar.
+    /// </summary>
+    private bool TutorialShows() =>
+        m_ControlCenter is { } hub && (hub.WSTutorialRunning() || hub.IsSequenceState() && !hub.IsFeedbackState());
+
     /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>
     private int LayoutOffset() =>
         m_ControlCenter is { } hub && !hub.LandscapeMode() && (hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
@@ -582,7 +589,7 @@ public abstract partial class CharacterControl
             }
             else
             {
-                bubble.SetVisible(true);
+                bubble.SetVisible(!TutorialShows());
             }
         }
         for (var i = 0; i < m_ChatBubbleList.Count; i++)

@@ -33,14 +33,13 @@ public sealed partial class WS_ControlCenter
         {
             SetCameraBackground();
             var q = 1f / r / 1.3333334f;
-            foreach (var name in FittedButtons)
+            FollowButtons(() =>
             {
-                ScaleLocalX(name, 1f / (1f / q));
-            }
-            foreach (var name in HubNames.Hub.TutArrowsLandscape)
-            {
-                ScaleLocalX(name, q);
-            }
+                foreach (var name in FittedButtons)
+                {
+                    ScaleLocalX(name, 1f / (1f / q));
+                }
+            });
             m_RatioScale = q;
         }
         else
@@ -57,18 +56,45 @@ public sealed partial class WS_ControlCenter
                 {
                     ScaleLocalPosition(name, a);
                 }
-                foreach (var name in FittedButtons)
+                FollowButtons(() =>
                 {
-                    ScaleLocalX(name, 1f / a);
-                }
-                foreach (var name in HubNames.Hub.TutArrowsPortrait.Append(HubNames.Hub.NavigationBar))
+                    foreach (var name in FittedButtons)
+                    {
+                        ScaleLocalX(name, 1f / a);
+                    }
+                });
+                ScaleLocalPosition(HubNames.Hub.NavigationBar, a);
+                // The camera stands back by a, so the room, and the arrows that point into it, shrink by it.
+                foreach (var name in HubNames.Hub.TutArrowsPortrait.Except(HubNames.Hub.TutArrowsLandscape))
                 {
-                    ScaleLocalPosition(name, a);
+                    ScaleLocalPosition(name, 1f / a);
                 }
                 m_RatioScale = a;
             }
         }
         m_AspectFixed = true;
+    }
+
+    /// <summary>
+    /// Fits the buttons and moves the arrows that point at the quit and sound buttons by as much as their
+    /// buttons moved: scaled with them, the gap between tip and button would grow or shrink with the screen.
+    /// </summary>
+    private static void FollowButtons(Action fitButtons)
+    {
+        var pairs = new[] { (HubNames.Hub.ButtonSound, "Step06_01"), (HubNames.Hub.ButtonQuit, "Step06_02") };
+        var before = pairs.Select(p => FindAnywhere(p.Item1)?.LocalPosition.X ?? 0f).ToArray();
+        fitButtons();
+        for (var i = 0; i < pairs.Length; i++)
+        {
+            var moved = (FindAnywhere(pairs[i].Item1)?.LocalPosition.X ?? 0f) - before[i];
+            foreach (var name in HubNames.Hub.TutArrowsLandscape.Where(n => n.EndsWith(pairs[i].Item2, StringComparison.Ordinal)))
+            {
+                if (FindAnywhere(name) is { } t)
+                {
+                    t.LocalPosition += new Vector3(moved, 0f, 0f);
+                }
+            }
+        }
     }
 
     private void SetCameraBackground()

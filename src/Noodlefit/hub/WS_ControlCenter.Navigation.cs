@@ -485,6 +485,8 @@ public sealed partial class WS_ControlCenter
         }
         m_State = WS_STATE.WS_TUTORIAL;
         m_bWSTutorial = true;
+        // The floor's props would stand under the bar; the tour's end brings them back.
+        MovePropsOut();
         Characters?.SetCharactersOccupied();
         CleanUpCharacters();
         m_TutorialScript?.StartWSTutorial();

@@ -122,23 +122,29 @@ public static partial class WhitespaceScene
         }
 
         /// <summary>
-        /// The room tour's arrows: each moves along the way it points, from its start marker to its end marker
-        /// beside what it points at: from the right at the host, from the left at the robot, down at the
-        /// window's board, and up at the sound and quit buttons. The hub's aspect fitting moves the markers,
-        /// so the three aspect variants of the buttons' pair share them.
+        /// The room tour's arrows: each moves along the way it points, from its start marker to its end marker,
+        /// where its tip touches what it points at: from the right at the host, from the left at the robot,
+        /// at the window's board (down on the tablet, up on the phone), and sideways at the sound and quit
+        /// buttons, in the band above the room.
+        /// The hub's aspect fitting moves the markers, so the three aspect variants of the buttons' pair share them.
         /// </summary>
         private void TutorialArrows(float hw, float hh)
         {
             var margin = L.ButtonSize * 0.85f;
             var arrow = L.ButtonSize * 1.1f;
+            // From the arrow's middle to its tip, plus the quad's rim around the round button.
+            var toButton = arrow * ArrowTip + L.ButtonSize * 0.45f;
+            var buttonY = hh - margin;
             // Screen left is +x; the picture points down, turned about z to point elsewhere.
             var targets = new (string Step, Vector3 End, float Turn)[]
             {
-                ("Step03", new Vector3(hw * 0.414f, -hh * 0.094f, 0f), 90f),
-                ("Step04", new Vector3(-hw * 0.436f, -hh * 0.25f, 0f), -90f),
-                ("Step05", new Vector3(-hw * 0.13f, hh * 0.61f, 0f), 0f),
-                ("Step06_01", new Vector3(-(hw - margin), hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
-                ("Step06_02", new Vector3(hw - margin, hh - margin - L.ButtonSize * 0.5f - arrow * 0.55f, 0f), 180f),
+                ("Step03", RoomArrowEnd(0, hw, hh), 90f),
+                ("Step04", RoomArrowEnd(1, hw, hh), -90f),
+                // The phone's speech bubble stands above the board: its arrow comes from the wall below.
+                ("Step05", RoomArrowEnd(2, hw, hh), L.Wide ? 0f : 180f),
+                // The page names the sound button first.
+                ("Step06_01", new Vector3(hw - margin - toButton, buttonY, 0f), 90f),
+                ("Step06_02", new Vector3(-(hw - margin) + toButton, buttonY, 0f), -90f),
             };
             var arrows = m_center.Child(TutorialArrowsRoot);
             var turns = new Dictionary<string, float>();
@@ -160,7 +166,8 @@ public static partial class WhitespaceScene
                 var start = arrows.Transform.Find("Tut_Arrow_StartPos_" + step)!;
                 var obj = arrows.Child(name).At(start.LocalPosition).Turned(0f, 0f, turns[step]).Scaled(arrow, arrow, 1f)
                     .Mesh(SceneMeshes.InterfaceQuad, m_art.Own("tut_arrow"));
-                obj.Child(Noodlefit.Host.WSTutorialScript.NUMBER_OBJECT).At(0f, 0.2f, -0.01f).Turned(0f, 180f, 0f)
+                // In the shaft, in front of the picture, and turned back upright whichever way the arrow points.
+                obj.Child(Noodlefit.Host.WSTutorialScript.NUMBER_OBJECT).At(0f, 0.2f, 0.01f).Turned(0f, 180f, turns[step])
                     .Text(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.3f, Color.White);
                 obj.GameObject.GetComponent<Renderer>()!.Enabled = false;
                 obj.Transform.Find(Noodlefit.Host.WSTutorialScript.NUMBER_OBJECT)!.GetComponent<Renderer>()!.Enabled = false;
@@ -198,6 +205,42 @@ public static partial class WhitespaceScene
                 tour.m_ArrowFadingInScript = t;
             });
         }
+
+        /// <summary>How far the arrow picture's tip lies from its middle, in the arrow's size.</summary>
+        private const float ArrowTip = 117f / 128f - 0.5f;
+
+        /// <summary>
+        /// Where the arrows at the host (0), the robot (1) and the window's board (2) rest, their tips at the
+        /// object's edge. The tablet sees the room from its idle waypoint; the phone from its zoomed-out one,
+        /// laid out on its 540x960 window, where the fitting divides these by the screen's stretch.
+        /// </summary>
+        private Vector3 RoomArrowEnd(int target, float hw, float hh)
+        {
+            if (L.Wide)
+            {
+                return target switch
+                {
+                    0 => new Vector3(hw * 0.414f, -hh * 0.094f, 0f),
+                    1 => new Vector3(-hw * 0.436f, -hh * 0.25f, 0f),
+                    _ => new Vector3(-hw * 0.13f, hh * 0.61f, 0f),
+                };
+            }
+            var (px, py) = target switch
+            {
+                0 => (PhoneHostArrow.X, PhoneHostArrow.Y),
+                1 => (PhoneRobotArrow.X, PhoneRobotArrow.Y),
+                _ => (PhoneWindowArrow.X, PhoneWindowArrow.Y),
+            };
+            var stretch = 16f / 9f / 1.5f;
+            var halfWidth = hh * 540f / 960f;
+            return new Vector3((270f - px) / 270f * halfWidth, (480f - py) / 480f * hh, 0f) * stretch;
+        }
+
+        // The arrows' middles on the phone's 540x960 window, in pixels from its top left: beside the host's
+        // arm, beside the robot's belly, and under the board.
+        private static readonly Vector2 PhoneHostArrow = new(166f, 615f);
+        private static readonly Vector2 PhoneRobotArrow = new(381f, 672f);
+        private static readonly Vector2 PhoneWindowArrow = new(270f, 669f);
 
         /// <summary>
         /// The on-screen keyboard at the bottom of the interface: its background, the scaler the keys are

@@ -274,9 +274,10 @@ public static partial class HelperFunctions
                 {
                     if (count + 4 >= maxLength + 6)
                     {
-                        lines.Add(line.ToString());
-                        line.Clear();
-                        count = 0;
+                        var keep = LineStartBefore(line, c);
+                        lines.Add(line.ToString(0, keep));
+                        line.Remove(0, keep);
+                        count = line.Length * 4;
                     }
                     line.Append(c);
                     count += 4;
@@ -286,6 +287,26 @@ public static partial class HelperFunctions
             }
         }
         return [.. lines];
+    }
+
+    /// <summary>
+    /// How much of a full <paramref name="line"/> stays when <paramref name="next"/> must start the next one:
+    /// a closing mark takes the character before it (and the marks between) down with it, so no line
+    /// starts with one and the line stays within its width.
+    /// </summary>
+    private static int LineStartBefore(StringBuilder line, char next)
+    {
+        if (!NoLineStart.Contains(next, StringComparison.Ordinal))
+        {
+            return line.Length;
+        }
+        var keep = line.Length - 1;
+        while (keep > 0 && NoLineStart.Contains(line[keep], StringComparison.Ordinal))
+        {
+            keep--;
+        }
+        // A line of marks alone has nothing to carry.
+        return keep > 0 ? keep : line.Length;
     }
 
     public static string SplitBubbleStringJap(string str, int maxLength)

@@ -152,6 +152,28 @@ public sealed class BubbleTests : IDisposable
         Assert.True(cloud.Transform.Find(CC.TEXT_LINE + "0")!.GetComponent<TextMesh>()!.Enabled);
     }
 
+    /// <summary>A thought would cover a tutorial's page or its bar: it waits hidden until the tutorial ends.</summary>
+    [Theory]
+    [InlineData(WS_STATE.WS_TUTORIAL, false, false)]
+    [InlineData(WS_STATE.WS_SCI_BG, false, false)]
+    [InlineData(WS_STATE.WS_TUTORIAL, true, false)]
+    [InlineData(WS_STATE.WS_FEEDBACK, false, true)]
+    [InlineData(WS_STATE.WS_DISPLAY_CAT, false, true)]
+    public void AThoughtWaitsHiddenWhileATutorialShows(WS_STATE state, bool tour, bool shown)
+    {
+        Manager.CreateThoughtBubble("prof", "Daily test", true, "DAILY", "", null);
+        var cloud = Prof.m_ThoughtBubbleList.Single().m_Root!.GetComponent<Renderer>()!;
+        _scene.Hub.m_State = state;
+        _scene.Hub.m_bWSTutorialRunning = tour;
+        _scene.Host.RunFrames(3);
+        Assert.Equal(shown, cloud.Enabled);
+
+        _scene.Hub.m_State = WS_STATE.WS_IDLE;
+        _scene.Hub.m_bWSTutorialRunning = false;
+        _scene.Host.RunFrame();
+        Assert.True(cloud.Enabled);
+    }
+
     public static TheoryData<int, int> Slots => new() { { 0, 3 }, { 1, 5 } };
 
     [Theory]

@@ -16,13 +16,19 @@ namespace Noodlefit.Tests.SceneBuilders;
 [Collection(WorldCollection.Name)]
 public sealed class FittedHubTests
 {
+    /// <summary>Screens of several shapes in both layouts, the phone's default 540x960 among them.</summary>
+    public static readonly TheoryData<int, int, LayoutOverride> Screens = new()
+    {
+        { 1024, 768, LayoutOverride.Tablet },
+        { 1280, 720, LayoutOverride.Tablet },
+        { 1280, 800, LayoutOverride.Tablet },
+        { 640, 960, LayoutOverride.Phone },
+        { 540, 960, LayoutOverride.Phone },
+        { 720, 1600, LayoutOverride.Phone },
+    };
+
     [Theory]
-    [InlineData(1024, 768, LayoutOverride.Tablet)]
-    [InlineData(1280, 720, LayoutOverride.Tablet)]
-    [InlineData(1280, 800, LayoutOverride.Tablet)]
-    [InlineData(640, 960, LayoutOverride.Phone)]
-    [InlineData(540, 960, LayoutOverride.Phone)]
-    [InlineData(720, 1600, LayoutOverride.Phone)]
+    [MemberData(nameof(Screens))]
     public void ButtonsInfobarAndCharactersStayOnScreen(int width, int height, LayoutOverride layout)
     {
         using var scene = new HubScene(width, height);
@@ -168,7 +174,7 @@ public sealed class FittedHubTests
         return near <= far;
     }
 
-    private static void Start(HubScene scene, LayoutOverride layout)
+    internal static void Start(HubScene scene, LayoutOverride layout)
     {
         DisplayMetrics.Layout = layout;
         DisplayMetricsAndroid.Refresh();

@@ -72,6 +72,45 @@ public sealed class TextInputTests : IDisposable
     public void SplitAsianLinesBreaksBetweenCharacters(string text, int maxChars, string[] expected) =>
         Assert.Equal(expected, HelperFunctions.SplitAsianLines(text, maxChars));
 
+    /// <summary>
+    /// Closing marks never start a line, wherever in the text they fall, in either wrapper; the text is
+    /// kept whole. A pair of marks ("」。") is carried as one.
+    /// </summary>
+    [Theory]
+    [InlineData("jap", "：")]
+    [InlineData("jap", "、")]
+    [InlineData("jap", "。")]
+    [InlineData("jap", "）")]
+    [InlineData("jap", "」")]
+    [InlineData("jap", "」。")]
+    [InlineData("chi", "：")]
+    [InlineData("chi", "，")]
+    [InlineData("chi", "。")]
+    [InlineData("chi", "）")]
+    [InlineData("chi", "！")]
+    [InlineData("chi", "」。")]
+    public void NoLineStartsWithAClosingMark(string language, string marks)
+    {
+        Localization.UseLanguage(language);
+        var wrappers = new (string Name, Func<string, string[]> Wrap)[]
+        {
+            ("screen", t => HelperFunctions.SplitScreenString(t, 20).Split('\n')),
+            ("bubble", t => HelperFunctions.SplitBubbleStringArray(t, 30)),
+        };
+        const string run = "数字按钮在空格里填上答案就好了再来一次吧";
+        for (var at = 1; at < run.Length; at++)
+        {
+            var text = run[..at] + marks + run[at..];
+            foreach (var (name, wrap) in wrappers)
+            {
+                var lines = wrap(text);
+                Assert.True(lines.Skip(1).All(l => l.Length == 0 || !"：、。，）」！".Contains(l[0])),
+                    $"{name} wraps \"{text}\" as [{string.Join(" | ", lines)}]");
+                Assert.Equal(text, string.Concat(lines));
+            }
+        }
+    }
+
     [Theory]
     [InlineData("jap", "本当に終了しますか？プレイした内容はすべて保存されています。", "本当に終了しますか？\nプレイした内容はすべて\n保存されています。")]
     [InlineData("chi", "真的要退出吗？你玩过的内容都已保存。", "真的要退出吗？\n你玩过的内容都已保存。")]

@@ -103,9 +103,12 @@ public sealed class RoomTourTests
         s.Hub.m_ProfileHandler.SectionEntered("DAILYTEST_WARNING");
         s.Pages(HostEvents.Tutorial_WhiteSpace, 10);
         var tour = Tour(s);
+        s.Hub.MovePropsIn();
 
         s.Hub.EnterWSTutorial();
         Assert.True(s.Hub.WSTutorialRunning());
+        // The props on the floor would stand under the bar.
+        Assert.False(s.Hub.PropsIn());
         Assert.True(s.Bar.m_bWSTutorial);
         Assert.True(s.Hub.QuitMenuBlocked());
         for (var page = 1; page <= 9; page++)
@@ -125,6 +128,7 @@ public sealed class RoomTourTests
         Assert.Equal(WS_STATE.WS_IDLE, s.Hub.GetState());
         Assert.False(s.Hub.QuitMenuBlocked());
         Assert.False(s.Bar.m_bActive);
+        Assert.True(s.Hub.PropsIn());
     }
 
     [Fact]
