@@ -49,6 +49,8 @@ public sealed class CreationBubbleTests : IDisposable
         AssertClearOfWindow(language, landscape, WS_STATE.WS_IDLE, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true, WS_STATE.WS_DISPLAY_TROPHY);
         // The host asks his quiz's questions beside its window; on the phone he is out of view.
         AssertClearOfWindow(language, landscape, WS_STATE.WS_FEEDBACK, 0, QuizTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
+        // A sequence's last words still show when its game opens on the countdown.
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_TUTORIAL, 0, ["tut_end_1"], EventSpeechBubble.Pos.TUTORIAL, cameraAtWindow: true, WS_STATE.WS_DAILY_TEST);
     }
 
     private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow,
