@@ -91,6 +91,31 @@ public sealed class ProfileScreenLayoutTests : IDisposable
         Assert.Empty(faults);
     }
 
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EveryTextOfTheCreationPagesIsLegible(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        using var s = new ProfileScreenScene(landscape, language);
+        var faults = new List<string>();
+        s.OpenNamePage();
+        s.Settle();
+        faults.AddRange(Illegible(s.Screen.m_CreationNamePlane!));
+        s.Scene.Host.Type("Bob");
+        s.Press("create", "create");
+        s.Settle();
+        faults.AddRange(Illegible(s.Screen.m_CreationGenderPlane!));
+        s.Press("gender", ProfileDisplayScript.FEMALE);
+        s.Settle();
+        faults.AddRange(Illegible(s.Screen.m_CreationPlayerIconPlane!));
+        Assert.Empty(faults);
+    }
+
+    private static IEnumerable<string> Illegible(Transform page) =>
+        page.GameObject.GetComponentsInChildren<TextMesh>(false)
+            .Where(t => t.Enabled && t.Text.Length > 0 && t.EmSize * t.Layout.Shrink < LanguageFonts.LegibleEm)
+            .Select(t => $"{page.GameObject.Name}: \"{t.Text}\" drawn {t.EmSize * t.Layout.Shrink:F2} high");
+
     // A wide button's picture stretches to the button's length by design, and the country page's drop-down
     // list lays its pictures out in its own units, as it does on every screen; every other picture keeps its shape.
     [Fact]
