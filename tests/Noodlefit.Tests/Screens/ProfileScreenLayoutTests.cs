@@ -73,42 +73,31 @@ public sealed class ProfileScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
-    public void NoTwoPartsOfACreationPageOverlap(string language, bool landscape)
-    {
-        LanguageFonts.Use(language);
-        using var s = new ProfileScreenScene(landscape, language);
-        var faults = new List<string>();
-        s.OpenNamePage();
-        s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationNamePlane!));
-        s.Scene.Host.Type("Bob");
-        s.Press("create", "create");
-        s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationGenderPlane!));
-        s.Press("gender", ProfileDisplayScript.FEMALE);
-        s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationPlayerIconPlane!));
-        Assert.Empty(faults);
-    }
+    public void NoTwoPartsOfACreationPageOverlap(string language, bool landscape) =>
+        Assert.Empty(OnEveryCreationPage(language, landscape, Overlaps));
 
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
-    public void EveryTextOfTheCreationPagesIsLegible(string language, bool landscape)
+    public void EveryTextOfTheCreationPagesIsLegible(string language, bool landscape) =>
+        Assert.Empty(OnEveryCreationPage(language, landscape, Illegible));
+
+    /// <summary>A player is made page by page: the name, the gender and the picture page, each checked as it shows.</summary>
+    private static List<string> OnEveryCreationPage(string language, bool landscape, Func<Transform, IEnumerable<string>> check)
     {
         LanguageFonts.Use(language);
         using var s = new ProfileScreenScene(landscape, language);
         var faults = new List<string>();
         s.OpenNamePage();
         s.Settle();
-        faults.AddRange(Illegible(s.Screen.m_CreationNamePlane!));
+        faults.AddRange(check(s.Screen.m_CreationNamePlane!));
         s.Scene.Host.Type("Bob");
         s.Press("create", "create");
         s.Settle();
-        faults.AddRange(Illegible(s.Screen.m_CreationGenderPlane!));
+        faults.AddRange(check(s.Screen.m_CreationGenderPlane!));
         s.Press("gender", ProfileDisplayScript.FEMALE);
         s.Settle();
-        faults.AddRange(Illegible(s.Screen.m_CreationPlayerIconPlane!));
-        Assert.Empty(faults);
+        faults.AddRange(check(s.Screen.m_CreationPlayerIconPlane!));
+        return faults;
     }
 
     private static IEnumerable<string> Illegible(Transform page) =>
