@@ -198,6 +198,20 @@ public sealed class GameKitTests
         Assert.True(under.Count == 0, $"the sign at {box.Center} lies on {string.Join(", ", under)}");
     });
 
+    [Theory]
+    [MemberData(nameof(GamesInBothShapes))]
+    public void EveryTextOfTheFirstTaskIsDrawnAtALegibleSize(string ident, float aspect) => InWindow(ident, aspect, game =>
+    {
+        var legible = game.LegibleEm;
+        // The task counter is measured with the hub's texts.
+        var small = game.Logic.Transform.GetComponentsInChildren<TextMesh>(false)
+            .Where(t => t.IsVisible && t.Text.Trim().Length > 0 && t != game.Mgr.m_GameProgressionDisplay)
+            .Where(t => t.EmSize * t.Layout.Shrink * t.Transform.LossyScale.Y < legible)
+            .Select(t => $"\"{t.Text}\" ({t.GameObject.Name}) at {t.EmSize * t.Layout.Shrink * t.Transform.LossyScale.Y:F3} of {legible:F3}")
+            .ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    });
+
     private static bool Overlap(Bounds a, Bounds b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
 
