@@ -136,8 +136,8 @@ public static class PeopleScene
     private static void Question(Transform parent, Mem_People game)
     {
         var holder = Child(parent, "Question", new Vector3(0f, QuestionY, -0.2f));
-        game.m_QuestionText[0] = Text(holder.Transform, "QuestionLine1", "", new Vector3(0f, 0.2f, 0f), 0.34f, Ink);
-        game.m_QuestionText[1] = Text(holder.Transform, "QuestionLine2", "", new Vector3(0f, -0.2f, 0f), 0.34f, Ink);
+        game.m_QuestionText[0] = Text(holder.Transform, "QuestionLine1", "", new Vector3(0f, 0.21f, 0f), 0.36f, Ink);
+        game.m_QuestionText[1] = Text(holder.Transform, "QuestionLine2", "", new Vector3(0f, -0.21f, 0f), 0.36f, Ink);
         foreach (var text in game.m_QuestionText)
             text!.MaxWidth = Width - 1f;
         var icons = ShowHideTweens(parent, "Icons", 0.3f);
