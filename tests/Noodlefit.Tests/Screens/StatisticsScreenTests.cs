@@ -121,6 +121,37 @@ public sealed class StatisticsScreenTests
         Assert.Equal(s.Screen.m_DiagramAncors[6]!.LocalPosition * (100f / 2500f / 10f), s.Screen.m_Diagrams[0]!.m_Mesh!.Vertices[6]);
     }
 
+    /// <summary>The overview's three tiles in every language: each caption legible and clear of its tile's rim, a tenth of its width on either side.</summary>
+    [Theory]
+    [MemberData(nameof(Noodlefit.Tests.UI.LanguageFonts.LanguagesAndLayouts), MemberType = typeof(Noodlefit.Tests.UI.LanguageFonts))]
+    public void EveryOverviewCaptionIsLegibleOnItsTilesFace(string language, bool landscape)
+    {
+        Noodlefit.Tests.UI.LanguageFonts.Use(language);
+        try
+        {
+            using var s = new StatisticsScreenScene(landscape, language);
+            s.Open();
+            var faults = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                var section = s.Screen.m_SectionOverview!.Transform;
+                var tile = section.Find("ModeButton" + i)!.GetComponent<Renderer>()!.Bounds;
+                var caption = section.Find("ModeText" + i)!.GetComponent<TextMesh>()!;
+                var box = caption.Bounds;
+                var drawn = caption.EmSize * caption.Layout.Shrink;
+                if (drawn < Noodlefit.Tests.UI.LanguageFonts.LegibleEm || box.Min.X < tile.Min.X + tile.Size.X * 0.1f || box.Max.X > tile.Max.X - tile.Size.X * 0.1f)
+                {
+                    faults.Add($"\"{caption.Text}\" at {drawn:F2}, {box.Min.X - tile.Min.X:F1}..{box.Max.X - tile.Min.X:F1} on a tile {tile.Size.X:F1} wide");
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            Noodlefit.Tests.UI.LanguageFonts.Forget();
+        }
+    }
+
     /// <summary>The development graph's axis labels, drawn in the window: never below the legible size in either layout.</summary>
     [Theory]
     [InlineData(true)]
