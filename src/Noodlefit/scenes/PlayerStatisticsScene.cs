@@ -351,7 +351,8 @@ public static class PlayerStatisticsScene
             var text = T * (m_wide ? 0.7f : 0.52f);
             var top = captionY - T * 0.9f;
             var bottom = ButtonsTop + text * 3.2f;
-            var left = -W / 2f + text * 4.2f;
+            // Room for "10000" left of the graph inside the page's column; the tablet's labels are larger.
+            var left = -W / 2f + text * (m_wide ? 4.8f : 4.2f);
             var right = W / 2f - text * 2f;
             var g = Graph(d, m_art, new Vector2(left, bottom), new Vector2(right - left, top - bottom), text, DailyColour, "stat_dot_daily");
             m_s.m_Graph = g.Line;

@@ -152,6 +152,20 @@ public sealed class StatisticsScreenTests
         }
     }
 
+    /// <summary>The development graph's widest value label keeps to the page's column, the profile card's width, in either layout.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDevelopmentGraphsLabelsStayInThePagesColumn(bool landscape)
+    {
+        using var s = new StatisticsScreenScene(landscape);
+        s.Open();
+        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        var card = s.Screen.m_ProfileCardTransform!.Find("CardBG")!.GetComponent<Renderer>()!.Bounds;
+        var labels = s.Screen.m_Graphs[0]!.m_YLabelList;
+        Assert.All(labels, l => Assert.True(l.Bounds.Min.X >= card.Min.X, $"\"{l.Text}\" starts at {l.Bounds.Min.X:F1}, the card at {card.Min.X:F1}"));
+    }
+
     /// <summary>The development graph's axis labels, drawn in the window: never below the legible size in either layout.</summary>
     [Theory]
     [InlineData(true)]
