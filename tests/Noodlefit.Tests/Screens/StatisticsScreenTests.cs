@@ -152,15 +152,22 @@ public sealed class StatisticsScreenTests
         }
     }
 
+    /// <summary>The statistics screen opened on its development section.</summary>
+    private static StatisticsScreenScene OpenDevelopment(bool landscape)
+    {
+        var s = new StatisticsScreenScene(landscape);
+        s.Open();
+        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        return s;
+    }
+
     /// <summary>The development graph's widest value label keeps to the page's column, the profile card's width, in either layout.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheDevelopmentGraphsLabelsStayInThePagesColumn(bool landscape)
     {
-        using var s = new StatisticsScreenScene(landscape);
-        s.Open();
-        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        using var s = OpenDevelopment(landscape);
         var card = s.Screen.m_ProfileCardTransform!.Find("CardBG")!.GetComponent<Renderer>()!.Bounds;
         var labels = s.Screen.m_Graphs[0]!.m_YLabelList;
         Assert.All(labels, l => Assert.True(l.Bounds.Min.X >= card.Min.X, $"\"{l.Text}\" starts at {l.Bounds.Min.X:F1}, the card at {card.Min.X:F1}"));
@@ -172,9 +179,7 @@ public sealed class StatisticsScreenTests
     [InlineData(false)]
     public void TheDevelopmentGraphsLabelsAreLegible(bool landscape)
     {
-        using var s = new StatisticsScreenScene(landscape);
-        s.Open();
-        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        using var s = OpenDevelopment(landscape);
         var graph = s.Screen.m_Graphs[0]!;
         var labels = graph.m_YLabelList.Append(s.Screen.m_GraphXLabelLeft!).Append(s.Screen.m_GraphXLabelRight!).ToList();
         Assert.All(labels, l => Assert.True(l.EmSize * l.Layout.Shrink >= Noodlefit.Tests.UI.LanguageFonts.LegibleEm, $"\"{l.Text}\" is drawn at {l.EmSize * l.Layout.Shrink:F2}"));
