@@ -211,8 +211,8 @@ public static class PlayerStatisticsScene
                 Button(o, "ModeButton" + i.ToString(CultureInfo.InvariantCulture), at, size, PlayerStatistics.MODEBUTTON, i.ToString(CultureInfo.InvariantCulture), "");
                 Picture(o, "ModeIcon" + i.ToString(CultureInfo.InvariantCulture), iconAt, new Vector2(icon, icon), tiles[i].Icon);
                 var label = Label(o, "ModeText" + i.ToString(CultureInfo.InvariantCulture), labelAt, T * 0.75f, "", anchor: m_wide ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
-                // The tile's rim and round corners take a tenth of its width on either side.
-                label.MaxWidth = m_wide ? size.X * 0.78f : size.X / 2f - (labelAt.X - at.X) - size.Y * 0.2f + size.X / 2f;
+                // The tile's picture keeps a clear margin and its rim: about an eighth of its width on either side.
+                label.MaxWidth = m_wide ? size.X * 0.72f : size.X / 2f - (labelAt.X - at.X) - size.Y * 0.2f + size.X / 2f;
                 tiles[i].Keep(label);
             }
         }

@@ -121,7 +121,7 @@ public sealed class StatisticsScreenTests
         Assert.Equal(s.Screen.m_DiagramAncors[6]!.LocalPosition * (100f / 2500f / 10f), s.Screen.m_Diagrams[0]!.m_Mesh!.Vertices[6]);
     }
 
-    /// <summary>The overview's three tiles in every language: each caption legible and clear of its tile's rim, a tenth of its width on either side.</summary>
+    /// <summary>The overview's three tiles in every language: each caption legible and clear of its tile's margin and rim, an eighth of its width on either side.</summary>
     [Theory]
     [MemberData(nameof(Noodlefit.Tests.UI.LanguageFonts.LanguagesAndLayouts), MemberType = typeof(Noodlefit.Tests.UI.LanguageFonts))]
     public void EveryOverviewCaptionIsLegibleOnItsTilesFace(string language, bool landscape)
@@ -139,7 +139,7 @@ public sealed class StatisticsScreenTests
                 var caption = section.Find("ModeText" + i)!.GetComponent<TextMesh>()!;
                 var box = caption.Bounds;
                 var drawn = caption.EmSize * caption.Layout.Shrink;
-                if (drawn < Noodlefit.Tests.UI.LanguageFonts.LegibleEm || box.Min.X < tile.Min.X + tile.Size.X * 0.1f || box.Max.X > tile.Max.X - tile.Size.X * 0.1f)
+                if (drawn < Noodlefit.Tests.UI.LanguageFonts.LegibleEm || box.Min.X < tile.Min.X + tile.Size.X * 0.125f || box.Max.X > tile.Max.X - tile.Size.X * 0.125f)
                 {
                     faults.Add($"\"{caption.Text}\" at {drawn:F2}, {box.Min.X - tile.Min.X:F1}..{box.Max.X - tile.Min.X:F1} on a tile {tile.Size.X:F1} wide");
                 }
