@@ -1,15 +1,19 @@
 using Noodlefit.Framework;
+using Noodlefit.Ports;
+using Noodlefit.Screens;
 
 namespace Noodlefit.Road;
 
 /// <summary>
 /// Any game played to be looked at: its first task up, then answered wrong (the wrong and the right answer
-/// marked), the second answered right; each a screenshot step. Every later task is answered right.
+/// marked), the game paused through the power button's menu and resumed, the second task answered right;
+/// each a screenshot step. Every later task is answered right.
 /// </summary>
 public sealed class AnswerLook(NewPlayerRoad road)
 {
     private int _stage;
     private int _wait;
+    private bool _paused;
 
     /// <summary>One frame's part of the script; false while there is nothing to do.</summary>
     public bool Drive(GameLogicBase logic)
@@ -33,6 +37,10 @@ public sealed class AnswerLook(NewPlayerRoad road)
         var right = _stage >= 3;
         switch (_stage)
         {
+            case 3 when !_paused && answerer.Next(logic, right) is not null:
+                _paused = true;
+                PauseAndResume();
+                return true;
             case 0 or 3 when answerer.Next(logic, right) is not null:
                 // Let the task's come-in end first.
                 _wait = 12;
@@ -52,5 +60,18 @@ public sealed class AnswerLook(NewPlayerRoad road)
         }
         road.Player.Idle(1);
         return true;
+    }
+
+    /// <summary>The menu over a running task, and the task again once it is closed.</summary>
+    private void PauseAndResume()
+    {
+        road.Player.TapButtonWhenShown(HubNames.Hub.ButtonQuit);
+        road.Player.WaitFor(() => NewPlayerRoad.Screen.m_MenuState == ProfileDisplayScript.QUITMENUSTATE.QMS_IDLE, "the menu over the game");
+        road.Player.Idle(60);
+        road.Shot("paused");
+        road.Player.TapButtonWhenShown(ProfileDisplayScript.QUITMENUBUTTON, ProfileDisplayScript.BUTTON_CLOSE);
+        road.Player.WaitFor(() => NewPlayerRoad.Screen.m_MenuState == ProfileDisplayScript.QUITMENUSTATE.QMS_INACTIVE, "the menu to close");
+        road.Player.Idle(60);
+        road.Shot("resumed");
     }
 }

@@ -112,7 +112,7 @@ public abstract partial class CharacterControl
         public bool m_bPersistent;
         public GameObject? m_Ancor;
 
-        /// <summary>Asked for the room's place, which an open window moves beside it.</summary>
+        /// <summary>Asked for the room's or a sequence's place, which an open window moves beside it.</summary>
         public bool m_bRoomPlace;
 
         public SpeechBubble(GameObject tRoot, float fDuration, GameObject? tPos)
@@ -393,7 +393,7 @@ public abstract partial class CharacterControl
         FindHub();
         var anchors = m_CharacterMgr ? m_CharacterMgr!.m_SBubbleAncor : [];
         var anchor = (int)Ancor >= 0 && (int)Ancor < anchors.Length ? anchors[(int)Ancor] : null;
-        var bubble = new SpeechBubble(newSpeechBubble, fDuration, anchor) { m_bRoomPlace = Ancor == EventSpeechBubble.Pos.IDLE };
+        var bubble = new SpeechBubble(newSpeechBubble, fDuration, anchor) { m_bRoomPlace = Ancor is EventSpeechBubble.Pos.IDLE or EventSpeechBubble.Pos.TUTORIAL };
         bubble.UpdatePosition(Place(bubble));
         bubble.SetPersistent(bPersistent);
         m_SpeechBubbleList.Add(bubble);
@@ -464,7 +464,8 @@ public abstract partial class CharacterControl
     /// <summary>
     /// The room's place would cover an open window (a game, a screen, the quiz), which the camera has come close
     /// to: the words go beside it.
-    /// Asked each frame, since a screen's greeting starts before the hub's state names the screen.
+    /// Asked each frame, since a screen's greeting starts before the hub's state names the screen, and a
+    /// sequence's last words still show when its game opens.
     /// </summary>
     private GameObject? Place(SpeechBubble bubble) =>
         bubble.m_bRoomPlace && m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState() || hub.IsFeedbackState())

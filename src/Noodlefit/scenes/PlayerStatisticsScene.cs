@@ -211,7 +211,8 @@ public static class PlayerStatisticsScene
                 Button(o, "ModeButton" + i.ToString(CultureInfo.InvariantCulture), at, size, PlayerStatistics.MODEBUTTON, i.ToString(CultureInfo.InvariantCulture), "");
                 Picture(o, "ModeIcon" + i.ToString(CultureInfo.InvariantCulture), iconAt, new Vector2(icon, icon), tiles[i].Icon);
                 var label = Label(o, "ModeText" + i.ToString(CultureInfo.InvariantCulture), labelAt, T * 0.75f, "", anchor: m_wide ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
-                label.MaxWidth = m_wide ? size.X * 0.88f : size.X / 2f - (labelAt.X - at.X) - size.Y * 0.2f + size.X / 2f;
+                // The tile's picture keeps a clear margin and its rim: about an eighth of its width on either side.
+                label.MaxWidth = m_wide ? size.X * 0.72f : size.X / 2f - (labelAt.X - at.X) - size.Y * 0.2f + size.X / 2f;
                 tiles[i].Keep(label);
             }
         }
@@ -350,7 +351,8 @@ public static class PlayerStatisticsScene
             var text = T * (m_wide ? 0.7f : 0.52f);
             var top = captionY - T * 0.9f;
             var bottom = ButtonsTop + text * 3.2f;
-            var left = -W / 2f + text * 4.2f;
+            // Room for "10000" left of the graph inside the page's column; the tablet's labels are larger.
+            var left = -W / 2f + text * (m_wide ? 4.8f : 4.2f);
             var right = W / 2f - text * 2f;
             var g = Graph(d, m_art, new Vector2(left, bottom), new Vector2(right - left, top - bottom), text, DailyColour, "stat_dot_daily");
             m_s.m_Graph = g.Line;

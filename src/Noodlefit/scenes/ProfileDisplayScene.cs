@@ -283,7 +283,7 @@ public static class ProfileDisplayScene
             s.m_InputNameText = Label(page, "InputNameText", new Vector3(0f, fieldY, 0f), T * 1.2f, "");
             s.m_Cursor = Label(page, "Cursor", new Vector3(W * 0.2f, fieldY, 0f), T * 1.2f, "_");
             // The rule a name must meet, just below the field, while "Next" is greyed.
-            var rule = Label(page, "NameRuleText", new Vector3(0f, fieldY - fieldWidth / 8f - T * 0.45f, 0f), T * 0.6f, "");
+            var rule = Label(page, "NameRuleText", new Vector3(0f, fieldY - fieldWidth / 8f - T * 0.5f, 0f), T * 0.7f, "");
             rule.MaxWidth = W * 0.9f;
             s.m_NameRuleText = rule;
             // The phone's keyboard covers the lower third of the window, so its buttons stand higher.

@@ -154,6 +154,11 @@ public static class ResultScreenScene
         {
             var row = screen.Child("Row" + i).At(0f, h * (0.26f - 0.12f * i), -1f);
             names[i] = row.Label("Name", new Vector3(-w * 0.05f, 0f, 0f), text * 0.8f);
+            // A long title takes two lines between the icon's right edge and a five-digit score, with a small gap to each.
+            var iconRight = -w * 0.38f + h * 0.05f;
+            var scoreLeft = w * 0.3f - text * 1.8f;
+            names[i]!.MaxWidth = 2f * (MathF.Min(-w * 0.05f - iconRight, scoreLeft + w * 0.05f) - text * 0.3f);
+            names[i]!.MaxLines = 2;
             scores[i] = row.Label("Score", new Vector3(w * 0.3f, 0f, 0f), text);
             icons[i] = row.Child("Icon").At(-w * 0.38f, 0f, 0f).Scaled(h * 0.1f, h * 0.1f, 1f).Quad(FrameworkScenes.Icon("chain_icon" + i)).QuadHit().Add<ToolTipScript>().Transform;
             stars[i] = row.Child("Star").At(w * 0.44f, 0f, 0f).Scaled(h * 0.08f, h * 0.08f, 1f).Quad(new Material(Shader.Transparent) { Name = "chain_star" + i }).Add<ToolTipScript>().Transform;

@@ -102,8 +102,9 @@ public static partial class WhitespaceScene
                 Vector3 S(float x, float y) => room.At(x, y, -60f);
                 Vector3 T(float x, float y) => room.At(x, y, -66f);
                 var atWindow = new View(rig + l.WaypointGameWindow, l.FieldOfView, 1024f, 768f);
-                Vector3[] host = [T(272f, 270f), T(272f, 394f), T(272f, 518f)];
-                Vector3[] robot = [T(742f, 350f), T(742f, 474f), T(742f, 598f), T(900f, 212f), T(742f, 226f)];
+                // The first thought of each side sits just below its speaker's tail, clear of the words above it.
+                Vector3[] host = [T(272f, 312f), T(272f, 436f), T(272f, 560f)];
+                Vector3[] robot = [T(742f, 378f), T(742f, 502f), T(742f, 626f), T(900f, 212f), T(742f, 226f)];
                 return new BubblePlaces
                 {
                     SpeechEm = 4.8f,

@@ -49,6 +49,49 @@ public sealed class CreationBubbleTests : IDisposable
         AssertClearOfWindow(language, landscape, WS_STATE.WS_IDLE, 1, RobotWindowTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true, WS_STATE.WS_DISPLAY_TROPHY);
         // The host asks his quiz's questions beside its window; on the phone he is out of view.
         AssertClearOfWindow(language, landscape, WS_STATE.WS_FEEDBACK, 0, QuizTexts, EventSpeechBubble.Pos.IDLE, cameraAtWindow: true);
+        // A sequence's last words still show when its game opens on the countdown.
+        AssertClearOfWindow(language, landscape, WS_STATE.WS_TUTORIAL, 0, ["tut_end_1"], EventSpeechBubble.Pos.TUTORIAL, cameraAtWindow: true, WS_STATE.WS_DAILY_TEST);
+    }
+
+    public static TheoryData<string> Languages => new(ShippedContent.Languages);
+
+    /// <summary>In the tablet's room a character offers its choices in thought bubbles while it greets: the first stays clear of the greeting.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void OnTheTabletEachCharactersFirstThoughtStaysClearOfItsGreeting(string language)
+    {
+        LanguageFonts.Use(language);
+        using var scene = new HubScene(1024, 768, landscape: true, language: language);
+        scene.Live(WS_STATE.WS_IDLE);
+        var hub = scene.Hub;
+        var camera = hub.m_WhiteSpaceCamera!;
+        var table = ShippedContent.ReadTable(language, "Loca_generic");
+        var greeting = new[] { "ev_greet_1", "ev_greet_2", "ev_greet_3" }.Select(t => table[t].Replace("<playername>", "Maximilian", StringComparison.Ordinal)).MaxBy(t => t.Length)!;
+        var thought = new[] { "gs_workout", "gs_multiplayer", "cat_daily" }.Select(t => table[t]).MaxBy(t => t.Length)!;
+        var faults = new List<string>();
+        foreach (var (who, ident) in new[] { (0, Noodlefit.Ports.HostCharacters.Prof), (1, Noodlefit.Ports.HostCharacters.Robo) })
+        {
+            hub.m_CharacterManager!.CreateSpeechBubble(ident, greeting, who == 0, false, false, EventSpeechBubble.Pos.IDLE);
+            hub.m_CharacterManager.CreateThoughtBubble(ident, thought, who == 0, "a", "b", null);
+            scene.RunFor(1f);
+            var character = scene.Character(who);
+            var speech = BodyBox(camera, character.m_SpeechBubbleList.Single()!.m_Root!);
+            var cloud = CloudBox(camera, character.m_ThoughtBubbleList[0]!.m_Root!);
+            if (!(speech.X1 <= cloud.X0 || speech.X0 >= cloud.X1 || speech.Y1 <= cloud.Y0 || speech.Y0 >= cloud.Y1))
+            {
+                faults.Add($"{ident}: the thought {cloud} overlaps the words {speech}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The cloud of a thought bubble, around its collider, as the bubble fit measures it.</summary>
+    private static (float X0, float Y0, float X1, float Y1) CloudBox(Camera camera, GameObject bubble)
+    {
+        var line = bubble.GetComponentsInChildren<TextMesh>(true).First(t => t.Enabled);
+        var em = line.EmSize / line.CharacterSize;
+        var centre = bubble.Transform.Find("Collider")!.Position;
+        return Projected(camera, new Bounds(centre, new Vector3(Art.ThoughtBody.X * em, Art.ThoughtBody.Y * em, 0f)));
     }
 
     private static void AssertClearOfWindow(string language, bool landscape, WS_STATE state, int who, string[] texts, EventSpeechBubble.Pos place, bool cameraAtWindow,

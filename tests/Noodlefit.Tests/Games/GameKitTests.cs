@@ -214,6 +214,24 @@ public sealed class GameKitTests
         Assert.True(under.Count == 0, $"the sign at {box.Center} lies on {string.Join(", ", under)}");
     });
 
+    [Theory]
+    [MemberData(nameof(GamesInBothShapes))]
+    public void EveryTextOfTheFirstTaskIsDrawnAtALegibleSize(string ident, float aspect)
+    {
+        using var game = new GameSceneHarness<GameLogicBase>(ident, level: 3, seed: 1, aspect: aspect);
+        // Looked at when the task can first be answered: some games show their hints only then.
+        var answerer = GameAnswerer.Of(game.Logic);
+        Assert.True(game.Host.RunUntil(() => answerer.Next(game.Logic, true) is not null || answerer.Key(game.Logic, true) != '\0', GameSceneHarness<GameLogicBase>.TaskFrames), "no task up");
+        game.Host.RunFrames(30);
+        var small = game.Logic.Transform.GetComponentsInChildren<TextMesh>(false)
+            // The task counter is measured with the hub's texts.
+            .Where(t => t.IsVisible && t.Text.Trim().Length > 0 && t != game.Mgr.m_GameProgressionDisplay)
+            .Where(t => t.EmSize * t.Layout.Shrink * t.Transform.LossyScale.Y < game.LegibleEm)
+            .Select(t => $"\"{t.Text}\" ({t.GameObject.Name}) at {t.EmSize * t.Layout.Shrink * t.Transform.LossyScale.Y:F3} of {game.LegibleEm:F3}")
+            .ToList();
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
     private static bool Overlap(Bounds a, Bounds b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Y < b.Max.Y && a.Max.Y > b.Min.Y;
 

@@ -51,6 +51,19 @@ public sealed class GameSceneHarness<T> : WidgetScene where T : GameLogicBase
 
     public T Logic { get; }
 
+    /// <summary>
+    /// The smallest legible letter in the area's units: the area's height fills the window, which is 114
+    /// window units high on the tablet and 144 on the phone.
+    /// </summary>
+    public float LegibleEm
+    {
+        get
+        {
+            var camera = Logic.Transform.GetComponentsInChildren<Noodlefit.Engine.Rendering.Camera>(true).Single(c => c.GetComponent<GameWindowCameraLink>());
+            return LanguageFonts.LegibleEm * 2f * camera.OrthographicSize / (GameSceneKit.Wide ? 114f : 144f);
+        }
+    }
+
     public GameMgr Mgr { get; }
 
     public bool Finished => Mgr.IsHighscoreDisplay();

@@ -111,6 +111,41 @@ public sealed class StroopPlayTests : IDisposable
         Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized("final_msg_0", GAME_IDENT), game.m_ResultText!.Text);
         Assert.NotEmpty(game.m_ResultText.Text);
     }
+
+    /// <summary>Every language's colour words on the buttons of both window shapes: legible and on the button's face.</summary>
+    [Theory]
+    [MemberData(nameof(Noodlefit.Tests.UI.LanguageFonts.LanguagesAndLayouts), MemberType = typeof(Noodlefit.Tests.UI.LanguageFonts))]
+    public void EveryColourWordFitsItsButtonAtALegibleSize(string language, bool landscape)
+    {
+        Noodlefit.Tests.UI.LanguageFonts.Use(language);
+        try
+        {
+            _h = new GameSceneHarness<StroopTestGameLogic>(StroopTestScene.Name, 1, seed: 7, language: language, aspect: landscape ? 4f / 3f : 3f / 4f);
+            AwaitTable(_h.Logic);
+            var game = _h.Logic;
+            var legible = _h.LegibleEm;
+            var faults = new List<string>();
+            foreach (var button in game.m_ButtonArray.Select(b => b!))
+            {
+                var face = button.GetComponent<Noodlefit.Engine.Rendering.Renderer>()!.Bounds;
+                foreach (var word in game.m_strColorStringArray)
+                {
+                    button.SetButtonText(word);
+                    var label = button.m_ButtonTextMesh!;
+                    var drawn = label.EmSize * label.Layout.Shrink * label.Transform.LossyScale.Y;
+                    var box = label.Bounds;
+                    if (drawn < legible || box.Min.X < face.Min.X || box.Max.X > face.Max.X)
+                    {
+                        faults.Add($"\"{word}\" on {button.GameObject.Name} at {drawn:F3} of {legible:F3}, {box.Size.X:F2} wide on {face.Size.X:F2}");
+                    }
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        }
+        finally
+        {
+            Noodlefit.Tests.UI.LanguageFonts.Forget();
+        }
 }
 
 public sealed class StroopTableLookTests
@@ -123,5 +158,6 @@ public sealed class StroopTableLookTests
         Assert.True(h.Host.RunUntil(() => game.m_FirstPulseDone, 300));
         var shown = game.m_GameGrid.Select(b => b!.GetComponent<Engine.Rendering.Renderer>()!.Enabled).ToArray();
         Assert.Equal(Enumerable.Range(0, StroopTestGameLogic.MAX_BOXES).Select(i => i < game.m_iMaxItems), shown);
+    }
     }
 }

@@ -73,23 +73,37 @@ public sealed class ProfileScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
-    public void NoTwoPartsOfACreationPageOverlap(string language, bool landscape)
+    public void NoTwoPartsOfACreationPageOverlap(string language, bool landscape) =>
+        Assert.Empty(OnEveryCreationPage(language, landscape, Overlaps));
+
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EveryTextOfTheCreationPagesIsLegible(string language, bool landscape) =>
+        Assert.Empty(OnEveryCreationPage(language, landscape, Illegible));
+
+    /// <summary>A player is made page by page: the name, the gender and the picture page, each checked as it shows.</summary>
+    private static List<string> OnEveryCreationPage(string language, bool landscape, Func<Transform, IEnumerable<string>> check)
     {
         LanguageFonts.Use(language);
         using var s = new ProfileScreenScene(landscape, language);
         var faults = new List<string>();
         s.OpenNamePage();
         s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationNamePlane!));
+        faults.AddRange(check(s.Screen.m_CreationNamePlane!));
         s.Scene.Host.Type("Bob");
         s.Press("create", "create");
         s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationGenderPlane!));
+        faults.AddRange(check(s.Screen.m_CreationGenderPlane!));
         s.Press("gender", ProfileDisplayScript.FEMALE);
         s.Settle();
-        faults.AddRange(Overlaps(s.Screen.m_CreationPlayerIconPlane!));
-        Assert.Empty(faults);
+        faults.AddRange(check(s.Screen.m_CreationPlayerIconPlane!));
+        return faults;
     }
+
+    private static IEnumerable<string> Illegible(Transform page) =>
+        page.GameObject.GetComponentsInChildren<TextMesh>(false)
+            .Where(t => t.Enabled && t.Text.Length > 0 && t.EmSize * t.Layout.Shrink < LanguageFonts.LegibleEm)
+            .Select(t => $"{page.GameObject.Name}: \"{t.Text}\" drawn {t.EmSize * t.Layout.Shrink:F2} high");
 
     // A wide button's picture stretches to the button's length by design, and the country page's drop-down
     // list lays its pictures out in its own units, as it does on every screen; every other picture keeps its shape.

@@ -121,15 +121,65 @@ public sealed class StatisticsScreenTests
         Assert.Equal(s.Screen.m_DiagramAncors[6]!.LocalPosition * (100f / 2500f / 10f), s.Screen.m_Diagrams[0]!.m_Mesh!.Vertices[6]);
     }
 
+    /// <summary>The overview's three tiles in every language: each caption legible and clear of its tile's margin and rim, an eighth of its width on either side.</summary>
+    [Theory]
+    [MemberData(nameof(Noodlefit.Tests.UI.LanguageFonts.LanguagesAndLayouts), MemberType = typeof(Noodlefit.Tests.UI.LanguageFonts))]
+    public void EveryOverviewCaptionIsLegibleOnItsTilesFace(string language, bool landscape)
+    {
+        Noodlefit.Tests.UI.LanguageFonts.Use(language);
+        try
+        {
+            using var s = new StatisticsScreenScene(landscape, language);
+            s.Open();
+            var faults = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                var section = s.Screen.m_SectionOverview!.Transform;
+                var tile = section.Find("ModeButton" + i)!.GetComponent<Renderer>()!.Bounds;
+                var caption = section.Find("ModeText" + i)!.GetComponent<TextMesh>()!;
+                var box = caption.Bounds;
+                var drawn = caption.EmSize * caption.Layout.Shrink;
+                if (drawn < Noodlefit.Tests.UI.LanguageFonts.LegibleEm || box.Min.X < tile.Min.X + tile.Size.X * 0.125f || box.Max.X > tile.Max.X - tile.Size.X * 0.125f)
+                {
+                    faults.Add($"\"{caption.Text}\" at {drawn:F2}, {box.Min.X - tile.Min.X:F1}..{box.Max.X - tile.Min.X:F1} on a tile {tile.Size.X:F1} wide");
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            Noodlefit.Tests.UI.LanguageFonts.Forget();
+        }
+    }
+
+    /// <summary>The statistics screen opened on its development section.</summary>
+    private static StatisticsScreenScene OpenDevelopment(bool landscape)
+    {
+        var s = new StatisticsScreenScene(landscape);
+        s.Open();
+        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        return s;
+    }
+
+    /// <summary>The development graph's widest value label keeps to the page's column, the profile card's width, in either layout.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDevelopmentGraphsLabelsStayInThePagesColumn(bool landscape)
+    {
+        using var s = OpenDevelopment(landscape);
+        var card = s.Screen.m_ProfileCardTransform!.Find("CardBG")!.GetComponent<Renderer>()!.Bounds;
+        var labels = s.Screen.m_Graphs[0]!.m_YLabelList;
+        Assert.All(labels, l => Assert.True(l.Bounds.Min.X >= card.Min.X, $"\"{l.Text}\" starts at {l.Bounds.Min.X:F1}, the card at {card.Min.X:F1}"));
+    }
+
     /// <summary>The development graph's axis labels, drawn in the window: never below the legible size in either layout.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheDevelopmentGraphsLabelsAreLegible(bool landscape)
     {
-        using var s = new StatisticsScreenScene(landscape);
-        s.Open();
-        s.Press(PlayerStatistics.MODEBUTTON, "1");
+        using var s = OpenDevelopment(landscape);
         var graph = s.Screen.m_Graphs[0]!;
         var labels = graph.m_YLabelList.Append(s.Screen.m_GraphXLabelLeft!).Append(s.Screen.m_GraphXLabelRight!).ToList();
         Assert.All(labels, l => Assert.True(l.EmSize * l.Layout.Shrink >= Noodlefit.Tests.UI.LanguageFonts.LegibleEm, $"\"{l.Text}\" is drawn at {l.EmSize * l.Layout.Shrink:F2}"));

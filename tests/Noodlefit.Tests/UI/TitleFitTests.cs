@@ -56,15 +56,42 @@ public sealed class TitleFitTests : TestWorld
         Assert.Empty(faults);
     }
 
+    // A workout's and a daily test's summary: each game's title between its icon and its score, at a legible size, within its row.
+    [Theory]
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EveryGameTitleOfAChainSummaryStaysBetweenItsIconAndItsScore(string language, bool landscape)
+    {
+        var result = ResultScreenIn(language, landscape);
+        var faults = new List<string>();
+        foreach (var (names, scores, icons) in new[] { (result.m_BwGameName, result.m_BwScore, result.m_BwGameIcons), (result.m_DtGameName, result.m_DtScore, result.m_DtGameIcons) })
+        {
+            for (var row = 0; row < 4; row++)
+            {
+                scores[row]!.Text = "88888";
+                foreach (var game in ShippedContent.GameIdents)
+                {
+                    var shown = names[row]!;
+                    shown.Text = ShippedContent.ReadTable(language, "Loca_" + game)["title"];
+                    var box = shown.Bounds;
+                    var drawn = shown.EmSize * shown.Layout.Shrink;
+                    // Two lines still leave the neighbouring rows alone.
+                    var step = names[0]!.Transform.Position.Y - names[1]!.Transform.Position.Y;
+                    if (box.Min.X <= icons[row]!.GetComponent<Renderer>()!.Bounds.Max.X || box.Max.X >= scores[row]!.Bounds.Min.X || drawn < LanguageFonts.LegibleEm
+                        || box.Size.Y >= step)
+                        faults.Add($"row {row}: \"{shown.Text}\" {box.Min.X:F1}..{box.Max.X:F1} at {drawn:F2}");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(20)));
+    }
+
     // The badge's caption stands in the left column under the badge, left of the result rows' icons, inside the
     // window, as legible as the texts beside it.
     [Theory]
     [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
     public void TheResultBadgeCaptionsStayWithinTheBadgeColumn(string language, bool landscape)
     {
-        LanguageFonts.Use(language);
-        WindowLayout.Camera(HubLayout.For(landscape));
-        var result = Load(ResultScreenScene.Build);
+        var result = ResultScreenIn(language, landscape);
         var badge = result.m_EventText!;
         // The badge waits turned away until a result turns it in.
         badge.Transform.Parent!.Rotation = Quaternion.Identity;
@@ -127,6 +154,14 @@ public sealed class TitleFitTests : TestWorld
         Assert.True(Host.RunUntil(() => built != null, 10));
         Host.RunFrame();
         return built!;
+    }
+
+    /// <summary>The result screen built for that layout's window, drawn with that language's fonts.</summary>
+    private Noodlefit.Framework.ResultScreenScript ResultScreenIn(string language, bool landscape)
+    {
+        LanguageFonts.Use(language);
+        WindowLayout.Camera(HubLayout.For(landscape));
+        return Load(ResultScreenScene.Build);
     }
 
     private static bool Between(TextMesh text, Transform left, Transform right)

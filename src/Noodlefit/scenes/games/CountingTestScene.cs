@@ -16,7 +16,8 @@ public static class CountingTestScene
         var root = GameRoot<Counting_Test>(Name, out var game, out var mgr);
         var t = root.Transform;
         Quad(t, "Background", Picture(Name, "background"), new Vector3(0f, 0f, 0.5f), Width, Height);
-        game.m_TextAnnounce = Text(t, "Announcement", "", new Vector3(0f, 3.2f, -0.1f), 0.3f, Ink);
+        // The landscape window is smaller on screen: its lines are drawn larger.
+        game.m_TextAnnounce = Text(t, "Announcement", "", new Vector3(0f, 3.2f, -0.1f), Wide ? 0.36f : 0.3f, Ink);
         var clock = Quad(t, "ClockFace", Picture(Name, "clock"), new Vector3(0f, 0.2f, 0f), 3.6f, 3.6f).Transform;
         game.m_Timer = Text(clock, "Clock", "00:00", new Vector3(0f, -0.1f, -0.05f), 0.62f, Counting_Test.CLOCK_INK);
         game.m_DoneButton = Button(t, DoneButton, "wide", new Vector3(0f, -3.4f, -0.2f), 3f, 1.4f, game, DoneButton, "done");

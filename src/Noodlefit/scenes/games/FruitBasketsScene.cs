@@ -211,7 +211,8 @@ public static class FruitBasketsScene
 
     private static TextMesh InfoLine(Transform parent, string name, string ident, float y, float width)
     {
-        var text = Text(parent, name, HelperFunctions.GetLocalization().GetLocalized(ident, Name), new Vector3(AskedX, y, -0.6f), 0.27f, Ink);
+        // The landscape window is smaller on screen: its hint is drawn larger.
+        var text = Text(parent, name, HelperFunctions.GetLocalization().GetLocalized(ident, Name), new Vector3(AskedX, y, -0.6f), Wide ? 0.36f : 0.3f, Ink);
         text.MaxWidth = width;
         text.Enabled = false;
         return text;

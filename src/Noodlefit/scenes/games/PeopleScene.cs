@@ -121,7 +121,7 @@ public static class PeopleScene
         var reflection = Quad(person.Transform, "Pants_Refl", null, new Vector3(0f, -pants.Y * Unit, 0.01f), pants.Size * Unit, pants.Size * Unit);
         reflection.GetComponent<MeshFilter>()!.SharedMesh = FlippedQuad(pants.Size * Unit, pants.Size * Unit);
         reflection.GetComponent<Renderer>()!.Enabled = false;
-        var name = Text(person.Transform, "Name", "", new Vector3(0f, -0.42f, -0.05f), 0.34f, Ink);
+        var name = Text(person.Transform, "Name", "", new Vector3(0f, -0.42f, -0.05f), 0.36f, Ink);
         name.MaxWidth = Spacing - 0.15f;
         parts.Add(name.Transform);
         var fadeIn = Fade(person.Transform, Mem_People.FADE_IN_SHAPE, 0f, 1f, 0.4f);
@@ -136,8 +136,8 @@ public static class PeopleScene
     private static void Question(Transform parent, Mem_People game)
     {
         var holder = Child(parent, "Question", new Vector3(0f, QuestionY, -0.2f));
-        game.m_QuestionText[0] = Text(holder.Transform, "QuestionLine1", "", new Vector3(0f, 0.2f, 0f), 0.34f, Ink);
-        game.m_QuestionText[1] = Text(holder.Transform, "QuestionLine2", "", new Vector3(0f, -0.2f, 0f), 0.34f, Ink);
+        game.m_QuestionText[0] = Text(holder.Transform, "QuestionLine1", "", new Vector3(0f, 0.21f, 0f), 0.36f, Ink);
+        game.m_QuestionText[1] = Text(holder.Transform, "QuestionLine2", "", new Vector3(0f, -0.21f, 0f), 0.36f, Ink);
         foreach (var text in game.m_QuestionText)
             text!.MaxWidth = Width - 1f;
         var icons = ShowHideTweens(parent, "Icons", 0.3f);

@@ -34,7 +34,7 @@ public static class PosNegZeroScene
         game.m_AnchorUpperLeft = Child(layout, "AnchorUpperLeft", new Vector3(-32f * spread + 8f, 30f, 0f)).Transform;
         game.m_AnchorBottomRight = Child(layout, "AnchorBottomRight", new Vector3(32f * spread + 8f, -35f, 0f)).Transform;
 
-        var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 3.4f, Ink);
+        var text = Text(layout, "NumberTemplate", "0", Vector3.Zero, 3.6f, Ink);
         text.Enabled = false;
         PopTweens(text.Transform);
         game.m_TextReference = text;

@@ -33,6 +33,9 @@ public static class StroopTestScene
 
     private static float ButtonSpread => Wide ? 1.35f : 1f;
 
+    /// <summary>The spread buttons are wider too, so that long colour words keep a legible size.</summary>
+    private static float ButtonGrowth => Wide ? 1.25f : 1f;
+
     public static void Build()
     {
         var root = GameRoot<StroopTestGameLogic>(Name, out var game, out var mgr);
@@ -59,9 +62,10 @@ public static class StroopTestScene
         var buttons = new ButtonScript[StroopTestGameLogic.NUM_BUTTONS];
         for (var b = 0; b < buttons.Length; b++)
         {
-            buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b] * ButtonSpread, -3.7f, -0.2f), b < 4 ? 1.8f : 2f, 0.9f, game, "ColorButton", "");
-            // Smaller than the kit's label, so the longest colour words fit.
-            buttons[b].m_ButtonTextMesh!.CharacterSize *= 0.6f;
+            var width = (b < 4 ? 1.8f : 2f) * ButtonGrowth;
+            buttons[b] = Button(t, ButtonPrefix + b, "wide", new Vector3(ButtonX[b] * ButtonSpread, -3.7f, -0.2f), width, 0.9f, game, "ColorButton", "");
+            // The kit's label size for the short colour words; only the longest shrink to the button's face.
+            buttons[b].m_ButtonTextMesh!.MaxWidth = width * 0.85f;
             // Label-only buttons: no icon quad for showing to switch on.
             Engine.Core.EngineObject.DestroyImmediate(buttons[b].m_IconPlane!.GameObject);
             buttons[b].m_IconPlane = null;
