@@ -89,9 +89,12 @@ public static class HotseatScene
             var s = m_seat;
             var header = screen.Child("Header");
             s.m_PlayerCountTitle = HeaderTitle(header, "Title", Loca(Seat.STR_NAME_TITLE), Color.White);
-            s.m_PlayerCountText = Label(screen, "Question", new Vector3(0f, Top - H * 0.16f, 0f), T * 1.1f, Loca(Seat.STR_CHOOSE_PLAYER_COUNT));
+            // The phone's 2×2 buttons stand taller than the tablet's row: the question moves up to the header and
+            // the buttons down, so that a question of two lines still clears them.
+            s.m_PlayerCountText = Label(screen, "Question", new Vector3(0f, m_wide ? Top - H * 0.16f : Top - T * 1.9f, 0f), T * 1.1f, Loca(Seat.STR_CHOOSE_PLAYER_COUNT));
             s.m_PlayerCountText.MaxWidth = W * 0.9f;
-            var buttons = screen.Child("Buttons").At(0f, -H * 0.1f, 0f);
+            s.m_PlayerCountText.MaxLines = 2;
+            var buttons = screen.Child("Buttons").At(0f, -H * (m_wide ? 0.1f : 0.14f), 0f);
             var side = m_wide ? MathF.Min(W * 0.18f, H * 0.3f) : W * 0.32f;
             for (var n = 1; n <= Seat.MAX_PLAYERS; n++)
             {
@@ -195,10 +198,11 @@ public static class HotseatScene
             var width = W * 0.9f;
             var rowH = T * (m_wide ? 2.1f : 2.5f);
             var headY = Top - T * 1.4f;
-            // Columns: star and name at the left, one per game, then the total.
-            var column = width * (m_wide ? 0.1f : 0.105f);
+            // Columns: star and name at the left, one per game, then the total. The phone's narrow rows keep the
+            // name on a line of its own above the scores, so that the columns can be wide enough for legible figures.
+            var column = width * (m_wide ? 0.1f : 0.15f);
             var icon = MathF.Min(T * 1.7f, column * 0.92f);
-            var totalX = width / 2f - column * 0.6f;
+            var totalX = width / 2f - column * (m_wide ? 0.6f : 0.7f);
             float GameX(int g) => totalX - column * (4.2f - g);
             for (var g = 0; g < 4; g++)
             {
@@ -212,16 +216,28 @@ public static class HotseatScene
                 s.m_FinalResultLines[k] = line.Picture;
                 s.m_IconFinalResultScorestars[k] = line.Star;
                 s.m_FinalResultPlayerNames[k] = line.Name;
-                // A gap of a third of a column between the name and the first score, and between the scores.
-                line.Name.MaxWidth = GameX(0) - column * (m_wide ? 0.85f : 0.7f) - line.Name.Transform.LocalPosition.X;
+                var nameAt = line.Name.Transform.LocalPosition;
+                var scoresY = 0f;
+                if (m_wide)
+                {
+                    // A gap of a third of a column between the name and the first score, and between the scores.
+                    line.Name.MaxWidth = GameX(0) - column * 0.85f - nameAt.X;
+                }
+                else
+                {
+                    line.Name.Transform.LocalPosition = nameAt with { Y = rowH * 0.18f };
+                    line.Name.CharacterSize = rowH * 0.3f;
+                    line.Name.MaxWidth = totalX - column * 0.6f - nameAt.X;
+                    scoresY = -rowH * 0.2f;
+                }
                 for (var g = 0; g < 4; g++)
                 {
-                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), 0f, -0.1f), rowH * (m_wide ? 0.3f : 0.17f), "");
+                    var cell = Label(line.Holder, "Score" + g.ToString(CultureInfo.InvariantCulture), new Vector3(GameX(g), scoresY, -0.1f), rowH * (m_wide ? 0.34f : 0.24f), "");
                     cell.MaxWidth = column * 0.8f;
                     s.m_FinalResultScores[k * 4 + g] = cell;
                 }
-                var total = Label(line.Holder, "Total", new Vector3(totalX, 0f, -0.1f), rowH * 0.38f, "");
-                total.MaxWidth = column * 1.1f;
+                var total = Label(line.Holder, "Total", new Vector3(totalX, 0f, -0.1f), rowH * (m_wide ? 0.38f : 0.3f), "");
+                total.MaxWidth = column * (m_wide ? 1.1f : 1f);
                 s.m_FinalResultTotalScore[k] = total;
                 s.m_FinalResultTransformInLines[k] = end;
             }
