@@ -44,8 +44,9 @@ public sealed class ShareLook(NewPlayerRoad road, Action<string> step)
         characters.CleanUpBubbles(HostCharacters.Prof);
         Player.Idle(10);
 
-        // Nothing in the room offers the robot's invitation bubble; the road enters as its answer does.
-        Hub.EnterInviteMenu();
+        Player.WaitFor(() => RoadPlayer.Button(RoboControl.INVITE) is not null, "the robot's invitation bubble", 600);
+        Player.Idle(30);
+        Player.TapButton(RoboControl.INVITE);
         Player.WaitFor(() => GameObject.Find(HubNames.Sections.InviteMenu) is not null && !Hub.AnyCameraMoving(), "the invitation menu", 900);
         Player.Idle(90);
         step("invite menu");
