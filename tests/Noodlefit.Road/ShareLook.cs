@@ -44,9 +44,8 @@ public sealed class ShareLook(NewPlayerRoad road, Action<string> step)
         characters.CleanUpBubbles(HostCharacters.Prof);
         Player.Idle(10);
 
-        Player.WaitFor(() => RoadPlayer.Button(RoboControl.INVITE) is not null, "the robot's invitation bubble", 600);
-        Player.Idle(30);
-        Player.TapButton(RoboControl.INVITE);
+        // The first greeting after the profile choice offers no invitation bubble; the road enters as its answer does.
+        Hub.EnterInviteMenu();
         Player.WaitFor(() => GameObject.Find(HubNames.Sections.InviteMenu) is not null && !Hub.AnyCameraMoving(), "the invitation menu", 900);
         Player.Idle(90);
         step("invite menu");
