@@ -39,8 +39,8 @@ public sealed class ScreensLook(NewPlayerRoad road)
     /// <summary>From the room: the trophy room's overview, a game category and the casual one; back leads to the games list.</summary>
     public void LookAtTrophyRoom()
     {
-        // The robot's trophy bubble comes with the room's "Chars_Invite", which the greeting never raises: the road
-        // raises that event in the idle room and touches the bubble it shows.
+        // The first greeting after the profile choice offers no trophy bubble: the road raises the room's
+        // "Chars_Invite", which shows one, and touches it.
         Player.WaitFor(NewPlayerRoad.RoomIdle, "the idle room before the trophy room", 3000, NewPlayerRoad.RoomState);
         Hub.TriggerEvent(HostEvents.Chars_Invite);
         Player.WaitFor(() => RoadPlayer.Button(RoboControl.TROPHY) is not null, "the robot's trophy bubble", 600);

@@ -44,7 +44,7 @@ public sealed class ShareLook(NewPlayerRoad road, Action<string> step)
         characters.CleanUpBubbles(HostCharacters.Prof);
         Player.Idle(10);
 
-        // Nothing in the room offers the robot's invitation bubble; the road enters as its answer does.
+        // The first greeting after the profile choice offers no invitation bubble; the road enters as its answer does.
         Hub.EnterInviteMenu();
         Player.WaitFor(() => GameObject.Find(HubNames.Sections.InviteMenu) is not null && !Hub.AnyCameraMoving(), "the invitation menu", 900);
         Player.Idle(90);

@@ -203,13 +203,12 @@ public sealed class WholeGameRoad(NewPlayerRoad road, Action<string> note)
         Player.WaitFor(() => promos.presentingPromoStartTime == float.MaxValue, "the promo's end", 3000);
     }
 
-    /// <summary>
-    /// The invitation menu, left by its back button. The robot answers an invitation bubble, but nothing in the
-    /// room offers one, so the road enters as that bubble's answer does.
-    /// </summary>
+    /// <summary>The invitation menu from the robot's bubble, left by its back button.</summary>
     public void OpenTheInvitationMenu()
     {
-        Hub.EnterInviteMenu();
+        Player.WaitFor(() => RoadPlayer.Button(RoboControl.INVITE) is not null, "the robot's invitation bubble", 600);
+        Player.Idle(30);
+        Player.TapButton(RoboControl.INVITE);
         Player.WaitFor(() => GameObject.Find(HubNames.Sections.InviteMenu) is not null && !Hub.AnyCameraMoving(), "the invitation menu", 900);
         Player.Idle(90);
         road.Shot("invitation menu");

@@ -63,6 +63,7 @@ public sealed partial class HotseatScript : CRVInterface
     {
         Profiles?.SectionEntered("HOTSEAT");
         SwitchTo(0);
+        Hub?.TriggerEvent(HostEvents.Chars_Multiplayer);
         m_bGameRunning = false;
         m_iCurrentPlayer = 0;
         m_strStartingPlayerProfile = Profiles?.GetActiveProfile() ?? "";

@@ -151,6 +151,17 @@ public static class EventCheck
         return errors;
     }
 
+    /// <summary>
+    /// The thought bubbles a character answers to, each of which some event must offer through that character:
+    /// a bubble offered by the other one would do nothing when touched.
+    /// </summary>
+    public static List<string> CheckOffered(IReadOnlyList<EventEntry> entries, IEnumerable<(string Who, string Ident)> wanted)
+    {
+        var offered = entries.Where(e => e.Kind == "thought").Select(e => ((e["who"] ?? "").ToLowerInvariant(), e["ident"] ?? "")).ToHashSet();
+        return [.. wanted.Where(w => !offered.Contains((w.Who.ToLowerInvariant(), w.Ident)))
+            .Select(w => EventData.FOLDER + ": no thought bubble of \"" + w.Who + "\" offers \"" + w.Ident + "\"")];
+    }
+
     private static void CheckTutorial(Dictionary<string, EventEntry> byName, string name, string what, string table, List<string> errors)
     {
         if (!byName.TryGetValue(name, out var sequence))

@@ -220,6 +220,7 @@ public sealed partial class WS_ControlCenter
                 }
                 GameWindowPopOut(this, SHOWINVITEMNU, "");
                 Event(HostEvents.Chars_IdleGameWindow);
+                Event(HostEvents.Chars_InviteMenu);
                 // As for the other screens opened from the room: the portrait camera comes to the window.
                 if (old == WS_STATE.WS_IDLE)
                 {

@@ -62,6 +62,7 @@ public static class HostEvents
     public const string Chars_Compare_Development = "Chars_Compare_Development";
     public const string Chars_TrophyRoom = "Chars_TrophyRoom";
     public const string Chars_TrophyRoom_Sub = "Chars_TrophyRoom_Sub";
+    public const string Chars_InviteMenu = "Chars_InviteMenu";
 
     // ---- the profile screen and the quit menu ----
     public const string Prof_Introduction = "Prof_Introduction";

@@ -53,11 +53,11 @@ public sealed class BubbleFitTests : IDisposable
             .Replace("<playername>", "Maximilian", StringComparison.Ordinal));
     }
 
-    /// <summary>The short labels a thought bubble shows: the categories and the room's chains.</summary>
+    /// <summary>The short labels a thought bubble shows: the categories, the room's chains and the events' offers.</summary>
     private static List<string> ThoughtTexts(string language)
     {
         var generic = ShippedContent.ReadTable(language, "Loca_generic");
-        return [.. generic.Where(e => e.Key.StartsWith("cat_") || e.Key is "gs_workout" or "gs_multiplayer" or "middle_header_categories").Select(e => e.Value)];
+        return [.. generic.Where(e => e.Key.StartsWith("cat_") || e.Key.StartsWith("ev_tb_") || e.Key is "gs_workout" or "gs_multiplayer" or "middle_header_categories").Select(e => e.Value)];
     }
 
     [Theory]

@@ -177,6 +177,39 @@ public sealed class EventFileTests : IDisposable
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
+    /// <summary>What the characters answer to: every menu tutorial but the buddy list's, which no screen shows.</summary>
+    private static IEnumerable<(string Who, string Ident)> AnsweredBubbles() =>
+    [
+        .. QuenwickControl.MenuTutorials.Keys.Where(k => k != "HELP_BUDDY").Select(k => (HostCharacters.Prof, k)),
+        (HostCharacters.Prof, QuenwickControl.HELP), (HostCharacters.Prof, QuenwickControl.SCIENCE), (HostCharacters.Prof, QuenwickControl.HELP_WS),
+        (HostCharacters.Robo, RoboControl.TROPHY), (HostCharacters.Robo, RoboControl.INVITE),
+    ];
+
+    [Fact]
+    public void EveryTutorialScienceTourTrophyAndInvitationBubbleIsOfferedByItsCharacter()
+    {
+        var errors = new List<string>();
+        var entries = EventData.ReadShipped(errors);
+
+        errors.AddRange(EventCheck.CheckOffered(entries, AnsweredBubbles()));
+
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [Theory]
+    [InlineData("event T\n kind thought\n who prof\n text t\n ident HELP\n", "")]
+    [InlineData("event T\n kind thought\n who robo\n text t\n ident HELP\n", "no thought bubble of \"Prof\" offers \"HELP\"")]
+    [InlineData("event T\n kind speech\n who prof\n text HELP\n", "no thought bubble of \"Prof\" offers \"HELP\"")]
+    public void TheOfferRuleFindsABubbleNoEventOrOnlyTheOtherCharacterOffers(string text, string fault)
+    {
+        var errors = new List<string>();
+        var entries = EventData.Parse("Events/test.txt", text.Split('\n'), errors);
+
+        var found = EventCheck.CheckOffered(entries, [(HostCharacters.Prof, "HELP")]);
+
+        Assert.Equal(fault.Length == 0 ? [] : ["Events: " + fault], found);
+    }
+
     private const string GoodPage =
         "event P\n kind parallel\n child P_Talk\n child P_Picture\n" +
         "event P_Talk\n kind speech\n who prof\n text tutorial_1\n table G\n anchor TUTORIAL\n" +

@@ -9,9 +9,9 @@ namespace Noodlefit.Tests.Hub;
 /// <summary>The whole start with the real scene builders and the shipped events, headless, every log line kept.</summary>
 public sealed class RealHub : IDisposable
 {
-    public RealHub()
+    public RealHub(int width = 1024, int height = 768)
     {
-        Scene = new HubScene(shippedEvents: true);
+        Scene = new HubScene(width, height, shippedEvents: true);
         Debug.Observer = (level, text) => Log.Add((level, text));
         EngineLog.Sink = (level, text) => Log.Add((level, text));
         // The window backend registers the picture loader; headless, the test does.

@@ -11,15 +11,19 @@ namespace Noodlefit.Tests.Hub;
 /// <summary>The whole start with the real scene builders, headless, in both layouts.</summary>
 public sealed class RealStartTests : IDisposable
 {
-    private readonly RealHub _real = new();
+    private RealHub? _hub;
 
-    public void Dispose() => _real.Dispose();
+    private RealHub _real => _hub!;
+
+    public void Dispose() => _hub?.Dispose();
 
     [Theory]
     [InlineData(LayoutOverride.Tablet, true)]
     [InlineData(LayoutOverride.Phone, false)]
     public void TheGameBootsIntoTheIdleRoomWithoutErrors(LayoutOverride layout, bool landscape)
     {
+        // Each layout on a screen of its own shape: the phone's room places its thought bubbles for a tall one.
+        _hub = landscape ? new RealHub() : new RealHub(540, 960);
         DisplayMetrics.Layout = layout;
         DisplayMetricsAndroid.Refresh();
 
