@@ -196,9 +196,9 @@ public static partial class WhitespaceScene
 
             // The toys and the spots where they lie are outside the room's root: the hub shows one toy at a
             // time and activates the room with everything below it afterwards.
-            // Clear of the sequence bar's close button: the phone's bar reaches further right.
-            var toys = m_root.Child("RoboToys").At(L.RobotPosition + new Vector3(L.Wide ? -48f : -28f, 0f, -26f));
-            var spots = new[] { new Vector3(0f, 0f, 0f), L.Wide ? new Vector3(-12f, 0f, 12f) : new Vector3(22f, 0f, 2f), new Vector3(16f, 0f, 20f) };
+            var toys = m_root.Child("RoboToys").At(L.RobotPosition + new Vector3(-48f, 0f, -26f));
+            // The car lies clear of the sequence bar's close button.
+            var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-12f, 0f, 12f), new Vector3(16f, 0f, 20f) };
             for (var i = 0; i < 3; i++)
             {
                 m_toysRefl[i] = toys.Child(Names.RoboToyRefl(i)).At(spots[i] + new Vector3(0f, 0.4f, 0f)).Turned(90f, 0f, 0f)

@@ -84,7 +84,11 @@ public sealed class TourArrowPlacesTests
     /// stays clear of every prop, whichever of the robot's toys lies out.
     /// </summary>
     [Theory]
-    [MemberData(nameof(FittedHubTests.Screens), MemberType = typeof(FittedHubTests))]
+    [InlineData(1024, 768, LayoutOverride.Tablet)]
+    [InlineData(1280, 720, LayoutOverride.Tablet)]
+    [InlineData(1280, 800, LayoutOverride.Tablet)]
+    [InlineData(540, 960, LayoutOverride.Phone)]
+    [InlineData(720, 1600, LayoutOverride.Phone)]
     public void TheSequenceBarsButtonsLieClearOfEveryProp(int width, int height, LayoutOverride layout)
     {
         using var scene = new HubScene(width, height);
