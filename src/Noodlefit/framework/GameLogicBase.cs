@@ -18,6 +18,13 @@ public abstract class GameLogicBase : CRVInterface, IPadGate
     public const string WS_GAMEWINDOW = "WS_GameWindow";
     public const string WS_TIMER = "WS_Timer";
 
+    /// <summary>Letters per line of a closing message, so that its box holds it at a legible size.</summary>
+    public const int CLOSING_LINE = 28;
+
+    /// <summary>A game's closing message after its last task, broken into the lines its box shows.</summary>
+    public static string ClosingMessage(string ident, string game) =>
+        HelperFunctions.SplitScreenString(HelperFunctions.GetLocalization().GetLocalized(ident, game), CLOSING_LINE);
+
     public int m_iDifficulty = 5;
     public int m_iHighestDA = 2;
     public string? m_strGameIdent;

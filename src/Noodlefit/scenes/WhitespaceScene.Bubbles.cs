@@ -142,8 +142,10 @@ public static partial class WhitespaceScene
                 // Above the window's upper corners, between the two round buttons even with three rows.
                 HostWindowTip = window.At(90f, 230f, 40f),
                 RobotWindowTip = window.At(450f, 230f, 40f),
-                HostSlots = [Z(140f, 415f), Z(140f, 295f), Z(150f, 170f)],
-                RobotSlots = [Z(430f, 490f), Z(430f, 370f), Z(430f, 250f), Z(287f, 330f), Z(287f, 210f)],
+                // The host's words fill the room above his tail, so his thoughts go below it, beside his chest;
+                // the robot's stack above his words.
+                HostSlots = [Z(150f, 570f), Z(150f, 690f), Z(150f, 810f)],
+                RobotSlots = [Z(430f, 476f), Z(430f, 356f), Z(430f, 236f), Z(287f, 330f), Z(287f, 210f)],
                 HostScreenSlots = [hostPage.At(150f, 260f, -45f), hostPage.At(150f, 420f, -45f), hostPage.At(150f, 580f, -45f)],
                 RobotScreenSlots = [robotPage.At(395f, 260f, -50f), robotPage.At(395f, 430f, -50f), robotPage.At(395f, 600f, -50f)],
             };

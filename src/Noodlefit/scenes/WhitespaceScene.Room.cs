@@ -197,7 +197,8 @@ public static partial class WhitespaceScene
             // The toys and the spots where they lie are outside the room's root: the hub shows one toy at a
             // time and activates the room with everything below it afterwards.
             var toys = m_root.Child("RoboToys").At(L.RobotPosition + new Vector3(-48f, 0f, -26f));
-            var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-24f, 0f, 12f), new Vector3(16f, 0f, 20f) };
+            // The car lies clear of the sequence bar's close button.
+            var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-12f, 0f, 12f), new Vector3(16f, 0f, 20f) };
             for (var i = 0; i < 3; i++)
             {
                 m_toysRefl[i] = toys.Child(Names.RoboToyRefl(i)).At(spots[i] + new Vector3(0f, 0.4f, 0f)).Turned(90f, 0f, 0f)

@@ -53,18 +53,22 @@ public sealed class CreationBubbleTests : IDisposable
         AssertClearOfWindow(language, landscape, WS_STATE.WS_TUTORIAL, 0, ["tut_end_1"], EventSpeechBubble.Pos.TUTORIAL, cameraAtWindow: true, WS_STATE.WS_DAILY_TEST);
     }
 
-    public static TheoryData<string> Languages => new(ShippedContent.Languages);
-
-    /// <summary>In the tablet's room a character offers its choices in thought bubbles while it greets: the first stays clear of the greeting.</summary>
+    /// <summary>In the room a character offers its choices in thought bubbles while it greets: the first stays clear of the greeting.</summary>
     [Theory]
-    [MemberData(nameof(Languages))]
-    public void OnTheTabletEachCharactersFirstThoughtStaysClearOfItsGreeting(string language)
+    [MemberData(nameof(LanguageFonts.LanguagesAndLayouts), MemberType = typeof(LanguageFonts))]
+    public void EachCharactersFirstThoughtStaysClearOfItsGreeting(string language, bool landscape)
     {
         LanguageFonts.Use(language);
-        using var scene = new HubScene(1024, 768, landscape: true, language: language);
+        using var scene = landscape ? new HubScene(1024, 768, landscape: true, language: language) : new HubScene(540, 960, landscape: false, language: language);
         scene.Live(WS_STATE.WS_IDLE);
         var hub = scene.Hub;
         var camera = hub.m_WhiteSpaceCamera!;
+        if (!landscape)
+        {
+            // The phone's idle room is seen from its zoomed-out waypoint, moved back for the screen's shape.
+            hub.FixAspectRatio();
+            camera.Transform.Position = Noodlefit.Hub.WS_ControlCenter.FindAnywhere(Noodlefit.Ports.HubNames.Hub.WPZoom)!.Position;
+        }
         var table = ShippedContent.ReadTable(language, "Loca_generic");
         var greeting = new[] { "ev_greet_1", "ev_greet_2", "ev_greet_3" }.Select(t => table[t].Replace("<playername>", "Maximilian", StringComparison.Ordinal)).MaxBy(t => t.Length)!;
         var thought = new[] { "gs_workout", "gs_multiplayer", "cat_daily" }.Select(t => table[t]).MaxBy(t => t.Length)!;

@@ -97,7 +97,7 @@ public sealed class DailyPlayTests : IDisposable
         game.ButtonWasDown(CountingTestScene.DoneButton, "done");
         _host.RunFrame();
         Assert.Equal(right ? (1, 0) : (0, 1), (game.m_ScoreData.iCorrectTasks, game.m_ScoreData.iFailedTasks));
-        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(message, Counting_Test.GAME_IDENT), game.m_ResultText!.Text);
+        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized(message, Counting_Test.GAME_IDENT), game.m_ResultText!.Text.Replace('\n', ' '));
         Assert.True(game.m_ResultText.Enabled);
         Assert.Equal(right ? 4 : 2, game.m_iHighestDA);
         Assert.Equal(3, game.m_iDifficulty);

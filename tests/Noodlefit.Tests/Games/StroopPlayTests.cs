@@ -108,7 +108,7 @@ public sealed class StroopPlayTests : IDisposable
         Assert.Equal(boxes, game.m_ScoreData.iCorrectTasks);
         var score = default(Noodlefit.Framework.rv_ScoreData);
         Assert.True(game.RetrieveHighscore(ref score) > 14 * 50);
-        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized("final_msg_0", GAME_IDENT), game.m_ResultText!.Text);
+        Assert.Equal(Noodlefit.Services.HelperFunctions.GetLocalization().GetLocalized("final_msg_0", GAME_IDENT), game.m_ResultText!.Text.Replace('\n', ' '));
         Assert.NotEmpty(game.m_ResultText.Text);
     }
 

@@ -5,6 +5,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
 using Noodlefit.Hub;
 using Noodlefit.SceneBuilders;
+using Noodlefit.Services;
 using Noodlefit.Tests.Hub;
 using Noodlefit.Tests.SceneBuilders;
 using Names = Noodlefit.Ports.HubNames.Hub;
@@ -71,6 +72,62 @@ public sealed class TourArrowPlacesTests
                 Assert.True(MathF.Abs(up.X) < 0.01f * MathF.Abs(up.Y) && MathF.Abs(right.Y) < 0.01f * MathF.Abs(right.X), $"the {what} arrow's number is turned");
                 Assert.True(up.Y > 0f && right.X > 0f, $"the {what} arrow's number is upside down or mirrored");
             }
+        }
+        finally
+        {
+            DisplayMetrics.Layout = LayoutOverride.None;
+        }
+    }
+
+    /// <summary>
+    /// The sequence bar rests over the room's floor during the tour and the tutorials: each of its buttons
+    /// stays clear of every prop, whichever of the robot's toys lies out.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768, LayoutOverride.Tablet)]
+    [InlineData(1280, 720, LayoutOverride.Tablet)]
+    [InlineData(1280, 800, LayoutOverride.Tablet)]
+    [InlineData(540, 960, LayoutOverride.Phone)]
+    [InlineData(720, 1600, LayoutOverride.Phone)]
+    public void TheSequenceBarsButtonsLieClearOfEveryProp(int width, int height, LayoutOverride layout)
+    {
+        using var scene = new HubScene(width, height);
+        try
+        {
+            FittedHubTests.Start(scene, layout);
+            var gui = GameObject.Find(Names.InterfaceCamera)!.GetComponent<Camera>()!;
+            var room = GameObject.Find(Names.WhiteSpaceCamera)!.GetComponent<Camera>()!;
+            if (layout == LayoutOverride.Phone)
+            {
+                room.Transform.Position = WS_ControlCenter.FindAnywhere(Names.WPZoom)!.Position;
+            }
+            var bar = GameObject.Find(Noodlefit.Ports.HubNames.Sections.SequenceBar)!.GetComponent<SequenceScript>()!;
+            bar.m_Root!.Position -= new Vector3(SequenceScript.TRANSLATION_DISTANCE, 0f, 0f);
+            var buttons = new[] { bar.m_BackButton!, bar.m_ForwardButton!, bar.m_CloseButton! }
+                .Select(b => (b.m_strIdent, Box: HubSceneTests.ScreenBox(gui, b.Transform))).ToList();
+
+            var things = new List<Transform>();
+            foreach (var props in new[] { Names.PropsProf, Names.PropsRobo })
+            {
+                var group = WS_ControlCenter.FindAnywhere(props)!;
+                things.AddRange(Enumerable.Range(0, group.ChildCount).Select(group.GetChild));
+            }
+            var toys = Enumerable.Range(0, 3).Select(i => WS_ControlCenter.FindAnywhere(Names.RoboToy(i))!).ToArray();
+            var faults = new List<string>();
+            foreach (var toy in toys)
+            {
+                foreach (var other in toys)
+                {
+                    HelperFunctions.ActivateRecursively(other, other == toy);
+                }
+                foreach (var thing in things.Append(toy).Where(t => t.GameObject.ActiveInHierarchy))
+                {
+                    var box = HubSceneTests.ScreenBox(room, thing);
+                    faults.AddRange(buttons.Where(b => b.Box.X0 < box.X1 && b.Box.X1 > box.X0 && b.Box.Y0 < box.Y1 && b.Box.Y1 > box.Y0)
+                        .Select(b => $"{thing.Name} {box} lies under {b.m_strIdent} {b.Box}"));
+                }
+            }
+            Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
         }
         finally
         {

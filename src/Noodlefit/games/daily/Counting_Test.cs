@@ -187,7 +187,7 @@ public partial class Counting_Test : GameLogicBase
         // A verdict is reached once; the next frame reports it.
         m_bContinue = false;
         SetRenderer(m_ResultBox, true);
-        SetText(m_ResultText, HelperFunctions.GetLocalization().GetLocalized(verdict.MessageIdent, GAME_IDENT));
+        SetText(m_ResultText, ClosingMessage(verdict.MessageIdent, GAME_IDENT));
         ShowText(m_ResultText, true);
     }
 

@@ -230,7 +230,7 @@ public partial class StroopTestGameLogic : GameLogicBase
             SetRenderer(m_ResultBox, true);
             if (m_ResultText)
             {
-                m_ResultText!.Text = HelperFunctions.GetLocalization().GetLocalized(FinalMessageIdent(m_iTotalMaxItems, m_iCorrectAnswerCnt), GAME_IDENT);
+                m_ResultText!.Text = ClosingMessage(FinalMessageIdent(m_iTotalMaxItems, m_iCorrectAnswerCnt), GAME_IDENT);
                 m_ResultText.GetComponent<Renderer>()!.Enabled = true;
             }
         }

@@ -31,10 +31,7 @@ public static class CountingTestScene
         buttonTweens.Add(game.m_DoneButton.Transform);
         (game.m_ButtonFadingIn, game.m_ButtonScaleIn, game.m_ButtonFadingOut, game.m_ButtonScaleOut) =
             (buttonTweens.FadeIn, buttonTweens.ScaleIn, buttonTweens.FadeOut, buttonTweens.ScaleOut);
-        game.m_ResultBox = Quad(t, "ResultBox", Picture(COMMON, "wide_normal"), new Vector3(0f, 3.2f, -0.3f), 7.6f, 1.6f).Transform;
-        SetShown(game.m_ResultBox.GameObject, false);
-        game.m_ResultText = Text(t, "ResultText", "", new Vector3(0f, 3.2f, -0.35f), 0.28f, Ink);
-        game.m_ResultText.Enabled = false;
+        (game.m_ResultBox, game.m_ResultText) = ClosingMessage(t, new Vector3(0f, 3.2f, -0.3f), 7.6f, 1.6f);
         game.m_RightWrongIconTransform = mgr.m_RightWrongIcon;
         game.m_InAncor = Child(t, "IconIn", mgr.m_RightWrongIcon!.LocalPosition).Transform;
         game.m_OutAncor = Child(t, "IconOut", new Vector3(0f, 40f, 0f)).Transform;

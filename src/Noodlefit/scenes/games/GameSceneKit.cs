@@ -147,6 +147,21 @@ public static class GameSceneKit
         return mesh;
     }
 
+    /// <summary>
+    /// The box with a game's closing message after its last task, both hidden: legible in either window
+    /// shape; the game breaks a long message into lines.
+    /// </summary>
+    public static (Transform Box, TextMesh Text) ClosingMessage(Transform parent, Vector3 localPosition, float width, float height)
+    {
+        var box = Quad(parent, "ResultBox", Picture(COMMON, "wide_normal"), localPosition, width, height).Transform;
+        SetShown(box.GameObject, false);
+        var text = Text(parent, "ResultText", "", localPosition + new Vector3(0f, 0f, -0.05f), Wide ? 0.38f : 0.32f, Ink);
+        // Clear of the picture's rim and shadow.
+        text.MaxWidth = (width - 0.9f) / text.Transform.LocalScale.X;
+        text.Enabled = false;
+        return (box, text);
+    }
+
     /// <summary>Em size of a text of character size 1 at the default font size.</summary>
     private const float EmPerCharacterSize = Font.DefaultSize / 10f;
 

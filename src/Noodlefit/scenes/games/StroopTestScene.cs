@@ -85,10 +85,7 @@ public static class StroopTestScene
 
         game.m_RightWrongDisplay = Quad(table, "BoxMark", game.m_RightWrongTex[0], new Vector3(0f, 0f, -0.3f), 4f, 4f).Transform;
         SetShown(game.m_RightWrongDisplay.GameObject, false);
-        game.m_ResultBox = Quad(t, "ResultBox", Picture(COMMON, "wide_normal"), new Vector3(0f, 1.3f, -0.4f), 7f, 1.8f).Transform;
-        SetShown(game.m_ResultBox.GameObject, false);
-        game.m_ResultText = Text(t, "ResultText", "", new Vector3(0f, 1.3f, -0.45f), 0.28f, Ink);
-        game.m_ResultText.Enabled = false;
+        (game.m_ResultBox, game.m_ResultText) = ClosingMessage(t, new Vector3(0f, 1.3f, -0.4f), 7f, 1.8f);
         Finish(root, mgr);
     }
 
