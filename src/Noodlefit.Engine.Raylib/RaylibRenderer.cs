@@ -65,11 +65,9 @@ internal sealed class RaylibRenderer : IDisposable
     private int _colourLocation;
 
     // GL state as last set, so a run sets only what differs from the one before it. rlgl's batch draw
-    // (text) unbinds the program and textures and resets the colour, so a text run forgets these.
+    // (text) unbinds the program and resets the colour, so a text run forgets these.
     private bool? _transparent;
     private bool _programBound;
-    private uint _boundMain;
-    private uint _boundMask;
     private System.Numerics.Vector4 _scaleOffset;
     private System.Numerics.Vector4 _colour;
 
@@ -191,8 +189,6 @@ internal sealed class RaylibRenderer : IDisposable
     private void ForgetState()
     {
         _programBound = false;
-        _boundMain = uint.MaxValue;
-        _boundMask = uint.MaxValue;
         _scaleOffset = new System.Numerics.Vector4(float.NaN);
         _colour = new System.Numerics.Vector4(float.NaN);
     }
@@ -238,6 +234,12 @@ internal sealed class RaylibRenderer : IDisposable
         var state = run.State;
         var main = RaylibTextures.Resolve(state.MainTexture);
         var mask = state.Mask is { } maskTexture ? RaylibTextures.Resolve(maskTexture) : RaylibTextures.White;
+        // Bound once per run, after resolving: an upload or refresh binds on the active unit and may reuse a
+        // deleted texture's id, so a binding remembered from an earlier run cannot be trusted.
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(mask.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(main.Id);
         for (var i = run.Start; i < run.Start + run.Count; i++)
         {
             var item = list.Items[i];
@@ -253,20 +255,6 @@ internal sealed class RaylibRenderer : IDisposable
             }
 
             SetScaleOffset(new System.Numerics.Vector4(state.Scale.X, state.Scale.Y, state.Offset.X, state.Offset.Y));
-            if (main.Id != _boundMain)
-            {
-                _boundMain = main.Id;
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(main.Id);
-            }
-
-            if (mask.Id != _boundMask)
-            {
-                _boundMask = mask.Id;
-                Rlgl.ActiveTextureSlot(1);
-                Rlgl.EnableTexture(mask.Id);
-            }
-
             // The colour is rounded to bytes as the material colour it stands in for always was.
             var tint = item.Material.Color * item.Tint;
             var colour = new System.Numerics.Vector4(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A)) / 255f;
