@@ -57,10 +57,19 @@ internal sealed class RaylibRenderer : IDisposable
         """;
 
     private readonly FontAtlasSet _fonts;
+    private readonly List<DrawRun> _runs = [];
     private RlShader _shader;
-    private Raylib_cs.Material _material;
     private int _maskLocation;
     private int _scaleOffsetLocation;
+    private int _mvpLocation;
+    private int _colourLocation;
+
+    // GL state as last set, so a run sets only what differs from the one before it. rlgl's batch draw
+    // (text) unbinds the program and resets the colour, so a text run forgets these.
+    private bool? _transparent;
+    private bool _programBound;
+    private System.Numerics.Vector4 _scaleOffset;
+    private System.Numerics.Vector4 _colour;
 
     public RaylibRenderer(FontAtlasSet fonts)
     {
@@ -68,12 +77,16 @@ internal sealed class RaylibRenderer : IDisposable
         _shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
         _maskLocation = RL.GetShaderLocation(_shader, "texture1");
         _scaleOffsetLocation = RL.GetShaderLocation(_shader, "mainScaleOffset");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
+        _colourLocation = RL.GetShaderLocation(_shader, "colDiffuse");
+        // Samplers keep their units for the program's life: main on 0, mask on 1, as rlgl's batch uses them.
+        RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "texture0"), 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_shader, _maskLocation, 1, ShaderUniformDataType.Int);
     }
 
     public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
     {
+        RL.BeginShaderMode(_shader);
         foreach (var list in lists)
         {
             var camera = list.Camera;
@@ -91,11 +104,25 @@ internal sealed class RaylibRenderer : IDisposable
             var width = target?.Texture.Width ?? screenWidth;
             var height = target?.Texture.Height ?? screenHeight;
             BeginCamera(camera, width, height);
-            for (var i = 0; i < list.Items.Count; i++)
+            ForgetState();
+            _transparent = null;
+            var view = ToNumerics(camera.WorldToCameraMatrix);
+            var projection = ToNumerics(camera.ProjectionMatrix);
+            DrawBatches.Plan(list, _runs);
+            foreach (var run in _runs)
             {
-                DrawItem(list.Items[i], transparent: i >= list.OpaqueCount);
+                SetTransparency(run.Transparent);
+                if (run.IsText)
+                {
+                    DrawTextRun(list, run);
+                }
+                else
+                {
+                    DrawMeshRun(list, run, view, projection);
+                }
             }
 
+            Rlgl.DisableVertexArray();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, width, height);
@@ -105,6 +132,8 @@ internal sealed class RaylibRenderer : IDisposable
             }
         }
 
+        _runs.Clear();
+        Rlgl.DisableShader();
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -117,12 +146,6 @@ internal sealed class RaylibRenderer : IDisposable
         RaylibMeshes.ReleaseAll();
         if (_shader.Id != 0)
         {
-            unsafe
-            {
-                // The material's maps are raylib's; the shader is unloaded on its own.
-                Raylib_cs.Raylib.MemFree(_material.Maps);
-            }
-
             RL.UnloadShader(_shader);
             _shader = default;
         }
@@ -163,25 +186,25 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawItem(in DrawItem item, bool transparent)
+    private void ForgetState()
     {
-        var material = item.Material;
-        var tint = material.Color * item.Tint;
-        RlTexture2DOrWhite(material, out var main, out var mask, item.Text is not null);
-        Rlgl.DrawRenderBatchActive();
-        RL.BeginShaderMode(_shader);
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        var scaleOffset = item.Text is null
-            ? new System.Numerics.Vector4(scale.X, scale.Y, offset.X, offset.Y)
-            : new System.Numerics.Vector4(1f, 1f, 0f, 0f);
-        RL.SetShaderValue(_shader, _scaleOffsetLocation, scaleOffset, ShaderUniformDataType.Vec4);
-        if (item.Text is not null)
+        _programBound = false;
+        _scaleOffset = new System.Numerics.Vector4(float.NaN);
+        _colour = new System.Numerics.Vector4(float.NaN);
+    }
+
+    /// <summary>
+    /// Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
+    /// ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
+    /// </summary>
+    private void SetTransparency(bool transparent)
+    {
+        if (_transparent == transparent)
         {
-            RL.SetShaderValueTexture(_shader, _maskLocation, mask);
+            return;
         }
-        // Opaque items ignore texture alpha, as an opaque shader does, and hide their back faces. Transparent
-        // ones (text, lines, flat pictures) blend, leave depth alone and show from both sides.
+
+        _transparent = transparent;
         if (transparent)
         {
             Rlgl.EnableColorBlend();
@@ -194,37 +217,87 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
-
-        if (item.Text is { } text)
-        {
-            // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
-            Rlgl.Begin(Triangles);
-            Rlgl.SetTexture(main.Id);
-            DrawText(text, item.World, tint);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-        }
-        else if (item.Mesh is { } mesh && RaylibMeshes.TryResolve(mesh, out var gpuMesh))
-        {
-            unsafe
-            {
-                _material.Maps[0].Texture = main;
-                _material.Maps[0].Color = new Raylib_cs.Color(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
-                _material.Maps[1].Texture = mask;
-            }
-
-            RL.DrawMesh(gpuMesh, _material, ToNumerics(item.World));
-        }
-
     }
 
-    private void RlTexture2DOrWhite(Material material, out Raylib_cs.Texture2D main, out Raylib_cs.Texture2D mask, bool text)
+    private unsafe void SetScaleOffset(System.Numerics.Vector4 scaleOffset)
     {
-        main = text && _fonts.AtlasTexture is { } atlas ? RaylibTextures.Resolve(atlas) : RaylibTextures.Resolve(material.MainTexture);
-        mask = material.HasProperty(Material.MaskProperty)
-            ? RaylibTextures.Resolve(material.GetTexture(Material.MaskProperty))
-            : RaylibTextures.White;
+        if (scaleOffset != _scaleOffset)
+        {
+            _scaleOffset = scaleOffset;
+            Rlgl.SetUniform(_scaleOffsetLocation, &scaleOffset, (int)ShaderUniformDataType.Vec4, 1);
+        }
+    }
+
+    /// <summary>A run of meshes: the program, textures and texture transform set once, then one draw per mesh.</summary>
+    private unsafe void DrawMeshRun(DrawList list, DrawRun run, NumericsMatrix view, NumericsMatrix projection)
+    {
+        var state = run.State;
+        var main = RaylibTextures.Resolve(state.MainTexture);
+        var mask = state.Mask is { } maskTexture ? RaylibTextures.Resolve(maskTexture) : RaylibTextures.White;
+        // Bound once per run, after resolving: an upload or refresh binds on the active unit and may reuse a
+        // deleted texture's id, so a binding remembered from an earlier run cannot be trusted.
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(mask.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(main.Id);
+        for (var i = run.Start; i < run.Start + run.Count; i++)
+        {
+            var item = list.Items[i];
+            if (item.Mesh is not { } mesh || !RaylibMeshes.TryResolve(mesh, out var gpuMesh))
+            {
+                continue;
+            }
+
+            if (!_programBound)
+            {
+                Rlgl.EnableShader(_shader.Id);
+                _programBound = true;
+            }
+
+            SetScaleOffset(new System.Numerics.Vector4(state.Scale.X, state.Scale.Y, state.Offset.X, state.Offset.Y));
+            // The colour is rounded to bytes as the material colour it stands in for always was.
+            var tint = item.Material.Color * item.Tint;
+            var colour = new System.Numerics.Vector4(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A)) / 255f;
+            if (colour != _colour)
+            {
+                _colour = colour;
+                Rlgl.SetUniform(_colourLocation, &colour, (int)ShaderUniformDataType.Vec4, 1);
+            }
+
+            // Multiplied in the order raylib's own mesh draw uses, so vertices land on the same pixels.
+            Rlgl.SetUniformMatrix(_mvpLocation, projection * (view * ToNumerics(item.World)));
+            Rlgl.EnableVertexArray(gpuMesh.VaoId);
+            Rlgl.DrawVertexArrayElements(0, gpuMesh.TriangleCount * 3, null);
+        }
+    }
+
+    /// <summary>A run of texts sharing atlas, mask and transparency: one batch of glyph quads, colour per vertex.</summary>
+    private void DrawTextRun(DrawList list, DrawRun run)
+    {
+        Rlgl.DisableVertexArray();
+        var atlas = _fonts.AtlasTexture is { } atlasTexture ? RaylibTextures.Resolve(atlasTexture) : RaylibTextures.White;
+        var mask = run.State.Mask is { } maskTexture ? RaylibTextures.Resolve(maskTexture) : RaylibTextures.White;
+        if (!_programBound)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            _programBound = true;
+        }
+
+        SetScaleOffset(new System.Numerics.Vector4(1f, 1f, 0f, 0f));
+        RL.SetShaderValueTexture(_shader, _maskLocation, mask);
+        // rlBegin resets the draw's texture when the mode changes, so the texture is set after it.
+        Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(atlas.Id);
+        for (var i = run.Start; i < run.Start + run.Count; i++)
+        {
+            var item = list.Items[i];
+            DrawText(item.Text!, item.World, item.Material.Color * item.Tint);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        ForgetState();
     }
 
     private void DrawText(TextLayout layout, EngineMatrix world, Color tint)
