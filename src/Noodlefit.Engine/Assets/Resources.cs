@@ -16,6 +16,7 @@ public static class Resources
 
     private static readonly Dictionary<Type, Func<string, object?>> Loaders = [];
     private static readonly List<Action> UnloadHooks = [];
+    private static readonly List<Action> FrameHooks = [];
     private static string? _root;
     private static bool _unloadAsked;
 
@@ -45,6 +46,13 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(hook);
         UnloadHooks.Add(hook);
+    }
+
+    /// <summary>Called at the end of every frame after the asked unload, for loaders whose unload finishes later.</summary>
+    public static void RegisterFrameHook(Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        FrameHooks.Add(hook);
     }
 
     /// <summary>The asset at <paramref name="path"/> (no extension, '/' between folders), or null.</summary>
@@ -83,16 +91,22 @@ public static class Resources
     /// </summary>
     public static void UnloadUnusedAssets() => _unloadAsked = true;
 
-    /// <summary>Runs the unload hooks when they were asked for; the world calls it at the end of every frame.</summary>
+    /// <summary>
+    /// Runs the unload hooks when they were asked for, then the frame hooks; the world calls it at the end of
+    /// every frame.
+    /// </summary>
     internal static void RunAskedUnload()
     {
-        if (!_unloadAsked)
+        if (_unloadAsked)
         {
-            return;
+            _unloadAsked = false;
+            foreach (var hook in UnloadHooks)
+            {
+                hook();
+            }
         }
 
-        _unloadAsked = false;
-        foreach (var hook in UnloadHooks)
+        foreach (var hook in FrameHooks)
         {
             hook();
         }

@@ -10,8 +10,8 @@ namespace Noodlefit.Engine.Assets;
 /// Pictures under the assets folder as <see cref="Texture2D"/>: <c>Resources.Load&lt;Texture2D&gt;("Textures/x")</c>
 /// finds x.svg or x.png, rasterises it once and caches it. A picture is one texture for as long as anything
 /// reaches it. <see cref="Resources.UnloadUnusedAssets"/> lets the cache forget what no live object (a
-/// material, a field) reaches any more: those textures are collected and their GPU copies freed, and a later
-/// load makes the picture anew from its file.
+/// material, a field) reaches any more: a background collection takes those textures, a later frame frees
+/// their GPU copies, and a later load makes the picture anew from its file.
 /// </summary>
 public static class TextureAssets
 {
@@ -22,6 +22,9 @@ public static class TextureAssets
     private static readonly Dictionary<string, WeakReference<Texture2D>> Known = new(StringComparer.Ordinal);
     private static bool _registered;
     private static PicturePrefetch? _prefetch;
+    private static Ask? _asked;
+
+    private sealed record Ask((long Background, long Blocking) Collections, bool Started);
 
     /// <summary>Frees the backend's copies of textures and meshes that were collected; set by the backend.</summary>
     public static Action? FreeCollected { get; set; }
@@ -49,7 +52,8 @@ public static class TextureAssets
 
         _registered = true;
         Resources.RegisterLoader(Load);
-        Resources.RegisterUnloadHook(() => UnloadUnused());
+        Resources.RegisterUnloadHook(UnloadUnused);
+        Resources.RegisterFrameHook(() => SweepWhenCollected());
     }
 
     public static Texture2D? Load(string path)
@@ -126,13 +130,14 @@ public static class TextureAssets
     }
 
     /// <summary>
-    /// Forgets the pictures no live object reaches: the cache lets go of every picture, one full collection
-    /// takes those nothing else holds, and the backend frees their GPU copies. Returns how many pictures went.
-    /// The collection sweeps without compacting, which keeps the frame of a screen change short; only when
-    /// the machine runs short of memory does it compact the heaps (the large-object heap too) and give the
-    /// free memory back.
+    /// Forgets the pictures no live object reaches: the cache lets go of every picture and a full collection
+    /// is started in the background, so that the frame of a screen change does not wait for it. Once it has
+    /// finished, a later frame's <see cref="SweepWhenCollected"/> drops the pictures it took and the backend
+    /// frees their GPU copies; a picture loaded again before then is the same texture. Only when the machine
+    /// runs short of memory does the unload compact the heaps (the large-object heap too) and give the free
+    /// memory back: a compacting collection always stops the threads, and it sweeps at once.
     /// </summary>
-    public static int UnloadUnused()
+    public static void UnloadUnused()
     {
         Cache.Clear();
         var last = GC.GetGCMemoryInfo();
@@ -140,11 +145,67 @@ public static class TextureAssets
         {
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            _asked = null;
+            Sweep();
+            return;
         }
-        else
+
+        AskBackgroundCollection();
+    }
+
+    /// <summary>Whether an unload waits for its background collection to finish.</summary>
+    public static bool UnloadPending => _asked != null;
+
+    /// <summary>
+    /// Called at the end of every frame: once the collection an unload started has finished, forgets the
+    /// pictures it took and has the backend free their GPU copies. Returns how many pictures went (0 while
+    /// the collection runs, or when there is nothing to sweep).
+    /// </summary>
+    public static int SweepWhenCollected()
+    {
+        if (!AskedCollectionFinished())
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+            return 0;
         }
+
+        _asked = null;
+        return Sweep();
+    }
+
+    /// <summary>Whether an unload waits for a collection that has now finished.</summary>
+    internal static bool AskedCollectionFinished()
+    {
+        if (_asked is not { } asked || FullCollections() == asked.Collections)
+        {
+            return false;
+        }
+
+        if (asked.Started)
+        {
+            return true;
+        }
+
+        // The ask found a background collection running, which began before the pictures were let go and may
+        // have kept them; now that it has finished, ours can start.
+        AskBackgroundCollection();
+        return false;
+    }
+
+    // Full collections finish in the order they started and the runtime runs one background collection at a
+    // time: the first to finish after an ask that started one is the ask's.
+    private static void AskBackgroundCollection()
+    {
+        var collections = FullCollections();
+        var started = GC.CollectionCount(GC.MaxGeneration);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        _asked = new Ask(collections, GC.CollectionCount(GC.MaxGeneration) != started);
+    }
+
+    private static (long Background, long Blocking) FullCollections() =>
+        (GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+
+    private static int Sweep()
+    {
         var released = 0;
         foreach (var (key, known) in Known.ToArray())
         {
@@ -176,6 +237,7 @@ public static class TextureAssets
         StopPrefetch();
         Cache.Clear();
         Known.Clear();
+        _asked = null;
     }
 
     private static string Key(string path) => path.Replace('\\', '/');

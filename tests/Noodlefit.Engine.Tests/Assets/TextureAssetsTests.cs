@@ -17,6 +17,7 @@ public sealed class TextureAssetsTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private int _freedBatches;
+    private readonly byte[][] _liveHeap;
 
     public TextureAssetsTests()
     {
@@ -26,12 +27,18 @@ public sealed class TextureAssetsTests : IDisposable
         TextureAssets.Clear();
         TextureAssets.Register();
         TextureAssets.FreeCollected = () => _freedBatches++;
+        // The runtime collects a small heap in full and blocking whatever is asked: with a live heap of a game's
+        // size in the oldest generation, a full collection asked runs in the background, as in the game.
+        _liveHeap = [.. Enumerable.Range(0, 16_000).Select(_ => new byte[1000])];
+        GC.Collect();
+        GC.Collect();
     }
 
     public void Dispose()
     {
         TextureAssets.Clear();
         TextureAssets.FreeCollected = null;
+        GC.KeepAlive(_liveHeap);
         Resources.Root = null;
         _folder.Dispose();
     }
@@ -55,35 +62,72 @@ public sealed class TextureAssetsTests : IDisposable
         var material = new Material(Shader.Texture);
         var picture = LoadInto(material);
         TextureAssets.UnloadUnused();
+        Assert.Equal(0, UntilSwept());
+        Assert.True(IsTheLoadedOne(picture));
+        Assert.Equal(1, _freedBatches);
+
+        // Let go at the unload and reached again before its collection ran: still the one texture, kept by the sweep.
+        material.MainTexture = null;
+        TextureAssets.UnloadUnused();
+        ReachAgain(material, picture);
+        Assert.Equal(0, UntilSwept());
         Assert.True(IsTheLoadedOne(picture));
 
         material.MainTexture = null;
-        Assert.Equal(1, TextureAssets.UnloadUnused());
+        TextureAssets.UnloadUnused();
+        Assert.Equal(1, UntilSwept());
         Assert.False(picture.TryGetTarget(out _));
-        Assert.Equal(2, _freedBatches);
+        Assert.Equal(3, _freedBatches);
         Assert.Equal(0, TextureAssets.CachedCount);
 
         var again = Resources.Load<Texture2D>("Textures/halves")!;
         Assert.Equal(new Color32(0xF2, 0xA5, 0x41, 255), again.GetPixel32(1, 0));
     }
 
-    // An unload is one full collection that sweeps; it compacts only when memory runs short.
+    // Loaded anew after the collection took the old texture and before the sweep: the sweep keeps the new one.
     [Fact]
-    public void AnUnloadIsOneFullCollectionThatCompactsOnlyWhenMemoryIsShort()
+    public void ASweepKeepsAPictureMadeAnewAfterItsCollection()
     {
-        var before = GC.CollectionCount(2);
+        var old = LoadUnheld();
+        TextureAssets.UnloadUnused();
+        Assert.True(SpinWait.SpinUntil(() => TextureAssets.AskedCollectionFinished() || !TextureAssets.UnloadPending, TimeSpan.FromSeconds(20)));
+        var material = new Material(Shader.Texture);
+        var made = LoadInto(material);
+        Assert.False(old.TryGetTarget(out _));
+
+        UntilSwept();
+        Assert.True(IsTheLoadedOne(made));
+        Assert.Equal(1, TextureAssets.CachedCount);
+        Assert.Equal(1, _freedBatches);
+        GC.KeepAlive(material);
+    }
+
+    // The unload only starts a background collection and sweeps on a later frame; it stops the threads for a
+    // compacting one only when memory is short.
+    [Fact]
+    public void AnUnloadCollectsInTheBackgroundAndCompactsOnlyWhenMemoryIsShort()
+    {
         var memory = GC.GetGCMemoryInfo();
         var compacts = TextureAssets.MemoryIsShort(memory.MemoryLoadBytes, memory.HighMemoryLoadThresholdBytes);
+        var blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        var background = GC.GetGCMemoryInfo(GCKind.Background).Index;
 
         TextureAssets.UnloadUnused();
 
-        // The runtime may run a collection of its own beside ours; the last full one is ours only when none did.
-        var collections = GC.CollectionCount(2) - before;
-        Assert.InRange(collections, 1, 2);
-        if (collections == 1)
+        if (compacts)
         {
-            Assert.Equal(compacts, GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+            Assert.False(TextureAssets.UnloadPending);
+            Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Compacted);
+            return;
         }
+
+        Assert.True(TextureAssets.UnloadPending);
+        Assert.Equal(0, _freedBatches);
+        Assert.Equal(blocking, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+        UntilSwept();
+        Assert.Equal(1, _freedBatches);
+        // The background collection reports itself once its sweep of the heaps is done, after the pictures' one.
+        Assert.True(SpinWait.SpinUntil(() => GC.GetGCMemoryInfo(GCKind.Background).Index > background, TimeSpan.FromSeconds(20)));
     }
 
     [Fact]
@@ -112,6 +156,31 @@ public sealed class TextureAssetsTests : IDisposable
         Assert.Same(texture, Resources.Load<Texture2D>("Textures/halves"));
         material.MainTexture = texture;
         return new WeakReference<Texture2D>(texture);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture2D> LoadUnheld() => LoadInto(new Material(Shader.Texture));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ReachAgain(Material material, WeakReference<Texture2D> picture)
+    {
+        material.MainTexture = Resources.Load<Texture2D>("Textures/halves");
+        Assert.True(picture.TryGetTarget(out var texture) && ReferenceEquals(texture, material.MainTexture));
+    }
+
+    // The end-of-frame sweep, frame after frame until the unload's collection has finished; the pictures it released.
+    private static int UntilSwept()
+    {
+        var released = 0;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (TextureAssets.UnloadPending)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the unload's collection never finished");
+            Thread.Sleep(1);
+            released += TextureAssets.SweepWhenCollected();
+        }
+
+        return released;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -84,9 +84,10 @@ public sealed class HubGameTests : IDisposable
         var look = PlayAndLeave();
         _scene.Host.RunFrames(5);
         Assert.Null(GameObject.Find(RockPaperScissorGameLogic.GAME_IDENT + "_Root"));
-        // The next unload the hub asks for (at its next change of screen) lets them go.
+        // The next unload the hub asks for (at its next change of screen) lets them go, once its collection has run.
         Resources.UnloadUnusedAssets();
         _scene.Host.RunFrame();
+        Assert.True(_scene.Host.RunUntil(() => !TextureAssets.UnloadPending, 200_000), "the unload's collection never finished");
         Assert.DoesNotContain(TextureAssets.AlivePaths, path => path.StartsWith("Textures/games/" + RockPaperScissorGameLogic.GAME_IDENT + "/", StringComparison.Ordinal));
 
         var (_, mgr) = StartGame();
