@@ -47,6 +47,7 @@ public static class GameWindow
             Console.Error.WriteLine($"Noodlefit: {message}");
             return ExitNoDisplay;
         }
+        StartMarks.Reach("display checked");
 
         // A folder that cannot be written gets no cache: the game runs as it would without one.
         var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
@@ -62,6 +63,7 @@ public static class GameWindow
                 System.Runtime.ProfileOptimization.SetProfileRoot(cache);
                 System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             }
+            StartMarks.Reach("jit profile started");
             // Read, drawn and synthesised on worker threads while the window opens and the first scenes build; even
             // listing the work is left to a worker, so the main thread goes straight to the window.
             workers = Task.Run(StartWorkers);
