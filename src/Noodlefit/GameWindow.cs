@@ -6,6 +6,7 @@ using Noodlefit.Engine.Raylib;
 using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.Services;
@@ -86,6 +87,10 @@ public static class GameWindow
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         StartMarks.Reach("workers started");
+        // The table of games (every game's static data) is set up here rather than when the first scene is
+        // asked for, where it held the main thread up by tens of milliseconds.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameRegistry).TypeHandle);
+        StartMarks.Reach("games listed");
     }
 
     /// <summary>Opens the window and runs it; the first picture is loaded only once <paramref name="workers"/> have started.</summary>
