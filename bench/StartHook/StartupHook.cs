@@ -18,7 +18,8 @@ using Noodlefit.UI;
 /// and its working set. The frames run until the hub is idle; then the timeline goes to
 /// NOODLEFIT_START_TIMELINE and the game quits (with exit code 1 when it never was idle).
 /// For looking closer, not for timing: NOODLEFIT_START_JITLIST names a file for every method compiled at run
-/// time with its tier, NOODLEFIT_START_SMAPS one for the managed heap and the mappings at the idle frame.
+/// time with its tier, the thread that compiled it (main or worker) and when, NOODLEFIT_START_SMAPS one for
+/// the managed heap and the mappings at the idle frame.
 /// </summary>
 internal static class StartupHook
 {
@@ -107,6 +108,7 @@ internal static class StartupHook
 internal sealed class JitListener(string path) : System.Diagnostics.Tracing.EventListener
 {
     private readonly List<string> _methods = [];
+    private readonly DateTime _started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
@@ -126,7 +128,10 @@ internal sealed class JitListener(string path) : System.Diagnostics.Tracing.Even
         string Field(string name) => e.PayloadNames!.IndexOf(name) is var i and >= 0 ? e.Payload[i]?.ToString() ?? "" : "";
         var flags = uint.TryParse(Field("MethodFlags"), out var f) ? f : 0;
         var tier = ((flags >> 7) & 7) switch { 1 => "minopt", 2 => "optimized", 3 => "tier0", 4 => "tier1", 5 => "r2r", 6 => "prejit", 7 => "instrumented", _ => "?" };
-        var line = $"{tier}\t{Field("MethodNamespace")}::{Field("MethodName")}{Field("MethodSignature")}";
+        // The thread that compiled it (the main thread's id is the process's) and when, since the process started.
+        var thread = e.OSThreadId == Environment.ProcessId ? "main" : "worker";
+        var at = (e.TimeStamp.ToUniversalTime() - _started).TotalMilliseconds;
+        var line = string.Create(CultureInfo.InvariantCulture, $"{tier}\t{thread}\t{at:F0}\t{Field("MethodNamespace")}::{Field("MethodName")}{Field("MethodSignature")}");
         lock (_methods)
         {
             _methods.Add(line);

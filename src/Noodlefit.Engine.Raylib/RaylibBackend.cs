@@ -194,6 +194,7 @@ public sealed class RaylibBackend : IBackend
         // Multisampling only where a GPU does it: on a software rasteriser it costs a good part of the start and
         // of the memory, for a look nobody sees there.
         var flags = HardwareGl() ? ConfigFlags.Msaa4xHint : 0;
+        StartMarks.Reach("GL probed");
         if (options.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -202,9 +203,18 @@ public sealed class RaylibBackend : IBackend
         // Asking fontconfig and drawing the first atlas need no window: they run while it opens.
         var fonts = Task.Run(PreparedFonts.Find);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartMarks.Reach("raylib loaded");
         RL.SetConfigFlags(flags);
         StartMarks.Reach("window opening");
-        WindowStartWatch.InitWindow(options.Width, options.Height, options.Title, options.NoWindowExitCode);
+        try
+        {
+            WindowStartWatch.InitWindow(options.Width, options.Height, options.Title, options.NoWindowExitCode);
+        }
+        finally
+        {
+            // The window holds its own connection now.
+            X11Display.Release();
+        }
         if (!RL.IsWindowReady())
         {
             EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");

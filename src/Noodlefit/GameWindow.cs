@@ -6,6 +6,7 @@ using Noodlefit.Engine.Raylib;
 using Noodlefit.Hub;
 using Noodlefit.Profile;
 using Noodlefit.SceneBuilders;
+using Noodlefit.SceneBuilders.Games;
 using Noodlefit.SceneBuilders.Showcase;
 using Noodlefit.SceneBuilders.WidgetsDemo;
 using Noodlefit.Services;
@@ -47,6 +48,7 @@ public static class GameWindow
             Console.Error.WriteLine($"Noodlefit: {message}");
             return ExitNoDisplay;
         }
+        StartMarks.Reach("display checked");
 
         // A folder that cannot be written gets no cache: the game runs as it would without one.
         var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
@@ -62,6 +64,7 @@ public static class GameWindow
                 System.Runtime.ProfileOptimization.SetProfileRoot(cache);
                 System.Runtime.ProfileOptimization.StartProfile(JitProfile);
             }
+            StartMarks.Reach("jit profile started");
             // Read, drawn and synthesised on worker threads while the window opens and the first scenes build; even
             // listing the work is left to a worker, so the main thread goes straight to the window.
             workers = Task.Run(StartWorkers);
@@ -84,6 +87,10 @@ public static class GameWindow
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         StartMarks.Reach("workers started");
+        // The table of games (every game's static data) is set up here rather than when the first scene is
+        // asked for, where it held the main thread up by tens of milliseconds.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameRegistry).TypeHandle);
+        StartMarks.Reach("games listed");
     }
 
     /// <summary>Opens the window and runs it; the first picture is loaded only once <paramref name="workers"/> have started.</summary>
