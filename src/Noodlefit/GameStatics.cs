@@ -24,6 +24,7 @@ public static class GameStatics
         DataFolderCheck.Forget();
         ErrorLog.Enabled = true;
         Host.EventData.LoadShipped = true;
+        Host.EventData.ForgetReadAhead();
         SoundManager.ResetState();
         FontManager.Forget();
         Localization.UseLanguage(null);

@@ -44,6 +44,7 @@ public static class GameStart
     {
         // The window's start has begun it already; headless starts begin it here.
         ProfileSummaries.ReadAhead();
+        Host.EventData.ReadAhead();
         RegisterScenes();
         SaveNotice.Create();
         Engine.Core.Scenes.LoadAdditiveAsync(HubNames.Scenes.Startup);

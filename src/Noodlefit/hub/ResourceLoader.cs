@@ -5,6 +5,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Services;
@@ -22,8 +23,9 @@ public sealed class ResourceLoader : Behaviour
     public const int LAST_STEP = 30;
 
     /// <summary>
-    /// The step before the hub, whose profile handler checks every profile: it waits, frame by frame behind the
-    /// loading picture, until the summaries read ahead on workers are all there.
+    /// The step before the hub, whose profile handler checks every profile and whose build makes the host's
+    /// events: it waits, frame by frame behind the loading picture, until the summaries and the event files
+    /// read ahead on workers are all there.
     /// </summary>
     public const int PROFILES_READ_STEP = 9;
 
@@ -97,7 +99,7 @@ public sealed class ResourceLoader : Behaviour
         var start = Clock();
         while (!Scenes.IsLoading && !m_bGameLoaded && !m_bBootFailed)
         {
-            if (m_iLoadStep == PROFILES_READ_STEP && ProfileSummaries.ReadingAhead)
+            if (m_iLoadStep == PROFILES_READ_STEP && (ProfileSummaries.ReadingAhead || EventData.ReadingAhead))
             {
                 return;
             }
