@@ -97,7 +97,7 @@ public sealed class ResourceLoader : Behaviour
     protected override void Update()
     {
         var start = Clock();
-        while (!Scenes.IsLoading && !m_bGameLoaded && !m_bBootFailed)
+        while ((!Scenes.IsLoading || AsksOnly(m_iLoadStep)) && !m_bGameLoaded && !m_bBootFailed)
         {
             if (m_iLoadStep == PROFILES_READ_STEP && (ProfileSummaries.ReadingAhead || EventData.ReadingAhead))
             {
@@ -115,6 +115,16 @@ public sealed class ResourceLoader : Behaviour
             }
         }
     }
+
+    /// <summary>
+    /// The steps after the first section scene's that only ask for more section scenes (and light dots): they
+    /// need nothing of the scenes asked before them, so they run while those are still being added, and the
+    /// sections are all built in one frame. The hub's start after them waits for every one.
+    /// </summary>
+    public const int FIRST_SECTION_STEP = 12;
+    public const int LAST_SECTION_STEP = 23;
+
+    private static bool AsksOnly(int step) => step > FIRST_SECTION_STEP && step <= LAST_SECTION_STEP;
 
     /// <summary>One step of the boot table; false when the boot cannot go on.</summary>
     private bool BootStep(int step)
