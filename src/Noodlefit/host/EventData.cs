@@ -242,7 +242,7 @@ public static class EventData
                 return;
             }
             s_readAheadRoot = root;
-            s_readAhead = Task.Run(ReadShippedWithErrors);
+            s_readAhead = s_readAheadOnWorkers ? Task.Run(ReadShippedWithErrors) : Task.FromResult(ReadShippedWithErrors());
         }
     }
 
@@ -258,9 +258,15 @@ public static class EventData
         }
     }
 
-    /// <summary>Forgets a read ahead (tests that change the shipped files or the resource folder).</summary>
-    public static void ForgetReadAhead()
+    private static bool s_readAheadOnWorkers = true;
+
+    /// <summary>
+    /// Forgets a read ahead; with <paramref name="onWorkers"/> false a later read ahead runs at once on the
+    /// caller's thread (headless tests, whose frames take microseconds).
+    /// </summary>
+    public static void ForgetReadAhead(bool onWorkers = true)
     {
+        s_readAheadOnWorkers = onWorkers;
         lock (Gate)
         {
             s_readAhead = null;
