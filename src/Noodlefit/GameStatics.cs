@@ -66,6 +66,7 @@ public static class GameStatics
 
         // The start.
         ResourceLoader.StepBudget = ResourceLoader.DefaultStepBudget;
+        ResourceLoader.HubEventsLater = false;
         ResourceLoader.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
     }
 

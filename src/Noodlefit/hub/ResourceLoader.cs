@@ -29,6 +29,12 @@ public sealed class ResourceLoader : Behaviour
     /// </summary>
     public const int PROFILES_READ_STEP = 9;
 
+    /// <summary>The step after the hub's build, which makes the host's events below its event manager.</summary>
+    public const int EVENTS_STEP = 11;
+
+    /// <summary>The next hub scene built leaves its events to <see cref="EVENTS_STEP"/>; set by the boot as it asks for the hub.</summary>
+    public static bool HubEventsLater { get; set; }
+
     public const float TABLET_INCHES_SQUARED = 64f;
 
     public Transform? m_LoadingScreen;
@@ -139,8 +145,16 @@ public sealed class ResourceLoader : Behaviour
                 ChangeLoadingTex(0);
                 break;
             case 10:
+                HubEventsLater = true;
                 Scenes.LoadAdditiveAsync(m_bLandscapeMode ? HubNames.Scenes.WhitespaceWide : HubNames.Scenes.Whitespace);
                 ChangeLoadingTex(1);
+                break;
+            case EVENTS_STEP:
+                // The hub's build left its events to this step, a frame later: its own frame stays short.
+                if (HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.m_EventMgr is { } events && events.m_EventList.Count == 0)
+                {
+                    EventData.Load(events, events.Transform);
+                }
                 break;
             case 12:
                 m_ControlCenter = HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();
