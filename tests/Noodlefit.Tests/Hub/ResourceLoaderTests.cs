@@ -265,6 +265,17 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.Equal(written, ReadBack("appStoreRating"));
     }
 
+    [Fact]
+    public void AFirstStartKeepsBothRepairedSettings()
+    {
+        var loader = StoredSettings();
+
+        loader.PostInitGame();
+
+        Assert.Equal("none", ReadBack("appStoreRating"));
+        Assert.Equal("2", ReadBack("sound"));
+    }
+
     private static ResourceLoader StoredSettings(params (string Key, string? Value)[] settings)
     {
         WS_ProfileHandler.m_GeneralSettings = new Dictionary<string, string>();
