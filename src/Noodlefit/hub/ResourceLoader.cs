@@ -254,18 +254,12 @@ public sealed class ResourceLoader : Behaviour
         }
         m_LoadingScreen = null;
         Resources.UnloadUnusedAssets();
-        var repaired = false;
         if (WS_ProfileHandler.GetGeneralSetting(WS_ControlCenter.SETTING_RATING).Length == 0)
         {
             WS_ProfileHandler.StoreGeneralSetting(WS_ControlCenter.SETTING_RATING, "none");
-            repaired = true;
-        }
-        var state = SoundStateSetting(ref repaired);
-        // One write for both repairs: on a first start each was a write of its own in the boot's last frame.
-        if (repaired)
-        {
             WS_ProfileHandler.WriteGeneralSettingsToFile();
         }
+        var state = SoundStateSetting();
         SoundManager.SetSoundState(state);
         if (m_ControlCenter)
         {
@@ -275,8 +269,8 @@ public sealed class ResourceLoader : Behaviour
         SoundManager.PlayMusic(WS_ControlCenter.MUSIC_MAIN);
     }
 
-    /// <summary>The stored sound state; anything but "0", "1" and "2" is repaired to "2", for the file.</summary>
-    private static int SoundStateSetting(ref bool repaired)
+    /// <summary>The stored sound state; anything but "0", "1" and "2" is repaired to "2" in the file.</summary>
+    private static int SoundStateSetting()
     {
         switch (WS_ProfileHandler.GetGeneralSetting(WS_ControlCenter.SETTING_SOUND))
         {
@@ -288,7 +282,7 @@ public sealed class ResourceLoader : Behaviour
                 return 2;
             default:
                 WS_ProfileHandler.StoreGeneralSetting(WS_ControlCenter.SETTING_SOUND, "2");
-                repaired = true;
+                WS_ProfileHandler.WriteGeneralSettingsToFile();
                 return 2;
         }
     }
