@@ -24,6 +24,7 @@ public static class GameStatics
         DataFolderCheck.Forget();
         ErrorLog.Enabled = true;
         Host.EventData.LoadShipped = true;
+        Host.EventData.ForgetReadAhead();
         SoundManager.ResetState();
         FontManager.Forget();
         Localization.UseLanguage(null);
@@ -65,6 +66,7 @@ public static class GameStatics
 
         // The start.
         ResourceLoader.StepBudget = ResourceLoader.DefaultStepBudget;
+        ResourceLoader.HubEventsLater = false;
         ResourceLoader.Clock = System.Diagnostics.Stopwatch.GetTimestamp;
     }
 

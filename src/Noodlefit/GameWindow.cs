@@ -84,6 +84,7 @@ public static class GameWindow
     private static void StartWorkers()
     {
         ProfileSummaries.ReadAhead();
+        Host.EventData.ReadAhead();
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         StartMarks.Reach("workers started");

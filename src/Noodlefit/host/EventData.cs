@@ -216,6 +216,89 @@ public static class EventData
         return parts.Length == 2 && IsNumber(parts[1]);
     }
 
+    private static (List<EventEntry> Entries, List<string> Errors) ReadShippedWithErrors()
+    {
+        var errors = new List<string>();
+        return (ReadShipped(errors), errors);
+    }
+
+    // ---- read ahead ---------------------------------------------------------------------------------
+
+    private static readonly Lock Gate = new();
+    private static Task<(List<EventEntry> Entries, List<string> Errors)>? s_readAhead;
+    private static string? s_readAheadRoot;
+
+    /// <summary>
+    /// Starts reading and checking the shipped files on a worker, once per resource folder, so that the hub's
+    /// build only makes the events' objects. The files are data only: nothing of the scene is touched.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        var root = Resources.Root;
+        lock (Gate)
+        {
+            if (s_readAhead is not null && s_readAheadRoot == root)
+            {
+                return;
+            }
+            s_readAheadRoot = root;
+            s_readAhead = s_readAheadOnWorkers ? Task.Run(ReadShippedWithErrors) : Task.FromResult(ReadShippedWithErrors());
+        }
+    }
+
+    /// <summary>True while the files read ahead are still on their way; the start waits for them behind its loading picture.</summary>
+    public static bool ReadingAhead
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return s_readAhead is { IsCompleted: false } && s_readAheadRoot == Resources.Root;
+            }
+        }
+    }
+
+    private static bool s_readAheadOnWorkers = true;
+
+    /// <summary>
+    /// Forgets a read ahead; with <paramref name="onWorkers"/> false a later read ahead runs at once on the
+    /// caller's thread (headless tests, whose frames take microseconds).
+    /// </summary>
+    public static void ForgetReadAhead(bool onWorkers = true)
+    {
+        s_readAheadOnWorkers = onWorkers;
+        lock (Gate)
+        {
+            s_readAhead = null;
+            s_readAheadRoot = null;
+        }
+    }
+
+    /// <summary>What was read ahead of the current resource folder, once; null when nothing was.</summary>
+    private static (List<EventEntry> Entries, List<string> Errors)? TakeReadAhead()
+    {
+        Task<(List<EventEntry> Entries, List<string> Errors)>? ahead;
+        lock (Gate)
+        {
+            ahead = s_readAheadRoot == Resources.Root ? s_readAhead : null;
+            s_readAhead = null;
+            s_readAheadRoot = null;
+        }
+        if (ahead is null)
+        {
+            return null;
+        }
+        try
+        {
+            return ahead.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Events: the read ahead failed (" + e.Message + "); reading the files now");
+            return null;
+        }
+    }
+
     // ---- building -----------------------------------------------------------------------------------
 
     /// <summary>
@@ -229,8 +312,7 @@ public static class EventData
         {
             return;
         }
-        var errors = new List<string>();
-        var entries = ReadShipped(errors);
+        var (entries, errors) = TakeReadAhead() ?? ReadShippedWithErrors();
         foreach (var error in errors)
         {
             Debug.LogError("Events: " + error);

@@ -120,8 +120,11 @@ public static class HubWiring
         private const int SilentRate = 8000;
     }
 
-    /// <summary>The hub scene: the controller on "WS_ControlCenter", its managers, buttons, characters and tweens.</summary>
-    public static WS_ControlCenter AttachHub(GameObject root, HubTextures? textures = null)
+    /// <summary>
+    /// The hub scene: the controller on "WS_ControlCenter", its managers, buttons, characters and tweens, and
+    /// the host's events unless <paramref name="events"/> is false (the boot makes them in a step of its own).
+    /// </summary>
+    public static WS_ControlCenter AttachHub(GameObject root, HubTextures? textures = null, bool events = true)
     {
         var hub = root.GetComponent<WS_ControlCenter>() ?? root.AddComponent<WS_ControlCenter>();
         var t = root.Transform;
@@ -169,7 +172,7 @@ public static class HubWiring
         WireTweens(hub, find);
         WireObjects(hub, find);
         WireButtons(hub, gui, find);
-        if (hub.m_EventMgr.m_EventList.Count == 0)
+        if (events && hub.m_EventMgr.m_EventList.Count == 0)
         {
             EventData.Load(hub.m_EventMgr, hub.m_EventMgr.Transform);
             // The events' objects are new below the hub.

@@ -5,6 +5,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
+using Noodlefit.Host;
 using Noodlefit.Ports;
 using Noodlefit.Profile;
 using Noodlefit.Services;
@@ -22,10 +23,17 @@ public sealed class ResourceLoader : Behaviour
     public const int LAST_STEP = 30;
 
     /// <summary>
-    /// The step before the hub, whose profile handler checks every profile: it waits, frame by frame behind the
-    /// loading picture, until the summaries read ahead on workers are all there.
+    /// The step before the hub, whose profile handler checks every profile and whose build makes the host's
+    /// events: it waits, frame by frame behind the loading picture, until the summaries and the event files
+    /// read ahead on workers are all there.
     /// </summary>
     public const int PROFILES_READ_STEP = 9;
+
+    /// <summary>The step after the hub's build, which makes the host's events below its event manager.</summary>
+    public const int EVENTS_STEP = 11;
+
+    /// <summary>The next hub scene built leaves its events to <see cref="EVENTS_STEP"/>; set by the boot as it asks for the hub.</summary>
+    public static bool HubEventsLater { get; set; }
 
     public const float TABLET_INCHES_SQUARED = 64f;
 
@@ -95,9 +103,9 @@ public sealed class ResourceLoader : Behaviour
     protected override void Update()
     {
         var start = Clock();
-        while (!Scenes.IsLoading && !m_bGameLoaded && !m_bBootFailed)
+        while ((!Scenes.IsLoading || AsksOnly(m_iLoadStep)) && !m_bGameLoaded && !m_bBootFailed)
         {
-            if (m_iLoadStep == PROFILES_READ_STEP && ProfileSummaries.ReadingAhead)
+            if (m_iLoadStep == PROFILES_READ_STEP && (ProfileSummaries.ReadingAhead || EventData.ReadingAhead))
             {
                 return;
             }
@@ -114,6 +122,16 @@ public sealed class ResourceLoader : Behaviour
         }
     }
 
+    /// <summary>
+    /// The steps after the first section scene's that only ask for more section scenes (and light dots): they
+    /// need nothing of the scenes asked before them, so they run while those are still being added, and the
+    /// sections are all built in one frame. The hub's start after them waits for every one.
+    /// </summary>
+    public const int FIRST_SECTION_STEP = 12;
+    public const int LAST_SECTION_STEP = 23;
+
+    private static bool AsksOnly(int step) => step > FIRST_SECTION_STEP && step <= LAST_SECTION_STEP;
+
     /// <summary>One step of the boot table; false when the boot cannot go on.</summary>
     private bool BootStep(int step)
     {
@@ -127,8 +145,16 @@ public sealed class ResourceLoader : Behaviour
                 ChangeLoadingTex(0);
                 break;
             case 10:
+                HubEventsLater = true;
                 Scenes.LoadAdditiveAsync(m_bLandscapeMode ? HubNames.Scenes.WhitespaceWide : HubNames.Scenes.Whitespace);
                 ChangeLoadingTex(1);
+                break;
+            case EVENTS_STEP:
+                // The hub's build left its events to this step, a frame later: its own frame stays short.
+                if (HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.m_EventMgr is { } events && events.m_EventList.Count == 0)
+                {
+                    EventData.Load(events, events.Transform);
+                }
                 break;
             case 12:
                 m_ControlCenter = HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>();

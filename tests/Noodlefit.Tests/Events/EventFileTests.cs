@@ -68,6 +68,58 @@ public sealed class EventFileTests : IDisposable
         Assert.All(seq.m_Events, e => Assert.Same(mgr.GetEvent("Good"), e));
     }
 
+    [Fact]
+    public void TheHubTakesTheEventsReadAheadOfItsOwnFolderOnce()
+    {
+        var shipped = Resources.Root;
+        var folders = new[] { "A", "B" }.Select(name =>
+        {
+            var folder = Directory.CreateTempSubdirectory("noodlefit-events").FullName;
+            Directory.CreateDirectory(Path.Combine(folder, EventData.FOLDER));
+            File.WriteAllText(Path.Combine(folder, EventData.FOLDER, "room.txt"), "event " + name + "\n kind wait\n");
+            return folder;
+        }).ToArray();
+        List<string> Loaded()
+        {
+            var mgr = new GameObject("WS_EventMgr").AddComponent<WS_EventMgr>();
+            EventData.Load(mgr, mgr.Transform);
+            return [.. mgr.m_EventList.Select(e => e!.m_strEventName)];
+        }
+        void ReadAheadAndWait()
+        {
+            EventData.ReadAhead();
+            while (EventData.ReadingAhead)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        try
+        {
+            Resources.Root = folders[0];
+            ReadAheadAndWait();
+            // Read ahead of another folder: not this one's events.
+            Resources.Root = folders[1];
+            Assert.False(EventData.ReadingAhead);
+            Assert.Equal(["B"], Loaded());
+
+            Resources.Root = folders[0];
+            ReadAheadAndWait();
+            File.WriteAllText(Path.Combine(folders[0], EventData.FOLDER, "room.txt"), "event A2\n kind wait\n");
+            // What was read ahead serves one build; a later one reads the files as they are.
+            Assert.Equal(["A"], Loaded());
+            Assert.Equal(["A2"], Loaded());
+        }
+        finally
+        {
+            Resources.Root = shipped;
+            EventData.ForgetReadAhead();
+            foreach (var folder in folders)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("event Prof_Introduction\n kind wait\n next X\nevent X\n kind wait", "must have no follow-up")]
     [InlineData("event Prof_FirstDaily\n kind auto\n delay 1", "must have no start delay")]

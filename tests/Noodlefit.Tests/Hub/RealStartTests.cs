@@ -87,4 +87,35 @@ public sealed class RealStartTests : IDisposable
         Assert.True(hub.GameWindowPopedIn());
         Assert.DoesNotContain(_real.Log, l => l.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void TheBootMakesTheHostsEventsOnceInTheStepAfterTheHubsFrame()
+    {
+        _hub = new RealHub();
+        int? eventsWithTheHub = null;
+        void Built(string scene)
+        {
+            if (scene == HubNames.Scenes.WhitespaceWide)
+            {
+                eventsWithTheHub = HelperFunctions.GetControlCenterObj()!.GetComponent<WS_ControlCenter>()!.m_EventMgr!.m_EventList.Count;
+            }
+        }
+        Scenes.SceneLoaded += Built;
+        WS_ControlCenter hub;
+        try
+        {
+            hub = _real.Boot();
+        }
+        finally
+        {
+            Scenes.SceneLoaded -= Built;
+        }
+
+        Assert.Equal(0, eventsWithTheHub);
+        var shipped = Noodlefit.Host.EventData.ReadShipped([]).Select(e => e.Name).ToList();
+        var events = hub.m_EventMgr!.m_EventList;
+        Assert.Equal(shipped, events.Select(e => e!.m_strEventName));
+        Assert.Equal(shipped.Count, hub.m_EventMgr.Transform.ChildCount);
+        Assert.DoesNotContain(_real.Log, l => l.Level == LogLevel.Error);
+    }
 }

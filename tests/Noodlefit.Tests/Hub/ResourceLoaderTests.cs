@@ -120,11 +120,45 @@ public sealed class ResourceLoaderTests : IDisposable
         var (loader, probe) = BuildStartup();
         Assert.True(_scene.Host.RunUntil(() => loader.m_bGameLoaded, 400));
 
-        // A step that adds a scene (10 the hub, 12 to 22 the sections, 24 the hub's start) ends its frame's run.
+        // A step that adds a scene ends its frame's run (10 the hub, 24 the hub's start), except the sections'
+        // asks after the first (14 to 22), which need nothing of the scenes asked before them.
         Assert.Equal(
-            [(false, 0), (false, 3), (false, 6), (false, 9), (true, 11), (true, 11), (false, 11), (false, 13), (false, 15),
-             (false, 17), (false, 19), (false, 21), (false, 23), (false, 25), (false, 28)],
+            [(false, 0), (false, 3), (false, 6), (false, 9), (true, 11), (true, 11), (false, 11), (false, 14), (false, 17),
+             (false, 20), (false, 23), (false, 25), (false, 28)],
             probe.Frames);
+        Assert.Equal([0, 1, 2, 3, 4], probe.DotsLitAtStep);
+        Assert.Equal(WS_STATE.WS_PROFILE_SELECT, _scene.Hub.GetState());
+    }
+
+    [Fact]
+    public void TheSectionScenesAreBuiltInOneFrameBeforeTheHubStarts()
+    {
+        // Steps that cost next to nothing: the whole boot could run in one frame but for the scenes it adds.
+        var now = 0L;
+        ResourceLoader.Clock = () => now += System.Diagnostics.Stopwatch.Frequency / 10_000;
+        ResourceLoader.StepBudget = TimeSpan.FromMilliseconds(8);
+        var (loader, probe) = BuildStartup();
+        var builtInFrame = new Dictionary<string, int>();
+        void Built(string scene) => builtInFrame[scene] = probe.Frames.Count;
+        Scenes.SceneLoaded += Built;
+        try
+        {
+            Assert.True(_scene.Host.RunUntil(() => loader.m_bGameLoaded, 400));
+        }
+        finally
+        {
+            Scenes.SceneLoaded -= Built;
+        }
+
+        string[] sections = [HubNames.Scenes.ResultScreen, HubNames.Scenes.GameCountdown, HubNames.Scenes.SequenceBar,
+            HubNames.Scenes.GameSetupDisplay, HubNames.Scenes.PlayerStatistics, HubNames.Scenes.PlayerAwareness];
+        var frames = sections.Select(s => builtInFrame[s]).Distinct().ToList();
+        Assert.Single(frames);
+        // The scenes of a frame are built before its updates: the frame whose update runs the hub's start
+        // (step 24) may be the one that built them, never an earlier one.
+        var hubStart = probe.Frames.FindLastIndex(f => f.StepBefore <= 24);
+        Assert.True(frames[0] <= hubStart, $"the sections were built in frame {frames[0]}, the hub started in frame {hubStart}");
+        Assert.True(builtInFrame[HubNames.Scenes.WhitespaceWide] < frames[0]);
         Assert.Equal([0, 1, 2, 3, 4], probe.DotsLitAtStep);
         Assert.Equal(WS_STATE.WS_PROFILE_SELECT, _scene.Hub.GetState());
     }
@@ -229,6 +263,17 @@ public sealed class ResourceLoaderTests : IDisposable
         loader.PostInitGame();
 
         Assert.Equal(written, ReadBack("appStoreRating"));
+    }
+
+    [Fact]
+    public void AFirstStartKeepsBothRepairedSettings()
+    {
+        var loader = StoredSettings();
+
+        loader.PostInitGame();
+
+        Assert.Equal("none", ReadBack("appStoreRating"));
+        Assert.Equal("2", ReadBack("sound"));
     }
 
     private static ResourceLoader StoredSettings(params (string Key, string? Value)[] settings)

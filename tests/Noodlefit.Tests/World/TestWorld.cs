@@ -68,8 +68,9 @@ public class TestWorld : IDisposable
         GameStatics.Reset();
         // Headless, saves are written at once: a test reads them when the frame or the call is over.
         Noodlefit.Profile.SaveQueue.Restart(onWorker: false);
-        // And the profiles' summaries are read ahead at once where the start asks for them.
+        // And the profiles' summaries and the event files are read ahead at once where the start asks for them.
         Noodlefit.Profile.ProfileSummaries.RestartReadAhead(onWorkers: false);
+        Noodlefit.Host.EventData.ForgetReadAhead(onWorkers: false);
         // One boot step per frame, so that frame counts do not depend on the machine's speed.
         Noodlefit.Hub.ResourceLoader.StepBudget = TimeSpan.Zero;
         AudioDevice.Current = null!;
