@@ -46,10 +46,10 @@ public static class LongestFrame
     private const string Game = "06_mem_smallest_tallest";
     private const string Category = "cat_memory";
 
-    /// <summary>A frame's time and how much of it the collector paused the threads.</summary>
-    private readonly record struct Frame(double Ms, double CollectingMs)
+    /// <summary>A frame's time, how much of it the collector paused the threads, and the collections it ran (the oldest generation each reached).</summary>
+    private readonly record struct Frame(double Ms, double CollectingMs, string Collections = "")
     {
-        public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting)";
+        public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting{Collections})";
     }
 
     private static (Frame Building, double Built, Frame Choosing, Frame Result) Measure(int players, bool cached)
@@ -148,11 +148,12 @@ public static class LongestFrame
         {
             var start = Stopwatch.GetTimestamp();
             var paused = GC.GetTotalPauseDuration();
+            int[] counts = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
             host.RunFrame();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (ms > longest.Ms)
             {
-                longest = new Frame(ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                longest = new Frame(ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, Collections(counts));
             }
             left = left > 0 ? left - 1 : left < 0 && done() ? after : left;
         }
@@ -161,6 +162,15 @@ public static class LongestFrame
             throw new InvalidOperationException("the screen waited for never came");
         }
         return longest;
+    }
+
+    // A gen-2 collection counts in all three generations, a gen-1 one in two.
+    private static string Collections(int[] before)
+    {
+        var gen2 = GC.CollectionCount(2) - before[2];
+        var gen1 = GC.CollectionCount(1) - before[1] - gen2;
+        var gen0 = GC.CollectionCount(0) - before[0] - gen1 - gen2;
+        return gen0 + gen1 + gen2 == 0 ? "" : $": gen 0/1/2 {gen0}/{gen1}/{gen2}";
     }
 
     private static ProfileDisplayScript? Choice() => EngineObject.FindObjectOfType<ProfileDisplayScript>();
