@@ -11,6 +11,11 @@ public static partial class NativeHeap
     // glibc's mallopt parameters.
     private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    // Every thread that allocates under contention gets an arena of its own (up to eight per core), and each
+    // keeps what its thread freed: the picture workers and the driver's threads leave megabytes behind in each.
+    private const int Arenas = 2;
 
     // Blocks this large (textures, pictures, the driver's buffers) get pages of their own, given back when freed.
     // Without a fixed threshold glibc raises it to the largest block freed so far, and the next textures land
@@ -24,12 +29,14 @@ public static partial class NativeHeap
     private static bool _unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Sets the allocator up before the workers and the window's driver allocate: call it first thing.
+    /// Sets the allocator up for the game's threads: call it first thing, before the workers and the window's
+    /// driver start threads of their own.
     /// </summary>
     public static void Configure()
     {
         Call(() =>
         {
+            _ = MallOpt(ArenaMax, Arenas);
             _ = MallOpt(MmapThreshold, OwnPagesFrom);
             _ = MallOpt(TrimThreshold, KeepFreeAtTop);
         });
