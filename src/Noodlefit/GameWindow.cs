@@ -42,6 +42,7 @@ public static class GameWindow
 
     public static int Run(LaunchOptions options)
     {
+        NativeHeap.Configure();
         StartMarks.Reach("options read");
         if (!RaylibBackend.HasDisplay(out var message))
         {
