@@ -66,10 +66,8 @@ public sealed class TextureAssetsTests : IDisposable
         Assert.True(IsTheLoadedOne(picture));
         Assert.Equal(1, _freedBatches);
 
-        // Let go at the unload and reached again before its collection ran: still the one texture, kept by the sweep.
-        material.MainTexture = null;
-        TextureAssets.UnloadUnused();
-        ReachAgain(material, picture);
+        // Let go at the unload and reached again before its collection could take it: still the one texture, kept by the sweep.
+        LetGoAndReachAgain(material, picture);
         Assert.Equal(0, UntilSwept());
         Assert.True(IsTheLoadedOne(picture));
 
@@ -166,6 +164,18 @@ public sealed class TextureAssetsTests : IDisposable
     {
         material.MainTexture = Resources.Load<Texture2D>("Textures/halves");
         Assert.True(picture.TryGetTarget(out var texture) && ReferenceEquals(texture, material.MainTexture));
+    }
+
+    // The background collection may finish at any moment after the unload, so the picture is held until it is
+    // reached again, as a screen change that lets go and reaches within one frame holds it on the stack.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LetGoAndReachAgain(Material material, WeakReference<Texture2D> picture)
+    {
+        var held = material.MainTexture;
+        material.MainTexture = null;
+        TextureAssets.UnloadUnused();
+        ReachAgain(material, picture);
+        GC.KeepAlive(held);
     }
 
     // The end-of-frame sweep, frame after frame until the unload's collection has finished; the pictures it released.
