@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Noodlefit.Catalogue;
 using Noodlefit.Engine.Backends;
 using Noodlefit.Engine.Core;
@@ -16,12 +17,18 @@ namespace Noodlefit.Bench;
 /// choosing the first player, and the result of a game played to its end by that player, with 1 and with 4 such profiles (7.4 MB each), once with the profile
 /// summaries cached (every start after a save) and once without (the cache deleted). The real scenes run
 /// headless, so a frame is the game's CPU work without drawing. Saves go to the writer thread as in the game.
+/// The heavy profiles are written in this process first; the heap is then collected and compacted, so the
+/// game starts from a heap like a player's process has, not from that setup's garbage (about 80 MB, 70 MB of
+/// it large objects). Each longest frame is followed by the collections that began in it (the runtime's
+/// events): generation, reason, kind, the thread whose allocation set it off, the pause and the bytes promoted.
 /// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --longest-frame
 /// </summary>
 public static class LongestFrame
 {
     public static int Run()
     {
+        _ = GcEvents.MainThread;
+        using var events = new GcEvents();
         // An uncounted round first: the figures are then of code already compiled, as in a warm start.
         Measure(1, cached: true);
         Console.WriteLine($"load before: {StartupTiming.Load()}");
@@ -32,7 +39,8 @@ public static class LongestFrame
                 var (building, built, choosing, result) = Measure(players, cached);
                 Console.WriteLine($"{players} ten-year profile(s), summaries {(cached ? "cached" : "not cached")}: " +
                     $"longest frame building the profile choice {building} (built {built:F0} ms after the start), choosing a player {choosing}, " +
-                    $"at a game's result {result}");
+                    $"at a game's result {result}" +
+                    $"\n  building:{events.Describe(building.From, building.To)}\n  choosing:{events.Describe(choosing.From, choosing.To)}\n  result:{events.Describe(result.From, result.To)}");
             }
         }
         Console.WriteLine($"load after: {StartupTiming.Load()} on {Environment.ProcessorCount} cores");
@@ -47,7 +55,7 @@ public static class LongestFrame
     private const string Category = "cat_memory";
 
     /// <summary>A frame's time, how much of it the collector paused the threads, and the collections it ran (the oldest generation each reached).</summary>
-    private readonly record struct Frame(double Ms, double CollectingMs, string Collections = "")
+    private readonly record struct Frame(double Ms, double CollectingMs, string Collections = "", DateTime From = default, DateTime To = default)
     {
         public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting{Collections})";
     }
@@ -73,6 +81,12 @@ public static class LongestFrame
                 Directory.Delete(ProfileSummaries.Folder, recursive: true);
             }
             GameStatics.Reset();
+            // The heavy profiles just written and the round before leave garbage and a fragmented old
+            // generation a player's process never starts with: the game starts from a collected heap.
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             Engine.Assets.TextureAssets.Register();
             // As in the window: the profiles' summaries read and the start's pictures prepared on workers (from
             // the picture cache the uncounted round filled) while the window opens (about as long as the bare
@@ -146,6 +160,7 @@ public static class LongestFrame
         var left = -1;
         for (var i = 0; i < maxFrames && left != 0; i++)
         {
+            var from = DateTime.UtcNow;
             var start = Stopwatch.GetTimestamp();
             var paused = GC.GetTotalPauseDuration();
             int[] counts = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
@@ -153,7 +168,7 @@ public static class LongestFrame
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (ms > longest.Ms)
             {
-                longest = new Frame(ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, Collections(counts));
+                longest = new Frame(ms, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds, Collections(counts), from, DateTime.UtcNow);
             }
             left = left > 0 ? left - 1 : left < 0 && done() ? after : left;
         }
@@ -172,6 +187,7 @@ public static class LongestFrame
         var gen0 = GC.CollectionCount(0) - before[0] - gen1 - gen2;
         return gen0 + gen1 + gen2 == 0 ? "" : $": gen 0/1/2 {gen0}/{gen1}/{gen2}";
     }
+
 
     private static ProfileDisplayScript? Choice() => EngineObject.FindObjectOfType<ProfileDisplayScript>();
 
