@@ -219,6 +219,19 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
+    private void UseProgram()
+    {
+        if (!_programBound)
+        {
+            Rlgl.EnableShader(_shader.Id);
+            _programBound = true;
+        }
+    }
+
+    // An unset mask is white: the fragment keeps its alpha.
+    private static Raylib_cs.Texture2D MaskOf(in DrawRunState state) =>
+        state.Mask is { } mask ? RaylibTextures.Resolve(mask) : RaylibTextures.White;
+
     private unsafe void SetScaleOffset(System.Numerics.Vector4 scaleOffset)
     {
         if (scaleOffset != _scaleOffset)
@@ -233,7 +246,7 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var state = run.State;
         var main = RaylibTextures.Resolve(state.MainTexture);
-        var mask = state.Mask is { } maskTexture ? RaylibTextures.Resolve(maskTexture) : RaylibTextures.White;
+        var mask = MaskOf(state);
         // Bound once per run, after resolving: an upload or refresh binds on the active unit and may reuse a
         // deleted texture's id, so a binding remembered from an earlier run cannot be trusted.
         Rlgl.ActiveTextureSlot(1);
@@ -248,11 +261,7 @@ internal sealed class RaylibRenderer : IDisposable
                 continue;
             }
 
-            if (!_programBound)
-            {
-                Rlgl.EnableShader(_shader.Id);
-                _programBound = true;
-            }
+            UseProgram();
 
             SetScaleOffset(new System.Numerics.Vector4(state.Scale.X, state.Scale.Y, state.Offset.X, state.Offset.Y));
             // The colour is rounded to bytes as the material colour it stands in for always was.
@@ -276,12 +285,8 @@ internal sealed class RaylibRenderer : IDisposable
     {
         Rlgl.DisableVertexArray();
         var atlas = _fonts.AtlasTexture is { } atlasTexture ? RaylibTextures.Resolve(atlasTexture) : RaylibTextures.White;
-        var mask = run.State.Mask is { } maskTexture ? RaylibTextures.Resolve(maskTexture) : RaylibTextures.White;
-        if (!_programBound)
-        {
-            Rlgl.EnableShader(_shader.Id);
-            _programBound = true;
-        }
+        var mask = MaskOf(run.State);
+        UseProgram();
 
         SetScaleOffset(new System.Numerics.Vector4(1f, 1f, 0f, 0f));
         RL.SetShaderValueTexture(_shader, _maskLocation, mask);

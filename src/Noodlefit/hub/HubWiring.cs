@@ -172,9 +172,8 @@ public static class HubWiring
         WireTweens(hub, find);
         WireObjects(hub, find);
         WireButtons(hub, gui, find);
-        if (events && hub.m_EventMgr.m_EventList.Count == 0)
+        if (events && MakeEvents(hub))
         {
-            EventData.Load(hub.m_EventMgr, hub.m_EventMgr.Transform);
             // The events' objects are new below the hub.
             find = new TreeIndex(t);
         }
@@ -182,6 +181,18 @@ public static class HubWiring
         WireTextures(hub, textures);
         WireTimer(find);
         return hub;
+    }
+
+    /// <summary>Makes the host's events below the hub's event manager unless it has them already; true when it made them.</summary>
+    public static bool MakeEvents(WS_ControlCenter hub)
+    {
+        if (hub.m_EventMgr is not { } events || events.m_EventList.Count > 0)
+        {
+            return false;
+        }
+
+        EventData.Load(events, events.Transform);
+        return true;
     }
 
     /// <summary>The task timer on "WS_Timer", with the bar, fades and pops the scene built beside it.</summary>

@@ -151,9 +151,9 @@ public sealed class ResourceLoader : Behaviour
                 break;
             case EVENTS_STEP:
                 // The hub's build left its events to this step, a frame later: its own frame stays short.
-                if (HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>()?.m_EventMgr is { } events && events.m_EventList.Count == 0)
+                if (HelperFunctions.GetControlCenterObj()?.GetComponent<WS_ControlCenter>() is { } hub)
                 {
-                    EventData.Load(events, events.Transform);
+                    HubWiring.MakeEvents(hub);
                 }
                 break;
             case 12:
