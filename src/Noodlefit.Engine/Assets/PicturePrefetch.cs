@@ -40,6 +40,7 @@ internal sealed class PicturePrefetch
     private readonly Dictionary<string, Job> _jobs = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _queue = new();
     private readonly List<Thread> _workers = [];
+    private bool _stopped;
 
     public PicturePrefetch(IEnumerable<string> keys, int workers)
     {
@@ -63,32 +64,14 @@ internal sealed class PicturePrefetch
 
     public int Pending => _jobs.Count;
 
-    /// <summary>The prepared picture for a key that was asked for, once; null for keys never asked for.</summary>
-    public PreparedPicture? Take(string key)
-    {
-        if (!_jobs.Remove(key, out var job))
-        {
-            return null;
-        }
-
-        if (Interlocked.Exchange(ref job.State, Taken) == Queued)
-        {
-            return PreparedPicture.Make(key);
-        }
-
-        job.Done.Wait();
-        job.Failure?.Throw();
-        return job.Result;
-    }
+    /// <summary>The job of a key that was asked for, once; null for keys never asked for.</summary>
+    public Job? Take(string key) => _jobs.Remove(key, out var job) ? job : null;
 
     /// <summary>Drops what has not started and waits for the pictures being prepared now.</summary>
     public void Stop()
     {
-        foreach (var job in _jobs.Values)
-        {
-            Interlocked.Exchange(ref job.State, Taken);
-        }
-
+        // Jobs not started stay so: a picture already handed out makes its own when it is needed.
+        Volatile.Write(ref _stopped, true);
         _jobs.Clear();
         foreach (var worker in _workers)
         {
@@ -98,7 +81,7 @@ internal sealed class PicturePrefetch
 
     private void Work()
     {
-        while (_queue.TryDequeue(out var job))
+        while (!Volatile.Read(ref _stopped) && _queue.TryDequeue(out var job))
         {
             if (Interlocked.Exchange(ref job.State, Taken) != Queued)
             {
@@ -122,12 +105,28 @@ internal sealed class PicturePrefetch
         StartMarks.Reach("picture worker done");
     }
 
-    private sealed class Job(string key)
+    /// <summary>One picture asked for: prepared by a worker, or by whoever needs it first.</summary>
+    internal sealed class Job(string key)
     {
         public readonly string Key = key;
         public readonly ManualResetEventSlim Done = new();
         public int State = Queued;
         public PreparedPicture? Result;
         public ExceptionDispatchInfo? Failure;
+
+        public bool IsDone => Done.IsSet;
+
+        /// <summary>The prepared picture: made here when no worker has started it, else waited for.</summary>
+        public PreparedPicture Finish()
+        {
+            if (Interlocked.Exchange(ref State, Taken) == Queued)
+            {
+                return PreparedPicture.Make(Key);
+            }
+
+            Done.Wait();
+            Failure?.Throw();
+            return Result!;
+        }
     }
 }

@@ -70,17 +70,57 @@ public static class TextureAssets
             return alive;
         }
 
-        var picture = _prefetch?.Take(key) ?? PreparedPicture.Make(key);
-        EngineLog.WriteAll(picture.Log);
-        if (picture.Chain is null)
+        var job = _prefetch?.Take(key);
+        Texture2D texture;
+        if (job is { IsDone: false } && Resources.FindFile(key, Extensions) is { } file && ImageRasterizer.DeclaredSize(file) is { } size)
         {
-            return null;
+            // Still in the making: the texture is handed out at its size and waits for its pixels only when
+            // first drawn or read, so a scene built now holds nothing up for pictures it does not show yet.
+            texture = Texture2D.Pending(size.Width, size.Height, Path.GetFileName(key), Later(job, key));
+        }
+        else
+        {
+            var picture = job?.Finish() ?? PreparedPicture.Make(key);
+            EngineLog.WriteAll(picture.Log);
+            if (picture.Chain is null)
+            {
+                return null;
+            }
+
+            texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
         }
 
-        var texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
         Cache[key] = texture;
         Known[key] = new WeakReference<Texture2D>(texture);
         return texture;
+    }
+
+    // The job's picture the first time it is needed, then read again as any other.
+    private static Func<Color32[]?> Later(PicturePrefetch.Job job, string key)
+    {
+        PicturePrefetch.Job? waiting = job;
+        return () =>
+        {
+            if (waiting is not { } first)
+            {
+                return Reload(key);
+            }
+
+            waiting = null;
+            PreparedPicture picture;
+            try
+            {
+                picture = first.Finish();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"Picture \"{key}\" could not be made: {e.Message}");
+                return null;
+            }
+
+            EngineLog.WriteAll(picture.Log);
+            return picture.Chain;
+        };
     }
 
     // The picture's chain read again (from the disk cache, or rasterised) for a texture that let go of its pixels.

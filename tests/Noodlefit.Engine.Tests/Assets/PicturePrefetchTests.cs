@@ -80,6 +80,31 @@ public sealed class PicturePrefetchTests : IDisposable
         Assert.NotNull(Resources.Load<Texture2D>("Textures/square"));
     }
 
+    // Without workers nothing is made ahead, so every load finds its picture still queued: one whose file
+    // declares its size is handed out at once and made when first uploaded, even after the prefetch ended.
+    [Fact]
+    public void APictureStillInTheMakingIsMadeWhenFirstNeeded()
+    {
+        var direct = Load("Textures/badge");
+        TextureAssets.Clear();
+        PictureCache.Folder = _folder.File("cache");
+        var entry = PictureCache.EntryFor(_folder.File("assets/Textures/badge.svg"))!;
+
+        TextureAssets.Prefetch(Paths, 0);
+        var pending = Resources.Load<Texture2D>("Textures/badge")!;
+        Assert.Equal((37, 21), (pending.Width, pending.Height));
+        Assert.False(File.Exists(entry));
+        // A file that declares no size, or none at all, is still made at its load and may be missing.
+        Assert.Null(Resources.Load<Texture2D>("Textures/broken"));
+        Assert.Null(Resources.Load<Texture2D>("Textures/missing"));
+        TextureAssets.StopPrefetch();
+
+        Assert.Equal(direct, Load("Textures/badge"));
+        Assert.True(File.Exists(entry));
+        // Let go after the upload, the pixels are read again from the cache.
+        Assert.Equal(direct!.Value.Item3, Convert.ToHexString(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pending.TakeMipChain().AsSpan())));
+    }
+
     // What a texture holds and uploads: size, pixels and every mip level.
     private static (int, int, string)? Load(string path) =>
         Resources.Load<Texture2D>(path) is { } texture
