@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
+using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Assets;
@@ -28,9 +29,9 @@ internal sealed record PreparedPicture(Color32[]? Chain, int Width, int Height, 
 }
 
 /// <summary>
-/// Pictures prepared on worker threads ahead of their first load, in the order asked for. A load
-/// takes its picture from here: it waits for one being prepared, and prepares one not yet started
-/// itself, so a load never waits behind the queue.
+/// Pictures prepared on worker threads ahead of their first load, in the order asked for; held ones only
+/// after <see cref="Release"/>. A load takes its job from here, and whoever needs the picture first waits for
+/// one being prepared or prepares one not yet started itself, so nothing waits behind the queue.
 /// </summary>
 internal sealed class PicturePrefetch
 {
@@ -39,19 +40,19 @@ internal sealed class PicturePrefetch
 
     private readonly Dictionary<string, Job> _jobs = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _queue = new();
+    private readonly ConcurrentQueue<Job> _held = new();
+    private readonly ManualResetEventSlim _released = new();
     private readonly List<Thread> _workers = [];
     private bool _stopped;
 
-    public PicturePrefetch(IEnumerable<string> keys, int workers)
+    /// <summary>Prepares <paramref name="keys"/> now and <paramref name="heldKeys"/> once <see cref="Release"/> is called.</summary>
+    public PicturePrefetch(IEnumerable<string> keys, int workers, IEnumerable<string>? heldKeys = null)
     {
-        foreach (var key in keys)
+        Add(keys, _queue);
+        Add(heldKeys ?? [], _held);
+        if (_held.IsEmpty)
         {
-            if (!_jobs.ContainsKey(key))
-            {
-                var job = new Job(key);
-                _jobs[key] = job;
-                _queue.Enqueue(job);
-            }
+            _released.Set();
         }
 
         for (var i = 0; i < Math.Min(workers, _jobs.Count); i++)
@@ -61,6 +62,22 @@ internal sealed class PicturePrefetch
             worker.Start();
         }
     }
+
+    private void Add(IEnumerable<string> keys, ConcurrentQueue<Job> queue)
+    {
+        foreach (var key in keys)
+        {
+            if (!_jobs.ContainsKey(key))
+            {
+                var job = new Job(key);
+                _jobs[key] = job;
+                queue.Enqueue(job);
+            }
+        }
+    }
+
+    /// <summary>Lets the workers go on to the held pictures once the others are made.</summary>
+    public void Release() => _released.Set();
 
     public int Pending => _jobs.Count;
 
@@ -72,6 +89,7 @@ internal sealed class PicturePrefetch
     {
         // Jobs not started stay so: a picture already handed out makes its own when it is needed.
         Volatile.Write(ref _stopped, true);
+        _released.Set();
         _jobs.Clear();
         foreach (var worker in _workers)
         {
@@ -81,7 +99,18 @@ internal sealed class PicturePrefetch
 
     private void Work()
     {
-        while (!Volatile.Read(ref _stopped) && _queue.TryDequeue(out var job))
+        // The main thread builds the scenes and waits for what it draws first; the rest is made behind it.
+        WorkerPriority.LowerCurrentThread();
+        Drain(_queue);
+        StartMarks.Reach("picture worker through the first");
+        _released.Wait();
+        Drain(_held);
+        StartMarks.Reach("picture worker done");
+    }
+
+    private void Drain(ConcurrentQueue<Job> queue)
+    {
+        while (!Volatile.Read(ref _stopped) && queue.TryDequeue(out var job))
         {
             if (Interlocked.Exchange(ref job.State, Taken) != Queued)
             {
@@ -102,7 +131,6 @@ internal sealed class PicturePrefetch
                 job.Done.Set();
             }
         }
-        StartMarks.Reach("picture worker done");
     }
 
     /// <summary>One picture asked for: prepared by a worker, or by whoever needs it first.</summary>

@@ -133,13 +133,19 @@ public static class TextureAssets
 
     /// <summary>
     /// Starts preparing these pictures (paths as for <see cref="Load"/>) on worker threads, in this order,
-    /// so that their loads later only wait for what is not ready yet. Replaces an earlier prefetch.
+    /// so that their loads later only wait for what is not ready yet; the <paramref name="held"/> ones follow
+    /// once <see cref="ReleasePrefetch"/> is called. Replaces an earlier prefetch.
     /// </summary>
-    public static void Prefetch(IEnumerable<string> paths, int workers)
+    public static void Prefetch(IEnumerable<string> paths, int workers, IEnumerable<string>? held = null)
     {
         StopPrefetch();
-        _prefetch = new PicturePrefetch(paths.Select(Key).Where(key => !Cache.ContainsKey(key)), workers);
+        _prefetch = new PicturePrefetch(Keys(paths), workers, held is null ? null : Keys(held));
     }
+
+    /// <summary>Lets the prefetch go on to the pictures it held back.</summary>
+    public static void ReleasePrefetch() => _prefetch?.Release();
+
+    private static IEnumerable<string> Keys(IEnumerable<string> paths) => paths.Select(Key).Where(key => !Cache.ContainsKey(key));
 
     /// <summary>Pictures asked for by <see cref="Prefetch"/> and not loaded yet.</summary>
     public static int PrefetchPending => _prefetch?.Pending ?? 0;
