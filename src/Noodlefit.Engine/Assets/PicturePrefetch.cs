@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
-using Noodlefit.Engine.Platform;
 using Noodlefit.Engine.Rendering;
 
 namespace Noodlefit.Engine.Assets;
@@ -99,8 +98,6 @@ internal sealed class PicturePrefetch
 
     private void Work()
     {
-        // The main thread builds the scenes and waits for what it draws first; the rest is made behind it.
-        WorkerPriority.LowerCurrentThread();
         Drain(_queue);
         StartMarks.Reach("picture worker through the first");
         _released.Wait();
