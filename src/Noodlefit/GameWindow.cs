@@ -86,7 +86,10 @@ public static class GameWindow
     {
         ProfileSummaries.ReadAhead();
         Host.EventData.ReadAhead();
-        TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
+        // What the start only loads is made once it is idle (the boot's end releases it), so that rasterising
+        // it takes no processor time from the frames up to then.
+        TextureAssets.Prefetch(SceneArt.FirstDrawn.Select(SceneArt.PicturePath), PrefetchWorkers,
+            SceneArt.StartupPictures.Except(SceneArt.FirstDrawn).Select(SceneArt.PicturePath));
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
         StartMarks.Reach("workers started");
         // The table of games (every game's static data) is set up here rather than when the first scene is

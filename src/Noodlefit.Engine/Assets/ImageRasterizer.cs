@@ -127,21 +127,44 @@ public static class ImageRasterizer
     // Declared width/height in px win; otherwise the picture's own aspect at 256 px on its longest side.
     private static (int Width, int Height) TargetSize(System.Xml.Linq.XElement root, SKRect cull)
     {
-        var declaredWidth = Pixels((string?)root.Attribute("width"));
-        var declaredHeight = Pixels((string?)root.Attribute("height"));
-        float w, h;
-        if (declaredWidth is { } dw && declaredHeight is { } dh)
+        if (Declared((string?)root.Attribute("width"), (string?)root.Attribute("height")) is { } declared)
         {
-            (w, h) = (dw, dh);
-        }
-        else
-        {
-            var scale = DefaultLongestSide / Math.Max(cull.Width, cull.Height);
-            (w, h) = (cull.Width * scale, cull.Height * scale);
+            return declared;
         }
 
-        return (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
+        var scale = DefaultLongestSide / Math.Max(cull.Width, cull.Height);
+        return Fit(cull.Width * scale, cull.Height * scale);
     }
+
+    /// <summary>
+    /// The size an SVG file will be drawn at, read from its root element alone; null when the file declares
+    /// no size in px, is no readable SVG, or is no SVG at all (only drawing it tells).
+    /// </summary>
+    internal static (int Width, int Height)? DeclaredSize(string path)
+    {
+        if (!path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = SafeXml.CreateReader(File.OpenRead(path));
+            return reader.MoveToContent() == XmlNodeType.Element && reader.LocalName == "svg"
+                ? Declared(reader.GetAttribute("width"), reader.GetAttribute("height"))
+                : null;
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static (int Width, int Height)? Declared(string? width, string? height) =>
+        Pixels(width) is { } w && Pixels(height) is { } h ? Fit(w, h) : null;
+
+    private static (int Width, int Height) Fit(float w, float h) =>
+        (Math.Clamp((int)MathF.Round(w), 1, MaxSide), Math.Clamp((int)MathF.Round(h), 1, MaxSide));
 
     private static float? Pixels(string? value)
     {

@@ -28,9 +28,9 @@ internal sealed record PreparedPicture(Color32[]? Chain, int Width, int Height, 
 }
 
 /// <summary>
-/// Pictures prepared on worker threads ahead of their first load, in the order asked for. A load
-/// takes its picture from here: it waits for one being prepared, and prepares one not yet started
-/// itself, so a load never waits behind the queue.
+/// Pictures prepared on worker threads ahead of their first load, in the order asked for; held ones only
+/// after <see cref="Release"/>. A load takes its job from here, and whoever needs the picture first waits for
+/// one being prepared or prepares one not yet started itself, so nothing waits behind the queue.
 /// </summary>
 internal sealed class PicturePrefetch
 {
@@ -39,18 +39,19 @@ internal sealed class PicturePrefetch
 
     private readonly Dictionary<string, Job> _jobs = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Job> _queue = new();
+    private readonly ConcurrentQueue<Job> _held = new();
+    private readonly ManualResetEventSlim _released = new();
     private readonly List<Thread> _workers = [];
+    private bool _stopped;
 
-    public PicturePrefetch(IEnumerable<string> keys, int workers)
+    /// <summary>Prepares <paramref name="keys"/> now and <paramref name="heldKeys"/> once <see cref="Release"/> is called.</summary>
+    public PicturePrefetch(IEnumerable<string> keys, int workers, IEnumerable<string>? heldKeys = null)
     {
-        foreach (var key in keys)
+        Add(keys, _queue);
+        Add(heldKeys ?? [], _held);
+        if (_held.IsEmpty)
         {
-            if (!_jobs.ContainsKey(key))
-            {
-                var job = new Job(key);
-                _jobs[key] = job;
-                _queue.Enqueue(job);
-            }
+            _released.Set();
         }
 
         for (var i = 0; i < Math.Min(workers, _jobs.Count); i++)
@@ -61,34 +62,33 @@ internal sealed class PicturePrefetch
         }
     }
 
+    private void Add(IEnumerable<string> keys, ConcurrentQueue<Job> queue)
+    {
+        foreach (var key in keys)
+        {
+            if (!_jobs.ContainsKey(key))
+            {
+                var job = new Job(key);
+                _jobs[key] = job;
+                queue.Enqueue(job);
+            }
+        }
+    }
+
+    /// <summary>Lets the workers go on to the held pictures once the others are made.</summary>
+    public void Release() => _released.Set();
+
     public int Pending => _jobs.Count;
 
-    /// <summary>The prepared picture for a key that was asked for, once; null for keys never asked for.</summary>
-    public PreparedPicture? Take(string key)
-    {
-        if (!_jobs.Remove(key, out var job))
-        {
-            return null;
-        }
-
-        if (Interlocked.Exchange(ref job.State, Taken) == Queued)
-        {
-            return PreparedPicture.Make(key);
-        }
-
-        job.Done.Wait();
-        job.Failure?.Throw();
-        return job.Result;
-    }
+    /// <summary>The job of a key that was asked for, once; null for keys never asked for.</summary>
+    public Job? Take(string key) => _jobs.Remove(key, out var job) ? job : null;
 
     /// <summary>Drops what has not started and waits for the pictures being prepared now.</summary>
     public void Stop()
     {
-        foreach (var job in _jobs.Values)
-        {
-            Interlocked.Exchange(ref job.State, Taken);
-        }
-
+        // Jobs not started stay so: a picture already handed out makes its own when it is needed.
+        Volatile.Write(ref _stopped, true);
+        _released.Set();
         _jobs.Clear();
         foreach (var worker in _workers)
         {
@@ -98,7 +98,16 @@ internal sealed class PicturePrefetch
 
     private void Work()
     {
-        while (_queue.TryDequeue(out var job))
+        Drain(_queue);
+        StartMarks.Reach("picture worker through the first");
+        _released.Wait();
+        Drain(_held);
+        StartMarks.Reach("picture worker done");
+    }
+
+    private void Drain(ConcurrentQueue<Job> queue)
+    {
+        while (!Volatile.Read(ref _stopped) && queue.TryDequeue(out var job))
         {
             if (Interlocked.Exchange(ref job.State, Taken) != Queued)
             {
@@ -119,15 +128,30 @@ internal sealed class PicturePrefetch
                 job.Done.Set();
             }
         }
-        StartMarks.Reach("picture worker done");
     }
 
-    private sealed class Job(string key)
+    /// <summary>One picture asked for: prepared by a worker, or by whoever needs it first.</summary>
+    internal sealed class Job(string key)
     {
         public readonly string Key = key;
         public readonly ManualResetEventSlim Done = new();
         public int State = Queued;
         public PreparedPicture? Result;
         public ExceptionDispatchInfo? Failure;
+
+        public bool IsDone => Done.IsSet;
+
+        /// <summary>The prepared picture: made here when no worker has started it, else waited for.</summary>
+        public PreparedPicture Finish()
+        {
+            if (Interlocked.Exchange(ref State, Taken) == Queued)
+            {
+                return PreparedPicture.Make(Key);
+            }
+
+            Done.Wait();
+            Failure?.Throw();
+            return Result!;
+        }
     }
 }

@@ -70,17 +70,57 @@ public static class TextureAssets
             return alive;
         }
 
-        var picture = _prefetch?.Take(key) ?? PreparedPicture.Make(key);
-        EngineLog.WriteAll(picture.Log);
-        if (picture.Chain is null)
+        var job = _prefetch?.Take(key);
+        Texture2D texture;
+        if (job is { IsDone: false } && Resources.FindFile(key, Extensions) is { } file && ImageRasterizer.DeclaredSize(file) is { } size)
         {
-            return null;
+            // Still in the making: the texture is handed out at its size and waits for its pixels only when
+            // first drawn or read, so a scene built now holds nothing up for pictures it does not show yet.
+            texture = Texture2D.Pending(size.Width, size.Height, Path.GetFileName(key), Later(job, key));
+        }
+        else
+        {
+            var picture = job?.Finish() ?? PreparedPicture.Make(key);
+            EngineLog.WriteAll(picture.Log);
+            if (picture.Chain is null)
+            {
+                return null;
+            }
+
+            texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
         }
 
-        var texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
         Cache[key] = texture;
         Known[key] = new WeakReference<Texture2D>(texture);
         return texture;
+    }
+
+    // The job's picture the first time it is needed, then read again as any other.
+    private static Func<Color32[]?> Later(PicturePrefetch.Job job, string key)
+    {
+        PicturePrefetch.Job? waiting = job;
+        return () =>
+        {
+            if (waiting is not { } first)
+            {
+                return Reload(key);
+            }
+
+            waiting = null;
+            PreparedPicture picture;
+            try
+            {
+                picture = first.Finish();
+            }
+            catch (Exception e)
+            {
+                EngineLog.Error($"Picture \"{key}\" could not be made: {e.Message}");
+                return null;
+            }
+
+            EngineLog.WriteAll(picture.Log);
+            return picture.Chain;
+        };
     }
 
     // The picture's chain read again (from the disk cache, or rasterised) for a texture that let go of its pixels.
@@ -93,13 +133,19 @@ public static class TextureAssets
 
     /// <summary>
     /// Starts preparing these pictures (paths as for <see cref="Load"/>) on worker threads, in this order,
-    /// so that their loads later only wait for what is not ready yet. Replaces an earlier prefetch.
+    /// so that their loads later only wait for what is not ready yet; the <paramref name="held"/> ones follow
+    /// once <see cref="ReleasePrefetch"/> is called. Replaces an earlier prefetch.
     /// </summary>
-    public static void Prefetch(IEnumerable<string> paths, int workers)
+    public static void Prefetch(IEnumerable<string> paths, int workers, IEnumerable<string>? held = null)
     {
         StopPrefetch();
-        _prefetch = new PicturePrefetch(paths.Select(Key).Where(key => !Cache.ContainsKey(key)), workers);
+        _prefetch = new PicturePrefetch(Keys(paths), workers, held is null ? null : Keys(held));
     }
+
+    /// <summary>Lets the prefetch go on to the pictures it held back.</summary>
+    public static void ReleasePrefetch() => _prefetch?.Release();
+
+    private static IEnumerable<string> Keys(IEnumerable<string> paths) => paths.Select(Key).Where(key => !Cache.ContainsKey(key));
 
     /// <summary>Pictures asked for by <see cref="Prefetch"/> and not loaded yet.</summary>
     public static int PrefetchPending => _prefetch?.Pending ?? 0;

@@ -31,7 +31,7 @@ public sealed class Texture2D : Texture
         m_pixels = new Color32[Width * Height];
     }
 
-    private Texture2D(string name, int width, int height, Color32[] chain, Func<Color32[]?>? source)
+    private Texture2D(string name, int width, int height, Color32[]? chain, Func<Color32[]?>? source)
         : base(name, width, height)
     {
         m_mipChain = chain;
@@ -66,6 +66,17 @@ public sealed class Texture2D : Texture
     /// </summary>
     internal static Texture2D FromMipChain(Color32[] chain, int width, int height, string name, Func<Color32[]?>? source = null) =>
         new(name, width, height, chain, source);
+
+    /// <summary>
+    /// A picture of a known size whose pixels are still being made: <paramref name="source"/> gives its mip
+    /// chain when the texture is first uploaded or read, and again after it let go of them.
+    /// </summary>
+    internal static Texture2D Pending(int width, int height, string name, Func<Color32[]?> source)
+    {
+        var texture = new Texture2D(name, width, height, null, source);
+        texture.m_mipVersion = -1;
+        return texture;
+    }
 
     /// <summary>Replaces every pixel; an array of the wrong size is refused with an error line.</summary>
     public void SetPixels32(Color32[] pixels)

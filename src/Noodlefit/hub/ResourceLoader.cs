@@ -193,6 +193,7 @@ public sealed class ResourceLoader : Behaviour
                 break;
             case LAST_STEP:
                 m_bGameLoaded = true;
+                Engine.Assets.TextureAssets.ReleasePrefetch();
                 PostInitGame();
                 break;
         }

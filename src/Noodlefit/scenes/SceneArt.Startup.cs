@@ -2,11 +2,6 @@ namespace Noodlefit.SceneBuilders;
 
 public sealed partial class SceneArt
 {
-    /// <summary>
-    /// Every picture the start loads until the hub is idle, in the order it first asks for them (the loading
-    /// picture first). The window prefetches them on worker threads; a test keeps the list in step with the
-    /// scenes, since a picture missing here is only drawn later, on the main thread.
-    /// </summary>
     /// <summary>Every garment the host may wear: the start dresses him in one of each kind, drawn at random.</summary>
     public static readonly IReadOnlyList<string> HostWardrobe =
     [
@@ -15,7 +10,25 @@ public sealed partial class SceneArt
         .. Enumerable.Range(1, Host.WS_CharacterManager.SHOES_COUNT).Select(i => Host.WS_CharacterManager.SHOES + i),
     ];
 
-    public static readonly IReadOnlyList<string> StartupPictures =
+    /// <summary>
+    /// What the first frames draw, in the order they first draw it, up to the profile choice of a fresh install
+    /// (tablet and phone): a load hands out a picture still being made and waits for it only when it is first
+    /// drawn, so these are made first, and the rest of <see cref="StartupPictures"/> once the start is idle.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FirstDrawn =
+    [
+        "loading_screen", "loading_dot", "gamewindow_panel", "infobar_bg", "kbd_bg", "kbd_key", "kbd_del", "kbd_ok",
+        "btn_quit", "btn_back", "btn_sound_on", "ui/button_normal", "ui/key_normal", "a_whitespace_floor",
+        "pr_armchair_diffusemap", "pr_wood", "pr_floorlamp_diffusemap_bottom", "pr_toybox", "pr_toy_spot", "pr_toy_top",
+        "ch_robo_d", "gamewindow_frame", "a_whitespace_bg", "pr_floorlamp_top2", "ball_blue", "pr_book_d_256px",
+        "pr_book_blue_d_256px", "pr_book_yellow_d_256px", "a_whitespace_sky", "gamewindow_mask_empty", "timer_bubble",
+        "timer_bar", "pr_floorlamp_light", "pr_rug", "ch_quenwick_face_normal", "ch_robo_face_normal", "ch_robo_belly",
+        "seq_back", "seq_next", "seq_close", "logo_maker", "logo_noodlefit", "ps_separation_line", "ps_icon_add",
+        .. HostWardrobe,
+    ];
+
+    // Every picture the start loads until the hub is idle, in the order it first asks for them.
+    private static readonly string[] StartupLoads =
     [
         "loading_screen", "loading_dot", "a_whitespace_bg", "a_whitespace_sky", "a_whitespace_floor", "pr_rug",
         "pr_armchair_diffusemap", "pr_wood", "pr_floorlamp_diffusemap_bottom", "pr_floorlamp_top2",
@@ -53,6 +66,14 @@ public sealed partial class SceneArt
         "ps_bg_dialog", "ps_bg_dialog_tall", "games/common/key_normal", "games/common/key_hover", "games/common/key_pressed",
         "games/common/key_right", "games/common/key_wrong",
     ];
+
+    /// <summary>
+    /// Every picture the start loads until the hub is idle: first what the first frames draw, in that order
+    /// (the loading picture first), then the rest in the order the start asks for them. The window prefetches
+    /// them on worker threads; a test keeps the list in step with the scenes, since a picture missing here is
+    /// only drawn later, on the main thread.
+    /// </summary>
+    public static readonly IReadOnlyList<string> StartupPictures = [.. FirstDrawn.Union(StartupLoads)];
 
     /// <summary>The resource path of a picture of <see cref="StartupPictures"/>.</summary>
     public static string PicturePath(string name) => Services.HelperFunctions.TEXTURE_PATH + name;

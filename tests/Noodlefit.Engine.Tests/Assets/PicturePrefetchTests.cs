@@ -80,9 +80,64 @@ public sealed class PicturePrefetchTests : IDisposable
         Assert.NotNull(Resources.Load<Texture2D>("Textures/square"));
     }
 
+    // Without workers nothing is made ahead, so every load finds its picture still queued: one whose file
+    // declares its size is handed out at once and made when first uploaded, even after the prefetch ended.
+    [Fact]
+    public void APictureStillInTheMakingIsMadeWhenFirstNeeded()
+    {
+        var direct = LoadThenCache("Textures/badge");
+        var entry = Entry("badge");
+
+        TextureAssets.Prefetch(Paths, 0);
+        var pending = Resources.Load<Texture2D>("Textures/badge")!;
+        Assert.Equal((37, 21), (pending.Width, pending.Height));
+        Assert.False(File.Exists(entry));
+        // A file that declares no size, or none at all, is still made at its load and may be missing.
+        Assert.Null(Resources.Load<Texture2D>("Textures/broken"));
+        Assert.Null(Resources.Load<Texture2D>("Textures/missing"));
+        TextureAssets.StopPrefetch();
+
+        Assert.Equal(direct, Load("Textures/badge"));
+        Assert.True(File.Exists(entry));
+        // Let go after the upload, the pixels are read again from the cache.
+        Assert.Equal(direct!.Value.Item3, Uploaded(pending));
+    }
+
+    // Held pictures are left to whoever needs them until the release; then the workers make them too.
+    [Fact]
+    public void HeldPicturesAreMadeAfterTheRelease()
+    {
+        var direct = LoadThenCache("Textures/square");
+        var badge = Entry("badge");
+        var square = Entry("square");
+
+        TextureAssets.Prefetch(["Textures/badge"], 1, ["Textures/square"]);
+        var held = Resources.Load<Texture2D>("Textures/square")!;
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(badge), TimeSpan.FromSeconds(30)));
+        Assert.False(File.Exists(square));
+
+        TextureAssets.ReleasePrefetch();
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(square), TimeSpan.FromSeconds(30)));
+        Assert.Equal(direct!.Value.Item3, Uploaded(held));
+    }
+
+    // A picture's pixels loaded straight, then a fresh start with a disk cache.
+    private (int, int, string)? LoadThenCache(string path)
+    {
+        var direct = Load(path);
+        TextureAssets.Clear();
+        PictureCache.Folder = _folder.File("cache");
+        return direct;
+    }
+
+    private string Entry(string name) => PictureCache.EntryFor(_folder.File($"assets/Textures/{name}.svg"))!;
+
     // What a texture holds and uploads: size, pixels and every mip level.
     private static (int, int, string)? Load(string path) =>
         Resources.Load<Texture2D>(path) is { } texture
-            ? (texture.Width, texture.Height, Convert.ToHexString(System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.TakeMipChain().AsSpan())))
+            ? (texture.Width, texture.Height, Uploaded(texture))
             : null;
+
+    private static string Uploaded(Texture2D texture) =>
+        Convert.ToHexString(System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.TakeMipChain().AsSpan()));
 }
