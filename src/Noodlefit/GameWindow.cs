@@ -43,6 +43,7 @@ public static class GameWindow
     public static int Run(LaunchOptions options)
     {
         NativeHeap.Configure();
+        RaylibBackend.PrepareFonts();
         StartMarks.Reach("options read");
         if (!RaylibBackend.HasDisplay(out var message))
         {
@@ -88,6 +89,9 @@ public static class GameWindow
         Host.EventData.ReadAhead();
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
+        // After the pictures: the first scene waits for its loading picture, and finding the language may load
+        // the culture data.
+        Localization.ReadAhead();
         StartMarks.Reach("workers started");
         // The table of games (every game's static data) is set up here rather than when the first scene is
         // asked for, where it held the main thread up by tens of milliseconds.
