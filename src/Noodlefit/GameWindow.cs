@@ -89,9 +89,9 @@ public static class GameWindow
         Host.EventData.ReadAhead();
         TextureAssets.Prefetch(SceneArt.StartupPictures.Select(SceneArt.PicturePath), PrefetchWorkers);
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
-        // After the pictures: the first scene waits for its loading picture, and finding the language may load
-        // the culture data.
-        Localization.ReadAhead();
+        // On a worker of its own: finding the language may load the culture data, and the games table below is
+        // waited for once the window is open.
+        _ = Task.Run(Localization.ReadAhead);
         StartMarks.Reach("workers started");
         // The table of games (every game's static data) is set up here rather than when the first scene is
         // asked for, where it held the main thread up by tens of milliseconds.

@@ -57,7 +57,8 @@ public sealed class Localization
         ("en", "eng", LangID.ENG),
     ];
 
-    private static (string Code, LangID Id)? systemLanguage;
+    // A reference, so that a worker reading the language ahead and the main thread never see half of one.
+    private static Tuple<string, LangID>? systemLanguage;
 
     public string m_strLanguage = "eng";
     public LocaSettings m_LocaSettings = new();
@@ -123,6 +124,7 @@ public sealed class Localization
         lock (AheadGate)
         {
             s_ahead = null;
+            s_aheadKey = default;
         }
     }
 
@@ -156,12 +158,12 @@ public sealed class Localization
     /// The device language, read once: the <c>--lang</c> override first, then the OS culture; anything
     /// unknown, the invariant culture included, is English.
     /// </summary>
-    private static (string Code, LangID Id) SystemLanguage => systemLanguage ??= MapLanguage(ReadDeviceLanguage());
+    private static (string Code, LangID Id) SystemLanguage => (systemLanguage ??= MapLanguage(ReadDeviceLanguage()).ToTuple()).ToValueTuple();
 
     private static string ReadDeviceLanguage() => DeviceInfo.Language;
 
     /// <summary>Pins the language for the rest of the run (tests); null reads the device again.</summary>
-    internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language);
+    internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language).ToTuple();
 
     /// <summary>
     /// A culture name ("de-DE", "zh-Hant", "ja"), a POSIX locale ("de_DE.UTF-8") or a folder code ("ger")
