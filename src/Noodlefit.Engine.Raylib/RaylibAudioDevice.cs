@@ -29,14 +29,14 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// Opens the device; the silent one when there is no sound hardware. A missing device is said once, in
-    /// one line: the sound libraries' own messages about it are kept quiet.
+    /// one line: the sound libraries' own messages about it are kept quiet. It needs no window, so it may
+    /// run on a worker while the window opens.
     /// </summary>
     public static IAudioDevice Open()
     {
         AlsaQuiet.Install();
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.InitAudioDevice();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowStartWatch.OpenSoundDevice();
+        StartMarks.Reach("sound device opened");
         if (RL.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();

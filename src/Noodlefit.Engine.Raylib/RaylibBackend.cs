@@ -98,13 +98,13 @@ public sealed class RaylibBackend : IBackend
     private double _listMs;
     private int _targetFps = int.MinValue;
 
-    private RaylibBackend(PreparedFonts fonts)
+    private RaylibBackend(PreparedFonts fonts, IAudioDevice audio)
     {
         RL.SetExitKey(KeyboardKey.Null);
         ApplyTargetFrameRate();
         ReadDisplayMetrics();
 
-        _audio = RaylibAudioDevice.Open();
+        _audio = audio;
         AudioDevice.Current = _audio;
 
         TextureAssets.FreeCollected = FreeCollected;
@@ -182,6 +182,22 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
+    private static Task<PreparedFonts>? s_fonts;
+
+    /// <summary>
+    /// Asking fontconfig and drawing the first atlas need no window: they start on a worker as early as the
+    /// caller likes, and run while the window opens.
+    /// </summary>
+    public static void PrepareFonts() => s_fonts ??= Task.Run(PreparedFonts.Find);
+
+    private static Task<PreparedFonts> FindFonts()
+    {
+        PrepareFonts();
+        var fonts = s_fonts!;
+        s_fonts = null;
+        return fonts;
+    }
+
     /// <summary>Opens the window; null (with the reason logged) when there is no display or it cannot be opened.</summary>
     public static RaylibBackend? Open(WindowOptions options)
     {
@@ -200,9 +216,11 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         }
 
-        // Asking fontconfig and drawing the first atlas need no window: they run while it opens.
-        var fonts = Task.Run(PreparedFonts.Find);
+        var fonts = FindFonts();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowStartWatch.Install();
+        // Nor does the sound device, which is independent of the GL context.
+        var sound = Task.Run(RaylibAudioDevice.Open);
         StartMarks.Reach("raylib loaded");
         RL.SetConfigFlags(flags);
         StartMarks.Reach("window opening");
@@ -217,6 +235,7 @@ public sealed class RaylibBackend : IBackend
         }
         if (!RL.IsWindowReady())
         {
+            (sound.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             EngineLog.Error($"The window could not be opened on display \"{Environment.GetEnvironmentVariable("DISPLAY")}\"");
             return null;
         }
@@ -224,7 +243,7 @@ public sealed class RaylibBackend : IBackend
 
         var prepared = fonts.GetAwaiter().GetResult();
         StartMarks.Reach("fonts found");
-        var backend = new RaylibBackend(prepared);
+        var backend = new RaylibBackend(prepared, sound.GetAwaiter().GetResult());
         StartMarks.Reach("backend ready");
         return backend;
     }

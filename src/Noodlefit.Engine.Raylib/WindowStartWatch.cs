@@ -10,12 +10,18 @@ namespace Noodlefit.Engine.Raylib;
 /// Watches Raylib's log while the window opens. When its platform layer reports that the display or the
 /// window failed, Raylib still goes on to start OpenGL and dies on a missing GL function; the watch ends the
 /// process first, with a clear line and the exit code of a missing display.
-/// Raylib's other lines are written as before, warnings and errors only.
+/// Raylib's other lines are written as before, warnings and errors only; the sound device's own warnings
+/// are dropped while it opens, since the game says in one line when there is none.
 /// </summary>
 internal static unsafe class WindowStartWatch
 {
     // Set while InitWindow runs: a failure line ends the process only then.
     private static int s_exitCode = -1;
+
+    // Above zero while the sound device opens, on a worker beside the window's own start.
+    private static int s_soundOpening;
+
+    private static readonly string[] SoundLines = ["AUDIO:", "miniaudio:"];
 
     /// <summary>The beginnings of Raylib's lines that mean no window (and so no GL) came of the start.</summary>
     private static readonly string[] Failures =
@@ -44,10 +50,31 @@ internal static unsafe class WindowStartWatch
         return Failures.Any(f => line.StartsWith(f, StringComparison.Ordinal));
     }
 
+    /// <summary>Whether a line is left unwritten: the sound device's own warnings while it opens, nothing else.</summary>
+    public static bool IsQuietened(int level, string line, bool soundOpening) =>
+        soundOpening && level < (int)TraceLogLevel.Error && SoundLines.Any(p => line.StartsWith(p, StringComparison.Ordinal));
+
+    /// <summary>Raylib's lines go through the watch from now on; set before anything opens.</summary>
+    public static void Install() => RL.SetTraceLogCallback(&OnLog);
+
+    /// <summary>Opens the sound device with its warnings kept quiet; errors still show.</summary>
+    public static void OpenSoundDevice()
+    {
+        Interlocked.Increment(ref s_soundOpening);
+        try
+        {
+            RL.InitAudioDevice();
+        }
+        finally
+        {
+            Interlocked.Decrement(ref s_soundOpening);
+        }
+    }
+
     /// <summary>Opens the window under the watch: a failure ends the process with <paramref name="exitCode"/>.</summary>
     public static void InitWindow(int width, int height, string title, int exitCode)
     {
-        RL.SetTraceLogCallback(&OnLog);
+        Install();
         s_exitCode = exitCode;
         try
         {
@@ -74,6 +101,10 @@ internal static unsafe class WindowStartWatch
         catch (Exception)
         {
             line = Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+        }
+        if (IsQuietened(level, line, Volatile.Read(ref s_soundOpening) > 0))
+        {
+            return;
         }
         Console.Error.WriteLine($"{(TraceLogLevel)level}: {line}");
         if (s_exitCode >= 0 && IsWindowFailure(line))

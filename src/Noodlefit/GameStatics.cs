@@ -28,6 +28,7 @@ public static class GameStatics
         SoundManager.ResetState();
         FontManager.Forget();
         Localization.UseLanguage(null);
+        Localization.ForgetReadAhead();
         HelperFunctions.localization = null;
         HelperFunctions.RandomSource = null!;
         HelperFunctions.CloseFileStreams();

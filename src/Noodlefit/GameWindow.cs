@@ -43,6 +43,7 @@ public static class GameWindow
     public static int Run(LaunchOptions options)
     {
         NativeHeap.Configure();
+        RaylibBackend.PrepareFonts();
         StartMarks.Reach("options read");
         if (!RaylibBackend.HasDisplay(out var message))
         {
@@ -91,6 +92,9 @@ public static class GameWindow
         TextureAssets.Prefetch(SceneArt.FirstDrawn.Select(SceneArt.PicturePath), PrefetchWorkers,
             SceneArt.StartupPictures.Except(SceneArt.FirstDrawn).Select(SceneArt.PicturePath));
         _ = SoundRecipes.Bank.Prerender(SoundRecipes.Bank.Names.Where(HubWiring.IsStartClip));
+        // On a worker of its own: finding the language may load the culture data, and the games table below is
+        // waited for once the window is open.
+        _ = Task.Run(Localization.ReadAhead);
         StartMarks.Reach("workers started");
         // The table of games (every game's static data) is set up here rather than when the first scene is
         // asked for, where it held the main thread up by tens of milliseconds.

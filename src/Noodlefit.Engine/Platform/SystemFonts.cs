@@ -45,7 +45,10 @@ public static class SystemFonts
     public static IReadOnlyList<FontFace> Chain()
     {
         var chain = new List<FontFace>();
-        foreach (var face in new[] { LatinSans(), Cjk() })
+        // Each answer is a process of its own (fontconfig): they run side by side.
+        var cjk = Task.Run(Cjk);
+        var latin = LatinSans();
+        foreach (var face in new[] { latin, cjk.GetAwaiter().GetResult() })
         {
             if (face is not null && !chain.Contains(face))
             {

@@ -115,7 +115,7 @@ public sealed class ResourceLoader : Behaviour
                 return;
             }
             m_iLoadStep++;
-            if (Stopwatch.GetElapsedTime(start, Clock()) >= StepBudget)
+            if (Stopwatch.GetElapsedTime(start, Clock()) >= StepBudget && !(StepBudget > TimeSpan.Zero && SectionStep(m_iLoadStep)))
             {
                 return;
             }
@@ -131,6 +131,10 @@ public sealed class ResourceLoader : Behaviour
     public const int LAST_SECTION_STEP = 23;
 
     private static bool AsksOnly(int step) => step > FIRST_SECTION_STEP && step <= LAST_SECTION_STEP;
+
+    // With a budget, the sections' steps cost next to nothing and run past it: all the sections are asked in
+    // one frame, and a long step before them (the host's events) costs no frame of its own.
+    private static bool SectionStep(int step) => step >= FIRST_SECTION_STEP && step <= LAST_SECTION_STEP;
 
     /// <summary>One step of the boot table; false when the boot cannot go on.</summary>
     private bool BootStep(int step)

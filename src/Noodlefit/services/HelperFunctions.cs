@@ -47,7 +47,7 @@ public static partial class HelperFunctions
     }
 
     /// <summary>The one text-table service, created (and its general tables read) on the first call.</summary>
-    public static Localization GetLocalization() => localization ??= new Localization();
+    public static Localization GetLocalization() => localization ??= Localization.TakeReadAhead() ?? new Localization();
 
     public static string GetCurrentDirectory() => Directory.GetCurrentDirectory().Replace('\\', '/');
 

@@ -57,7 +57,8 @@ public sealed class Localization
         ("en", "eng", LangID.ENG),
     ];
 
-    private static (string Code, LangID Id)? systemLanguage;
+    // A reference, so that a worker reading the language ahead and the main thread never see half of one.
+    private static Tuple<string, LangID>? systemLanguage;
 
     public string m_strLanguage = "eng";
     public LocaSettings m_LocaSettings = new();
@@ -67,13 +68,88 @@ public sealed class Localization
     public string currentGameIdent = "";
 
     internal Localization()
+        : this(GetLocaName())
     {
-        m_strLanguage = GetLocaName();
+    }
+
+    private Localization(string language)
+    {
+        m_strLanguage = language;
         foreach (var table in new[] { "Loca_generic", "Loca_BD", "Loca_BT" })
         {
             ReadFile(TEXT_PATH + m_strLanguage + "/" + table, entries);
         }
         ReadFile(TEXT_PATH + m_strLanguage + "/Loca_Tooltip", entriesTooltip);
+    }
+
+    // ---- read ahead -----------------------------------------------------------------------------
+
+    private static readonly Lock AheadGate = new();
+    private static Task<Localization>? s_ahead;
+    private static (string Root, string Language) s_aheadKey;
+
+    /// <summary>
+    /// Starts reading the device language's tables on a worker while the window opens, so that the boot's
+    /// step that asks for them only takes them. The tables are data only: nothing of the scene is touched.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        (string Root, string Language) key = (Resources.Root, GetLocaName());
+        lock (AheadGate)
+        {
+            if (s_ahead is not null && s_aheadKey == key)
+            {
+                return;
+            }
+            s_aheadKey = key;
+            s_ahead = Task.Run(() => new Localization(key.Language));
+        }
+    }
+
+    /// <summary>True while tables read ahead are still on their way.</summary>
+    internal static bool ReadingAhead
+    {
+        get
+        {
+            lock (AheadGate)
+            {
+                return s_ahead is { IsCompleted: false };
+            }
+        }
+    }
+
+    /// <summary>Forgets a read ahead, so that the next tables are read when asked for.</summary>
+    internal static void ForgetReadAhead()
+    {
+        lock (AheadGate)
+        {
+            s_ahead = null;
+            s_aheadKey = default;
+        }
+    }
+
+    /// <summary>The tables read ahead for the current resource folder and language, once; null when there are none.</summary>
+    internal static Localization? TakeReadAhead()
+    {
+        Task<Localization>? ahead;
+        lock (AheadGate)
+        {
+            ahead = s_aheadKey == (Resources.Root, GetLocaName()) ? s_ahead : null;
+            s_ahead = null;
+        }
+        if (ahead is null)
+        {
+            return null;
+        }
+        try
+        {
+            return ahead.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("Text tables: the read ahead failed (" + e.Message + "); reading them now");
+            return null;
+        }
     }
 
     // ---- language -------------------------------------------------------------------------------
@@ -82,12 +158,12 @@ public sealed class Localization
     /// The device language, read once: the <c>--lang</c> override first, then the OS culture; anything
     /// unknown, the invariant culture included, is English.
     /// </summary>
-    private static (string Code, LangID Id) SystemLanguage => systemLanguage ??= MapLanguage(ReadDeviceLanguage());
+    private static (string Code, LangID Id) SystemLanguage => (systemLanguage ??= MapLanguage(ReadDeviceLanguage()).ToTuple()).ToValueTuple();
 
     private static string ReadDeviceLanguage() => DeviceInfo.Language;
 
     /// <summary>Pins the language for the rest of the run (tests); null reads the device again.</summary>
-    internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language);
+    internal static void UseLanguage(string? language) => systemLanguage = language is null ? null : MapLanguage(language).ToTuple();
 
     /// <summary>
     /// A culture name ("de-DE", "zh-Hant", "ja"), a POSIX locale ("de_DE.UTF-8") or a folder code ("ger")

@@ -21,4 +21,17 @@ public class WindowStartWatchTests
     [InlineData("", false)]
     public void EndsTheStartOnlyWhenNoContextCanBeMade(string line, bool failure) =>
         Assert.Equal(failure, WindowStartWatch.IsWindowFailure(line));
+
+    // The sound device opens on a worker while the window opens: its warnings are kept quiet then, but never
+    // the window's own lines, nor an error.
+    [Theory]
+    [InlineData(4, "AUDIO: Failed to initialize playback device", true, true)]
+    [InlineData(4, "miniaudio: [ALSA] Failed to open", true, true)]
+    [InlineData(3, "AUDIO: Device initialized successfully", true, true)]
+    [InlineData(5, "AUDIO: Failed to initialize context", true, false)]
+    [InlineData(4, "AUDIO: Failed to initialize playback device", false, false)]
+    [InlineData(4, "GLFW: Error: 65550 Description: X11: Failed to open display :56", true, false)]
+    [InlineData(4, "GLFW: Failed to initialize GLFW", true, false)]
+    public void QuietensOnlyTheSoundDevicesWarningsWhileItOpens(int level, string line, bool soundOpening, bool quiet) =>
+        Assert.Equal(quiet, WindowStartWatch.IsQuietened(level, line, soundOpening));
 }

@@ -121,10 +121,10 @@ public sealed class ResourceLoaderTests : IDisposable
         Assert.True(_scene.Host.RunUntil(() => loader.m_bGameLoaded, 400));
 
         // A step that adds a scene ends its frame's run (10 the hub, 24 the hub's start), except the sections'
-        // asks after the first (14 to 22), which need nothing of the scenes asked before them.
+        // asks after the first (14 to 22), which need nothing of the scenes asked before them. The sections'
+        // steps (12 to 23) cost next to nothing and all run in the frame that reaches them, past the budget.
         Assert.Equal(
-            [(false, 0), (false, 3), (false, 6), (false, 9), (true, 11), (true, 11), (false, 11), (false, 14), (false, 17),
-             (false, 20), (false, 23), (false, 25), (false, 28)],
+            [(false, 0), (false, 3), (false, 6), (false, 9), (true, 11), (true, 11), (false, 11), (false, 24), (false, 25), (false, 28)],
             probe.Frames);
         Assert.Equal([0, 1, 2, 3, 4], probe.DotsLitAtStep);
         Assert.Equal(WS_STATE.WS_PROFILE_SELECT, _scene.Hub.GetState());

@@ -81,6 +81,24 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(3, loca.m_LocaSettings.m_iTestappSkin);
     }
 
+    // The tables read ahead while the window opens are what the first ask gets, unless the language changed since.
+    [Theory]
+    [InlineData("en", "as read ahead")]
+    [InlineData("de", "German, read when asked")]
+    public void TablesReadAheadServeOnlyTheLanguageTheyWereReadFor(string languageAsked, string expected)
+    {
+        Localization.UseLanguage("en");
+        GeneralTables(generic: "<entry ident=\"t\">as read ahead</entry>");
+        Localization.ReadAhead();
+        Assert.True(SpinWait.SpinUntil(() => !Localization.ReadingAhead, TimeSpan.FromSeconds(10)));
+        GeneralTables(generic: "<entry ident=\"t\">English, read when asked</entry>");
+        Table("Loca_generic", "<entry ident=\"t\">German, read when asked</entry>", "ger");
+
+        Localization.UseLanguage(languageAsked);
+
+        Assert.Equal(expected, HelperFunctions.GetLocalization().GetLocalized("t"));
+    }
+
     [Fact]
     public void ABrokenTableLogsOneErrorWithFileAndLineAndTheOthersStillLoad()
     {
