@@ -14,7 +14,7 @@ public readonly struct SaveXmlNode
     private readonly SaveXmlTree _tree;
     private readonly int _index;
 
-    private SaveXmlNode(SaveXmlTree tree, int index)
+    internal SaveXmlNode(SaveXmlTree tree, int index)
     {
         _tree = tree;
         _index = index;
@@ -58,7 +58,7 @@ public readonly struct SaveXmlNode
             return false;
         }
         ref var attribute = ref _tree.Attributes[at];
-        value = _tree.Chars.AsSpan(attribute.Start, attribute.Length);
+        value = _tree.Chars.Span.Slice(attribute.Start, attribute.Length);
         return true;
     }
 
@@ -96,80 +96,8 @@ public readonly struct SaveXmlNode
     /// the first of them is what the save readers take as the root.
     /// </summary>
     public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream, IReadOnlyCollection<string>? knownNames = null,
-        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters)
-    {
-        var settings = SafeXml.Settings(ignoreWhitespace: true);
-        settings.MaxCharactersInDocument = maxCharacters;
-        // Comments are kept: a comment ahead of the root must make a file read as not a save file.
-        settings.IgnoreComments = false;
-        settings.CloseInput = false;
-        // Names the caller looks up come out of the reader as the very same strings, so comparing them
-        // is a reference check.
-        var names = new NameTable();
-        foreach (var name in knownNames ?? [])
-        {
-            names.Add(name);
-        }
-        var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
-        settings.NameTable = names;
-        using var reader = SafeXml.CreateReader(stream, settings);
-        var tree = new SaveXmlTree(stream.CanSeek ? stream.Length - stream.Position : 0);
-        var parent = SaveXmlTree.DocumentIndex;
-        var more = reader.Read();
-        while (more)
-        {
-            switch (reader.NodeType)
-            {
-                case XmlNodeType.Element:
-                {
-                    var element = tree.AddNode(parent, reader.LocalName, XmlNodeType.Element, null);
-                    var count = reader.AttributeCount;
-                    for (var i = 0; i < count; i++)
-                    {
-                        reader.MoveToAttribute(i);
-                        tree.AddAttribute(element, reader.LocalName, reader);
-                    }
-                    if (count > 0)
-                    {
-                        reader.MoveToElement();
-                    }
-                    if (reader.IsEmptyElement)
-                    {
-                        break;
-                    }
-                    if ((object)reader.LocalName == drop)
-                    {
-                        // Still checked for well-formedness, but nothing below is kept. Skip leaves
-                        // the reader on the node after the element.
-                        reader.Skip();
-                        more = !reader.EOF;
-                        continue;
-                    }
-                    parent = element;
-                    break;
-                }
-                case XmlNodeType.EndElement:
-                    parent = tree.Nodes[parent].Parent;
-                    break;
-                case XmlNodeType.Text:
-                case XmlNodeType.CDATA:
-                case XmlNodeType.SignificantWhitespace:
-                    tree.AddNode(parent, "#text", reader.NodeType, reader.Value);
-                    break;
-                case XmlNodeType.Comment:
-                    tree.AddNode(parent, "#comment", XmlNodeType.Comment, reader.Value);
-                    break;
-                case XmlNodeType.XmlDeclaration:
-                    tree.AddNode(parent, "xml", XmlNodeType.XmlDeclaration, null);
-                    break;
-                case XmlNodeType.ProcessingInstruction:
-                    tree.AddNode(parent, reader.Name, XmlNodeType.ProcessingInstruction, null);
-                    break;
-            }
-            more = reader.Read();
-        }
-        return new SaveXmlNode(tree, SaveXmlTree.DocumentIndex).ChildNodes;
-    }
+        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters) =>
+        SaveXmlTree.Parse(stream, knownNames, dropChildrenOf, maxCharacters, native: false).TopLevel;
 
     /// <summary>
     /// The first node named <paramref name="name"/> below this one: children in document order, each
@@ -202,7 +130,7 @@ public readonly struct SaveXmlNode
         {
             return SaveXmlTree.None;
         }
-        var nodes = _tree.Nodes;
+        var nodes = _tree.Nodes.Span;
         var current = nodes[_index].FirstChild;
         while (current != SaveXmlTree.None)
         {
@@ -236,10 +164,11 @@ public readonly struct SaveXmlNode
 
 /// <summary>
 /// The tables of one parsed document: its nodes linked by index, their attributes, and the characters of
-/// every value in one buffer. A few large arrays of plain numbers, which the collector neither copies nor
-/// scans, instead of an object per node and value.
+/// every value in one buffer. A few large tables of plain numbers, which the collector neither copies nor
+/// scans, instead of an object per node and value. A tree parsed into native memory holds it until
+/// <see cref="Dispose"/>; its nodes must not be used after that.
 /// </summary>
-internal sealed class SaveXmlTree
+internal sealed class SaveXmlTree : IDisposable
 {
     public const int None = -1;
     public const int DocumentIndex = 0;
@@ -266,12 +195,17 @@ internal sealed class SaveXmlTree
         public int Length;
     }
 
-    public Node[] Nodes;
-    public Attribute[] Attributes;
-    public char[] Chars;
+    public SaveXmlTable<Node> Nodes;
+    public SaveXmlTable<Attribute> Attributes;
+    public SaveXmlTable<char> Chars;
     private int _nodeCount;
     private int _attributeCount;
     private int _charCount;
+
+    // Values arrive here first and reach Chars a few thousand characters at a time: the reader copies
+    // only into an array, and a native table is none.
+    private readonly char[] _staging = new char[4096];
+    private int _staged;
 
     // The names met, each once. The reader hands out one string per name, so a small cache by reference
     // finds most of them without hashing their characters.
@@ -281,14 +215,14 @@ internal sealed class SaveXmlTree
     private readonly (string? Name, int Id)[] _recentNames = new (string?, int)[64];
 
     /// <summary>A tree sized for a document of about <paramref name="length"/> bytes.</summary>
-    public SaveXmlTree(long length)
+    private SaveXmlTree(long length, bool native)
     {
         // A private profile file, whose kept half holds an element in 170 bytes, a value in 25 and a
         // character in 11.
         var bytes = (int)Math.Clamp(length, 1024, int.MaxValue / 4);
-        Nodes = new Node[bytes / 160 + 16];
-        Attributes = new Attribute[bytes / 24 + 16];
-        Chars = new char[bytes / 10 + 64];
+        Nodes = native ? SaveXmlTable<Node>.Native(bytes / 160 + 16) : SaveXmlTable<Node>.Managed(bytes / 160 + 16);
+        Attributes = native ? SaveXmlTable<Attribute>.Native(bytes / 24 + 16) : SaveXmlTable<Attribute>.Managed(bytes / 24 + 16);
+        Chars = native ? SaveXmlTable<char>.Native(bytes / 10 + 64) : SaveXmlTable<char>.Managed(bytes / 10 + 64);
         Nodes[0] = new Node
         {
             Name = NameId("#document"), Type = XmlNodeType.Document, Parent = None, FirstChild = None, LastChild = None,
@@ -297,35 +231,140 @@ internal sealed class SaveXmlTree
         _nodeCount = 1;
     }
 
+    /// <summary>
+    /// Parses a whole document (DTDs prohibited, size capped). With <paramref name="native"/> the tables
+    /// live outside the collector's heap and the caller must dispose the tree.
+    /// </summary>
+    public static SaveXmlTree Parse(Stream stream, IReadOnlyCollection<string>? knownNames, string? dropChildrenOf,
+        long maxCharacters, bool native)
+    {
+        var settings = SafeXml.Settings(ignoreWhitespace: true);
+        settings.MaxCharactersInDocument = maxCharacters;
+        // Comments are kept: a comment ahead of the root must make a file read as not a save file.
+        settings.IgnoreComments = false;
+        settings.CloseInput = false;
+        // Names the caller looks up come out of the reader as the very same strings, so comparing them
+        // is a reference check.
+        var names = new NameTable();
+        foreach (var name in knownNames ?? [])
+        {
+            names.Add(name);
+        }
+        var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
+        settings.NameTable = names;
+        var tree = new SaveXmlTree(stream.CanSeek ? stream.Length - stream.Position : 0, native);
+        try
+        {
+            using var reader = SafeXml.CreateReader(stream, settings);
+            tree.Read(reader, drop);
+            return tree;
+        }
+        catch
+        {
+            tree.Dispose();
+            throw;
+        }
+    }
+
+    private void Read(XmlReader reader, string? drop)
+    {
+        var parent = DocumentIndex;
+        var more = reader.Read();
+        while (more)
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                {
+                    var element = AddNode(parent, reader.LocalName, XmlNodeType.Element, null);
+                    var count = reader.AttributeCount;
+                    for (var i = 0; i < count; i++)
+                    {
+                        reader.MoveToAttribute(i);
+                        AddAttribute(element, reader.LocalName, reader);
+                    }
+                    if (count > 0)
+                    {
+                        reader.MoveToElement();
+                    }
+                    if (reader.IsEmptyElement)
+                    {
+                        break;
+                    }
+                    if ((object)reader.LocalName == drop)
+                    {
+                        // Still checked for well-formedness, but nothing below is kept. Skip leaves
+                        // the reader on the node after the element.
+                        reader.Skip();
+                        more = !reader.EOF;
+                        continue;
+                    }
+                    parent = element;
+                    break;
+                }
+                case XmlNodeType.EndElement:
+                    parent = Nodes[parent].Parent;
+                    break;
+                case XmlNodeType.Text:
+                case XmlNodeType.CDATA:
+                case XmlNodeType.SignificantWhitespace:
+                    AddNode(parent, "#text", reader.NodeType, reader.Value);
+                    break;
+                case XmlNodeType.Comment:
+                    AddNode(parent, "#comment", XmlNodeType.Comment, reader.Value);
+                    break;
+                case XmlNodeType.XmlDeclaration:
+                    AddNode(parent, "xml", XmlNodeType.XmlDeclaration, null);
+                    break;
+                case XmlNodeType.ProcessingInstruction:
+                    AddNode(parent, reader.Name, XmlNodeType.ProcessingInstruction, null);
+                    break;
+            }
+            more = reader.Read();
+        }
+        FlushChars();
+    }
+
+    /// <summary>The document's top-level nodes in order.</summary>
+    public IReadOnlyList<SaveXmlNode> TopLevel => new SaveXmlNode(this, DocumentIndex).ChildNodes;
+
+    public void Dispose()
+    {
+        Nodes.Free();
+        Attributes.Free();
+        Chars.Free();
+    }
+
     public string NameOf(int node) => _names[Nodes[node].Name];
 
     public string? ValueOf(int node)
     {
         ref var record = ref Nodes[node];
-        return record.ValueStart == None ? null : new string(Chars, record.ValueStart, record.ValueLength);
+        return record.ValueStart == None ? null : new string(Chars.Span.Slice(record.ValueStart, record.ValueLength));
     }
 
     public int AddNode(int parent, string name, XmlNodeType type, string? value)
     {
         if (_nodeCount == Nodes.Length)
         {
-            Array.Resize(ref Nodes, Nodes.Length * 2);
+            Nodes.Grow(_nodeCount + 1);
         }
         var index = _nodeCount++;
         var valueStart = value == null ? None : AddChars(value);
-        Nodes[index] = new Node
+        var nodes = Nodes.Span;
+        nodes[index] = new Node
         {
             Name = NameId(name), Type = type, Parent = parent, FirstChild = None, LastChild = None, NextSibling = None,
             FirstAttribute = _attributeCount, ValueStart = valueStart, ValueLength = value?.Length ?? 0,
         };
-        ref var up = ref Nodes[parent];
+        ref var up = ref nodes[parent];
         if (up.LastChild == None)
         {
             up.FirstChild = index;
         }
         else
         {
-            Nodes[up.LastChild].NextSibling = index;
+            nodes[up.LastChild].NextSibling = index;
         }
         up.LastChild = index;
         return index;
@@ -339,19 +378,20 @@ internal sealed class SaveXmlTree
     {
         if (_attributeCount == Attributes.Length)
         {
-            Array.Resize(ref Attributes, Attributes.Length * 2);
+            Attributes.Grow(_attributeCount + 1);
         }
         var start = _charCount;
         if (reader.CanReadValueChunk)
         {
             while (true)
             {
-                if (Chars.Length - _charCount < 64)
+                if (_staging.Length - _staged < 64)
                 {
-                    Array.Resize(ref Chars, Chars.Length * 2);
+                    FlushChars();
                 }
-                var room = Chars.Length - _charCount;
-                var read = reader.ReadValueChunk(Chars, _charCount, room);
+                var room = _staging.Length - _staged;
+                var read = reader.ReadValueChunk(_staging, _staged, room);
+                _staged += read;
                 _charCount += read;
                 // The framework's reader hands out an attribute's whole value while there is room, so
                 // only a chunk that fills the room asks for another call (a second call per value costs
@@ -372,14 +412,40 @@ internal sealed class SaveXmlTree
 
     private int AddChars(string value)
     {
-        if (Chars.Length - _charCount < value.Length)
-        {
-            Array.Resize(ref Chars, Math.Max(Chars.Length * 2, _charCount + value.Length));
-        }
         var start = _charCount;
-        value.CopyTo(Chars.AsSpan(start));
+        if (_staging.Length - _staged < value.Length)
+        {
+            FlushChars();
+        }
+        if (value.Length <= _staging.Length)
+        {
+            value.CopyTo(_staging.AsSpan(_staged));
+            _staged += value.Length;
+        }
+        else
+        {
+            EnsureChars(_charCount + value.Length);
+            value.CopyTo(Chars.Span[_charCount..]);
+        }
         _charCount += value.Length;
         return start;
+    }
+
+    /// <summary>Moves the staged characters to the end of <see cref="Chars"/>.</summary>
+    private void FlushChars()
+    {
+        var flushed = _charCount - _staged;
+        EnsureChars(_charCount);
+        _staging.AsSpan(0, _staged).CopyTo(Chars.Span[flushed..]);
+        _staged = 0;
+    }
+
+    private void EnsureChars(int length)
+    {
+        if (Chars.Length < length)
+        {
+            Chars.Grow(length);
+        }
     }
 
     private int NameId(string name)
@@ -417,10 +483,11 @@ internal sealed class SaveXmlTree
         var last = _lastFound;
         var start = last.Node == node && last.Attribute >= first && last.Attribute + 1 < end ? last.Attribute + 1 : first;
         // The caller's names are the reader's own strings, so a reference check nearly always decides.
+        var attributes = Attributes.Span;
         var i = start;
         for (var left = record.AttributeCount; left > 0; left--)
         {
-            if ((object)_names[Attributes[i].Name] == name)
+            if ((object)_names[attributes[i].Name] == name)
             {
                 _lastFound = (node, i);
                 return i;
@@ -429,7 +496,7 @@ internal sealed class SaveXmlTree
         }
         for (i = first; i < end; i++)
         {
-            if (_names[Attributes[i].Name] == name)
+            if (_names[attributes[i].Name] == name)
             {
                 return i;
             }

@@ -65,16 +65,10 @@ public static partial class WS_ProfileIO
         {
             throw new FileNotFoundException($"{filename} does not exist", filename);
         }
-        SaveXmlNode? first;
-        try
-        {
-            // The children of game_highscores repeat the game records' histories and are never read.
-            first = ReadRoot(filename, GAME_HIGHSCORES);
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new SaveFileFormatException($"{filename} is not well-formed XML: {e.Message}", e);
-        }
+        // The record holds no node of the tree, so its tables go as soon as the record is read.
+        using var tree = ReadProfileTree(filename);
+        var top = tree.TopLevel;
+        var first = top.Count > 0 ? top[0] : (SaveXmlNode?)null;
         if (first is not { IsElement: true } root)
         {
             throw new SaveFileFormatException($"{filename}: the first node is {first?.Name ?? "missing"}, not the profile element");
@@ -86,6 +80,19 @@ public static partial class WS_ProfileIO
         catch (SaveFileFormatException e)
         {
             throw new SaveFileFormatException($"{filename}: {e.Message}", e);
+        }
+    }
+
+    private static SaveXmlTree ReadProfileTree(string filename)
+    {
+        try
+        {
+            // The children of game_highscores repeat the game records' histories and are never read.
+            return ReadTree(filename, GAME_HIGHSCORES, native: true);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new SaveFileFormatException($"{filename} is not well-formed XML: {e.Message}", e);
         }
     }
 
