@@ -62,6 +62,42 @@ public readonly struct SaveXmlNode
         return true;
     }
 
+    /// <summary>The element's attributes in document order: one pass for a reader of many elements, not a search per name.</summary>
+    public AttributeEnumerator Attributes
+    {
+        get
+        {
+            ref var record = ref Record;
+            return new AttributeEnumerator(_tree, _tree.Attributes.Span.Slice(record.FirstAttribute, record.AttributeCount));
+        }
+    }
+
+    public ref struct AttributeEnumerator
+    {
+        private readonly SaveXmlTree _tree;
+        private readonly ReadOnlySpan<SaveXmlTree.Attribute> _attributes;
+        private int _next;
+
+        internal AttributeEnumerator(SaveXmlTree tree, ReadOnlySpan<SaveXmlTree.Attribute> attributes)
+        {
+            _tree = tree;
+            _attributes = attributes;
+        }
+
+        public readonly AttributeEnumerator GetEnumerator() => this;
+
+        public bool MoveNext() => ++_next <= _attributes.Length;
+
+        public readonly SaveXmlAttribute Current
+        {
+            get
+            {
+                ref readonly var attribute = ref _attributes[_next - 1];
+                return new SaveXmlAttribute(_tree.NameOfId(attribute.Name), _tree.Chars.Span.Slice(attribute.Start, attribute.Length));
+            }
+        }
+    }
+
     public string InnerText
     {
         get
@@ -160,6 +196,14 @@ public readonly struct SaveXmlNode
         }
         return SaveXmlTree.None;
     }
+}
+
+/// <summary>An attribute of a parsed element: its name, the reader's own string, and its value in place.</summary>
+public readonly ref struct SaveXmlAttribute(string name, ReadOnlySpan<char> value)
+{
+    public string Name { get; } = name;
+
+    public ReadOnlySpan<char> Value { get; } = value;
 }
 
 /// <summary>
@@ -336,6 +380,8 @@ internal sealed class SaveXmlTree : IDisposable
     }
 
     public string NameOf(int node) => _names[Nodes[node].Name];
+
+    public string NameOfId(int name) => _names[name];
 
     public string? ValueOf(int node)
     {
