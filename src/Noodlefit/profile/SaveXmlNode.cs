@@ -312,6 +312,7 @@ internal sealed class SaveXmlTree : IDisposable
 
     private void Read(XmlReader reader, string? drop)
     {
+        var chunks = reader.CanReadValueChunk;
         var parent = DocumentIndex;
         var more = reader.Read();
         while (more)
@@ -320,12 +321,13 @@ internal sealed class SaveXmlTree : IDisposable
             {
                 case XmlNodeType.Element:
                 {
-                    var element = AddNode(parent, reader.LocalName, XmlNodeType.Element, null);
+                    var name = reader.LocalName;
+                    var element = AddNode(parent, name, XmlNodeType.Element, null);
                     var count = reader.AttributeCount;
                     for (var i = 0; i < count; i++)
                     {
                         reader.MoveToAttribute(i);
-                        AddAttribute(element, reader.LocalName, reader);
+                        AddAttribute(element, reader.LocalName, reader, chunks);
                     }
                     if (count > 0)
                     {
@@ -335,7 +337,7 @@ internal sealed class SaveXmlTree : IDisposable
                     {
                         break;
                     }
-                    if ((object)reader.LocalName == drop)
+                    if ((object)name == drop)
                     {
                         // Still checked for well-formedness, but nothing below is kept. Skip leaves
                         // the reader on the node after the element.
@@ -389,7 +391,7 @@ internal sealed class SaveXmlTree : IDisposable
         return record.ValueStart == None ? null : new string(Chars.Span.Slice(record.ValueStart, record.ValueLength));
     }
 
-    public int AddNode(int parent, string name, XmlNodeType type, string? value)
+    private int AddNode(int parent, string name, XmlNodeType type, string? value)
     {
         if (_nodeCount == Nodes.Length)
         {
@@ -420,14 +422,14 @@ internal sealed class SaveXmlTree : IDisposable
     /// Adds the attribute the reader stands on to the node added last. Its value is copied straight out
     /// of the reader's buffer: a string for each of a large file's values would be garbage at once.
     /// </summary>
-    public void AddAttribute(int node, string name, XmlReader reader)
+    private void AddAttribute(int node, string name, XmlReader reader, bool chunks)
     {
         if (_attributeCount == Attributes.Length)
         {
             Attributes.Grow(_attributeCount + 1);
         }
         var start = _charCount;
-        if (reader.CanReadValueChunk)
+        if (chunks)
         {
             while (true)
             {

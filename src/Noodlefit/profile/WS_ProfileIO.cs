@@ -282,7 +282,10 @@ public static partial class WS_ProfileIO
 
     private static IReadOnlyCollection<string>? _saveFileNames;
 
-    /// <summary>Every element and attribute name of the save files (made on first use, after all fields).</summary>
+    /// <summary>
+    /// Every element and attribute name of the save files (made on first use, after all fields), as the
+    /// code's own strings: reflection hands out a constant as a fresh copy, which no reference check matches.
+    /// </summary>
     private static IReadOnlyCollection<string> SaveFileNames => _saveFileNames ??= typeof(WS_ProfileIO)
         .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
         .Select(f => f.GetValue(null))
@@ -292,6 +295,7 @@ public static partial class WS_ProfileIO
             string[] set => set,
             _ => Array.Empty<string>(),
         })
+        .Select(string.Intern)
         .ToHashSet();
 
     /// <summary>
