@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
 
 namespace Noodlefit.Profile;
 
@@ -239,9 +240,9 @@ internal sealed class SaveXmlTree : IDisposable
         public int Length;
     }
 
-    public SaveXmlTable<Node> Nodes;
-    public SaveXmlTable<Attribute> Attributes;
-    public SaveXmlTable<char> Chars;
+    public ValueTable<Node> Nodes;
+    public ValueTable<Attribute> Attributes;
+    public ValueTable<char> Chars;
     private int _nodeCount;
     private int _attributeCount;
     private int _charCount;
@@ -264,9 +265,9 @@ internal sealed class SaveXmlTree : IDisposable
         // A private profile file, whose kept half holds an element in 170 bytes, a value in 25 and a
         // character in 11.
         var bytes = (int)Math.Clamp(length, 1024, int.MaxValue / 4);
-        Nodes = native ? SaveXmlTable<Node>.Native(bytes / 160 + 16) : SaveXmlTable<Node>.Managed(bytes / 160 + 16);
-        Attributes = native ? SaveXmlTable<Attribute>.Native(bytes / 24 + 16) : SaveXmlTable<Attribute>.Managed(bytes / 24 + 16);
-        Chars = native ? SaveXmlTable<char>.Native(bytes / 10 + 64) : SaveXmlTable<char>.Managed(bytes / 10 + 64);
+        Nodes = native ? ValueTable<Node>.Native(bytes / 160 + 16) : ValueTable<Node>.Managed(bytes / 160 + 16);
+        Attributes = native ? ValueTable<Attribute>.Native(bytes / 24 + 16) : ValueTable<Attribute>.Managed(bytes / 24 + 16);
+        Chars = native ? ValueTable<char>.Native(bytes / 10 + 64) : ValueTable<char>.Managed(bytes / 10 + 64);
         Nodes[0] = new Node
         {
             Name = NameId("#document"), Type = XmlNodeType.Document, Parent = None, FirstChild = None, LastChild = None,

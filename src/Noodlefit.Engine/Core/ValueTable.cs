@@ -1,23 +1,23 @@
 using System.Runtime.InteropServices;
 
-namespace Noodlefit.Profile;
+namespace Noodlefit.Engine.Core;
 
 /// <summary>
-/// A growable table of plain values for a parsed document, in a managed array or in native memory. A
-/// profile's tables are megabytes: in native memory the collector never sees them, so a read leaves no
-/// large garbage to fragment its heap, and their pages go back to the system as soon as the read is done.
-/// A freed table is empty, so a node used after its document was freed fails its index check.
+/// A growable table of plain values, in a managed array or in native memory. Megabytes of passing tables
+/// in native memory are never seen by the collector, so they leave no large garbage to fragment its heap,
+/// and their pages go back to the system when freed. The owner frees a native table; a freed table is
+/// empty, so a use after it fails its index check instead of reading freed memory.
 /// </summary>
-internal unsafe struct SaveXmlTable<T> where T : unmanaged
+public unsafe struct ValueTable<T> where T : unmanaged
 {
     private T[]? _array;
     private T* _native;
     private int _capacity;
 
-    public static SaveXmlTable<T> Managed(int capacity) => new() { _array = new T[capacity], _capacity = capacity };
+    public static ValueTable<T> Managed(int capacity) => new() { _array = new T[capacity], _capacity = capacity };
 
-    /// <summary>A table in native memory, not cleared: every entry is written before it is read.</summary>
-    public static SaveXmlTable<T> Native(int capacity) =>
+    /// <summary>A table in native memory, not cleared: the owner writes each entry before it reads it.</summary>
+    public static ValueTable<T> Native(int capacity) =>
         new() { _native = (T*)NativeMemory.Alloc((nuint)capacity, (nuint)sizeof(T)), _capacity = capacity };
 
     public readonly int Length => _capacity;
