@@ -455,7 +455,7 @@ internal sealed class SaveXmlTree : IDisposable
         {
             AddChars(reader.Value);
         }
-        Attributes[_attributeCount++] = new Attribute { Name = NameId(name), Start = start, Length = _charCount - start };
+        Attributes[_attributeCount++] = new Attribute { Name = FollowingNameId(name), Start = start, Length = _charCount - start };
         Nodes[node].AttributeCount++;
     }
 
@@ -502,6 +502,7 @@ internal sealed class SaveXmlTree : IDisposable
         ref var recent = ref _recentNames[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (_recentNames.Length - 1)];
         if ((object?)recent.Name == name)
         {
+            _lastName = recent.Id;
             return recent.Id;
         }
         if (!_nameIds.TryGetValue(name, out var id))
@@ -509,12 +510,34 @@ internal sealed class SaveXmlTree : IDisposable
             if (_nameCount == _names.Length)
             {
                 Array.Resize(ref _names, _names.Length * 2);
+                Array.Resize(ref _following, _names.Length);
             }
             id = _nameCount++;
             _names[id] = name;
             _nameIds.Add(name, id);
         }
         recent = (name, id);
+        _lastName = id;
+        return id;
+    }
+
+    // The name that came after each name the last time: the elements of one kind list their attributes in
+    // one order, so an attribute's name is nearly always the one found here.
+    private (string? Name, int Id)[] _following = new (string?, int)[32];
+    private int _lastName;
+
+    /// <summary>The number of a name that comes right after the one numbered last (an element's, an attribute's).</summary>
+    private int FollowingNameId(string name)
+    {
+        var previous = _lastName;
+        var next = _following[previous];
+        if ((object?)next.Name == name)
+        {
+            _lastName = next.Id;
+            return next.Id;
+        }
+        var id = NameId(name);
+        _following[previous] = (name, id);
         return id;
     }
 
