@@ -130,7 +130,11 @@ public class ProfileSaveBenchmarks
 
     /// <summary>The read's first half: the file parsed into save nodes, not yet into a record.</summary>
     [Benchmark]
-    public int ParseHeavyProfileNodes() => WS_ProfileIO.ReadDocument(WS_ProfileIO.GetPrivateProfileFileName(Name), WS_ProfileIO.GAME_HIGHSCORES).Count;
+    public int ParseHeavyProfileNodes()
+    {
+        using var tree = WS_ProfileIO.ReadTree(WS_ProfileIO.GetPrivateProfileFileName(Name), WS_ProfileIO.GAME_HIGHSCORES, native: true);
+        return tree.TopLevel.Count;
+    }
 
     /// <summary>The floor of any XML reading: one pass of the framework's reader over every attribute value.</summary>
     [Benchmark]

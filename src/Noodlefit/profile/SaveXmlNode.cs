@@ -1,6 +1,7 @@
 using System.Text;
 using System.Xml;
 using Noodlefit.Engine.Assets;
+using Noodlefit.Engine.Core;
 
 namespace Noodlefit.Profile;
 
@@ -14,7 +15,7 @@ public readonly struct SaveXmlNode
     private readonly SaveXmlTree _tree;
     private readonly int _index;
 
-    private SaveXmlNode(SaveXmlTree tree, int index)
+    internal SaveXmlNode(SaveXmlTree tree, int index)
     {
         _tree = tree;
         _index = index;
@@ -58,8 +59,44 @@ public readonly struct SaveXmlNode
             return false;
         }
         ref var attribute = ref _tree.Attributes[at];
-        value = _tree.Chars.AsSpan(attribute.Start, attribute.Length);
+        value = _tree.Chars.Span.Slice(attribute.Start, attribute.Length);
         return true;
+    }
+
+    /// <summary>The element's attributes in document order: one pass for a reader of many elements, not a search per name.</summary>
+    public AttributeEnumerator Attributes
+    {
+        get
+        {
+            ref var record = ref Record;
+            return new AttributeEnumerator(_tree, _tree.Attributes.Span.Slice(record.FirstAttribute, record.AttributeCount));
+        }
+    }
+
+    public ref struct AttributeEnumerator
+    {
+        private readonly SaveXmlTree _tree;
+        private readonly ReadOnlySpan<SaveXmlTree.Attribute> _attributes;
+        private int _next;
+
+        internal AttributeEnumerator(SaveXmlTree tree, ReadOnlySpan<SaveXmlTree.Attribute> attributes)
+        {
+            _tree = tree;
+            _attributes = attributes;
+        }
+
+        public readonly AttributeEnumerator GetEnumerator() => this;
+
+        public bool MoveNext() => ++_next <= _attributes.Length;
+
+        public readonly SaveXmlAttribute Current
+        {
+            get
+            {
+                ref readonly var attribute = ref _attributes[_next - 1];
+                return new SaveXmlAttribute(_tree.NameOfId(attribute.Name), _tree.Chars.Span.Slice(attribute.Start, attribute.Length));
+            }
+        }
     }
 
     public string InnerText
@@ -96,80 +133,8 @@ public readonly struct SaveXmlNode
     /// the first of them is what the save readers take as the root.
     /// </summary>
     public static IReadOnlyList<SaveXmlNode> ParseDocument(Stream stream, IReadOnlyCollection<string>? knownNames = null,
-        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters)
-    {
-        var settings = SafeXml.Settings(ignoreWhitespace: true);
-        settings.MaxCharactersInDocument = maxCharacters;
-        // Comments are kept: a comment ahead of the root must make a file read as not a save file.
-        settings.IgnoreComments = false;
-        settings.CloseInput = false;
-        // Names the caller looks up come out of the reader as the very same strings, so comparing them
-        // is a reference check.
-        var names = new NameTable();
-        foreach (var name in knownNames ?? [])
-        {
-            names.Add(name);
-        }
-        var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
-        settings.NameTable = names;
-        using var reader = SafeXml.CreateReader(stream, settings);
-        var tree = new SaveXmlTree(stream.CanSeek ? stream.Length - stream.Position : 0);
-        var parent = SaveXmlTree.DocumentIndex;
-        var more = reader.Read();
-        while (more)
-        {
-            switch (reader.NodeType)
-            {
-                case XmlNodeType.Element:
-                {
-                    var element = tree.AddNode(parent, reader.LocalName, XmlNodeType.Element, null);
-                    var count = reader.AttributeCount;
-                    for (var i = 0; i < count; i++)
-                    {
-                        reader.MoveToAttribute(i);
-                        tree.AddAttribute(element, reader.LocalName, reader);
-                    }
-                    if (count > 0)
-                    {
-                        reader.MoveToElement();
-                    }
-                    if (reader.IsEmptyElement)
-                    {
-                        break;
-                    }
-                    if ((object)reader.LocalName == drop)
-                    {
-                        // Still checked for well-formedness, but nothing below is kept. Skip leaves
-                        // the reader on the node after the element.
-                        reader.Skip();
-                        more = !reader.EOF;
-                        continue;
-                    }
-                    parent = element;
-                    break;
-                }
-                case XmlNodeType.EndElement:
-                    parent = tree.Nodes[parent].Parent;
-                    break;
-                case XmlNodeType.Text:
-                case XmlNodeType.CDATA:
-                case XmlNodeType.SignificantWhitespace:
-                    tree.AddNode(parent, "#text", reader.NodeType, reader.Value);
-                    break;
-                case XmlNodeType.Comment:
-                    tree.AddNode(parent, "#comment", XmlNodeType.Comment, reader.Value);
-                    break;
-                case XmlNodeType.XmlDeclaration:
-                    tree.AddNode(parent, "xml", XmlNodeType.XmlDeclaration, null);
-                    break;
-                case XmlNodeType.ProcessingInstruction:
-                    tree.AddNode(parent, reader.Name, XmlNodeType.ProcessingInstruction, null);
-                    break;
-            }
-            more = reader.Read();
-        }
-        return new SaveXmlNode(tree, SaveXmlTree.DocumentIndex).ChildNodes;
-    }
+        string? dropChildrenOf = null, long maxCharacters = SafeXml.MaxCharacters) =>
+        SaveXmlTree.Parse(stream, knownNames, dropChildrenOf, maxCharacters, native: false).TopLevel;
 
     /// <summary>
     /// The first node named <paramref name="name"/> below this one: children in document order, each
@@ -202,7 +167,7 @@ public readonly struct SaveXmlNode
         {
             return SaveXmlTree.None;
         }
-        var nodes = _tree.Nodes;
+        var nodes = _tree.Nodes.Span;
         var current = nodes[_index].FirstChild;
         while (current != SaveXmlTree.None)
         {
@@ -234,12 +199,21 @@ public readonly struct SaveXmlNode
     }
 }
 
+/// <summary>An attribute of a parsed element: its name, the reader's own string, and its value in place.</summary>
+public readonly ref struct SaveXmlAttribute(string name, ReadOnlySpan<char> value)
+{
+    public string Name { get; } = name;
+
+    public ReadOnlySpan<char> Value { get; } = value;
+}
+
 /// <summary>
 /// The tables of one parsed document: its nodes linked by index, their attributes, and the characters of
-/// every value in one buffer. A few large arrays of plain numbers, which the collector neither copies nor
-/// scans, instead of an object per node and value.
+/// every value in one buffer. A few large tables of plain numbers, which the collector neither copies nor
+/// scans, instead of an object per node and value. A tree parsed into native memory holds it until
+/// <see cref="Dispose"/>; its nodes must not be used after that.
 /// </summary>
-internal sealed class SaveXmlTree
+internal sealed class SaveXmlTree : IDisposable
 {
     public const int None = -1;
     public const int DocumentIndex = 0;
@@ -266,12 +240,17 @@ internal sealed class SaveXmlTree
         public int Length;
     }
 
-    public Node[] Nodes;
-    public Attribute[] Attributes;
-    public char[] Chars;
+    public ValueTable<Node> Nodes;
+    public ValueTable<Attribute> Attributes;
+    public ValueTable<char> Chars;
     private int _nodeCount;
     private int _attributeCount;
     private int _charCount;
+
+    // Values arrive here first and reach Chars a few thousand characters at a time: the reader copies
+    // only into an array, and a native table is none.
+    private readonly char[] _staging = new char[4096];
+    private int _staged;
 
     // The names met, each once. The reader hands out one string per name, so a small cache by reference
     // finds most of them without hashing their characters.
@@ -281,14 +260,14 @@ internal sealed class SaveXmlTree
     private readonly (string? Name, int Id)[] _recentNames = new (string?, int)[64];
 
     /// <summary>A tree sized for a document of about <paramref name="length"/> bytes.</summary>
-    public SaveXmlTree(long length)
+    private SaveXmlTree(long length, bool native)
     {
         // A private profile file, whose kept half holds an element in 170 bytes, a value in 25 and a
         // character in 11.
         var bytes = (int)Math.Clamp(length, 1024, int.MaxValue / 4);
-        Nodes = new Node[bytes / 160 + 16];
-        Attributes = new Attribute[bytes / 24 + 16];
-        Chars = new char[bytes / 10 + 64];
+        Nodes = native ? ValueTable<Node>.Native(bytes / 160 + 16) : ValueTable<Node>.Managed(bytes / 160 + 16);
+        Attributes = native ? ValueTable<Attribute>.Native(bytes / 24 + 16) : ValueTable<Attribute>.Managed(bytes / 24 + 16);
+        Chars = native ? ValueTable<char>.Native(bytes / 10 + 64) : ValueTable<char>.Managed(bytes / 10 + 64);
         Nodes[0] = new Node
         {
             Name = NameId("#document"), Type = XmlNodeType.Document, Parent = None, FirstChild = None, LastChild = None,
@@ -297,35 +276,144 @@ internal sealed class SaveXmlTree
         _nodeCount = 1;
     }
 
+    /// <summary>
+    /// Parses a whole document (DTDs prohibited, size capped). With <paramref name="native"/> the tables
+    /// live outside the collector's heap and the caller must dispose the tree.
+    /// </summary>
+    public static SaveXmlTree Parse(Stream stream, IReadOnlyCollection<string>? knownNames, string? dropChildrenOf,
+        long maxCharacters, bool native)
+    {
+        var settings = SafeXml.Settings(ignoreWhitespace: true);
+        settings.MaxCharactersInDocument = maxCharacters;
+        // Comments are kept: a comment ahead of the root must make a file read as not a save file.
+        settings.IgnoreComments = false;
+        settings.CloseInput = false;
+        // Names the caller looks up come out of the reader as the very same strings, so comparing them
+        // is a reference check.
+        var names = new NameTable();
+        foreach (var name in knownNames ?? [])
+        {
+            names.Add(name);
+        }
+        var drop = dropChildrenOf == null ? null : names.Add(dropChildrenOf);
+        settings.NameTable = names;
+        var tree = new SaveXmlTree(stream.CanSeek ? stream.Length - stream.Position : 0, native);
+        try
+        {
+            using var reader = SafeXml.CreateReader(stream, settings);
+            tree.Read(reader, drop);
+            return tree;
+        }
+        catch
+        {
+            tree.Dispose();
+            throw;
+        }
+    }
+
+    private void Read(XmlReader reader, string? drop)
+    {
+        var chunks = reader.CanReadValueChunk;
+        var parent = DocumentIndex;
+        var more = reader.Read();
+        while (more)
+        {
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                {
+                    var name = reader.LocalName;
+                    var element = AddNode(parent, name, XmlNodeType.Element, null);
+                    var count = reader.AttributeCount;
+                    for (var i = 0; i < count; i++)
+                    {
+                        reader.MoveToAttribute(i);
+                        AddAttribute(element, reader.LocalName, reader, chunks);
+                    }
+                    if (count > 0)
+                    {
+                        reader.MoveToElement();
+                    }
+                    if (reader.IsEmptyElement)
+                    {
+                        break;
+                    }
+                    if ((object)name == drop)
+                    {
+                        // Still checked for well-formedness, but nothing below is kept. Skip leaves
+                        // the reader on the node after the element.
+                        reader.Skip();
+                        more = !reader.EOF;
+                        continue;
+                    }
+                    parent = element;
+                    break;
+                }
+                case XmlNodeType.EndElement:
+                    parent = Nodes[parent].Parent;
+                    break;
+                case XmlNodeType.Text:
+                case XmlNodeType.CDATA:
+                case XmlNodeType.SignificantWhitespace:
+                    AddNode(parent, "#text", reader.NodeType, reader.Value);
+                    break;
+                case XmlNodeType.Comment:
+                    AddNode(parent, "#comment", XmlNodeType.Comment, reader.Value);
+                    break;
+                case XmlNodeType.XmlDeclaration:
+                    AddNode(parent, "xml", XmlNodeType.XmlDeclaration, null);
+                    break;
+                case XmlNodeType.ProcessingInstruction:
+                    AddNode(parent, reader.Name, XmlNodeType.ProcessingInstruction, null);
+                    break;
+            }
+            more = reader.Read();
+        }
+        FlushChars();
+    }
+
+    /// <summary>The document's top-level nodes in order.</summary>
+    public IReadOnlyList<SaveXmlNode> TopLevel => new SaveXmlNode(this, DocumentIndex).ChildNodes;
+
+    public void Dispose()
+    {
+        Nodes.Free();
+        Attributes.Free();
+        Chars.Free();
+    }
+
     public string NameOf(int node) => _names[Nodes[node].Name];
+
+    public string NameOfId(int name) => _names[name];
 
     public string? ValueOf(int node)
     {
         ref var record = ref Nodes[node];
-        return record.ValueStart == None ? null : new string(Chars, record.ValueStart, record.ValueLength);
+        return record.ValueStart == None ? null : new string(Chars.Span.Slice(record.ValueStart, record.ValueLength));
     }
 
-    public int AddNode(int parent, string name, XmlNodeType type, string? value)
+    private int AddNode(int parent, string name, XmlNodeType type, string? value)
     {
         if (_nodeCount == Nodes.Length)
         {
-            Array.Resize(ref Nodes, Nodes.Length * 2);
+            Nodes.Grow(_nodeCount + 1);
         }
         var index = _nodeCount++;
         var valueStart = value == null ? None : AddChars(value);
-        Nodes[index] = new Node
+        var nodes = Nodes.Span;
+        nodes[index] = new Node
         {
             Name = NameId(name), Type = type, Parent = parent, FirstChild = None, LastChild = None, NextSibling = None,
             FirstAttribute = _attributeCount, ValueStart = valueStart, ValueLength = value?.Length ?? 0,
         };
-        ref var up = ref Nodes[parent];
+        ref var up = ref nodes[parent];
         if (up.LastChild == None)
         {
             up.FirstChild = index;
         }
         else
         {
-            Nodes[up.LastChild].NextSibling = index;
+            nodes[up.LastChild].NextSibling = index;
         }
         up.LastChild = index;
         return index;
@@ -335,23 +423,24 @@ internal sealed class SaveXmlTree
     /// Adds the attribute the reader stands on to the node added last. Its value is copied straight out
     /// of the reader's buffer: a string for each of a large file's values would be garbage at once.
     /// </summary>
-    public void AddAttribute(int node, string name, XmlReader reader)
+    private void AddAttribute(int node, string name, XmlReader reader, bool chunks)
     {
         if (_attributeCount == Attributes.Length)
         {
-            Array.Resize(ref Attributes, Attributes.Length * 2);
+            Attributes.Grow(_attributeCount + 1);
         }
         var start = _charCount;
-        if (reader.CanReadValueChunk)
+        if (chunks)
         {
             while (true)
             {
-                if (Chars.Length - _charCount < 64)
+                if (_staging.Length - _staged < 64)
                 {
-                    Array.Resize(ref Chars, Chars.Length * 2);
+                    FlushChars();
                 }
-                var room = Chars.Length - _charCount;
-                var read = reader.ReadValueChunk(Chars, _charCount, room);
+                var room = _staging.Length - _staged;
+                var read = reader.ReadValueChunk(_staging, _staged, room);
+                _staged += read;
                 _charCount += read;
                 // The framework's reader hands out an attribute's whole value while there is room, so
                 // only a chunk that fills the room asks for another call (a second call per value costs
@@ -366,20 +455,46 @@ internal sealed class SaveXmlTree
         {
             AddChars(reader.Value);
         }
-        Attributes[_attributeCount++] = new Attribute { Name = NameId(name), Start = start, Length = _charCount - start };
+        Attributes[_attributeCount++] = new Attribute { Name = FollowingNameId(name), Start = start, Length = _charCount - start };
         Nodes[node].AttributeCount++;
     }
 
     private int AddChars(string value)
     {
-        if (Chars.Length - _charCount < value.Length)
-        {
-            Array.Resize(ref Chars, Math.Max(Chars.Length * 2, _charCount + value.Length));
-        }
         var start = _charCount;
-        value.CopyTo(Chars.AsSpan(start));
+        if (_staging.Length - _staged < value.Length)
+        {
+            FlushChars();
+        }
+        if (value.Length <= _staging.Length)
+        {
+            value.CopyTo(_staging.AsSpan(_staged));
+            _staged += value.Length;
+        }
+        else
+        {
+            EnsureChars(_charCount + value.Length);
+            value.CopyTo(Chars.Span[_charCount..]);
+        }
         _charCount += value.Length;
         return start;
+    }
+
+    /// <summary>Moves the staged characters to the end of <see cref="Chars"/>.</summary>
+    private void FlushChars()
+    {
+        var flushed = _charCount - _staged;
+        EnsureChars(_charCount);
+        _staging.AsSpan(0, _staged).CopyTo(Chars.Span[flushed..]);
+        _staged = 0;
+    }
+
+    private void EnsureChars(int length)
+    {
+        if (Chars.Length < length)
+        {
+            Chars.Grow(length);
+        }
     }
 
     private int NameId(string name)
@@ -387,6 +502,7 @@ internal sealed class SaveXmlTree
         ref var recent = ref _recentNames[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(name) & (_recentNames.Length - 1)];
         if ((object?)recent.Name == name)
         {
+            _lastName = recent.Id;
             return recent.Id;
         }
         if (!_nameIds.TryGetValue(name, out var id))
@@ -394,12 +510,34 @@ internal sealed class SaveXmlTree
             if (_nameCount == _names.Length)
             {
                 Array.Resize(ref _names, _names.Length * 2);
+                Array.Resize(ref _following, _names.Length);
             }
             id = _nameCount++;
             _names[id] = name;
             _nameIds.Add(name, id);
         }
         recent = (name, id);
+        _lastName = id;
+        return id;
+    }
+
+    // The name that came after each name the last time: the elements of one kind list their attributes in
+    // one order, so an attribute's name is nearly always the one found here.
+    private (string? Name, int Id)[] _following = new (string?, int)[32];
+    private int _lastName;
+
+    /// <summary>The number of a name that comes right after the one numbered last (an element's, an attribute's).</summary>
+    private int FollowingNameId(string name)
+    {
+        var previous = _lastName;
+        var next = _following[previous];
+        if ((object?)next.Name == name)
+        {
+            _lastName = next.Id;
+            return next.Id;
+        }
+        var id = NameId(name);
+        _following[previous] = (name, id);
         return id;
     }
 
@@ -417,10 +555,11 @@ internal sealed class SaveXmlTree
         var last = _lastFound;
         var start = last.Node == node && last.Attribute >= first && last.Attribute + 1 < end ? last.Attribute + 1 : first;
         // The caller's names are the reader's own strings, so a reference check nearly always decides.
+        var attributes = Attributes.Span;
         var i = start;
         for (var left = record.AttributeCount; left > 0; left--)
         {
-            if ((object)_names[Attributes[i].Name] == name)
+            if ((object)_names[attributes[i].Name] == name)
             {
                 _lastFound = (node, i);
                 return i;
@@ -429,7 +568,7 @@ internal sealed class SaveXmlTree
         }
         for (i = first; i < end; i++)
         {
-            if (_names[Attributes[i].Name] == name)
+            if (_names[attributes[i].Name] == name)
             {
                 return i;
             }

@@ -65,16 +65,10 @@ public static partial class WS_ProfileIO
         {
             throw new FileNotFoundException($"{filename} does not exist", filename);
         }
-        SaveXmlNode? first;
-        try
-        {
-            // The children of game_highscores repeat the game records' histories and are never read.
-            first = ReadRoot(filename, GAME_HIGHSCORES);
-        }
-        catch (System.Xml.XmlException e)
-        {
-            throw new SaveFileFormatException($"{filename} is not well-formed XML: {e.Message}", e);
-        }
+        // The record holds no node of the tree, so its tables go as soon as the record is read.
+        using var tree = ReadProfileTree(filename);
+        var top = tree.TopLevel;
+        var first = top.Count > 0 ? top[0] : (SaveXmlNode?)null;
         if (first is not { IsElement: true } root)
         {
             throw new SaveFileFormatException($"{filename}: the first node is {first?.Name ?? "missing"}, not the profile element");
@@ -86,6 +80,19 @@ public static partial class WS_ProfileIO
         catch (SaveFileFormatException e)
         {
             throw new SaveFileFormatException($"{filename}: {e.Message}", e);
+        }
+    }
+
+    private static SaveXmlTree ReadProfileTree(string filename)
+    {
+        try
+        {
+            // The children of game_highscores repeat the game records' histories and are never read.
+            return ReadTree(filename, GAME_HIGHSCORES, native: true);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new SaveFileFormatException($"{filename} is not well-formed XML: {e.Message}", e);
         }
     }
 
@@ -331,9 +338,64 @@ public static partial class WS_ProfileIO
         scores.EnsureCapacity(scores.Count + found.Count);
         foreach (var node in found)
         {
-            scores.Add(new ScoreData(GetElementAttributeValueDateTime(node, DateAndTimeSet), GetElementAttributeValueInt(node, SCORE)));
+            scores.Add(ReadScore(node));
         }
     }
+
+    /// <summary>
+    /// A score with its date, read in one pass over its attributes: a ten-year profile holds some 44,000,
+    /// where a search per attribute was the dearest part of making the record. Reads and fails as the
+    /// lookup of each part in turn would.
+    /// </summary>
+    private static ScoreData ReadScore(SaveXmlNode node)
+    {
+        Span<int> parts = stackalloc int[ScoreParts.Length];
+        var bad = 0;
+        foreach (var attribute in node.Attributes)
+        {
+            var part = ScorePart(attribute.Name);
+            if (part < 0 || attribute.Value.IsEmpty)
+            {
+                continue;
+            }
+            if (ParseInt(attribute.Value) is { } value)
+            {
+                parts[part] = value;
+            }
+            else
+            {
+                bad |= 1 << part;
+            }
+        }
+        const int dateParts = (1 << 6) - 1;
+        if ((bad & dateParts) != 0)
+        {
+            FailOnPart(node, bad);
+        }
+        var date = DateFromParts(parts[2], parts[1], parts[0], parts[3], parts[4], parts[5]);
+        if (bad != 0)
+        {
+            FailOnPart(node, bad);
+        }
+        return new ScoreData(date, parts[6]);
+    }
+
+    private static int ScorePart(string name)
+    {
+        // The names are the reader's own strings, the very ones of the set.
+        for (var i = 0; i < ScoreParts.Length; i++)
+        {
+            if ((object)ScoreParts[i] == name)
+            {
+                return i;
+            }
+        }
+        return Array.IndexOf(ScoreParts, name);
+    }
+
+    /// <summary>Throws the lookup's own error for the first part that does not read.</summary>
+    private static void FailOnPart(SaveXmlNode node, int bad) =>
+        GetElementAttributeValueInt(node, ScoreParts[System.Numerics.BitOperations.TrailingZeroCount(bad)]);
 
     private static void ReadGameStats(SaveXmlNode statistics, string period, Dictionary<string, int[]> stats, int length)
     {

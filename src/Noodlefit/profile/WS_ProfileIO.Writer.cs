@@ -82,6 +82,8 @@ public static partial class WS_ProfileIO
     /// <summary>The attribute names of each date set, as (day, month, year[, hour, minute, second]).</summary>
     public static readonly string[] CalendarDateSet = ["day", "month", "year"];
     public static readonly string[] DateAndTimeSet = ["day", "month", "year", "hour", "minute", "second"];
+    // A score's date parts, then the score (after the set: initialised in this order).
+    private static readonly string[] ScoreParts = [.. DateAndTimeSet, SCORE];
     public static readonly string[] PlainDateSet = ["dateDay", "dateMonth", "dateYear"];
     public static readonly string[] LastPlayedSet = ["lastPlayedDay", "lastPlayedMonth", "lastPlayedYear"];
     public static readonly string[] NextAskSet = ["askNextDay", "askNextMonth", "askNextYear"];

@@ -252,7 +252,14 @@ public static partial class WS_ProfileIO
     public const int MaxSaveFileBytes = 32 * 1024 * 1024;
 
     /// <summary>Parses a file through the safe reader; any failure comes out as an exception.</summary>
-    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null)
+    internal static IReadOnlyList<SaveXmlNode> ReadDocument(string filename, string? dropChildrenOf = null) =>
+        ReadTree(filename, dropChildrenOf, native: false).TopLevel;
+
+    /// <summary>
+    /// <see cref="ReadDocument"/> as a tree; with <paramref name="native"/> its tables live outside the
+    /// collector's heap until the caller disposes it.
+    /// </summary>
+    internal static SaveXmlTree ReadTree(string filename, string? dropChildrenOf, bool native)
     {
         var stream = GetInputStream(filename);
         try
@@ -261,7 +268,7 @@ public static partial class WS_ProfileIO
             {
                 throw new SaveFileFormatException($"{filename} holds {stream.Length} bytes, more than a save file can ({MaxSaveFileBytes})");
             }
-            return SaveXmlNode.ParseDocument(stream, SaveFileNames, dropChildrenOf, MaxSaveFileBytes);
+            return SaveXmlTree.Parse(stream, SaveFileNames, dropChildrenOf, MaxSaveFileBytes, native);
         }
         finally
         {
@@ -275,7 +282,10 @@ public static partial class WS_ProfileIO
 
     private static IReadOnlyCollection<string>? _saveFileNames;
 
-    /// <summary>Every element and attribute name of the save files (made on first use, after all fields).</summary>
+    /// <summary>
+    /// Every element and attribute name of the save files (made on first use, after all fields), as the
+    /// code's own strings: reflection hands out a constant as a fresh copy, which no reference check matches.
+    /// </summary>
     private static IReadOnlyCollection<string> SaveFileNames => _saveFileNames ??= typeof(WS_ProfileIO)
         .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
         .Select(f => f.GetValue(null))
@@ -285,6 +295,7 @@ public static partial class WS_ProfileIO
             string[] set => set,
             _ => Array.Empty<string>(),
         })
+        .Select(string.Intern)
         .ToHashSet();
 
     /// <summary>

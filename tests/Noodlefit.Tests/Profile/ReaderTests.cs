@@ -25,6 +25,8 @@ public sealed class ReaderTests : IDisposable
         { "month 13 of a trophy date", "anna_played_priv.sav", "value=\"1\" dateDay=\"3\" dateMonth=\"5\"", "value=\"1\" dateDay=\"3\" dateMonth=\"13\"" },
         { "month 13 of the birth date", "anna_played_priv.sav", "<birthdate day=\"3\" month=\"5\"", "<birthdate day=\"3\" month=\"13\"" },
         { "31 February in a score", "anna_played_priv.sav", "<highscore score=\"300\" day=\"3\" month=\"5\"", "<highscore score=\"300\" day=\"31\" month=\"2\"" },
+        { "bad integer as a score", "anna_played_priv.sav", "<highscore score=\"300\" day=\"3\" month=\"5\"", "<highscore score=\"3O0\" day=\"3\" month=\"5\"" },
+        { "bad integer in a score's date", "anna_played_priv.sav", "<highscore score=\"300\" day=\"3\" month=\"5\"", "<highscore score=\"300\" day=\"3\" month=\"5.\"" },
         { "trophy without date", "anna_played_priv.sav", " dateDay=\"3\" dateMonth=\"5\" dateYear=\"2014\"/>\n   <game_trophy ident=\"achievementFitnessRank\"", "/>\n   <game_trophy ident=\"achievementFitnessRank\"" },
         { "trophy listed twice", "anna_played_priv.sav", "<game_trophy ident=\"achievementFitnessRank\" value=\"1\"", "<game_trophy ident=\"02_vis_multiples\" value=\"1\"" },
         { "missing period", "anna_new_priv.sav", "   <last7Days/>\n", "" },
@@ -86,6 +88,28 @@ public sealed class ReaderTests : IDisposable
         Assert.Equal(new int[4], p.m_statCapAlltime);
         Assert.Equal(DateTime.MinValue, p.m_lastDailyPlayed);
         Assert.Empty(p.m_GameInfo);
+    }
+
+    [Theory]
+    [InlineData("score=\"7\" day=\"3\" month=\"5\" year=\"2014\" hour=\"1\" minute=\"2\" second=\"3\"", 7, null)]
+    [InlineData("second=\"3\" minute=\"2\" hour=\"1\" year=\"2014\" month=\"5\" day=\"3\" other=\"x\" score=\"7\"", 7, null)]
+    [InlineData("score=\"\" day=\"3\" month=\"5\" year=\"2014\"", 0, null)]
+    [InlineData("day=\"3\" month=\"5\" year=\"2014\"", 0, null)]
+    [InlineData("score=\"x\" day=\"3\" month=\"y\" year=\"2014\" hour=\"z\"", null, "month=\"y\"")]
+    [InlineData("score=\"x\" day=\"31\" month=\"2\" year=\"2014\"", null, "no such date")]
+    public void ScoresReadInAnyAttributeOrder(string attributes, int? score, string? error)
+    {
+        var path = WriteFile($"<profile><user_data><name value=\"Anna\"/></user_data><game ident=\"g\"><highscore {attributes}/></game></profile>");
+        if (score is { } expected)
+        {
+            var read = WS_ProfileIO.LoadProfileFile(path).m_GameInfo[0].scoreList[0];
+            Assert.Equal(expected, read.score);
+            Assert.Equal(new DateTime(2014, 5, 3, attributes.Contains("hour") ? 1 : 0, attributes.Contains("minute") ? 2 : 0, attributes.Contains("second") ? 3 : 0), read.datum);
+        }
+        else
+        {
+            Assert.Contains(error!, Assert.Throws<SaveFileFormatException>(() => WS_ProfileIO.LoadProfileFile(path)).Message);
+        }
     }
 
     [Theory]

@@ -80,4 +80,40 @@ public sealed class SaveXmlNodeTests
     [InlineData("", null)]
     public void NumbersReadAsTheInvariantIntegerForm(string text, int? expected) =>
         Assert.Equal(expected, WS_ProfileIO.ParseInt(text));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryValueSurvivesTheTablesGrowing(bool native)
+    {
+        // Far more elements and values than a document of this length is sized for, and values longer
+        // than the characters staged at a time.
+        var xml = new StringBuilder("<r>");
+        for (var i = 0; i < 3000; i++)
+        {
+            xml.Append($"<e id=\"{i}\" v=\"{new string((char)('a' + i % 26), i % 9)}\"/>");
+        }
+        xml.Append($"<x id=\"{new string('L', 10_000)}\">{new string('T', 5_000)}</x></r>");
+        using var tree = SaveXmlTree.Parse(new MemoryStream(Encoding.UTF8.GetBytes(xml.ToString())), ["e", "x", "id", "v"], null,
+            1 << 20, native);
+        var children = tree.TopLevel[0].ChildNodes;
+        Assert.Equal(3001, children.Count);
+        for (var i = 0; i < 3000; i++)
+        {
+            Assert.Equal(i.ToString(), children[i].GetAttribute("id"));
+            Assert.Equal(new string((char)('a' + i % 26), i % 9), children[i].GetAttribute("v"));
+        }
+        Assert.Equal(new string('L', 10_000), children[3000].GetAttribute("id"));
+        Assert.Equal(new string('T', 5_000), children[3000].InnerText);
+    }
+
+    [Fact]
+    public void ANodeOfAFreedDocumentFailsInsteadOfReadingFreedMemory()
+    {
+        var tree = SaveXmlTree.Parse(new MemoryStream("<r v=\"1\"/>"u8.ToArray()), ["r", "v"], null, 1 << 20, native: true);
+        var root = tree.TopLevel[0];
+        Assert.Equal("1", root.GetAttribute("v"));
+        tree.Dispose();
+        Assert.Throws<IndexOutOfRangeException>(() => root.GetAttribute("v"));
+    }
 }
