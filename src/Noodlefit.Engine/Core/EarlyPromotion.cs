@@ -21,8 +21,9 @@ public static class EarlyPromotion
 
     /// <summary>
     /// Called at the end of every frame with the time the frame's work took; collects the middle generation
-    /// when the last collection was a young one, in an earlier frame, that left at least
-    /// <see cref="MinSurvivorBytes"/> there and this frame had time left. Returns whether it collected. Costs a counter read while nothing was collected.
+    /// when the last collection (of the young generations, in an earlier frame) left at least
+    /// <see cref="MinSurvivorBytes"/> there and this frame had time left. Returns whether it
+    /// collected. Costs a counter read while nothing was collected.
     /// </summary>
     public static bool AtFrameEnd(double frameMs)
     {
@@ -33,7 +34,10 @@ public static class EarlyPromotion
             // Never in the frame that collected: its pause and ours would add up.
             s_collectionsSeen = collections;
             var last = GC.GetGCMemoryInfo(GCKind.Any);
-            s_waiting = last.Generation == 0 && last.GenerationInfo[1].SizeAfterBytes >= MinSurvivorBytes;
+            // The runtime may make a young collection one of the middle generation too: what it moved from
+            // the youngest waits in the middle one all the same.
+            var middle = last.GenerationInfo[1];
+            s_waiting = last.Generation < 2 && middle.SizeAfterBytes - middle.FragmentationAfterBytes >= MinSurvivorBytes;
             return false;
         }
 
@@ -43,8 +47,11 @@ public static class EarlyPromotion
         }
 
         s_waiting = false;
+        var begun = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         s_collectionsSeen = GC.CollectionCount(0);
+        EngineLog.Debug($"Memory: early collection of the middle generation, {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1e6:F1} MB kept, " +
+            $"{System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalMilliseconds:F1} ms after {frameMs:F1} ms of frame");
         return true;
     }
 }
