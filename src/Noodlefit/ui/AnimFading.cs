@@ -49,6 +49,9 @@ public sealed class AnimFading : ListTween
         }
     }
 
+    // Filled anew for each object of every running fade's frame; nothing a fade calls fades again.
+    private static readonly List<Engine.Rendering.Renderer> s_below = [];
+
     protected override void ApplyAt(Transform? obj, float x)
     {
         m_FadeColor.A = m_fStartTransp + SCurve.Evaluate(x) * m_fTranspFactor;
@@ -56,7 +59,8 @@ public sealed class AnimFading : ListTween
         {
             return;
         }
-        foreach (var r in Tweens.RenderersBelow(obj!))
+        obj!.GameObject.GetComponentsInChildren(s_below);
+        foreach (var r in s_below)
         {
             if (Tweens.IsText(r))
             {
