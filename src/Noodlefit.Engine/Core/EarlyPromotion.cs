@@ -2,7 +2,7 @@ namespace Noodlefit.Engine.Core;
 
 /// <summary>
 /// Moves many young survivors on to the oldest generation at a frame that has time to spare. What a new
-/// scene builds (or a loaded profile holds) survives a first young collection into the middle generation
+/// scene builds (or a loaded profile holds) survives a first collection into the middle generation
 /// and waits there for the runtime's own collection of that generation, which falls on whichever frame
 /// allocates then, with the youngest generation full behind it: 15-20 ms, in the middle of a game or at
 /// its result. Collected at the end of the first later frame with time left and no collection of its own, the
@@ -11,7 +11,7 @@ namespace Noodlefit.Engine.Core;
 public static class EarlyPromotion
 {
     /// <summary>Survivors in the middle generation from which collecting it early is worth a collection.</summary>
-    public const long MinSurvivorBytes = 2 * 1024 * 1024;
+    public const long MinSurvivorBytes = 1024 * 1024;
 
     /// <summary>A frame whose own work took longer than this leaves the collection to a later frame.</summary>
     public const double MaxFrameMs = 4;
@@ -21,7 +21,7 @@ public static class EarlyPromotion
 
     /// <summary>
     /// Called at the end of every frame with the time the frame's work took; collects the middle generation
-    /// when the last collection (of the young generations, in an earlier frame) left at least
+    /// when the last collection (in an earlier frame) left at least
     /// <see cref="MinSurvivorBytes"/> there and this frame had time left. Returns whether it
     /// collected. Costs a counter read while nothing was collected.
     /// </summary>
@@ -34,10 +34,10 @@ public static class EarlyPromotion
             // Never in the frame that collected: its pause and ours would add up.
             s_collectionsSeen = collections;
             var last = GC.GetGCMemoryInfo(GCKind.Any);
-            // The runtime may make a young collection one of the middle generation too: what it moved from
-            // the youngest waits in the middle one all the same.
+            // Whatever the collection (the runtime makes young ones middle ones at times, and full ones move
+            // the youngest's survivors on to the middle generation too), those survivors wait there.
             var middle = last.GenerationInfo[1];
-            s_waiting = last.Generation < 2 && middle.SizeAfterBytes - middle.FragmentationAfterBytes >= MinSurvivorBytes;
+            s_waiting = middle.SizeAfterBytes - middle.FragmentationAfterBytes >= MinSurvivorBytes;
             return false;
         }
 
