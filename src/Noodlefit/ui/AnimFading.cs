@@ -49,8 +49,8 @@ public sealed class AnimFading : ListTween
         }
     }
 
-    // Filled anew for each object of every running fade's frame; nothing a fade calls fades again.
-    private static readonly List<Engine.Rendering.Renderer> s_below = [];
+    // Filled anew for each faded object of a frame and emptied after, so it keeps nothing alive.
+    private readonly List<Engine.Rendering.Renderer> m_below = [];
 
     protected override void ApplyAt(Transform? obj, float x)
     {
@@ -59,8 +59,8 @@ public sealed class AnimFading : ListTween
         {
             return;
         }
-        obj!.GameObject.GetComponentsInChildren(s_below);
-        foreach (var r in s_below)
+        obj!.GameObject.GetComponentsInChildren(m_below);
+        foreach (var r in m_below)
         {
             if (Tweens.IsText(r))
             {
@@ -71,6 +71,7 @@ public sealed class AnimFading : ListTween
                 Tweens.SetColor(r, m_FadeColor);
             }
         }
+        m_below.Clear();
     }
 
     public override void StartAnimation()
