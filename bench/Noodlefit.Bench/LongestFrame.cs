@@ -36,11 +36,12 @@ public static class LongestFrame
         {
             foreach (var cached in new[] { true, false })
             {
-                var (building, built, choosing, result) = Measure(players, cached);
+                var (building, built, choosing, starting, result, played) = Measure(players, cached);
                 Console.WriteLine($"{players} ten-year profile(s), summaries {(cached ? "cached" : "not cached")}: " +
                     $"longest frame building the profile choice {building} (built {built:F0} ms after the start), choosing a player {choosing}, " +
-                    $"at a game's result {result}" +
-                    $"\n  building:{events.Describe(building.From, building.To)}\n  choosing:{events.Describe(choosing.From, choosing.To)}\n  result:{events.Describe(result.From, result.To)}");
+                    $"starting a game {starting}, at a game's result {result}; {played}" +
+                    $"\n  building:{events.Describe(building.From, building.To)}\n  choosing:{events.Describe(choosing.From, choosing.To)}" +
+                    $"\n  starting:{events.Describe(starting.From, starting.To)}\n  result:{events.Describe(result.From, result.To)}");
             }
         }
         Console.WriteLine($"load after: {StartupTiming.Load()} on {Environment.ProcessorCount} cores");
@@ -60,7 +61,7 @@ public static class LongestFrame
         public override string ToString() => $"{Ms:F1} ms ({CollectingMs:F1} ms collecting{Collections})";
     }
 
-    private static (Frame Building, double Built, Frame Choosing, Frame Result) Measure(int players, bool cached)
+    private static (Frame Building, double Built, Frame Choosing, Frame Starting, Frame Result, string Played) Measure(int players, bool cached)
     {
         var data = Directory.CreateTempSubdirectory("noodlefit-longest").FullName;
         var host = EngineHost.CreateHeadless(1024, 768);
@@ -105,10 +106,10 @@ public static class LongestFrame
             host.RunFrames(30);
             Choice()!.ButtonDown(ProfileDisplayScript.PROFILESELECTIONBUTTON, "0");
             var choosing = Longest(host, () => State() == WS_STATE.WS_IDLE, 200_000);
-            var result = Result(host);
+            var (starting, result, played) = Play(host);
             WS_ProfileHandler.FinishSaves();
             Engine.Assets.TextureAssets.StopPrefetch();
-            return (building, built, choosing, result);
+            return (building, built, choosing, starting, result, played);
         }
         finally
         {
@@ -122,22 +123,21 @@ public static class LongestFrame
     }
 
     /// <summary>
-    /// Plays a game the player knows with every task right, from the launch; the longest frame from its start
-    /// to two seconds after its result shows, where the scores are kept and saved.
+    /// Plays a game the player knows with every task right, from the launch: the longest frame from the
+    /// launch to half a second after the game started (its scene built, the countdown), and the longest from
+    /// then to two seconds after its result shows, where the scores are kept and saved; and what the main
+    /// thread allocated a frame over the played part, with the collections in it.
     /// </summary>
-    private static Frame Result(EngineHost host)
+    private static (Frame Starting, Frame Result, string Played) Play(EngineHost host)
     {
         WS_ProfileHandler.Find()!.SetGamePlayed(Game);
         host.RunFrames(120);
         var setup = GameObject.Find(WS_GameSetup.WS_GAME_SETUP)!.GetComponent<WS_GameSetup>()!;
         setup.StoreGameSettings(Category, Game, 2, 10, null, null);
         setup.InitCountdownScene();
-        if (!host.RunUntil(() => setup.GetCurrentGameMgr()?.IsGameStarted() ?? false, 6000))
-        {
-            throw new InvalidOperationException("the game never started");
-        }
-        host.RunFrames(30);
-        return Longest(host, () =>
+        var starting = Longest(host, () => setup.GetCurrentGameMgr()?.IsGameStarted() ?? false, 6000, after: 30);
+        var (bytes, frames, collections) = (GC.GetAllocatedBytesForCurrentThread(), host.FramesRun, GC.CollectionCount(0));
+        var result = Longest(host, () =>
         {
             var mgr = setup.GetCurrentGameMgr();
             if (mgr is null || mgr.IsHighscoreDisplay())
@@ -151,6 +151,9 @@ public static class LongestFrame
             }
             return false;
         }, 200_000, after: 120);
+        frames = host.FramesRun - frames;
+        var played = $"played {frames} frames, {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024.0 / frames:F1} KB a frame on the main thread, {GC.CollectionCount(0) - collections} collections";
+        return (starting, result, played);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> and <paramref name="after"/> more; the longest of them.</summary>

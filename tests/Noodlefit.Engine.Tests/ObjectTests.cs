@@ -138,6 +138,9 @@ public class ObjectTests : WorldTest
         Assert.Same(rootMarker, root.GetComponentInChildren<Marker>());
         Assert.Equal([rootMarker, childMarker], root.GetComponentsInChildren<Marker>());
         Assert.Equal([rootMarker, childMarker, hiddenMarker], root.GetComponentsInChildren<Marker>(includeInactive: true));
+        var into = new List<Marker> { hiddenMarker };
+        root.GetComponentsInChildren(into);
+        Assert.Equal([rootMarker, childMarker], into);
         Assert.Same(childMarker, child.GetComponent(typeof(Marker)));
         Assert.Same(child.Transform, root.GetComponentsInChildren<Transform>()[1]);
     }

@@ -128,4 +128,18 @@ public class PhysicsTests : WorldTest
         second.Depth = -1;
         Assert.Equal([second, camera], Camera.AllCameras);
     }
+
+    [Fact]
+    public void CamerasComeInDepthOrderWithTiesInCreationOrder()
+    {
+        Camera Make(string name, float depth, bool enabled = true)
+        {
+            var c = new GameObject(name).AddComponent<Camera>();
+            c.Depth = depth;
+            c.Enabled = enabled;
+            return c;
+        }
+        var (a, b, c, _, e, f) = (Make("a", 0), Make("b", -1), Make("c", 0), Make("d", -1, enabled: false), Make("e", 2), Make("f", -1));
+        Assert.Equal([b, f, a, c, e], Camera.AllCameras);
+    }
 }

@@ -13,12 +13,15 @@ namespace Noodlefit.Engine.Backends;
 public sealed class EngineHost
 {
     private readonly double _start;
+    private readonly Action<IReadOnlyList<Rendering.Camera>> _draw;
     private double _last;
 
     public EngineHost(IBackend backend)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         _start = _last = backend.Now;
+        // Made once: a method group handed on every frame would be a new delegate each time.
+        _draw = backend.Draw;
     }
 
     public IBackend Backend { get; }
@@ -44,7 +47,7 @@ public sealed class EngineHost
         var now = Backend.Now;
         var delta = Math.Max(0d, now - _last);
         _last = now;
-        World.Current.RunFrame(delta, Backend.Input, Backend.Draw, now - _start);
+        World.Current.RunFrame(delta, Backend.Input, _draw, now - _start);
         Backend.EndFrame();
         FramesRun++;
     }

@@ -8,7 +8,8 @@ namespace Noodlefit.Engine.Core;
 /// Owns every object and runs the frame. One frame, in this order: read input; pending scene
 /// additions; fixed steps at <see cref="Time.FixedDeltaTime"/>; Start for new behaviours; Update;
 /// delayed calls and routines; LateUpdate; drawing, camera by camera in depth order; the GUI pass;
-/// destruction of what was destroyed; the end-of-frame calls; the unload of unused assets, when asked for.
+/// destruction of what was destroyed; the end-of-frame calls; the unload of unused assets, when asked for;
+/// an early collection of a young collection's many survivors, when the frame had time left.
 /// </summary>
 public sealed class EngineWorld
 {
@@ -633,6 +634,7 @@ public sealed class EngineWorld
     /// </summary>
     public void RunFrame(double unscaledDelta, Input.InputState input, Action<IReadOnlyList<Camera>>? draw = null, double? realtime = null)
     {
+        var begun = System.Diagnostics.Stopwatch.GetTimestamp();
         Clock.BeginFrame(unscaledDelta);
         Clock.Realtime = realtime ?? Clock.UnscaledTime;
 
@@ -656,6 +658,7 @@ public sealed class EngineWorld
             InFrame = false;
         }
         Assets.Resources.RunAskedUnload();
+        EarlyPromotion.AtFrameEnd(System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalMilliseconds);
     }
 
     private void RunEndOfFrame()

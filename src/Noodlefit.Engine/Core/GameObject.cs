@@ -168,6 +168,14 @@ public sealed partial class GameObject : EngineObject
         return [.. result];
     }
 
+    /// <summary>The same into <paramref name="results"/>, emptied first: for callers that ask every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>The first component of that type on this object or a parent, nearest first.</summary>
     public T? GetComponentInParent<T>()
         where T : class

@@ -17,7 +17,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     internal Transform? ParentInternal { get; private set; }
 
-    internal IReadOnlyList<Transform> Children => _children;
+    // The list's own type, so that walking the children allocates no enumerator.
+    internal List<Transform> Children => _children;
 
     public Transform? Parent
     {

@@ -88,7 +88,7 @@ public sealed class AnimationClip
         set => m_length = MathF.Max(0f, value);
     }
 
-    public IReadOnlyCollection<TransformTrack> Tracks => m_tracks.Values;
+    public Dictionary<string, TransformTrack>.ValueCollection Tracks => m_tracks.Values;
 
     public AnimationClip AddPositionKey(string path, float time, Vector3 localPosition)
     {

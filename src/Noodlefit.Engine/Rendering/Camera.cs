@@ -68,8 +68,35 @@ public class Camera : Behaviour
     }
 
     /// <summary>The enabled cameras on active objects, in depth order (creation order on ties).</summary>
-    public static IReadOnlyList<Camera> AllCameras =>
-        [.. World.Current.Cameras.Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth)];
+    public static IReadOnlyList<Camera> AllCameras
+    {
+        get
+        {
+            // Asked every frame: one array and a stable insertion sort, no query objects.
+            var cameras = World.Current.Cameras;
+            var count = 0;
+            foreach (var camera in cameras)
+            {
+                count += camera.IsActiveAndEnabled ? 1 : 0;
+            }
+            var sorted = new Camera[count];
+            var n = 0;
+            foreach (var camera in cameras)
+            {
+                if (!camera.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                var i = n++;
+                for (; i > 0 && sorted[i - 1].Depth > camera.Depth; i--)
+                {
+                    sorted[i] = sorted[i - 1];
+                }
+                sorted[i] = camera;
+            }
+            return sorted;
+        }
+    }
 
     public static int AllCamerasCount => World.Current.Cameras.Count(c => c.IsActiveAndEnabled);
 

@@ -49,6 +49,9 @@ public sealed class AnimFading : ListTween
         }
     }
 
+    // Filled anew for each faded object of a frame and emptied after, so it keeps nothing alive.
+    private readonly List<Engine.Rendering.Renderer> m_below = [];
+
     protected override void ApplyAt(Transform? obj, float x)
     {
         m_FadeColor.A = m_fStartTransp + SCurve.Evaluate(x) * m_fTranspFactor;
@@ -56,7 +59,8 @@ public sealed class AnimFading : ListTween
         {
             return;
         }
-        foreach (var r in Tweens.RenderersBelow(obj!))
+        obj!.GameObject.GetComponentsInChildren(m_below);
+        foreach (var r in m_below)
         {
             if (Tweens.IsText(r))
             {
@@ -67,6 +71,7 @@ public sealed class AnimFading : ListTween
                 Tweens.SetColor(r, m_FadeColor);
             }
         }
+        m_below.Clear();
     }
 
     public override void StartAnimation()
