@@ -10,9 +10,10 @@ namespace Noodlefit.Bench;
 /// start of the same build), in the real window (run it under Xvfb or a desktop). Each round runs them one
 /// after the other, so the machine's load falls on all alike; the load is printed with the figures.
 /// The game runs from its own executable with "--no-vsync" and bench/StartHook loaded by the runtime, which
-/// runs the frames until the first idle frame (the profile choice of a fresh data folder), then quits (the
-/// figure includes the short shutdown), and writes the start's timeline: the medians of its points follow the
-/// figures. How many frames the boot takes does not matter.
+/// runs the frames until the first idle frame (the profile choice of a fresh data folder), then quits, and
+/// writes the start's timeline: the medians of its points follow the figures. How many frames the boot takes
+/// does not matter. The figures end at the game's idle frame (its timeline's mark) and at the end of the bare
+/// window's frame (it prints when); each process's time to its exit, shutdown included, is printed beside them.
 /// "--game NAME=EXECUTABLE" (again for more) adds another build of the game, such as one published from an
 /// earlier commit, to the rounds: a change's before and after side by side.
 /// Usage: dotnet run -c Release --project bench/Noodlefit.Bench -- --startup [rounds] [--layout phone|tablet] [--game NAME=EXECUTABLE]
@@ -70,6 +71,7 @@ public static class StartupTiming
             var kinds = new List<string> { Bare };
             kinds.AddRange(games.Keys.SelectMany(build => new[] { build + " first", build + " warm" }));
             var times = kinds.ToDictionary(k => k, _ => new List<double>());
+            var exits = kinds.ToDictionary(k => k, _ => new List<double>());
             var timelines = kinds.ToDictionary(k => k, _ => new List<string[]>());
             for (var round = 1; round <= rounds; round++)
             {
@@ -81,18 +83,22 @@ public static class StartupTiming
                     {
                         return 1;
                     }
-                    times[kind].Add(timed.Seconds);
+                    times[kind].Add(timed.Shown);
+                    exits[kind].Add(timed.Seconds);
                     if (timed.Timeline is { } timeline)
                     {
                         timelines[kind].Add(timeline);
                     }
                 }
-                Console.WriteLine($"round {round}: " + string.Join(", ", kinds.Select(k => $"{k} {times[k][^1]:F3} s")) + $"; load {Load()}");
+                Console.WriteLine($"round {round}: " + string.Join(", ", kinds.Select(k => $"{k} {times[k][^1]:F3} s (exit {exits[k][^1]:F3})")) + $"; load {Load()}");
             }
             var median = times.ToDictionary(t => t.Key, t => Median(t.Value));
             Console.WriteLine($"median over {rounds} rounds ({layout}): bare window {median[Bare]:F3} s; " +
                 string.Join("; ", kinds.Skip(1).Select(k => $"{k} {median[k]:F3} s = {median[k] / median[Bare]:F2}x")) +
                 $"; load after {Load()} on {Environment.ProcessorCount} cores");
+            var exit = exits.ToDictionary(t => t.Key, t => Median(t.Value));
+            Console.WriteLine($"to the exit, shutdown included: bare window {exit[Bare]:F3} s; " +
+                string.Join("; ", kinds.Skip(1).Select(k => $"{k} {exit[k]:F3} s = {exit[k] / exit[Bare]:F2}x")));
             foreach (var kind in kinds.Skip(1))
             {
                 PrintTimeline(kind, timelines[kind]);
@@ -203,27 +209,39 @@ public static class StartupTiming
     }
 
     /// <summary>
-    /// Seconds from the start of the process to its exit, with the timeline it wrote; null, said, when it
-    /// failed. A process killed by a signal (llvmpipe under Xvfb now and then takes the window down so) or
-    /// refused its window (Xvfb under a heavy load now and then does not answer in time) is said and run once
-    /// more.
+    /// Seconds from the start of the process to its idle frame (the bare window: its drawn frame) and to its
+    /// exit, with the timeline it wrote; null, said, when it failed or never said when it was shown. A process
+    /// killed by a signal (llvmpipe under Xvfb now and then takes the window down so) or refused its window
+    /// (Xvfb under a heavy load now and then does not answer in time) is said and run once more.
     /// </summary>
-    private static (double Seconds, string[]? Timeline)? Time(Game game)
+    private static (double Shown, double Seconds, string[]? Timeline)? Time(Game game)
     {
-        var (seconds, code) = TimeOnce(game);
+        var (seconds, code, output) = TimeOnce(game);
         if (code is > 128 or GameWindow.ExitNoDisplay)
         {
             Console.WriteLine($"{Path.GetFileName(game.Executable)}: {(code > 128 ? $"died with signal {code - 128}" : "got no window")}; running it once more");
-            (seconds, code) = TimeOnce(game);
+            (seconds, code, output) = TimeOnce(game);
         }
         if (code != 0)
         {
             return null;
         }
-        return (seconds, game.Timeline is { } file && File.Exists(file) ? File.ReadAllLines(file) : null);
+        var timeline = game.Timeline is { } file && File.Exists(file) ? File.ReadAllLines(file) : null;
+        var shown = timeline is null ? DrawnMs(output) : Points(timeline).TryGetValue("idle", out var idle) ? idle[0] : (double?)null;
+        if (shown is not { } ms)
+        {
+            Console.WriteLine($"{Path.GetFileName(game.Executable)}: no idle or drawn mark");
+            return null;
+        }
+        return (ms / 1000, seconds, timeline);
     }
 
-    private static (double Seconds, int Code) TimeOnce(Game game)
+    // The bare window's "drawn <ms>" line.
+    private static double? DrawnMs(string output) =>
+        output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("drawn ", StringComparison.Ordinal)) is { } line
+        && double.TryParse(line[6..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) ? ms : null;
+
+    private static (double Seconds, int Code, string Output) TimeOnce(Game game)
     {
         var info = new ProcessStartInfo(game.Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in game.Args)
@@ -248,7 +266,7 @@ public static class StartupTiming
         {
             Console.WriteLine($"{Path.GetFileName(game.Executable)}: exit code {process.ExitCode}: {errors.Trim()}");
         }
-        return (watch.Elapsed.TotalSeconds, process.ExitCode);
+        return (watch.Elapsed.TotalSeconds, process.ExitCode, output.Result);
     }
 
     private static void CopyFolder(string from, string to)
