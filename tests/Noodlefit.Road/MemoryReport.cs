@@ -11,11 +11,9 @@ public static class MemoryReport
         yield return Invariant($"working set {Mb(Environment.WorkingSet)} MB (peak {Mb(PeakWorkingSet())} MB); managed heap {Mb(gc.HeapSizeBytes)} MB, GC committed {Mb(gc.TotalCommittedBytes)} MB");
         yield return Invariant($"GC: {GC.CollectionCount(2)} full collections, {GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused in all");
         yield return textures;
-        var mappings = ResidentByMapping();
-        if (mappings.Count > 0)
+        if (Resident() is { } resident)
         {
-            yield return "resident: " + string.Join(", ", mappings.OrderByDescending(m => m.Value).Take(10)
-                .Select(m => Invariant($"{m.Key} {Mb(m.Value)}")));
+            yield return resident;
         }
 
         if (OperatingSystem.IsLinux())
@@ -24,6 +22,14 @@ public static class MemoryReport
             MallocTrim(0);
             yield return Invariant($"working set after trimming the C heap {Mb(Environment.WorkingSet)} MB");
         }
+    }
+
+    /// <summary>The largest resident mappings, or null where the system does not list them.</summary>
+    public static string? Resident()
+    {
+        var mappings = ResidentByMapping();
+        return mappings.Count == 0 ? null : "resident: " + string.Join(", ", mappings.OrderByDescending(m => m.Value).Take(10)
+            .Select(m => Invariant($"{m.Key} {Mb(m.Value)}")));
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]

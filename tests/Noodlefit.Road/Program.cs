@@ -153,6 +153,10 @@ public static class RoadProgram
         using var promos = part == "whole" ? new PromoServer(WholeGameRoad.FirstDay.Date.AddDays(1)) : null;
         var code = RoadApp.Start(game, Program.RunGame);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"road: working set {Environment.WorkingSet / 1048576.0:F0} MB"));
+        if (MemoryReport.Resident() is { } resident)
+        {
+            Console.WriteLine("road: after the window closed: " + resident);
+        }
         foreach (var error in RoadApp.Errors)
         {
             Console.WriteLine("road: error logged: " + error);
