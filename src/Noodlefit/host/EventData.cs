@@ -224,39 +224,16 @@ public static class EventData
 
     // ---- read ahead ---------------------------------------------------------------------------------
 
-    private static readonly Lock Gate = new();
-    private static Task<(List<EventEntry> Entries, List<string> Errors)>? s_readAhead;
-    private static string? s_readAheadRoot;
+    private static readonly ReadAhead<string, (List<EventEntry> Entries, List<string> Errors)> s_readAhead = new("Events");
 
     /// <summary>
     /// Starts reading and checking the shipped files on a worker, once per resource folder, so that the hub's
     /// build only makes the events' objects. The files are data only: nothing of the scene is touched.
     /// </summary>
-    public static void ReadAhead()
-    {
-        var root = Resources.Root;
-        lock (Gate)
-        {
-            if (s_readAhead is not null && s_readAheadRoot == root)
-            {
-                return;
-            }
-            s_readAheadRoot = root;
-            s_readAhead = s_readAheadOnWorkers ? Task.Run(ReadShippedWithErrors) : Task.FromResult(ReadShippedWithErrors());
-        }
-    }
+    public static void ReadAhead() => s_readAhead.Start(Resources.Root, ReadShippedWithErrors, s_readAheadOnWorkers);
 
     /// <summary>True while the files read ahead are still on their way; the start waits for them behind its loading picture.</summary>
-    public static bool ReadingAhead
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return s_readAhead is { IsCompleted: false } && s_readAheadRoot == Resources.Root;
-            }
-        }
-    }
+    public static bool ReadingAhead => s_readAhead.Running(Resources.Root);
 
     private static bool s_readAheadOnWorkers = true;
 
@@ -267,37 +244,12 @@ public static class EventData
     public static void ForgetReadAhead(bool onWorkers = true)
     {
         s_readAheadOnWorkers = onWorkers;
-        lock (Gate)
-        {
-            s_readAhead = null;
-            s_readAheadRoot = null;
-        }
+        s_readAhead.Forget();
     }
 
     /// <summary>What was read ahead of the current resource folder, once; null when nothing was.</summary>
-    private static (List<EventEntry> Entries, List<string> Errors)? TakeReadAhead()
-    {
-        Task<(List<EventEntry> Entries, List<string> Errors)>? ahead;
-        lock (Gate)
-        {
-            ahead = s_readAheadRoot == Resources.Root ? s_readAhead : null;
-            s_readAhead = null;
-            s_readAheadRoot = null;
-        }
-        if (ahead is null)
-        {
-            return null;
-        }
-        try
-        {
-            return ahead.GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            Debug.LogWarning("Events: the read ahead failed (" + e.Message + "); reading the files now");
-            return null;
-        }
-    }
+    private static (List<EventEntry> Entries, List<string> Errors)? TakeReadAhead() =>
+        s_readAhead.TryTake(Resources.Root, out var read) ? read : null;
 
     // ---- building -----------------------------------------------------------------------------------
 

@@ -84,9 +84,7 @@ public sealed class Localization
 
     // ---- read ahead -----------------------------------------------------------------------------
 
-    private static readonly Lock AheadGate = new();
-    private static Task<Localization>? s_ahead;
-    private static (string Root, string Language) s_aheadKey;
+    private static readonly ReadAhead<(string Root, string Language), Localization> s_ahead = new("Text tables");
 
     /// <summary>
     /// Starts reading the device language's tables on a worker while the window opens, so that the boot's
@@ -95,62 +93,18 @@ public sealed class Localization
     public static void ReadAhead()
     {
         (string Root, string Language) key = (Resources.Root, GetLocaName());
-        lock (AheadGate)
-        {
-            if (s_ahead is not null && s_aheadKey == key)
-            {
-                return;
-            }
-            s_aheadKey = key;
-            s_ahead = Task.Run(() => new Localization(key.Language));
-        }
+        s_ahead.Start(key, () => new Localization(key.Language));
     }
 
     /// <summary>True while tables read ahead are still on their way.</summary>
-    internal static bool ReadingAhead
-    {
-        get
-        {
-            lock (AheadGate)
-            {
-                return s_ahead is { IsCompleted: false };
-            }
-        }
-    }
+    internal static bool ReadingAhead => s_ahead.Running();
 
     /// <summary>Forgets a read ahead, so that the next tables are read when asked for.</summary>
-    internal static void ForgetReadAhead()
-    {
-        lock (AheadGate)
-        {
-            s_ahead = null;
-            s_aheadKey = default;
-        }
-    }
+    internal static void ForgetReadAhead() => s_ahead.Forget();
 
     /// <summary>The tables read ahead for the current resource folder and language, once; null when there are none.</summary>
-    internal static Localization? TakeReadAhead()
-    {
-        Task<Localization>? ahead;
-        lock (AheadGate)
-        {
-            ahead = s_aheadKey == (Resources.Root, GetLocaName()) ? s_ahead : null;
-            s_ahead = null;
-        }
-        if (ahead is null)
-        {
-            return null;
-        }
-        try
-        {
-            return ahead.GetAwaiter().GetResult();
-        }
-        catch (Exception e)
-        {
-            Debug.LogWarning("Text tables: the read ahead failed (" + e.Message + "); reading them now");
-            return null;
-        }
-    }
+    internal static Localization? TakeReadAhead() =>
+        s_ahead.TryTake((Resources.Root, GetLocaName()), out var tables) ? tables : null;
 
     // ---- language -------------------------------------------------------------------------------
 
