@@ -61,8 +61,31 @@ public class EarlyPromotionTests
         var middle = GC.CollectionCount(1);
 
         Assert.False(EarlyPromotion.AtFrameEnd(1));
-        Assert.False(EarlyPromotion.AtFrameEnd(1));
+        // The youngest generation may be collected here, as the test process allocates; the middle one is not.
+        EarlyPromotion.AtFrameEnd(1);
         Assert.Equal(middle, GC.CollectionCount(1));
         GC.KeepAlive(survivors);
+    }
+
+    [Fact]
+    public void TheYoungestGenerationIsCollectedAtAFrameWithTimeLeftOnceEnoughWasAllocated()
+    {
+        Settle();
+        Assert.False(EarlyPromotion.AtFrameEnd(1));
+        var young = GC.CollectionCount(0);
+        var frames = 0;
+        var collected = false;
+        while (!collected && frames++ < 5)
+        {
+            // Short-lived garbage, as frames leave behind.
+            for (var allocated = 0L; allocated < EarlyPromotion.YoungBytes; allocated += 1024)
+            {
+                GC.KeepAlive(new byte[1000]);
+            }
+            Assert.False(EarlyPromotion.AtFrameEnd(EarlyPromotion.MaxFrameMs + 1));
+            collected = EarlyPromotion.AtFrameEnd(1);
+        }
+        Assert.True(collected);
+        Assert.True(GC.CollectionCount(0) > young);
     }
 }
