@@ -134,7 +134,7 @@ public sealed class ResourceLoader : Behaviour
 
     // With a budget, the sections' steps cost next to nothing and run past it: all the sections are asked in
     // one frame, and a long step before them (the host's events) costs no frame of its own.
-    private static bool SectionStep(int step) => step >= FIRST_SECTION_STEP && step <= LAST_SECTION_STEP;
+    private static bool SectionStep(int step) => step == FIRST_SECTION_STEP || AsksOnly(step);
 
     /// <summary>One step of the boot table; false when the boot cannot go on.</summary>
     private bool BootStep(int step)
