@@ -181,7 +181,9 @@ public static class StartupTiming
         var points = new Dictionary<string, double[]>();
         foreach (var fields in lines.Select(l => l.Split('\t')).Where(f => f.Length == 10))
         {
-            var name = fields[2] == "worker" ? fields[1] + " (worker)" : fields[1];
+            // A frame's split of its time (update, lists, submit, present) is for reading one timeline, not for the medians.
+            var name = fields[1].Split("; ms:")[0] + (fields[1].Contains("; ms:") ? ")" : "");
+            name = fields[2] == "worker" ? name + " (worker)" : name;
             points[name] = [.. fields.Where((_, i) => i is not (1 or 2)).Select(f => double.Parse(f, System.Globalization.CultureInfo.InvariantCulture))];
         }
         return points;

@@ -42,13 +42,17 @@ internal static class StartupHook
         }
         StartMarks.Listener = Mark;
         Scenes.SceneLoaded += name => Mark("scene " + name + " built");
-        GameWindow.Driver = (host, _) =>
+        GameWindow.Driver = (host, backend) =>
         {
             var idle = false;
+            var t = backend.Timings;
             while (!(idle = Idle()) && host.FramesRun < MaxFrames)
             {
+                var (update, lists, submit, present) = (t.UpdateMs, t.DrawListMs, t.SubmitMs, t.PresentMs);
                 host.RunFrame();
-                Mark($"frame {host.FramesRun} (boot step {Loader()?.m_iLoadStep}, pictures pending {TextureAssets.PrefetchPending})");
+                Mark(string.Create(CultureInfo.InvariantCulture,
+                    $"frame {host.FramesRun} (boot step {Loader()?.m_iLoadStep}, pictures pending {TextureAssets.PrefetchPending}; " +
+                    $"ms: update {t.UpdateMs - update:F0}, lists {t.DrawListMs - lists:F0}, submit {t.SubmitMs - submit:F0}, present {t.PresentMs - present:F0})"));
             }
             Mark(idle ? "idle" : "never idle");
             Write();
