@@ -82,6 +82,52 @@ public sealed class ResourcesTests : IDisposable
         Assert.Equal(1, unloaded);
     }
 
+    // The frames after the ask, by their work in ms: the unload runs at the end of the frame marked.
+    public static TheoryData<double[], int> SoonUnloads => new()
+    {
+        { [2, 9, 9, 9], 1 },
+        { [20, 3, 9, 9], 2 },
+        // The third frame after the ask is its last, light or not.
+        { [20, 20, 20, 20, 2], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoonUnloads))]
+    public void AnUnloadAskedSoonWaitsForAFrameWithTimeLeftOrItsLastFrame(double[] frames, int unloadedAfter)
+    {
+        var unloaded = new List<int>();
+        var frame = 0;
+        Resources.RegisterUnloadHook(() => unloaded.Add(frame));
+
+        Resources.UnloadUnusedAssetsSoon();
+        // The asking frame itself never runs it, however light.
+        Resources.RunAskedUnload(0.5);
+        foreach (var ms in frames)
+        {
+            frame++;
+            Resources.RunAskedUnload(ms);
+        }
+
+        Assert.Equal([unloadedAfter], unloaded);
+    }
+
+    [Fact]
+    public void AnUnloadAskedNowServesOneAskedSoon()
+    {
+        var unloaded = 0;
+        Resources.RegisterUnloadHook(() => unloaded++);
+
+        Resources.UnloadUnusedAssetsSoon();
+        Resources.RunAskedUnload(20);
+        Resources.UnloadUnusedAssets();
+        for (var i = 0; i < Resources.MaxUnloadDelayFrames + 2; i++)
+        {
+            Resources.RunAskedUnload(1);
+        }
+
+        Assert.Equal(1, unloaded);
+    }
+
     [Fact]
     public void TypeWithoutLoaderGivesNullAndALogLine()
     {

@@ -19,6 +19,11 @@ public static class Resources
     private static readonly List<Action> FrameHooks = [];
     private static string? _root;
     private static bool _unloadAsked;
+    private static bool _unloadSoonAsked;
+    private static int _unloadSoonFramesLeft;
+
+    /// <summary>How many frames after its ask an <see cref="UnloadUnusedAssetsSoon"/> waits at most for a frame with time left.</summary>
+    public const int MaxUnloadDelayFrames = 3;
 
     static Resources() => RegisterLoader(LoadTextAsset);
 
@@ -92,13 +97,40 @@ public static class Resources
     public static void UnloadUnusedAssets() => _unloadAsked = true;
 
     /// <summary>
+    /// For a frame that has much else to do: asks for the unload hooks at the end of the first later frame
+    /// whose work took at most <see cref="EarlyPromotion.MaxFrameMs"/>, and at the latest
+    /// <see cref="MaxUnloadDelayFrames"/> frames later, so that the collection they start does not add to
+    /// this frame's work.
+    /// </summary>
+    public static void UnloadUnusedAssetsSoon() => _unloadSoonAsked = true;
+
+    /// <summary>A new world starts with no unload asked for.</summary>
+    internal static void ForgetAskedUnloads()
+    {
+        _unloadAsked = _unloadSoonAsked = false;
+        _unloadSoonFramesLeft = 0;
+    }
+
+    /// <summary>
     /// Runs the unload hooks when they were asked for, then the frame hooks; the world calls it at the end of
     /// every frame.
     /// </summary>
-    internal static void RunAskedUnload()
+    internal static void RunAskedUnload(double frameMs = 0)
     {
+        if (_unloadSoonAsked)
+        {
+            _unloadSoonAsked = false;
+            _unloadSoonFramesLeft = MaxUnloadDelayFrames;
+        }
+        else if (_unloadSoonFramesLeft > 0 && (--_unloadSoonFramesLeft == 0 || frameMs <= EarlyPromotion.MaxFrameMs))
+        {
+            _unloadSoonFramesLeft = 0;
+            _unloadAsked = true;
+        }
         if (_unloadAsked)
         {
+            // An unload now serves an ask for one soon too.
+            _unloadSoonFramesLeft = 0;
             _unloadAsked = false;
             foreach (var hook in UnloadHooks)
             {

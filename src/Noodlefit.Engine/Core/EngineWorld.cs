@@ -657,7 +657,7 @@ public sealed class EngineWorld
         {
             InFrame = false;
         }
-        Assets.Resources.RunAskedUnload();
+        Assets.Resources.RunAskedUnload(System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalMilliseconds);
         EarlyPromotion.AtFrameEnd(System.Diagnostics.Stopwatch.GetElapsedTime(begun).TotalMilliseconds);
     }
 

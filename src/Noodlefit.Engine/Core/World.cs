@@ -17,5 +17,6 @@ public static class World
         Input.Input.Reset();
         LayerMask.ResetNames();
         Screen.Reset();
+        Assets.Resources.ForgetAskedUnloads();
     }
 }
