@@ -258,11 +258,12 @@ public sealed class ResourceLoader : Behaviour
             Destroy(m_LoadingScreen!.GameObject);
         }
         m_LoadingScreen = null;
-        Resources.UnloadUnusedAssets();
+        // The frame that shows the hub first has done enough; the collection comes in a lighter one.
+        Resources.UnloadUnusedAssetsSoon();
         if (WS_ProfileHandler.GetGeneralSetting(WS_ControlCenter.SETTING_RATING).Length == 0)
         {
             WS_ProfileHandler.StoreGeneralSetting(WS_ControlCenter.SETTING_RATING, "none");
-            WS_ProfileHandler.WriteGeneralSettingsToFile();
+            WS_ProfileHandler.SaveGeneralSettings();
         }
         var state = SoundStateSetting();
         SoundManager.SetSoundState(state);
@@ -287,7 +288,7 @@ public sealed class ResourceLoader : Behaviour
                 return 2;
             default:
                 WS_ProfileHandler.StoreGeneralSetting(WS_ControlCenter.SETTING_SOUND, "2");
-                WS_ProfileHandler.WriteGeneralSettingsToFile();
+                WS_ProfileHandler.SaveGeneralSettings();
                 return 2;
         }
     }

@@ -142,7 +142,7 @@ public sealed partial class WS_ControlCenter : IQuitListener
         }
         m_iSoundState = state;
         WS_ProfileHandler.StoreGeneralSetting(SETTING_SOUND, state.ToString(CultureInfo.InvariantCulture));
-        WS_ProfileHandler.WriteGeneralSettingsToFile();
+        WS_ProfileHandler.SaveGeneralSettings();
         SoundManager.SetSoundState(state);
         SetSoundButton();
         if (state != 0)
@@ -182,7 +182,7 @@ public sealed partial class WS_ControlCenter : IQuitListener
             return;
         }
         WS_ProfileHandler.StoreGeneralSetting(SETTING_RATING, APPSTORE_RATING);
-        WS_ProfileHandler.WriteGeneralSettingsToFile();
+        WS_ProfileHandler.SaveGeneralSettings();
         Characters?.DestroyRatingBubble();
     }
 

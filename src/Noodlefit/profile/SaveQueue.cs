@@ -62,9 +62,10 @@ public sealed class SaveQueue
     /// <summary>
     /// Asks for a write. <paramref name="write"/> runs on the worker and returns false after logging a
     /// failure; <paramref name="then"/> hears the outcome on the main thread, in <see cref="Collect"/>. A
-    /// waiting write of the same key is replaced, keeping its place; one being written runs to its end.
+    /// waiting write of the same key is replaced, keeping its place, unless <paramref name="replaceWaiting"/>
+    /// is false; one being written runs to its end.
     /// </summary>
-    public void Enqueue(string key, Func<bool> write, Action<bool>? then = null)
+    public void Enqueue(string key, Func<bool> write, Action<bool>? then = null, bool replaceWaiting = true)
     {
         if (!OnWorker)
         {
@@ -77,7 +78,7 @@ public sealed class SaveQueue
         }
         lock (_gate)
         {
-            var index = _waiting.FindIndex(j => j.Key == key);
+            var index = replaceWaiting ? _waiting.FindIndex(j => j.Key == key) : -1;
             if (index >= 0)
             {
                 _waiting[index] = new Job(key, write, then);

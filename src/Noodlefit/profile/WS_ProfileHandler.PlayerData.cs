@@ -287,4 +287,25 @@ public sealed partial class WS_ProfileHandler
 
     /// <summary>Writes every setting stored so far; false after an error line.</summary>
     public static bool WriteGeneralSettingsToFile() => WS_ProfileIO.StoreGeneralSettings(m_GeneralSettings);
+
+    /// <summary>
+    /// Hands a copy of every setting stored so far to the save writer, so that the frame does not wait for
+    /// the disk; outside a frame it waits for the write. Every ask is written, in order (a failure is logged
+    /// there): the file's ".bak" holds the settings before the last ask, as with
+    /// <see cref="WriteGeneralSettingsToFile"/>.
+    /// </summary>
+    public static void SaveGeneralSettings()
+    {
+        if (m_GeneralSettings is not { } settings)
+        {
+            return;
+        }
+        var snapshot = new Dictionary<string, string>(settings);
+        var queue = SaveQueue.Shared;
+        queue.Enqueue("general settings", () => WS_ProfileIO.StoreGeneralSettings(snapshot), replaceWaiting: false);
+        if (!World.Current.InFrame)
+        {
+            queue.WaitIdle();
+        }
+    }
 }

@@ -65,6 +65,19 @@ public sealed class SaveQueueTests : IDisposable
     }
 
     [Fact]
+    public void AWriteThatReplacesNothingWaitsBesideTheOthersOfItsKey()
+    {
+        _queue.Enqueue("settings", Write("settings 1", held: true), replaceWaiting: false);
+        _entered.Wait();
+        _queue.Enqueue("settings", Write("settings 2"), replaceWaiting: false);
+        _queue.Enqueue("settings", Write("settings 3"), replaceWaiting: false);
+        _gate.Set();
+        _queue.WaitIdle();
+
+        Assert.Equal(["settings 1 begins", "settings 1 ends", "settings 2 begins", "settings 2 ends", "settings 3 begins", "settings 3 ends"], _journal);
+    }
+
+    [Fact]
     public void WaitingReturnsOnlyAfterTheWriteOnItsWayEnded()
     {
         _queue.Enqueue("anna", Write("anna", held: true));
@@ -168,6 +181,33 @@ public sealed class WorkerSaveTests : IDisposable
         Assert.Equal(31, saved.m_age);
         Assert.Equal(4, saved.m_GameInfo.Single(g => g.id == "01_calc_simple_calc").dynamicDA);
         Assert.False(handler.SavesPending);
+    }
+
+    [Fact]
+    public void SettingsSavedInAFrameGoToTheWorkerEachInTurnWithTheFirstKeptAsBackup()
+    {
+        StartHub();
+        var disk = new HeldFileSystem();
+        WS_ProfileIO.FileSystem = disk;
+        // Two repairs in one frame, as at a first start's end: the frame goes on while the first is written.
+        InAFrame(() =>
+        {
+            WS_ProfileHandler.StoreGeneralSetting("rating", "none");
+            WS_ProfileHandler.SaveGeneralSettings();
+            WS_ProfileHandler.StoreGeneralSetting("sound", "2");
+            WS_ProfileHandler.SaveGeneralSettings();
+        });
+        disk.Entered.Wait();
+        Assert.False(SaveQueue.Shared.IsIdle);
+        disk.Gate.Set();
+        WS_ProfileHandler.FinishSaves();
+        WS_ProfileIO.FileSystem = Noodlefit.Profile.DiskFileSystem.Instance;
+
+        Assert.Empty(_f.Errors);
+        var settings = WS_ProfileIO.SettingsPath;
+        Assert.Contains("sound", File.ReadAllText(settings));
+        Assert.Contains("rating", File.ReadAllText(settings + ".bak"));
+        Assert.DoesNotContain("sound", File.ReadAllText(settings + ".bak"));
     }
 
     [Fact]
