@@ -522,7 +522,8 @@ public sealed partial class ProfileDisplayScript : CRVInterface
         {
             return;
         }
-        Resources.UnloadUnusedAssets();
+        // A change of state builds its screen in this frame; the collection comes in a lighter one.
+        Resources.UnloadUnusedAssetsSoon();
         var old = m_eState;
         if (!LeaveState(old, eNewState))
         {
