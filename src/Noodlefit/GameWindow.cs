@@ -43,6 +43,14 @@ public static class GameWindow
     public static int Run(LaunchOptions options)
     {
         NativeHeap.Configure();
+        // A folder that cannot be written gets no cache: the game runs as it would without one.
+        var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
+        // Without cached pictures the start rasterises its first ones from SVG: the library's own start goes
+        // first, on a thread of its own, while the runtime is still setting up the rest.
+        if (!cached || !Directory.Exists(Path.Combine(DataFolder.Path, PictureCacheFolder)))
+        {
+            new Thread(() => ImageRasterizer.WarmUp()) { IsBackground = true, Name = "Picture warm-up" }.Start();
+        }
         RaylibBackend.PrepareFonts();
         StartMarks.Reach("options read");
         if (!RaylibBackend.HasDisplay(out var message))
@@ -52,8 +60,6 @@ public static class GameWindow
         }
         StartMarks.Reach("display checked");
 
-        // A folder that cannot be written gets no cache: the game runs as it would without one.
-        var cached = DataFolderCheck.Access == DataFolderAccess.Writable;
         PictureCache.Folder = cached ? Path.Combine(DataFolder.Path, PictureCacheFolder) : null;
         var workers = Task.CompletedTask;
         if (options.Scene is null && !options.WidgetsDemo && !options.Showcase)

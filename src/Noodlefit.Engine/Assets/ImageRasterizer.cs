@@ -39,6 +39,14 @@ public static class ImageRasterizer
 
     public static RasterImage? LoadFile(string path) => ReadFile(path) is { } bytes ? Decode(bytes, path) : null;
 
+    /// <summary>
+    /// Rasterises a tiny built-in picture, so that the SVG library's one-time start (about 150 ms of one core:
+    /// its element and style tables) is behind whoever calls this. Pictures made meanwhile wait for it rather
+    /// than repeat it. False only if that picture failed, which a test keeps from happening.
+    /// </summary>
+    public static bool WarmUp() =>
+        RasterizeSvg("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"2\" height=\"2\"><rect width=\"2\" height=\"2\"/></svg>", "warm-up") is not null;
+
     /// <summary>A picture file's bytes, or null (logged) when it cannot be read.</summary>
     internal static byte[]? ReadFile(string path)
     {

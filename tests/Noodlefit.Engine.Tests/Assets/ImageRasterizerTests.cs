@@ -34,6 +34,9 @@ public class ImageRasterizerTests
         Assert.Equal((0x59, 0xB3, 0x5E, 255), Ints(image.Pixel(128, 64)));
     }
 
+    [Fact]
+    public void TheWarmUpPictureRasterises() => Assert.True(ImageRasterizer.WarmUp());
+
     [Theory]
     [InlineData("not xml at all")]
     [InlineData("<html/>")]
