@@ -4,6 +4,8 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
 using Noodlefit.Games.Daily;
+using Noodlefit.Games.Memory;
+using Noodlefit.Games.Vision;
 using Noodlefit.Road;
 using Noodlefit.SceneBuilders.Games;
 using Noodlefit.UI;
@@ -18,18 +20,21 @@ public sealed class NumberPadSizeTests
 {
     /// <summary>
     /// A key's smallest side, in units of the area (10 high): 1.25 is about 50 pixels on the default phone
-    /// screen and 58 on a 640x960 one. The progression's chain leaves its pad less height.
+    /// screen and 58 on a 640x960 one. The progression's chain and the car race's finish leave their pads less
+    /// height. The fruit baskets' basket stands behind its question and pad, veiled by the grass.
     /// </summary>
-    public static TheoryData<string, float> GamesWithAPad => new()
+    public static TheoryData<string, float, string> GamesWithAPad => new()
     {
-        { simple_calc.GAME_IDENT, 1.25f },
-        { Calc_SC_Progression.GAME_IDENT, 1.15f },
-        { Logic_count_cubes.GAME_IDENT, 1.25f },
+        { simple_calc.GAME_IDENT, 1.25f, "" },
+        { Calc_SC_Progression.GAME_IDENT, 1.15f, "" },
+        { Logic_count_cubes.GAME_IDENT, 1.25f, "" },
+        { GameLogicCarRace.GAME_IDENT, 1.15f, "" },
+        { Mem_Unit_Tracker.GAME_IDENT, 1.25f, "BasketPicture" },
     };
 
     [Theory]
     [MemberData(nameof(GamesWithAPad))]
-    public void ThePhonesKeysAreLargeAndClearOfTheTask(string ident, float smallestKey)
+    public void ThePhonesKeysAreLargeAndClearOfTheTask(string ident, float smallestKey, string behind)
     {
         using var game = new GameSceneHarness<GameLogicBase>(ident, level: 3, seed: 1, aspect: 3f / 4f);
         Assert.False(GameSceneKit.Wide);
@@ -60,7 +65,7 @@ public sealed class NumberPadSizeTests
         var others = game.Logic.Transform.GetComponentsInChildren<Renderer>(false)
             .Where(r => r.IsVisible && !padParts.Contains(r) && r != game.Mgr.m_GameProgressionDisplay)
             .Where(r => r.Bounds.Size.X < GameSceneKit.Width * 0.95f || r.Bounds.Size.Y < GameSceneKit.Height * 0.95f)
-            .Where(r => r.GameObject.Name != GameSceneKit.WindowFill);
+            .Where(r => r.GameObject.Name != GameSceneKit.WindowFill && r.GameObject.Name != behind);
         faults.AddRange(others.Where(r => Overlap(r.Bounds, padBox)).Select(r => $"{r.GameObject.Name} {r.Bounds.Min}-{r.Bounds.Max} lies on the pad {padBox.Min}-{padBox.Max}"));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
