@@ -4,6 +4,7 @@ using Noodlefit.Engine.Rendering;
 using Noodlefit.Framework;
 using Noodlefit.Games.Calc;
 using Noodlefit.Games.Daily;
+using Noodlefit.Games.Logic;
 using Noodlefit.Games.Memory;
 using Noodlefit.Games.Vision;
 using Noodlefit.Road;
@@ -30,6 +31,7 @@ public sealed class NumberPadSizeTests
         { Logic_count_cubes.GAME_IDENT, 1.25f, "" },
         { GameLogicCarRace.GAME_IDENT, 1.15f, "" },
         { Mem_Unit_Tracker.GAME_IDENT, 1.25f, "BasketPicture" },
+        { form_counting_game_logic.GAME_IDENT, 1.25f, "" },
     };
 
     [Theory]
