@@ -22,10 +22,10 @@ public static class CountCubesScene
     public static readonly Color CubeColor = Color.FromHex("#F08A5D");
 
     /// <summary>A cube's edge: the heap and the pad share the area's width.</summary>
-    private static float Edge => Wide ? 0.98f : 0.52f;
-    private static float HeapX => Wide ? -2.3f : -2.05f;
+    private static float Edge => Wide ? 0.98f : 0.5f;
+    private static float HeapX => Wide ? -2.3f : -1.97f;
     private static float HeapY => Wide ? -0.2f : 0.3f;
-    private static float PadX => Wide ? 4.3f : 1.95f;
+    private static float PadX => Wide ? 4.3f : 1.9f;
     private static float PadY => Wide ? 0f : -0.35f;
     private static float PadSize => Wide ? 1f : NarrowPadSize;
     private static float AnswerY => Wide ? -3.3f : -3.95f;

@@ -21,9 +21,9 @@ public static class FormCountingScene
 
     private static float ShapeSize => Wide ? 1.15f : 0.8f;
     // The narrow area stands the grid on its side in its left half, so that the pad on the right can be large.
-    private static Vector3 UpperLeft => Wide ? new Vector3(-5.4f, 1.7f, -0.2f) : new Vector3(-3.45f, 2.4f, -0.2f);
+    private static Vector3 UpperLeft => Wide ? new Vector3(-5.4f, 1.7f, -0.2f) : new Vector3(-3.35f, 2.4f, -0.2f);
     private static Vector3 BottomRight => Wide ? new Vector3(1.8f, -3.0f, -0.2f) : new Vector3(-0.95f, -2.4f, -0.2f);
-    private static Vector3 PadAt => Wide ? new Vector3(4.6f, -0.6f, -0.2f) : new Vector3(1.9f, -1.6f, -0.2f);
+    private static Vector3 PadAt => Wide ? new Vector3(4.6f, -0.6f, -0.2f) : new Vector3(1.8f, -1.6f, -0.2f);
     private static float PadSize => Wide ? 0.95f : NarrowPadSize;
     private static Vector3 AnswerAt => Wide ? new Vector3(4.6f, -3.75f, -0.3f) : new Vector3(-2.2f, -3.95f, -0.3f);
 

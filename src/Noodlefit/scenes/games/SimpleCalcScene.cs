@@ -21,7 +21,7 @@ public static class SimpleCalcScene
     // The column on the left, the pad on the right; the landscape area gives the column room to spare.
     private static float ColumnX => Wide ? -3.2f : -2.05f;
     private static float ColumnWidth => Wide ? 4.6f : 3.4f;
-    private static float PadX => Wide ? 3.1f : 1.93f;
+    private static float PadX => Wide ? 3.1f : 1.9f;
 
     /// <summary>The narrow area's larger pad stands lower, its display below the task counter.</summary>
     private static float PadY => Wide ? 0f : -0.4f;
