@@ -37,11 +37,11 @@ public sealed class AnswerLook(NewPlayerRoad road)
         var right = _stage >= 3;
         switch (_stage)
         {
-            case 3 when !_paused && answerer.Next(logic, right) is not null:
+            case 3 when !_paused && Shown(answerer, logic, right):
                 _paused = true;
                 PauseAndResume();
                 return true;
-            case 0 or 3 when answerer.Next(logic, right) is not null:
+            case 0 or 3 when Shown(answerer, logic, right):
                 // Let the task's come-in end first.
                 _wait = 12;
                 _stage++;
@@ -61,6 +61,13 @@ public sealed class AnswerLook(NewPlayerRoad road)
         road.Player.Idle(1);
         return true;
     }
+
+    /// <summary>
+    /// What to touch, once the window shows it: a pad's keys can already be touched while the countdown
+    /// still covers the game.
+    /// </summary>
+    private static bool Shown(GameAnswerer answerer, GameLogicBase logic, bool right) =>
+        answerer.Next(logic, right) is { } touch && RoadPlayer.ScreenPointOf(touch) is not null;
 
     /// <summary>The menu over a running task, and the task again once it is closed.</summary>
     private void PauseAndResume()

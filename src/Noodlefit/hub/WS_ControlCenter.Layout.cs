@@ -17,6 +17,12 @@ public sealed partial class WS_ControlCenter
         HubNames.Hub.WPCredits, HubNames.Hub.WPGameWindow, HubNames.Hub.WPGameWindowLeft, HubNames.Hub.WPGameWindowRight, HubNames.Hub.WPZoom,
     ];
 
+    /// <summary>How far the room must shrink on a portrait screen before the toys lie clear of the sequence bar.</summary>
+    private const float ToysClearTheBarFrom = 1.12f;
+
+    /// <summary>Where the toys move on a portrait screen wider than that: back along the floor, away from the bar.</summary>
+    private static readonly Vector3 ToysBackOnAWidePhone = new(0f, 0f, 50f);
+
     public void SetLandscapeMode(bool lm) => m_bLandscapeMode = lm;
 
     public bool LandscapeMode() => m_bLandscapeMode;
@@ -70,6 +76,14 @@ public sealed partial class WS_ControlCenter
                     ScaleLocalPosition(name, 1f / a);
                 }
                 m_RatioScale = a;
+            }
+            if (a < ToysClearTheBarFrom)
+            {
+                // Seen at nearly full size, the toys would lie under the sequence bar's close button.
+                if (FindAnywhere(HubNames.Hub.RoboToys) is { } toys)
+                {
+                    toys.LocalPosition += ToysBackOnAWidePhone;
+                }
             }
         }
         m_AspectFixed = true;

@@ -124,6 +124,9 @@ public static class HubNames
         public const string PropsProf = "PropsProf";
         public const string PropsRobo = "PropsRobo";
 
+        /// <summary>The group that holds the robot's toys and their reflections.</summary>
+        public const string RoboToys = "RoboToys";
+
         /// <summary>The robot's toys "RoboToy0".."RoboToy2" and their reflections "RoboToyRefl0".."RoboToyRefl2".</summary>
         public static string RoboToy(int i) => "RoboToy" + i;
 

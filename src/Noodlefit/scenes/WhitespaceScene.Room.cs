@@ -196,7 +196,7 @@ public static partial class WhitespaceScene
 
             // The toys and the spots where they lie are outside the room's root: the hub shows one toy at a
             // time and activates the room with everything below it afterwards.
-            var toys = m_root.Child("RoboToys").At(L.RobotPosition + new Vector3(-48f, 0f, -26f));
+            var toys = m_root.Child(Names.RoboToys).At(L.RobotPosition + new Vector3(-48f, 0f, -26f));
             // The car lies clear of the sequence bar's close button.
             var spots = new[] { new Vector3(0f, 0f, 0f), new Vector3(-12f, 0f, 12f), new Vector3(16f, 0f, 20f) };
             for (var i = 0; i < 3; i++)

@@ -88,6 +88,7 @@ public sealed class TourArrowPlacesTests
     [InlineData(1280, 720, LayoutOverride.Tablet)]
     [InlineData(1280, 800, LayoutOverride.Tablet)]
     [InlineData(540, 960, LayoutOverride.Phone)]
+    [InlineData(640, 960, LayoutOverride.Phone)]
     [InlineData(720, 1600, LayoutOverride.Phone)]
     public void TheSequenceBarsButtonsLieClearOfEveryProp(int width, int height, LayoutOverride layout)
     {

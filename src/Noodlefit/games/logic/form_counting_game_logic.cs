@@ -29,6 +29,9 @@ public partial class form_counting_game_logic : GameLogicBase
     public Transform?[] m_Reflections = new Transform?[m_iMaxObjects];
     public Transform? m_AnchorUpperLeft;
     public Transform? m_AnchorBottomRight;
+
+    /// <summary>The grid stands on its side: columns run down and rows across, leaving room beside it.</summary>
+    public bool m_bColumnsDown;
     public Texture?[] m_TextureArray = new Texture?[16];
     public Texture?[] m_ReflectionArray = new Texture?[16];
     public TextMesh? m_Text;
@@ -93,14 +96,20 @@ public partial class form_counting_game_logic : GameLogicBase
         }
     }
 
-    /// <summary>The place of a cell: columns spread between the anchors, rows from the upper one down.</summary>
+    /// <summary>
+    /// The place of a cell: columns spread between the anchors, rows from the upper one down (or, on its
+    /// side, rows spread across and columns down).
+    /// </summary>
     public Vector3 CellPosition(int column, int row)
     {
         var ul = m_AnchorUpperLeft ? m_AnchorUpperLeft!.LocalPosition : Vector3.Zero;
         var br = m_AnchorBottomRight ? m_AnchorBottomRight!.LocalPosition : Vector3.Zero;
-        var cx = (br.X - ul.X) / (m_GridStepSizeX - 1);
-        var ry = (ul.Y - br.Y) / (m_GridStepSizeZ - 1);
-        return new Vector3(ul.X + column * cx, ul.Y - row * ry, ul.Z);
+        var (across, down, acrossSteps, downSteps) = m_bColumnsDown
+            ? (row, column, m_GridStepSizeZ, m_GridStepSizeX)
+            : (column, row, m_GridStepSizeX, m_GridStepSizeZ);
+        var cx = (br.X - ul.X) / (acrossSteps - 1);
+        var ry = (ul.Y - br.Y) / (downSteps - 1);
+        return new Vector3(ul.X + across * cx, ul.Y - down * ry, ul.Z);
     }
 
     private void SetObjectsPosition()

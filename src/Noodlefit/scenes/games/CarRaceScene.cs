@@ -46,10 +46,14 @@ public static class CarRaceScene
     }
 
     private static float PadX => Wide ? 3.6f : 0f;
-    private static float PadY => Wide ? 0.2f : -1.25f;
-    private static float PadSize => Wide ? 0.95f : 0.8f;
-    private static float AnswerX => Wide ? PadX : 0f;
-    private static float AnswerY => Wide ? -3.5f : -4.0f;
+
+    // The narrow area's pad fills the height below the finished race, so the right position after a wrong
+    // answer stands beside its bottom row, where the row has no third key.
+    private static float PadY => Wide ? 0.2f : -2.35f;
+    private static float PadSize => Wide ? 0.95f : 1.1f;
+    private static float AnswerSize => Wide ? 0.95f : 0.8f;
+    private static float AnswerX => Wide ? PadX : 2.55f;
+    private static float AnswerY => Wide ? -3.5f : PadY - 1.76f * PadSize;
 
     public static void Build()
     {
@@ -267,10 +271,10 @@ public static class CarRaceScene
     /// <summary>The right position after a wrong answer, under the pad; the framework shows and hides it.</summary>
     private static void RightAnswer(Transform parent, Framework.GameMgr mgr)
     {
-        var panel = Quad(parent, "RightAnswer", Picture(Name, "answer_panel"), new Vector3(AnswerX, AnswerY, -0.55f), 3.2f * PadSize, 1.2f * PadSize);
+        var panel = Quad(parent, "RightAnswer", Picture(Name, "answer_panel"), new Vector3(AnswerX, AnswerY, -0.55f), 3.2f * AnswerSize, 1.2f * AnswerSize);
         SetShown(panel, false);
         mgr.m_RightAnswerDisplay = panel.Transform;
-        mgr.m_RightAnswerText = Text(parent, "RightAnswerText", "", new Vector3(AnswerX + 0.45f * PadSize, AnswerY, -0.6f), 0.62f * PadSize, Ink);
+        mgr.m_RightAnswerText = Text(parent, "RightAnswerText", "", new Vector3(AnswerX + 0.45f * AnswerSize, AnswerY, -0.6f), 0.62f * AnswerSize, Ink);
         mgr.m_RightAnswerText.Enabled = false;
     }
 }

@@ -22,15 +22,13 @@ public static class CountCubesScene
     public static readonly Color CubeColor = Color.FromHex("#F08A5D");
 
     /// <summary>A cube's edge: the heap and the pad share the area's width.</summary>
-    private static float Edge => Wide ? 0.98f : 0.6f;
-    private static float HeapX => Wide ? -2.3f : -1.55f;
+    private static float Edge => Wide ? 0.98f : 0.5f;
+    private static float HeapX => Wide ? -2.3f : -1.97f;
     private static float HeapY => Wide ? -0.2f : 0.3f;
-    private static float PadX => Wide ? 4.3f : 2.2f;
-    private static float PadY => Wide ? 0f : 0.4f;
-
-    /// <summary>The narrow area's pad is drawn smaller, so that the heap beside it can be larger.</summary>
-    private static float PadSize => Wide ? 1f : 0.87f;
-    private static float AnswerY => Wide ? -3.3f : -2.6f;
+    private static float PadX => Wide ? 4.3f : 1.9f;
+    private static float PadY => Wide ? 0f : -0.35f;
+    private static float PadSize => Wide ? 1f : NarrowPadSize;
+    private static float AnswerY => Wide ? -3.3f : -3.95f;
 
     /// <summary>
     /// The first cube's depth, in edges: the heap reaches about six edges towards the camera and three

@@ -20,11 +20,12 @@ public static class FormCountingScene
     public const string Numpad = "Numpad";
 
     private static float ShapeSize => Wide ? 1.15f : 0.8f;
-    private static Vector3 UpperLeft => Wide ? new Vector3(-5.4f, 1.7f, -0.2f) : new Vector3(-3.1f, 2.2f, -0.2f);
-    private static Vector3 BottomRight => Wide ? new Vector3(1.8f, -3.0f, -0.2f) : new Vector3(3.1f, -0.4f, -0.2f);
-    private static Vector3 PadAt => Wide ? new Vector3(4.6f, -0.6f, -0.2f) : new Vector3(0f, -2.9f, -0.2f);
-    private static float PadSize => Wide ? 0.95f : 0.64f;
-    private static Vector3 AnswerAt => Wide ? new Vector3(4.6f, -3.75f, -0.3f) : new Vector3(2.65f, -2.9f, -0.3f);
+    // The narrow area stands the grid on its side in its left half, so that the pad on the right can be large.
+    private static Vector3 UpperLeft => Wide ? new Vector3(-5.4f, 1.7f, -0.2f) : new Vector3(-3.35f, 2.4f, -0.2f);
+    private static Vector3 BottomRight => Wide ? new Vector3(1.8f, -3.0f, -0.2f) : new Vector3(-0.95f, -2.4f, -0.2f);
+    private static Vector3 PadAt => Wide ? new Vector3(4.6f, -0.6f, -0.2f) : new Vector3(1.8f, -1.6f, -0.2f);
+    private static float PadSize => Wide ? 0.95f : NarrowPadSize;
+    private static Vector3 AnswerAt => Wide ? new Vector3(4.6f, -3.75f, -0.3f) : new Vector3(-2.2f, -3.95f, -0.3f);
 
     /// <summary>The question's box: centre, width and height; it holds three lines.</summary>
     public static Vector3 QuestionAt => Wide ? new Vector3(-1.1f, 3.45f, -0.2f) : new Vector3(0f, 3.6f, -0.2f);
@@ -43,6 +44,7 @@ public static class FormCountingScene
         logic.m_fReflectionGap = ShapeSize * 0.75f;
         logic.m_AnchorUpperLeft = Child(t, "AnchorUpperLeft", UpperLeft).Transform;
         logic.m_AnchorBottomRight = Child(t, "AnchorBottomRight", BottomRight).Transform;
+        logic.m_bColumnsDown = !Wide;
         for (var shape = 0; shape < 4; shape++)
         {
             for (var color = 0; color < 4; color++)

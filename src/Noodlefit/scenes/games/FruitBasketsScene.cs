@@ -45,8 +45,10 @@ public static class FruitBasketsScene
 
     private static float Spread => Wide ? 1.55f : 1f;
     private static float AskedX => Wide ? -3.9f : -2f;
-    private static float PadX => Wide ? 3.5f : 2f;
-    private static float PadY => Wide ? -1.35f : -1.15f;
+    private static float PadX => Wide ? 3.5f : 1.9f;
+
+    /// <summary>The narrow area's larger pad stands lower, its display below the question.</summary>
+    private static float PadY => Wide ? -1.35f : -1.8f;
 
     public static void Build()
     {
@@ -71,6 +73,8 @@ public static class FruitBasketsScene
         BasketWithSwing(t, game);
         Question(t, game, mgr);
         var pad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.6f), game);
+        if (!Wide)
+            pad.Transform.LocalScale = Vector3.One * NarrowPadSize;
         // The pad fades with the question but is never scaled: it keeps its display's place in world units.
         GameTweens.AddAll(pad.Transform, game.m_AniFadeFruitIn, game.m_AniFadeQuestionOut);
         game.m_NumPad = pad.GameObject;

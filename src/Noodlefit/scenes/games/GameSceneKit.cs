@@ -200,6 +200,12 @@ public static class GameSceneKit
     }
 
     /// <summary>
+    /// The number pad's scale in the narrow area, which the phone shows: its keys large enough to tap and
+    /// their digits to read on a phone's screen.
+    /// </summary>
+    public const float NarrowPadSize = 1.2f;
+
+    /// <summary>
     /// The number pad of the typing games: its display above, digits 7-8-9 on top as on a calculator, then
     /// the clear key and 0 on the bottom row; it reports to <paramref name="target"/> by name. It reaches
     /// 3.73 above and 2.29 below <paramref name="at"/>, and 1.7 to either side.

@@ -20,15 +20,19 @@ public static class ProgressionScene
     public const string StepDisplay = "StepDisplay";
 
     private static float BoxWidth => Wide ? 1.35f : 1.3f;
-    private static float BoxHeight => Wide ? 1.1f : 1.0f;
+    private static float BoxHeight => Wide ? 1.1f : 0.95f;
 
-    private static float PanelY => Wide ? 3.0f : 2.95f;
+    // The portrait chain's two rows stand close, so that the pad below them can be large.
+    private const float PanelY = 3.0f;
     private static float PanelWidth => Wide ? 12.2f : 7.5f;
-    private static float PanelHeight => Wide ? 1.7f : 2.6f;
-    private static float RowGap => 1.2f;
+    private static float PanelHeight => Wide ? 1.7f : 2.4f;
+    private static float RowGap => Wide ? 1.2f : 1.1f;
 
     /// <summary>The pad to the right below the chain; the step display to its left.</summary>
-    private static Vector3 PadAt => Wide ? new Vector3(3.4f, -2.1f, -0.2f) : new Vector3(1.95f, -2.4f, -0.2f);
+    private static Vector3 PadAt => Wide ? new Vector3(3.4f, -2.1f, -0.2f) : new Vector3(1.95f, -2.41f, -0.2f);
+
+    /// <summary>The narrow area's pad: as large as the height below the chain allows.</summary>
+    private const float PortraitPadSize = 1.1f;
     private static Vector3 StepAt => Wide ? new Vector3(-3.1f, -0.6f, -0.1f) : new Vector3(-2.05f, -1.1f, -0.1f);
 
     public static void Build()
@@ -60,6 +64,8 @@ public static class ProgressionScene
         logic.m_ScaleOutBoxes = Scale(t, "ScaleOutBoxes", 1f, 0.5f, 0.3f);
 
         logic.m_Numpad = NumberPad(t, Numpad, PadAt, logic).Transform;
+        if (!Wide)
+            logic.m_Numpad.LocalScale = Vector3.One * PortraitPadSize;
         Finish(root, mgr);
     }
 

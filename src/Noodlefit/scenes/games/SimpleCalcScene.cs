@@ -21,7 +21,10 @@ public static class SimpleCalcScene
     // The column on the left, the pad on the right; the landscape area gives the column room to spare.
     private static float ColumnX => Wide ? -3.2f : -2.05f;
     private static float ColumnWidth => Wide ? 4.6f : 3.4f;
-    private static float PadX => Wide ? 3.1f : 1.85f;
+    private static float PadX => Wide ? 3.1f : 1.9f;
+
+    /// <summary>The narrow area's larger pad stands lower, its display below the task counter.</summary>
+    private static float PadY => Wide ? 0f : -0.4f;
 
     /// <summary>The portrait column's top stays below the task counter, which its right corner would touch.</summary>
     private static float ColumnTop => Wide ? 4.6f : 4.3f;
@@ -47,7 +50,9 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Previous = Fade(t, "FadeOutPrevious", 0.45f, 0.2f, simple_calc.SCROLLTIME_NORMAL);
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
-        logic.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, 0f, -0.2f), logic);
+        logic.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.2f), logic);
+        if (!Wide)
+            logic.m_Numpad.Transform.LocalScale = Vector3.One * NarrowPadSize;
         Finish(root, mgr);
     }
 
