@@ -478,9 +478,9 @@ public abstract partial class CharacterControl
     private bool TutorialShows() =>
         m_ControlCenter is { } hub && (hub.WSTutorialRunning() || hub.IsSequenceState() && !hub.IsFeedbackState());
 
-    /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>
+    /// <summary>0 in the room; the screen slots while a game, a screen or a sequence shows, where the camera has left the room's.</summary>
     private int LayoutOffset() =>
-        m_ControlCenter is { } hub && !hub.LandscapeMode() && (hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
+        m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
             ? TBUBBLE_LAYOUT_OFFSET
             : 0;
 
