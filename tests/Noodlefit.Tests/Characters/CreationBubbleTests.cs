@@ -101,7 +101,7 @@ public sealed class CreationBubbleTests : IDisposable
     public void TheHostsThoughtsBesideAnOpenWindowStayClearOfHimAndOfIt(WS_STATE state)
     {
         using var scene = new HubScene(1024, 768, landscape: true);
-        scene.Live(state);
+        scene.Live(WS_STATE.WS_IDLE);
         var hub = scene.Hub;
         hub.GameWindowPopIn();
         hub.m_CameraGameWindow!.StartAnimation();
@@ -109,27 +109,30 @@ public sealed class CreationBubbleTests : IDisposable
         var camera = hub.m_WhiteSpaceCamera!;
         var frame = hub.m_GameWindow!.Transform.Parent!.Find(WhitespaceScene.GameWindowFrame)!;
         var window = Union([ScreenBox(camera, hub.m_GameWindow.GameObject), .. frame.GameObject.GetComponentsInChildren<Renderer>(true).Select(r => Projected(camera, r.Bounds))]);
-        // The host keeps three thoughts, each new one pushing the others a slot on.
-        foreach (var ident in new[] { "HELP", "SCIENCE", "COMPARE" })
-        {
-            hub.m_CharacterManager!.CreateThoughtBubble(Noodlefit.Ports.HostCharacters.Prof, "How it works", true, ident, "", null);
-            scene.RunFor(1f);
-        }
         var host = scene.Character(0);
         var parts = host.Transform.Find(QuenwickControl.BODY)!.GameObject.GetComponentsInChildren<Renderer>(true)
             .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy).Select(r => Projected(camera, r.Bounds)).ToList();
         var faults = new List<string>();
-        foreach (var thought in host.m_ThoughtBubbleList)
+        // A screen's first thought comes while the hub still names the room; the host keeps three, each new
+        // one pushing the others a slot on.
+        foreach (var ident in new[] { "HELP", "SCIENCE", "COMPARE" })
         {
-            var cloud = CloudBox(camera, thought.m_Root!);
-            faults.AddRange(parts.Where(p => !Apart(cloud, p, HostClearance)).Select(p => $"{thought.m_Root!.Name} {cloud} touches the host's {p}"));
-            if (!Apart(cloud, window, 0f))
+            hub.m_CharacterManager!.CreateThoughtBubble(Noodlefit.Ports.HostCharacters.Prof, "How it works", true, ident, "", null);
+            hub.m_State = state;
+            scene.RunFor(1f);
+            foreach (var thought in host.m_ThoughtBubbleList)
             {
-                faults.Add($"{thought.m_Root!.Name} {cloud} overlaps the window {window}");
-            }
-            if (!(cloud.X0 >= 0f && cloud.Y0 >= 0f && cloud.X1 <= Screen.Width && cloud.Y1 <= Screen.Height))
-            {
-                faults.Add($"{thought.m_Root!.Name} {cloud} leaves the screen");
+                var cloud = CloudBox(camera, thought.m_Root!);
+                var what = $"{ident}: {thought.m_Root!.Name} {cloud}";
+                faults.AddRange(parts.Where(p => !Apart(cloud, p, HostClearance)).Select(p => $"{what} touches the host's {p}"));
+                if (!Apart(cloud, window, 0f))
+                {
+                    faults.Add($"{what} overlaps the window {window}");
+                }
+                if (!(cloud.X0 >= 0f && cloud.Y0 >= 0f && cloud.X1 <= Screen.Width && cloud.Y1 <= Screen.Height))
+                {
+                    faults.Add($"{what} leaves the screen");
+                }
             }
         }
         Assert.Equal(3, host.m_ThoughtBubbleList.Count);
