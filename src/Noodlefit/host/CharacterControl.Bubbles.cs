@@ -479,9 +479,12 @@ public abstract partial class CharacterControl
     private bool TutorialShows() =>
         m_ControlCenter is { } hub && (hub.WSTutorialRunning() || hub.IsSequenceState() && !hub.IsFeedbackState());
 
-    /// <summary>0 in the room; the screen slots while a game, a screen or a sequence shows, where the camera has left the room's.</summary>
+    /// <summary>
+    /// 0 in the room; the screen slots where the camera has left the room's: on the phone while a game, a screen
+    /// or a sequence shows, on the tablet while a screen does (a game's keys take the space below the window).
+    /// </summary>
     private int LayoutOffset() =>
-        m_ControlCenter is { } hub && (hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
+        m_ControlCenter is { } hub && (hub.LandscapeMode() ? hub.IsScreenState() : hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
             ? TBUBBLE_LAYOUT_OFFSET
             : 0;
 

@@ -333,6 +333,7 @@ public sealed class ThoughtSlotTweenTests
     {
         { true, WS_STATE.WS_IDLE, 0, 3 },
         { true, WS_STATE.WS_STATISTICS, 6, 9 },
+        { true, WS_STATE.WS_SINGLE_GAME, 0, 3 },
         { false, WS_STATE.WS_IDLE, 0, 3 },
         { false, WS_STATE.WS_STATISTICS, 6, 9 },
         { false, WS_STATE.WS_SINGLE_GAME, 6, 9 },
@@ -340,7 +341,7 @@ public sealed class ThoughtSlotTweenTests
     };
 
     // While a screen, a game or a sequence is up the phone shows a character's bubbles on its own page, the
-    // tablet the host's below the window.
+    // tablet the host's below the window while a screen is up (a game's keys take that place).
     [Theory]
     [MemberData(nameof(SlotTweens))]
     public void ScreensMoveThoughtBubblesOnTheirOwnSlotTweens(bool landscape, WS_STATE state, int first, int second)

@@ -91,13 +91,13 @@ public sealed class CreationBubbleTests : IDisposable
     }
 
     /// <summary>
-    /// On the tablet the host offers his help and the science in thought bubbles beside a screen or a game:
+    /// On the tablet the host offers his help in thought bubbles beside a screen:
     /// each stays clear of him, of the open window and its frame, and of the screen's edges.
     /// </summary>
     [Theory]
     [InlineData(WS_STATE.WS_DISPLAY_CAT)]
     [InlineData(WS_STATE.WS_STATISTICS)]
-    [InlineData(WS_STATE.WS_SINGLE_GAME)]
+    [InlineData(WS_STATE.WS_DISPLAY_TROPHY)]
     public void TheHostsThoughtsBesideAnOpenWindowStayClearOfHimAndOfIt(WS_STATE state)
     {
         using var scene = new HubScene(1024, 768, landscape: true);
