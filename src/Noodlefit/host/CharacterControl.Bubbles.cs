@@ -406,6 +406,7 @@ public abstract partial class CharacterControl
     public void AddThoughtBubble(GameObject newSpeechBubble, string strIdent, string strParam, int iLineCnt, Texture? tIcon)
     {
         FindHub();
+        FollowLayout();
         var offset = LayoutOffset();
         if (newSpeechBubble.GetComponent<ButtonScript>() is { } button)
         {
@@ -478,11 +479,56 @@ public abstract partial class CharacterControl
     private bool TutorialShows() =>
         m_ControlCenter is { } hub && (hub.WSTutorialRunning() || hub.IsSequenceState() && !hub.IsFeedbackState());
 
-    /// <summary>0 in the tablet and the phone's idle room; the phone's own slots while a game, a screen or a sequence shows.</summary>
+    /// <summary>
+    /// 0 in the room; the screen slots where the camera has left the room's: on the phone while a game, a screen
+    /// or a sequence shows, on the tablet while a screen does (a game's keys take the space below the window).
+    /// </summary>
     private int LayoutOffset() =>
-        m_ControlCenter is { } hub && !hub.LandscapeMode() && (hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
+        m_ControlCenter is { } hub && (hub.LandscapeMode() ? hub.IsScreenState() : hub.IsGameState() || hub.IsScreenState() || hub.IsSequenceState())
             ? TBUBBLE_LAYOUT_OFFSET
             : 0;
+
+    /// <summary>The slot set the thoughts stand in: 0 or <see cref="TBUBBLE_LAYOUT_OFFSET"/>.</summary>
+    private int m_iThoughtLayout;
+
+    /// <summary>
+    /// The thoughts go to the slots of the hub's state when it changes between the room and a screen, a game
+    /// or a sequence: a screen's thoughts come while the hub still names the room.
+    /// </summary>
+    private void FollowLayout()
+    {
+        var offset = LayoutOffset();
+        if (offset == m_iThoughtLayout)
+        {
+            return;
+        }
+        m_iThoughtLayout = offset;
+        foreach (var thought in m_ThoughtBubbleList)
+        {
+            if (!thought.IsAlive || thought.m_bSetDestroyed || SlotAt(offset, thought.GetBubbleIndex()) is not { } slot || !slot)
+            {
+                continue;
+            }
+            var root = thought.m_Root!.Transform;
+            foreach (var move in m_TBubbleMovementScript)
+            {
+                if (Alive(move) && move!.m_AnimationObject == root)
+                {
+                    move.StopAnimation();
+                }
+            }
+            root.Position = slot.Position;
+        }
+    }
+
+    /// <summary>Slot <paramref name="index"/> (the first three) of the set at <paramref name="offset"/>.</summary>
+    private Transform? SlotAt(int offset, int index) => index switch
+    {
+        0 => SlotTween(offset + TBUBBLE_ANIM_1TO2)?.m_StartPos,
+        1 => SlotTween(offset + TBUBBLE_ANIM_2TO3)?.m_StartPos,
+        2 => SlotTween(offset + TBUBBLE_ANIM_3TO1)?.m_StartPos,
+        _ => null,
+    };
 
     private AnimPosition? SlotTween(int index) =>
         index >= 0 && index < m_TBubbleMovementScript.Length && Alive(m_TBubbleMovementScript[index]) ? m_TBubbleMovementScript[index] : null;
@@ -579,6 +625,7 @@ public abstract partial class CharacterControl
                 m_SpeechBubbleList.RemoveAt(i--);
             }
         }
+        FollowLayout();
         for (var i = 0; i < m_ThoughtBubbleList.Count; i++)
         {
             var bubble = m_ThoughtBubbleList[i];

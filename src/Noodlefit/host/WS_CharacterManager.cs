@@ -210,7 +210,7 @@ public sealed class WS_CharacterManager : Behaviour, IHostCharacters
 
     /// <summary>The lines a bubble of that width shows, wrapped by weighted width, without the blanks they end in.</summary>
     public static string[] BubbleLines(string? strText, int width) =>
-        [.. HelperFunctions.SplitBubbleStringArray(strText ?? "", width).Select(l => l.TrimEnd())];
+        [.. HelperFunctions.SplitSpeechBubbleArray(strText ?? "", width).Select(l => l.TrimEnd())];
 
     /// <summary>Which background and text line a text of <paramref name="lines"/> lines takes: -1 when it does not fit.</summary>
     public static int BackgroundIndex(int lines, bool bNarrow, int backgrounds)

@@ -89,7 +89,7 @@ public static partial class WhitespaceScene
         public required Vector3[] HostSlots { get; init; }
         public required Vector3[] RobotSlots { get; init; }
 
-        /// <summary>The phone's slots while a game, a screen or a sequence shows: on the characters' own pages.</summary>
+        /// <summary>The slots while the camera is away from the room's: on the phone the characters' own pages, on the tablet below the window.</summary>
         public required Vector3[] HostScreenSlots { get; init; }
         public required Vector3[] RobotScreenSlots { get; init; }
 
@@ -120,7 +120,8 @@ public static partial class WhitespaceScene
                     RobotWindowTip = atWindow.At(848f, 160f, -20f),
                     HostSlots = host,
                     RobotSlots = robot,
-                    HostScreenSlots = host,
+                    // Beside a screen the room's slots would lie on the host: his thoughts go below the window.
+                    HostScreenSlots = [atWindow.At(318f, 612f, -50f), atWindow.At(532f, 612f, -50f), atWindow.At(746f, 612f, -50f)],
                     RobotScreenSlots = robot[..3],
                 };
             }

@@ -290,6 +290,32 @@ public static partial class HelperFunctions
     }
 
     /// <summary>
+    /// <see cref="SplitBubbleStringArray"/> for the characters' bubbles. In Japanese and Chinese a paragraph
+    /// whose last line would hold only one or two characters besides its marks is narrowed while its count of
+    /// lines stays, so the last line does not stand almost alone; other paragraphs and languages wrap as there.
+    /// </summary>
+    public static string[] SplitSpeechBubbleArray(string str, int maxLength)
+    {
+        if (!Localization.IsAsian())
+        {
+            return SplitBubbleStringArray(str, maxLength);
+        }
+        // Blanks and line feeds both end a line here, so each piece between them wraps on its own.
+        var lines = new List<string>();
+        foreach (var part in (str ?? "").Split('\n', ' '))
+        {
+            var wrapped = SplitBubbleStringArrayJap(part, maxLength);
+            if (wrapped.Length > 1 && wrapped[^1].Count(c => !char.IsPunctuation(c)) <= 2)
+            {
+                // The Japanese wrap holds the least n characters with 4n + 4 >= maxLength + 6; 4n - 2 gives n.
+                wrapped = SplitBalancedArray(part, wrapped.Max(l => l.Length), (s, chars) => SplitBubbleStringArrayJap(s, 4 * chars - 2));
+            }
+            lines.AddRange(wrapped);
+        }
+        return [.. lines];
+    }
+
+    /// <summary>
     /// How much of a full <paramref name="line"/> stays when <paramref name="next"/> must start the next one:
     /// a closing mark takes the character before it (and the marks between) down with it, so no line
     /// starts with one and the line stays within its width.

@@ -331,17 +331,20 @@ public sealed class ThoughtSlotTweenTests
 {
     public static TheoryData<bool, WS_STATE, int, int> SlotTweens => new()
     {
-        { true, WS_STATE.WS_STATISTICS, 0, 3 },
+        { true, WS_STATE.WS_IDLE, 0, 3 },
+        { true, WS_STATE.WS_STATISTICS, 6, 9 },
+        { true, WS_STATE.WS_SINGLE_GAME, 0, 3 },
         { false, WS_STATE.WS_IDLE, 0, 3 },
         { false, WS_STATE.WS_STATISTICS, 6, 9 },
         { false, WS_STATE.WS_SINGLE_GAME, 6, 9 },
         { false, WS_STATE.WS_TUTORIAL, 6, 9 },
     };
 
-    // The phone shows a character's bubbles on its own page while a screen, a game or a sequence is up.
+    // While a screen, a game or a sequence is up the phone shows a character's bubbles on its own page, the
+    // tablet the host's below the window while a screen is up (a game's keys take that place).
     [Theory]
     [MemberData(nameof(SlotTweens))]
-    public void ThePhonesScreensMoveThoughtBubblesOnTheirOwnSlotTweens(bool landscape, WS_STATE state, int first, int second)
+    public void ScreensMoveThoughtBubblesOnTheirOwnSlotTweens(bool landscape, WS_STATE state, int first, int second)
     {
         using var scene = landscape ? new HubScene() : new HubScene(540, 960, landscape: false);
         scene.Live(WS_STATE.WS_IDLE);

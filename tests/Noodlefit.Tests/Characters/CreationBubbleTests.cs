@@ -2,6 +2,7 @@ using Noodlefit.Engine.Core;
 using Noodlefit.Engine.Mathematics;
 using Noodlefit.Engine.Rendering;
 using Noodlefit.Host;
+using Noodlefit.SceneBuilders;
 using Noodlefit.Tests.Content;
 using Noodlefit.Tests.Hub;
 using Noodlefit.Tests.UI;
@@ -87,6 +88,67 @@ public sealed class CreationBubbleTests : IDisposable
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// On the tablet the host offers his help in thought bubbles beside a screen:
+    /// each stays clear of him, of the open window and its frame, and of the screen's edges.
+    /// </summary>
+    [Theory]
+    [InlineData(WS_STATE.WS_DISPLAY_CAT)]
+    [InlineData(WS_STATE.WS_STATISTICS)]
+    [InlineData(WS_STATE.WS_DISPLAY_TROPHY)]
+    public void TheHostsThoughtsBesideAnOpenWindowStayClearOfHimAndOfIt(WS_STATE state)
+    {
+        using var scene = new HubScene(1024, 768, landscape: true);
+        scene.Live(WS_STATE.WS_IDLE);
+        var hub = scene.Hub;
+        hub.GameWindowPopIn();
+        hub.m_CameraGameWindow!.StartAnimation();
+        scene.Settle();
+        var camera = hub.m_WhiteSpaceCamera!;
+        var frame = hub.m_GameWindow!.Transform.Parent!.Find(WhitespaceScene.GameWindowFrame)!;
+        var window = Union([ScreenBox(camera, hub.m_GameWindow.GameObject), .. frame.GameObject.GetComponentsInChildren<Renderer>(true).Select(r => Projected(camera, r.Bounds))]);
+        var host = scene.Character(0);
+        var parts = host.Transform.Find(QuenwickControl.BODY)!.GameObject.GetComponentsInChildren<Renderer>(true)
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy).Select(r => Projected(camera, r.Bounds)).ToList();
+        var faults = new List<string>();
+        // A screen's first thought comes while the hub still names the room; the host keeps three, each new
+        // one pushing the others a slot on.
+        foreach (var ident in new[] { "HELP", "SCIENCE", "COMPARE" })
+        {
+            hub.m_CharacterManager!.CreateThoughtBubble(Noodlefit.Ports.HostCharacters.Prof, "How it works", true, ident, "", null);
+            hub.m_State = state;
+            scene.RunFor(1f);
+            foreach (var thought in host.m_ThoughtBubbleList)
+            {
+                var cloud = CloudBox(camera, thought.m_Root!);
+                var what = $"{ident}: {thought.m_Root!.Name} {cloud}";
+                faults.AddRange(parts.Where(p => !Apart(cloud, p, HostClearance)).Select(p => $"{what} touches the host's {p}"));
+                if (!Apart(cloud, window, 0f))
+                {
+                    faults.Add($"{what} overlaps the window {window}");
+                }
+                if (!(cloud.X0 >= 0f && cloud.Y0 >= 0f && cloud.X1 <= Screen.Width && cloud.Y1 <= Screen.Height))
+                {
+                    faults.Add($"{what} leaves the screen");
+                }
+            }
+        }
+        Assert.Equal(3, host.m_ThoughtBubbleList.Count);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Screen pixels kept between a thought and the host's parts, about what his words keep above his head.</summary>
+    private const float HostClearance = 8f;
+
+    private static bool Apart((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b, float gap) =>
+        a.X1 + gap <= b.X0 || a.X0 >= b.X1 + gap || a.Y1 + gap <= b.Y0 || a.Y0 >= b.Y1 + gap;
+
+    private static (float X0, float Y0, float X1, float Y1) Union(IEnumerable<(float X0, float Y0, float X1, float Y1)> boxes)
+    {
+        var all = boxes.ToList();
+        return (all.Min(b => b.X0), all.Min(b => b.Y0), all.Max(b => b.X1), all.Max(b => b.Y1));
     }
 
     /// <summary>The cloud of a thought bubble, around its collider, as the bubble fit measures it.</summary>

@@ -55,6 +55,30 @@ public sealed class TextInputTests : IDisposable
     public void SplitBubbleStringArrayJapStartsEveryWordOnANewLine(string text, int width, string[] expected) =>
         Assert.Equal(expected, HelperFunctions.SplitBubbleStringArrayJap(text, width));
 
+    /// <summary>
+    /// A bubble's Japanese or Chinese paragraph that would end in a line of one or two characters (marks not
+    /// counted) is narrowed to even lines while its count stays; any other wrap is the bubble wrap's own.
+    /// </summary>
+    [Theory]
+    // Thirteen characters a line at 48: two left over, then two and a full stop.
+    [InlineData("jap", "今日のテストで脳の調子を測るよ", 48, new[] { "今日のテストで脳", "の調子を測るよ" })]
+    [InlineData("jap", "今日のテストで脳の調子を測るよ。", 48, new[] { "今日のテストで脳", "の調子を測るよ。" })]
+    [InlineData("chi", "今天的测试会测量你大脑的状态吧", 48, new[] { "今天的测试会测量", "你大脑的状态吧" })]
+    [InlineData("jap", "一二三四五六七八九十一二三四五六七八九十一二三四五六七", 48, new[] { "一二三四五六七八九", "十一二三四五六七八", "九十一二三四五六七" })]
+    // Three characters are line enough, and one line has nothing to balance.
+    [InlineData("jap", "今日のテストで脳の調子を測るよね", 48, new[] { "今日のテストで脳の調子を測", "るよね" })]
+    [InlineData("jap", "今日のテスト", 48, new[] { "今日のテスト" })]
+    // Each piece between blanks or line feeds is balanced on its own.
+    [InlineData("jap", "はい\n今日のテストで脳の調子を測るよ", 48, new[] { "はい", "今日のテストで脳", "の調子を測るよ" })]
+    [InlineData("jap", "今日のテストで脳の調子を測るよ 三", 48, new[] { "今日のテストで脳", "の調子を測るよ", "三" })]
+    // Other languages keep their wrap, a short last word and all.
+    [InlineData("en", "hello hello hello hello hello ok", 48, new[] { "hello hello hello hello hello ", "ok" })]
+    public void SplitSpeechBubbleArrayKeepsACjkLastLineFromStandingAlmostAlone(string language, string text, int width, string[] expected)
+    {
+        Localization.UseLanguage(language);
+        Assert.Equal(expected, HelperFunctions.SplitSpeechBubbleArray(text, width));
+    }
+
     [Theory]
     // A sentence end in the second half of the line is where it breaks.
     [InlineData("本当に終了しますか？プレイした内容はすべて保存されています。", 12,
