@@ -97,8 +97,7 @@ public static class CarRaceScene
         game.m_RaceTrack = Markings(t, out var markings);
         game.m_TrackAnim = [markings];
 
-        game.m_NumpadScript = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.5f), game);
-        game.m_NumpadScript.Transform.LocalScale = Vector3.One * PadSize;
+        game.m_NumpadScript = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.5f), game, PadSize);
         game.m_Numpad = game.m_NumpadScript.GameObject;
         var abortAt = new Vector3(-Width / 2f + 0.85f, -Height / 2f + 0.85f, -0.5f);
         var abort = Button(t, AbortButton, AnswerLook("key"), abortAt, 1.1f, 1.1f, game, GameLogicCarRace.ABORT, "");

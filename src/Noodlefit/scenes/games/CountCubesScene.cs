@@ -63,8 +63,7 @@ public static class CountCubesScene
         game.m_Root = Child(t, "Cubes").Transform;
         game.m_Cube = Cube(t, e);
         BoardOf(t, first, e);
-        game.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.2f), game);
-        game.m_Numpad.Transform.LocalScale = Vector3.One * PadSize;
+        game.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.2f), game, PadSize);
         RightAnswer(t, mgr);
         Finish(root, mgr);
     }

@@ -71,8 +71,7 @@ public static class FormCountingScene
         logic.m_TextScaleOut = Scale(t, "TextScaleOut", 1f, 0.2f, 0.3f);
         Noodlefit.Games.GameTweens.AddAll(logic.m_Text.Transform, logic.m_TextScaleIn, logic.m_TextScaleOut);
 
-        logic.numpad_script = NumberPad(t, Numpad, PadAt, logic);
-        logic.numpad_script.Transform.LocalScale = Vector3.One * PadSize;
+        logic.numpad_script = NumberPad(t, Numpad, PadAt, logic, PadSize);
         var panel = Quad(t, "RightAnswer", Picture(Name, "answer_panel"), AnswerAt, 2.4f, 0.9f);
         SetShown(panel, false);
         mgr.m_RightAnswerDisplay = panel.Transform;

@@ -72,9 +72,7 @@ public static class FruitBasketsScene
 
         BasketWithSwing(t, game);
         Question(t, game, mgr);
-        var pad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.6f), game);
-        if (!Wide)
-            pad.Transform.LocalScale = Vector3.One * NarrowPadSize;
+        var pad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.6f), game, Wide ? 1f : NarrowPadSize);
         // The pad fades with the question but is never scaled: it keeps its display's place in world units.
         GameTweens.AddAll(pad.Transform, game.m_AniFadeFruitIn, game.m_AniFadeQuestionOut);
         game.m_NumPad = pad.GameObject;

@@ -208,11 +208,12 @@ public static class GameSceneKit
     /// <summary>
     /// The number pad of the typing games: its display above, digits 7-8-9 on top as on a calculator, then
     /// the clear key and 0 on the bottom row; it reports to <paramref name="target"/> by name. It reaches
-    /// 3.73 above and 2.29 below <paramref name="at"/>, and 1.7 to either side.
+    /// 3.73 above and 2.29 below <paramref name="at"/>, and 1.7 to either side, times <paramref name="scale"/>.
     /// </summary>
-    public static NumpadScript NumberPad(Transform parent, string name, Vector3 at, Component target)
+    public static NumpadScript NumberPad(Transform parent, string name, Vector3 at, Component target, float scale = 1f)
     {
         var padObject = Child(parent, name, at);
+        padObject.Transform.LocalScale = Vector3.One * scale;
         var pad = padObject.AddComponent<NumpadScript>();
         Quad(padObject.Transform, "DisplayBox", ButtonLook.Ui("field"), new Vector3(0f, 3.1f, 0.05f), 3.2f, 1.25f);
         pad.m_NumpadDisplay = Text(padObject.Transform, "Display", "", new Vector3(0f, 3.1f, 0f), 0.8f, Ink);

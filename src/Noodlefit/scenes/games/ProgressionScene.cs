@@ -63,9 +63,7 @@ public static class ProgressionScene
         logic.m_FadeOutBoxes = Fade(t, "FadeOutBoxes", 1f, 0f, 0.3f);
         logic.m_ScaleOutBoxes = Scale(t, "ScaleOutBoxes", 1f, 0.5f, 0.3f);
 
-        logic.m_Numpad = NumberPad(t, Numpad, PadAt, logic).Transform;
-        if (!Wide)
-            logic.m_Numpad.LocalScale = Vector3.One * PortraitPadSize;
+        logic.m_Numpad = NumberPad(t, Numpad, PadAt, logic, Wide ? 1f : PortraitPadSize).Transform;
         Finish(root, mgr);
     }
 

@@ -50,9 +50,7 @@ public static class SimpleCalcScene
         logic.m_AnimFadeOut_Previous = Fade(t, "FadeOutPrevious", 0.45f, 0.2f, simple_calc.SCROLLTIME_NORMAL);
         logic.m_AnimFadeOut_Others = Fade(t, "FadeOutOthers", 0f, 0.3f, simple_calc.SCROLLTIME_NORMAL);
 
-        logic.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.2f), logic);
-        if (!Wide)
-            logic.m_Numpad.Transform.LocalScale = Vector3.One * NarrowPadSize;
+        logic.m_Numpad = NumberPad(t, Numpad, new Vector3(PadX, PadY, -0.2f), logic, Wide ? 1f : NarrowPadSize);
         Finish(root, mgr);
     }
 
