@@ -86,6 +86,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
     {
+        TextureReadAhead.Before(lists);
         RL.BeginShaderMode(_shader);
         foreach (var list in lists)
         {

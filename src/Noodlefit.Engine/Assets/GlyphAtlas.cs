@@ -114,6 +114,10 @@ public sealed class GlyphAtlas
             {
                 typeface.Dispose();
             }
+
+            // The glyph cache holds the faces, and through them their files mapped whole (a CJK collection is
+            // about 19 MB); the atlas needs neither any more.
+            SKGraphics.PurgeFontCache();
         }
     }
 

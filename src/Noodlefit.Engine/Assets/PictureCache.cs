@@ -53,6 +53,53 @@ public static class PictureCache
         return image;
     }
 
+    /// <summary>
+    /// Makes sure a picture's pixels wait in the cache, without reading them back: its size when its entry
+    /// looks good by its header, or was written now. Otherwise null, with the picture made here in
+    /// <paramref name="made"/> (null when there is no such picture), so that nothing is drawn twice.
+    /// </summary>
+    public static (int Width, int Height)? Keep(string file, out RasterImage? made)
+    {
+        made = null;
+        if (EntryFor(file) is not { } entry)
+        {
+            made = ImageRasterizer.LoadFile(file);
+            return null;
+        }
+
+        if (ImageRasterizer.ReadFile(file) is not { } source)
+        {
+            return null;
+        }
+
+        var key = SourceKey(source);
+        try
+        {
+            if (File.Exists(entry))
+            {
+                using var stream = AtomicFile.OpenReadRegular(entry, bufferSize: 1);
+                if (Header(stream, entry, key) is { } size)
+                {
+                    return size;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Picture cache: cannot read \"{entry}\" ({e.Message}); the picture is drawn again");
+        }
+
+        made = ImageRasterizer.Decode(source, file);
+        if (made is null || !Write(entry, key, made))
+        {
+            return null;
+        }
+
+        var kept = (made.Width, made.Height);
+        made = null;
+        return kept;
+    }
+
     /// <summary>The entry file for a picture, or null when there is no cache or the picture is not a packaged one.</summary>
     public static string? EntryFor(string file)
     {
@@ -79,8 +126,9 @@ public static class PictureCache
     private static RasterImage? Read(string entry, byte[] key)
     {
         // The header first, then the pixels straight into the image's own array.
-        var header = new byte[HeaderSize];
         byte[] pixels;
+        (int Width, int Height) size;
+        var checksum = new byte[32];
         try
         {
             if (!File.Exists(entry))
@@ -89,26 +137,13 @@ public static class PictureCache
             }
 
             using var stream = AtomicFile.OpenReadRegular(entry, bufferSize: 1);
-            var read = stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
-            if (read < HeaderSize || !header.AsSpan(0, 4).SequenceEqual(Magic))
+            if (Header(stream, entry, key, checksum) is not { } found)
             {
-                EngineLog.Warning($"Picture cache: \"{entry}\" is no cache entry; the picture is drawn again");
-                return null;
-            }
-            if (BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(4)) != FormatVersion || !header.AsSpan(8, 32).SequenceEqual(key))
-            {
-                EngineLog.Info($"Picture cache: \"{entry}\" is out of date; the picture is drawn again");
                 return null;
             }
 
-            var length = stream.Length - HeaderSize;
-            if (length is < 4 or > 4L * ImageRasterizer.MaxSide * ImageRasterizer.MaxSide)
-            {
-                EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
-                return null;
-            }
-
-            pixels = new byte[length];
+            size = found;
+            pixels = new byte[size.Width * size.Height * 4];
             stream.ReadExactly(pixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,19 +152,51 @@ public static class PictureCache
             return null;
         }
 
-        var width = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(40));
-        var height = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(44));
-        if (width is < 1 or > ImageRasterizer.MaxSide || height is < 1 or > ImageRasterizer.MaxSide
-            || pixels.Length != width * height * 4 || !SHA256.HashData(pixels).AsSpan().SequenceEqual(header.AsSpan(48, 32)))
+        if (!SHA256.HashData(pixels).AsSpan().SequenceEqual(checksum))
         {
             EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
             return null;
         }
 
-        return new RasterImage(width, height, pixels);
+        return new RasterImage(size.Width, size.Height, pixels);
     }
 
-    private static void Write(string entry, byte[] key, RasterImage image)
+    // The picture's size from an entry's header, when the entry is for this key and holds as many pixels as
+    // that size; else null, logged. The pixels' checksum goes to checksum when one is given.
+    private static (int Width, int Height)? Header(Stream stream, string entry, byte[] key, byte[]? checksum = null)
+    {
+        var header = new byte[HeaderSize];
+        var read = stream.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false);
+        if (read < HeaderSize || !header.AsSpan(0, 4).SequenceEqual(Magic))
+        {
+            EngineLog.Warning($"Picture cache: \"{entry}\" is no cache entry; the picture is drawn again");
+            return null;
+        }
+        if (BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(4)) != FormatVersion || !header.AsSpan(8, 32).SequenceEqual(key))
+        {
+            EngineLog.Info($"Picture cache: \"{entry}\" is out of date; the picture is drawn again");
+            return null;
+        }
+
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(40));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(44));
+        if (width is < 1 or > ImageRasterizer.MaxSide || height is < 1 or > ImageRasterizer.MaxSide
+            || stream.Length - HeaderSize != 4L * width * height)
+        {
+            EngineLog.Warning($"Picture cache: \"{entry}\" is damaged; the picture is drawn again");
+            return null;
+        }
+
+        if (checksum is not null)
+        {
+            header.AsSpan(48, 32).CopyTo(checksum);
+        }
+
+        return (width, height);
+    }
+
+    // Whether the entry was written.
+    private static bool Write(string entry, byte[] key, RasterImage image)
     {
         var header = new byte[HeaderSize];
         Magic.CopyTo(header, 0);
@@ -152,11 +219,13 @@ public static class PictureCache
             }
 
             File.Move(temp, entry, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Picture cache: cannot write \"{entry}\" ({e.Message})");
             TryDelete(temp);
+            return false;
         }
     }
 

@@ -8,22 +8,34 @@ namespace Noodlefit.Engine.Assets;
 
 /// <summary>
 /// A picture made ready for a texture: its pixels flipped to row 0 at the bottom, with the mip levels
-/// after them, and the log lines that making it wrote. Null pixels mean there is no such picture.
+/// after them, and the log lines that making it wrote. Null pixels mean there is no such picture, unless
+/// <see cref="OnDisk"/>: then they wait in the disk cache until the texture is first drawn.
 /// </summary>
 internal sealed record PreparedPicture(Color32[]? Chain, int Width, int Height, List<(LogLevel Level, string Message)> Log)
 {
+    public bool OnDisk { get; private init; }
+
     /// <summary>Finds, reads (through the disk cache) and prepares one picture; safe on any thread.</summary>
-    public static PreparedPicture Make(string key)
+    public static PreparedPicture Make(string key) =>
+        Prepare(key, file => PictureCache.Load(file) is { } picture ? Made(picture) : null);
+
+    /// <summary>
+    /// A picture for later: made into the disk cache when it is not there yet, with only its size kept in
+    /// memory; prepared in full as <see cref="Make"/> does where there is no cache to keep it in.
+    /// </summary>
+    public static PreparedPicture Keep(string key) =>
+        Prepare(key, file => PictureCache.Keep(file, out var made) is { } size
+            ? new PreparedPicture(null, size.Width, size.Height, []) { OnDisk = true }
+            : made is null ? null : Made(made));
+
+    private static PreparedPicture Made(RasterImage picture) =>
+        new(TextureAssets.ToMipChain(picture), picture.Width, picture.Height, []);
+
+    private static PreparedPicture Prepare(string key, Func<string, PreparedPicture?> prepare)
     {
         var log = new List<(LogLevel, string)>();
-        var picture = EngineLog.Hold(log, () =>
-        {
-            var file = Resources.FindFile(key, TextureAssets.Extensions);
-            return file is null ? null : PictureCache.Load(file);
-        });
-        return picture is null
-            ? new PreparedPicture(null, 0, 0, log)
-            : new PreparedPicture(TextureAssets.ToMipChain(picture), picture.Width, picture.Height, log);
+        var picture = EngineLog.Hold(log, () => Resources.FindFile(key, TextureAssets.Extensions) is { } file ? prepare(file) : null);
+        return picture is null ? new PreparedPicture(null, 0, 0, log) : picture with { Log = log };
     }
 }
 
@@ -98,14 +110,15 @@ internal sealed class PicturePrefetch
 
     private void Work()
     {
-        Drain(_queue);
+        Drain(_queue, PreparedPicture.Make);
         StartMarks.Reach("picture worker through the first");
         _released.Wait();
-        Drain(_held);
+        // Held pictures are for later screens: their pixels wait on disk, not in memory, until drawn.
+        Drain(_held, PreparedPicture.Keep);
         StartMarks.Reach("picture worker done");
     }
 
-    private void Drain(ConcurrentQueue<Job> queue)
+    private void Drain(ConcurrentQueue<Job> queue, Func<string, PreparedPicture> prepare)
     {
         while (!Volatile.Read(ref _stopped) && queue.TryDequeue(out var job))
         {
@@ -116,7 +129,7 @@ internal sealed class PicturePrefetch
 
             try
             {
-                job.Result = PreparedPicture.Make(job.Key);
+                job.Result = prepare(job.Key);
             }
             catch (Exception e)
             {

@@ -82,12 +82,18 @@ public static class TextureAssets
         {
             var picture = job?.Finish() ?? PreparedPicture.Make(key);
             EngineLog.WriteAll(picture.Log);
-            if (picture.Chain is null)
+            if (picture.OnDisk)
+            {
+                texture = Texture2D.Pending(picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
+            }
+            else if (picture.Chain is null)
             {
                 return null;
             }
-
-            texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
+            else
+            {
+                texture = Texture2D.FromMipChain(picture.Chain, picture.Width, picture.Height, Path.GetFileName(key), () => Reload(key));
+            }
         }
 
         Cache[key] = texture;
@@ -119,7 +125,7 @@ public static class TextureAssets
             }
 
             EngineLog.WriteAll(picture.Log);
-            return picture.Chain;
+            return picture.OnDisk ? Reload(key) : picture.Chain;
         };
     }
 

@@ -20,6 +20,9 @@ public sealed class Texture2D : Texture
     // Gives this picture's mip chain again (from its file), until its pixels are changed here.
     private Func<Color32[]?>? m_source;
 
+    // The version last handed to an upload: the GPU copy of it draws, so the source need not be read again.
+    private int m_takenVersion = -1;
+
     public Texture2D(int width, int height)
         : this(width, height, "Texture2D")
     {
@@ -128,12 +131,30 @@ public sealed class Texture2D : Texture
 
         m_mipChain = null;
         m_mipVersion = -1;
+        m_takenVersion = Version;
         if (m_source is not null)
         {
             m_pixels = null;
         }
 
         return chain;
+    }
+
+    /// <summary>Whether this version is not uploaded yet and its upload must first read the pixels from the picture's source.</summary>
+    internal bool WaitsForSource => m_takenVersion != Version && m_pixels is null && m_source is not null &&
+        !(m_mipVersion == Version && m_mipChain is not null);
+
+    /// <summary>
+    /// Reads the source's chain now, for the next upload to take; on any thread, while nothing else uses the
+    /// texture. A source that gives nothing is left to that upload, which shows the picture transparent.
+    /// </summary>
+    internal void ReadAhead()
+    {
+        if (WaitsForSource && Restore() is { } chain)
+        {
+            m_mipChain = chain;
+            m_mipVersion = Version;
+        }
     }
 
     private Color32[] Pixels => m_pixels ??= (m_mipChain ?? Restore())?[..(Width * Height)] ?? new Color32[Width * Height];

@@ -70,6 +70,52 @@ public sealed class PictureCacheTests : IDisposable
     public void ADamagedEntryIsLoggedAndDrawnAgain(string damage)
     {
         var good = PictureCache.Load(_picture)!;
+        Damage(damage);
+
+        var image = PictureCache.Load(_picture)!;
+
+        Assert.Equal(good.Rgba, image.Rgba);
+        Assert.Contains(_log, l => l.Level == LogLevel.Warning && l.Message.Contains(Entry, StringComparison.Ordinal));
+        _log.Clear();
+        Assert.Equal(good.Rgba, PictureCache.Load(_picture)!.Rgba);
+        Assert.Empty(_log);
+    }
+
+    // Keeping a picture for later writes its entry once and afterwards reads only the entry's header.
+    [Fact]
+    public void KeepWritesAnEntryOnceAndLeavesAGoodOneUnread()
+    {
+        Assert.Equal((8, 4), PictureCache.Keep(_picture, out var made));
+        Assert.Null(made);
+        var written = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(Entry, written);
+        File.SetLastAccessTimeUtc(Entry, written);
+
+        Assert.Equal((8, 4), PictureCache.Keep(_picture, out made));
+
+        Assert.Null(made);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(Entry));
+        Assert.Equal(ImageRasterizer.LoadFile(_picture)!.Rgba, PictureCache.Load(_picture)!.Rgba);
+        Assert.Empty(_log);
+    }
+
+    // Damage the header shows is mended at once; a changed pixel only shows when the pixels are read.
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void KeepWritesAgainAnEntryWhoseHeaderOrLengthIsWrong(string damage)
+    {
+        var good = PictureCache.Load(_picture)!;
+        Damage(damage);
+
+        Assert.Equal((8, 4), PictureCache.Keep(_picture, out var made));
+
+        Assert.Null(made);
+        Assert.Equal(damage != "pixel", _log.Any(l => l.Level == LogLevel.Warning && l.Message.Contains(Entry, StringComparison.Ordinal)));
+        Assert.Equal(good.Rgba, PictureCache.Load(_picture)!.Rgba);
+    }
+
+    private void Damage(string damage)
+    {
         var bytes = File.ReadAllBytes(Entry);
         switch (damage)
         {
@@ -80,14 +126,6 @@ public sealed class PictureCacheTests : IDisposable
             case "magic": bytes[0] = (byte)'X'; break;
         }
         File.WriteAllBytes(Entry, bytes);
-
-        var image = PictureCache.Load(_picture)!;
-
-        Assert.Equal(good.Rgba, image.Rgba);
-        Assert.Contains(_log, l => l.Level == LogLevel.Warning && l.Message.Contains(Entry, StringComparison.Ordinal));
-        _log.Clear();
-        Assert.Equal(good.Rgba, PictureCache.Load(_picture)!.Rgba);
-        Assert.Empty(_log);
     }
 
     [Fact]
@@ -101,6 +139,9 @@ public sealed class PictureCacheTests : IDisposable
         PictureCache.Folder = null;
         Assert.Null(PictureCache.EntryFor(_picture));
         Assert.NotNull(PictureCache.Load(_picture));
+        // Kept for later without a cache, the picture is made at once.
+        Assert.Null(PictureCache.Keep(_picture, out var made));
+        Assert.Equal(ImageRasterizer.LoadFile(_picture)!.Rgba, made!.Rgba);
         Assert.False(Directory.Exists(_folder.File("cache")));
     }
 
@@ -114,5 +155,8 @@ public sealed class PictureCacheTests : IDisposable
 
         Assert.Equal(ImageRasterizer.LoadFile(_picture)!.Rgba, image!.Rgba);
         Assert.Contains(_log, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot write", StringComparison.Ordinal));
+        // A picture kept for later comes back made, so it is not drawn a second time.
+        Assert.Null(PictureCache.Keep(_picture, out var made));
+        Assert.Equal(image.Rgba, made!.Rgba);
     }
 }

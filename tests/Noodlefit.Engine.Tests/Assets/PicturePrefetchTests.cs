@@ -121,6 +121,40 @@ public sealed class PicturePrefetchTests : IDisposable
         Assert.Equal(direct!.Value.Item3, Uploaded(held));
     }
 
+    // Held pictures are for later screens: where a disk cache can keep their pixels, only their size stays in
+    // memory, and the texture reads them when first drawn.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HeldPicturesMadeAheadLeaveTheirPixelsInTheDiskCache(bool diskCache)
+    {
+        var direct = Load("Textures/badge");
+        TextureAssets.Clear();
+        PictureCache.Folder = diskCache ? _folder.File("cache") : null;
+
+        var prefetch = new PicturePrefetch([], 1, ["Textures/badge", "Textures/broken"]);
+        var jobs = new[] { prefetch.Take("Textures/badge")!, prefetch.Take("Textures/broken")! };
+        prefetch.Release();
+        Assert.True(SpinWait.SpinUntil(() => jobs.All(job => job.IsDone), TimeSpan.FromSeconds(30)));
+        var badge = jobs[0].Finish();
+        var broken = jobs[1].Finish();
+        prefetch.Stop();
+
+        Assert.Equal((37, 21, diskCache, !diskCache), (badge.Width, badge.Height, badge.OnDisk, badge.Chain is not null));
+        Assert.Equal(diskCache, File.Exists(Entry("badge")));
+        Assert.False(broken.OnDisk);
+        Assert.Null(broken.Chain);
+        Assert.Single(broken.Log, l => l.Level == LogLevel.Warning && l.Message.Contains("broken", StringComparison.Ordinal));
+
+        // Through the loader, made ahead or still in the making, a held picture uploads the same pixels; with a
+        // disk cache it holds none before that.
+        TextureAssets.Prefetch([], 1, ["Textures/badge"]);
+        TextureAssets.ReleasePrefetch();
+        var texture = Resources.Load<Texture2D>("Textures/badge")!;
+        Assert.True(!diskCache || texture.MemoryBytes == 0);
+        Assert.Equal(direct!.Value.Item3, Uploaded(texture));
+    }
+
     // A picture's pixels loaded straight, then a fresh start with a disk cache.
     private (int, int, string)? LoadThenCache(string path)
     {
