@@ -6,7 +6,7 @@ namespace Noodlefit.Engine.Rendering;
 /// <summary>
 /// Reads the pixels of the pictures a frame is about to upload for the first time on several threads at once.
 /// Pictures waiting in the disk cache (or let go after an earlier upload) would otherwise be read one after
-/// the other on the main thread as the draw reaches them, about a millisecond apiece: six game icons on a new
+/// the other on the main thread as the draw reaches them, about a millisecond each: six game icons on a new
 /// screen cost six.
 /// </summary>
 internal static class TextureReadAhead
