@@ -58,7 +58,9 @@ public static class StartupTiming
             // An uncounted start of each build fills the caches its warm starts begin with.
             foreach (var build in games.Keys)
             {
-                var fill = Start(build, warm: false);
+                // It runs on past its idle frame until its pictures are all made, so the caches hold what a
+                // player's second start finds after a session.
+                var fill = Start(build, warm: false) with { Settle = true };
                 if (Time(fill) is not { } filled)
                 {
                     return 1;
@@ -189,7 +191,10 @@ public static class StartupTiming
         return points;
     }
 
-    private sealed record Game(string Executable, string[] Args, string? Hook, string? Timeline, string? Data);
+    private sealed record Game(string Executable, string[] Args, string? Hook, string? Timeline, string? Data)
+    {
+        public bool Settle { get; init; }
+    }
 
     private static double Median(List<double> values)
     {
@@ -255,6 +260,10 @@ public static class StartupTiming
             info.Environment["DOTNET_STARTUP_HOOKS"] = hook;
             info.Environment["NOODLEFIT_START_TIMELINE"] = game.Timeline;
             File.Delete(game.Timeline!);
+            if (game.Settle)
+            {
+                info.Environment["NOODLEFIT_START_SETTLE"] = "1";
+            }
         }
         var watch = Stopwatch.StartNew();
         info.Environment["NOODLEFIT_START_LAUNCHED"] = Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture);

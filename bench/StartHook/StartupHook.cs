@@ -19,7 +19,8 @@ using Noodlefit.UI;
 /// NOODLEFIT_START_TIMELINE and the game quits (with exit code 1 when it never was idle).
 /// For looking closer, not for timing: NOODLEFIT_START_JITLIST names a file for every method compiled at run
 /// time with its tier, the thread that compiled it (main or worker) and when, NOODLEFIT_START_SMAPS one for
-/// the managed heap and the mappings at the idle frame.
+/// the managed heap and the mappings at the idle frame. With NOODLEFIT_START_SETTLE set, the frames go on after
+/// the idle one until every picture worker is done, so that the caches hold every picture of the start.
 /// </summary>
 internal static class StartupHook
 {
@@ -30,6 +31,8 @@ internal static class StartupHook
     private static long _launched;
     private static int _mainThread;
     private static JitListener? _jit;
+    private static int _workersThrough;
+    private static int _workersDone;
 
     public static void Initialize()
     {
@@ -55,6 +58,11 @@ internal static class StartupHook
                     $"ms: update {t.UpdateMs - update:F0}, lists {t.DrawListMs - lists:F0}, submit {t.SubmitMs - submit:F0}, present {t.PresentMs - present:F0})"));
             }
             Mark(idle ? "idle" : "never idle");
+            while (Environment.GetEnvironmentVariable("NOODLEFIT_START_SETTLE") is { Length: > 0 }
+                && Volatile.Read(ref _workersDone) < Volatile.Read(ref _workersThrough) && host.FramesRun < MaxFrames)
+            {
+                host.RunFrame();
+            }
             Write();
             _jit?.Write();
             // The process's mappings at the idle frame, for finding where its working set is.
@@ -74,6 +82,15 @@ internal static class StartupHook
 
     private static void Mark(string point)
     {
+        if (point == "picture worker through the first")
+        {
+            Interlocked.Increment(ref _workersThrough);
+        }
+        else if (point == "picture worker done")
+        {
+            Interlocked.Increment(ref _workersDone);
+        }
+
         var ms = Stopwatch.GetElapsedTime(_launched).TotalMilliseconds;
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{ms:F1}\t{point}\t{(Environment.CurrentManagedThreadId == _mainThread ? "main" : "worker")}\t{JitInfo.GetCompiledMethodCount()}\t" +
