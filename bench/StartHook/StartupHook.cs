@@ -58,8 +58,8 @@ internal static class StartupHook
                     $"ms: update {t.UpdateMs - update:F0}, lists {t.DrawListMs - lists:F0}, submit {t.SubmitMs - submit:F0}, present {t.PresentMs - present:F0})"));
             }
             Mark(idle ? "idle" : "never idle");
-            while (Environment.GetEnvironmentVariable("NOODLEFIT_START_SETTLE") is { Length: > 0 }
-                && Volatile.Read(ref _workersDone) < Volatile.Read(ref _workersThrough) && host.FramesRun < MaxFrames)
+            var settle = Environment.GetEnvironmentVariable("NOODLEFIT_START_SETTLE") is { Length: > 0 };
+            while (settle && Volatile.Read(ref _workersDone) < Volatile.Read(ref _workersThrough) && host.FramesRun < MaxFrames)
             {
                 host.RunFrame();
             }

@@ -86,7 +86,6 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawList> lists, int screenWidth, int screenHeight)
     {
-        TextureReadAhead.Before(lists);
         RL.BeginShaderMode(_shader);
         foreach (var list in lists)
         {
@@ -110,6 +109,7 @@ internal sealed class RaylibRenderer : IDisposable
             var view = ToNumerics(camera.WorldToCameraMatrix);
             var projection = ToNumerics(camera.ProjectionMatrix);
             DrawBatches.Plan(list, _runs);
+            TextureReadAhead.Before(_runs);
             foreach (var run in _runs)
             {
                 SetTransparency(run.Transparent);

@@ -1,30 +1,24 @@
-using System.Runtime.InteropServices;
 using Noodlefit.Engine.Core;
 
 namespace Noodlefit.Engine.Rendering;
 
 /// <summary>
-/// Reads the pixels of the pictures a frame is about to upload for the first time on several threads at once.
-/// Pictures waiting in the disk cache (or let go after an earlier upload) would otherwise be read one after
-/// the other on the main thread as the draw reaches them, about a millisecond each: six game icons on a new
-/// screen cost six.
+/// Reads the pixels of the pictures a draw list is about to upload for the first time on several threads at
+/// once. Pictures waiting in the disk cache (or let go after an earlier upload) would otherwise be read one
+/// after the other on the main thread as the draw reaches them, about a millisecond each: six game icons on a
+/// new screen cost six.
 /// </summary>
 internal static class TextureReadAhead
 {
     private static readonly List<Texture2D> Waiting = [];
 
-    /// <summary>Reads ahead for the main textures of these lists; a single waiting picture is left to its upload.</summary>
-    public static void Before(IReadOnlyList<DrawList> lists)
+    /// <summary>Reads ahead for the textures of a list's runs; a single waiting picture is left to its upload.</summary>
+    public static void Before(IReadOnlyList<DrawRun> runs)
     {
-        foreach (var list in lists)
+        foreach (var run in runs)
         {
-            foreach (ref readonly var item in CollectionsMarshal.AsSpan(list.ItemList))
-            {
-                if (item.Text is null && item.Material.MainTexture is Texture2D { WaitsForSource: true } texture && !Waiting.Contains(texture))
-                {
-                    Waiting.Add(texture);
-                }
-            }
+            Add(run.State.MainTexture);
+            Add(run.State.Mask);
         }
 
         if (Waiting.Count > 1)
@@ -43,5 +37,13 @@ internal static class TextureReadAhead
         }
 
         Waiting.Clear();
+    }
+
+    private static void Add(Texture? texture)
+    {
+        if (texture is Texture2D { WaitsForSource: true } picture && !Waiting.Contains(picture))
+        {
+            Waiting.Add(picture);
+        }
     }
 }

@@ -25,23 +25,16 @@ public sealed class TextureReadAheadTests : IDisposable
         return name == "gone" ? null : MipChain.Build(Enumerable.Repeat(new Color32(9, 8, 7, 255), 8).ToArray(), 4, 2);
     });
 
-    private static DrawList ListOf(params Texture[] textures)
-    {
-        var list = new DrawList(null!);
-        foreach (var texture in textures)
-        {
-            list.ItemList.Add(new DrawItem(null!, null, null, new Material(Shader.Texture) { MainTexture = texture }, default, default, 0));
-        }
-
-        return list;
-    }
+    // One run per texture, as the draw plans a list.
+    private static DrawRun[] RunsOf(params Texture[] textures) =>
+        [.. textures.Select((texture, i) => new DrawRun(i, 1, false, false, new DrawRunState(texture, null, Vector2.One, Vector2.Zero)))];
 
     [Fact]
-    public void PicturesAFrameUploadsFirstAreReadOnceEachWithTheirLinesOnTheMainThreadInOrder()
+    public void PicturesAListUploadsFirstAreReadOnceEachWithTheirLinesOnTheMainThreadInOrder()
     {
         var (a, b, gone, ready) = (Waiting("a"), Waiting("b"), Waiting("gone"), new Texture2D(2, 2, "ready"));
 
-        TextureReadAhead.Before([ListOf(a, ready, b), ListOf(b, gone, a)]);
+        TextureReadAhead.Before([.. RunsOf(a, ready, b), .. RunsOf(b, gone, a)]);
 
         Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 1, ["gone"] = 1 }, _reads);
         Assert.Equal(["read a", "read b", "read gone"], _log.Where(l => l.Level == LogLevel.Info).Select(l => l.Message));
@@ -51,7 +44,7 @@ public sealed class TextureReadAheadTests : IDisposable
         // What was read is what the upload takes, without reading again; once uploaded, it is not read ahead again.
         Assert.Equal(new Color32(9, 8, 7, 255), a.TakeMipChain()[0]);
         Assert.Equal(new Color32(9, 8, 7, 255), b.TakeMipChain()[0]);
-        TextureReadAhead.Before([ListOf(a, b)]);
+        TextureReadAhead.Before(RunsOf(a, b));
         Assert.Equal(1, _reads["a"]);
         Assert.Equal(1, _reads["b"]);
         // A source that gave nothing is tried again at the upload.
@@ -63,7 +56,7 @@ public sealed class TextureReadAheadTests : IDisposable
     {
         var a = Waiting("a");
 
-        TextureReadAhead.Before([ListOf(a, new Texture2D(2, 2, "ready"))]);
+        TextureReadAhead.Before(RunsOf(a, new Texture2D(2, 2, "ready")));
 
         Assert.Empty(_reads);
         Assert.True(a.WaitsForSource);
